@@ -181,7 +181,7 @@ public sealed class Camera : Behaviour, IRegistered
         return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Cameras.Add(this);
+    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Cameras.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Cameras.Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Cameras.Remove(this);
 }

@@ -26,7 +26,7 @@ public sealed class Light : Behaviour, IRegistered
         }
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lights.Add(this);
+    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lights.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lights.Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lights.Remove(this);
 }

@@ -85,9 +85,9 @@ public sealed class LineRenderer : Behaviour, IRegistered
         return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lines.Add(this);
+    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lines.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lines.Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lines.Remove(this);
 
     private int CheckIndex(int index)
     {

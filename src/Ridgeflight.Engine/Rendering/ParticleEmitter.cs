@@ -168,11 +168,11 @@ public sealed class ParticleEmitter : Behaviour, IRegistered
         }
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update() => Simulate(Time.DeltaTime);
 
-    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Emitters.Add(this);
+    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Emitters.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Emitters.Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Emitters.Remove(this);
 
     private void Spawn(Vector3 origin, Quaternion rotation)
     {
