@@ -59,7 +59,6 @@ public static class GameModel
     public static int LevelAttempts;
     public static bool GameLevelsShowedAdOnDeath;
     public static int EnemyIndex;
-    public static Sprite? MissionImage;
     public static bool LoggedAppLaunch;
     public static MissionInfo? MissionInfo;
     public static int CurrentLocationIndex;
@@ -115,7 +114,6 @@ public static class GameModel
         LevelAttempts = 0;
         GameLevelsShowedAdOnDeath = false;
         EnemyIndex = 0;
-        MissionImage = null;
         LoggedAppLaunch = false;
         MissionInfo = null;
         CurrentLocationIndex = 0;

@@ -8,7 +8,7 @@ namespace Ridgeflight.Game.Tests.GameState;
 /// <summary>Base for tests of static game state: each test starts as a fresh install in a fresh process.</summary>
 public abstract class FreshState : IDisposable
 {
-    protected readonly List<string> LogLines = new();
+    private readonly LogCapture _log;
 
     protected FreshState()
     {
@@ -17,15 +17,18 @@ public abstract class FreshState : IDisposable
         LocationMissionRegistry.ResetStatics();
         AnalyticsIntegration.ResetStatics();
         WeaponsModel.ResetStatics();
-        Settings.DeleteAll();
-        Log.Line += LogLines.Add;
+        Settings.Use(new InMemorySettingsStore());
+        _log = Log.Capture();
     }
+
+    /// <summary>Diagnostic lines written since the test began.</summary>
+    protected IReadOnlyList<string> LogLines => _log.Messages(LogLevel.Info);
 
     public void Dispose()
     {
-        Log.Line -= LogLines.Add;
+        _log.Dispose();
         EngineStatics.ResetAll();
-        Settings.DeleteAll();
+        Settings.Use(new InMemorySettingsStore());
         GC.SuppressFinalize(this);
     }
 }

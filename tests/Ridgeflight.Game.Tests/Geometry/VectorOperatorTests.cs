@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeflight.Engine;
 using Ridgeflight.Game.Geometry;
 
 namespace Ridgeflight.Game.Tests.Geometry;
@@ -20,4 +21,29 @@ public sealed class VectorOperatorTests
         Assert.Equal(ey, result.Y, 3);
         Assert.Equal(ez, result.Z, 3);
     }
+}
+
+public sealed class VectorOperatorTransformTests
+{
+    [Fact]
+    public void Local_and_world_positions_follow_the_parents_axes_and_ignore_its_scale()
+    {
+        using var host = new EngineHost();
+        var parent = new SceneObject("Flyer").Transform;
+        parent.Position = new Vector3(10f, 20f, 30f);
+        parent.EulerAngles = new Vector3(0f, 90f, 0f); // forward now points along +x, right along -z
+        parent.LocalScale = new Vector3(3f, 3f, 3f);
+
+        Vector3 local = VectorOperator.getLocalPosition(parent, new Vector3(10f, 25f, 22f));
+        AssertClose(new Vector3(8f, 5f, 0f), local);
+
+        Vector3 world = VectorOperator.getWordPosition(parent, new Vector3(1f, 2f, 4f));
+        AssertClose(new Vector3(14f, 22f, 29f), world);
+
+        var point = new Vector3(-7f, 3f, 55f);
+        AssertClose(point, VectorOperator.getWordPosition(parent, VectorOperator.getLocalPosition(parent, point)));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
