@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Flow;
 public sealed class FullScreenObjectiveUI : Behaviour
 {
     internal Image? _objectiveImage;
-    internal Text? _objectiveText;
+    internal Label? _objectiveText;
 
     protected override void Start()
     {
@@ -25,7 +25,7 @@ public sealed class FullScreenObjectiveUI : Behaviour
 
         if (_objectiveText is not null)
         {
-            _objectiveText.Content = objectiveText;
+            _objectiveText.Text = objectiveText;
         }
 
         SceneObject.SetActive(true);

@@ -4,22 +4,18 @@ namespace Ridgeflight.Game.Flow;
 
 /// <summary>
 /// Desktop keys for the HUD's buttons: Space parachute, Escape or P pause and resume, R restart,
-/// G grenade, F (held) shoot. A key acts only while its button is on screen, exactly as a click would.
+/// G grenade, F (held) shoot. A key presses its button exactly as a click would (the click sound
+/// included), and only while that button's panel is on screen.
 /// </summary>
 public sealed class GameHudKeys : Behaviour
 {
     internal GameUIView? _view;
-    internal Action? _parachute;
-    internal Action? _pause;
-    internal Action? _resume;
-    internal Action? _restart;
-    internal Action? _grenade;
-    internal Action? _shootPress;
-    internal Action? _shootRelease;
-    internal SceneObject? _grenadeButton;
-    internal SceneObject? _shootButton;
-
-    private bool _shooting;
+    internal Button? _parachute;
+    internal Button? _pause;
+    internal Button? _resume;
+    internal Button? _restart;
+    internal Button? _grenade;
+    internal HudHoldButton? _shoot;
 
     protected override void Update()
     {
@@ -32,32 +28,30 @@ public sealed class GameHudKeys : Behaviour
         bool flying = view.IsGamePanelShown;
         bool paused = view.IsPausedPanelShown;
 
+        if (_shoot is not null)
+        {
+            _shoot.KeyHeld = flying && Input.GetKey(Key.F);
+        }
+
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
         {
             if (flying)
             {
-                _pause?.Invoke();
+                Press(_pause);
                 return;
             }
 
             if (paused)
             {
-                _resume?.Invoke();
+                Press(_resume);
                 return;
             }
         }
 
         if (Input.GetKeyDown(Key.R) && (flying || paused))
         {
-            _restart?.Invoke();
+            Press(_restart);
             return;
-        }
-
-        bool shootHeld = flying && Input.GetKey(Key.F) && (_shootButton?.ActiveInHierarchy ?? false);
-        if (shootHeld != _shooting)
-        {
-            _shooting = shootHeld;
-            (shootHeld ? _shootPress : _shootRelease)?.Invoke();
         }
 
         if (!flying)
@@ -65,14 +59,22 @@ public sealed class GameHudKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.G) && (_grenadeButton?.ActiveInHierarchy ?? false))
+        if (Input.GetKeyDown(Key.G) && (_grenade?.SceneObject.ActiveInHierarchy ?? false))
         {
-            _grenade?.Invoke();
+            Press(_grenade);
         }
 
         if (Input.GetKeyDown(Key.Space))
         {
-            _parachute?.Invoke();
+            Press(_parachute);
+        }
+    }
+
+    private static void Press(Button? button)
+    {
+        if (button is { Interactable: true })
+        {
+            button.OnClick.Invoke();
         }
     }
 }

@@ -22,8 +22,8 @@ public sealed class GameUIView : Behaviour
     internal RectTransform? _altimeter;
     internal Color[] _altimeterColors = [];
     internal Image? _altimeterImage;
-    internal Text? _scoreAddedText;
-    internal Text? _scoreAddedTrickText;
+    internal Label? _scoreAddedText;
+    internal Label? _scoreAddedTrickText;
     internal Animator? _scoreAddedTrickAnimation;
     internal SceneObject? _scoreAddedTrick;
     internal SceneObject? _buttonGrenade;
@@ -156,14 +156,14 @@ public sealed class GameUIView : Behaviour
         }
 
         _shownScoreAdded = shown;
-        _scoreAddedText.Content = "+" + HudNumber.Plain(shown);
+        _scoreAddedText.Text = "+" + HudNumber.Plain(shown);
     }
 
     public void SetAddedScore(int amount)
     {
         if (_scoreAddedTrickText is not null)
         {
-            _scoreAddedTrickText.Content = HudNumber.Plain(amount);
+            _scoreAddedTrickText.Text = HudNumber.Plain(amount);
         }
 
         _scoreAddedTrick?.SetActive(true);

@@ -9,7 +9,7 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class ObjectiveIcon : Behaviour
 {
-    internal Text? _uiText;
+    internal Label? _uiText;
     internal SceneObject? _checkmark;
     internal Image? _objectiveIcon;
 
@@ -80,7 +80,7 @@ public sealed class ObjectiveIcon : Behaviour
         {
             _shownValue = value;
             _shownTarget = target;
-            _uiText.Content = HudNumber.Plain(value) + "/" + HudNumber.Plain(target);
+            _uiText.Text = HudNumber.Plain(value) + "/" + HudNumber.Plain(target);
         }
 
         if (_checkmark is not null && _checkmark.ActiveSelf != met)
