@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Engine.Tests.Physics;
+namespace Ridgeflight.Engine.Tests;
 
 public class HeightFieldTests
 {

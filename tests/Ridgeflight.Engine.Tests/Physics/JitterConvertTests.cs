@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Engine.Tests.Physics;
+namespace Ridgeflight.Engine.Tests;
 
 public class JitterConvertTests
 {
