@@ -46,9 +46,9 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or null for static scenery. Found again whenever bodies come and go.</summary>
     public Rigidbody? AttachedRigidbody => IsTrigger || BoundBody == null ? FindBody() : BoundBody;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
+    protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
 
-    protected internal override void OnDisable() => World?.Remove(this);
+    protected override void OnDisable() => World?.Remove(this);
 
     /// <summary>Marks the collider for a rebuild of its shape.</summary>
     internal void Changed()

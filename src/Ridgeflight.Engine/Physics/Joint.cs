@@ -42,9 +42,9 @@ public abstract class Joint : Behaviour
         set { _enableCollision = value; Changed(); }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
+    protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
 
-    protected internal override void OnDisable() => World?.Remove(this);
+    protected override void OnDisable() => World?.Remove(this);
 
     internal void Changed()
     {

@@ -154,9 +154,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => JBody?.SetActivationState(true);
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
+    protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
 
-    protected internal override void OnDisable() => World?.Remove(this);
+    protected override void OnDisable() => World?.Remove(this);
 
     private void AddVelocity(Vector3 dv)
     {

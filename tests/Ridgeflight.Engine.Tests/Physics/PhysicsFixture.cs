@@ -41,15 +41,15 @@ internal static class PhysicsFixture
         public readonly List<Collision> Collisions = new();
         private int _step;
 
-        protected internal override void FixedUpdate() => _step++;
+        protected override void FixedUpdate() => _step++;
 
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add((_step, "Enter:" + other.Name));
+        protected override void OnTriggerEnter(Collider other) => Events.Add((_step, "Enter:" + other.Name));
 
-        protected internal override void OnTriggerStay(Collider other) => Events.Add((_step, "Stay:" + other.Name));
+        protected override void OnTriggerStay(Collider other) => Events.Add((_step, "Stay:" + other.Name));
 
-        protected internal override void OnTriggerExit(Collider other) => Events.Add((_step, "Exit:" + other.Name));
+        protected override void OnTriggerExit(Collider other) => Events.Add((_step, "Exit:" + other.Name));
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Events.Add((_step, "Collision:" + collision.Collider.Name));
             Collisions.Add(collision);
@@ -63,6 +63,6 @@ internal static class PhysicsFixture
     {
         public Vector3 PerStep { get; set; }
 
-        protected internal override void FixedUpdate() => Transform.Position += PerStep;
+        protected override void FixedUpdate() => Transform.Position += PerStep;
     }
 }
