@@ -33,7 +33,9 @@ public sealed class SettingsCrashTests : IDisposable
         for (int run = 0; run < Kills; run++)
         {
             List<string> lines = RunAndKill(seed: random.Next(), delayMs: random.Next(20, 250));
-            var sets = lines.Where(l => l.StartsWith("set ", StringComparison.Ordinal)).Select(Parse).ToList();
+            // A line the kill cut short lacks its closing " ;": its set had not started.
+            var sets = lines.Where(l => l.StartsWith("set ", StringComparison.Ordinal) && l.EndsWith(" ;", StringComparison.Ordinal))
+                .Select(Parse).ToList();
             totalSets += sets.Count;
             if (sets.Count > 0)
             {
@@ -145,7 +147,7 @@ public sealed class SettingsCrashTests : IDisposable
         {
             "i" => int.Parse(parts[3], CultureInfo.InvariantCulture),
             "f" => BitConverter.Int32BitsToSingle(int.Parse(parts[3], NumberStyles.HexNumber, CultureInfo.InvariantCulture)),
-            _ => Encoding.UTF8.GetString(Convert.FromBase64String(parts.Length > 3 ? parts[3] : "")),
+            _ => Encoding.UTF8.GetString(Convert.FromBase64String(parts[3])),
         };
         return (parts[1], value);
     }

@@ -1,7 +1,8 @@
 // Sets settings keys in an endless loop, flushing after every set as the engine does at the end of a
 // frame, until the crash test kills it. Before each set it announces it on stdout:
-//   set KEY i|f|s VALUE   (int in decimal, float as its 32-bit pattern in hex, string as base64 of UTF-8)
-// so the test knows every value that was made durable and the one that may or may not have been.
+//   set KEY i|f|s VALUE ;   (int in decimal, float as its 32-bit pattern in hex, string as base64 of UTF-8)
+// so the test knows every value that was made durable and the one that may or may not have been. The
+// closing ";" tells a whole line from one the kill cut short (that set never started).
 using System.Globalization;
 using System.Text;
 using Ridgeflight.Engine;
@@ -30,12 +31,12 @@ while (true)
     {
         case 0:
             int number = random.Next(int.MinValue, int.MaxValue);
-            output.WriteLine("set " + key + " i " + number.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine("set " + key + " i " + number.ToString(CultureInfo.InvariantCulture) + " ;");
             store.SetInt(key, number);
             break;
         case 1:
             float real = (float)((random.NextDouble() - 0.5) * 1e6);
-            output.WriteLine("set " + key + " f " + BitConverter.SingleToInt32Bits(real).ToString("x8", CultureInfo.InvariantCulture));
+            output.WriteLine("set " + key + " f " + BitConverter.SingleToInt32Bits(real).ToString("x8", CultureInfo.InvariantCulture) + " ;");
             store.SetFloat(key, real);
             break;
         default:
@@ -47,7 +48,7 @@ while (true)
                 text.Append(Alphabet, random.Next(Alphabet.Length), 1);
             }
             string value = text.ToString();
-            output.WriteLine("set " + key + " s " + Convert.ToBase64String(Encoding.UTF8.GetBytes(value)));
+            output.WriteLine("set " + key + " s " + Convert.ToBase64String(Encoding.UTF8.GetBytes(value)) + " ;");
             store.SetString(key, value);
             break;
     }
