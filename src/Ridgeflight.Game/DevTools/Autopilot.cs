@@ -242,8 +242,9 @@ public sealed class Autopilot : Behaviour
         return Physics.Raycast(origin, -Vector3.UnitY, 5000f, out RaycastHit hit) ? hit.Point.Y : fromHeight - 5000f;
     }
 
+    // Starts below the flyer's own body so the ray cannot meet it.
     private static float ClearanceBelow(Vector3 position) =>
-        Physics.Raycast(position, -Vector3.UnitY, 5000f, out RaycastHit hit) ? hit.Distance : 5000f;
+        Physics.Raycast(position - new Vector3(0f, 4f, 0f), -Vector3.UnitY, 5000f, out RaycastHit hit) ? hit.Distance + 4f : 5000f;
 
     private static float HeadingOf(Vector3 flat) => MathF.Atan2(flat.X, flat.Z) * MathX.Rad2Deg;
 

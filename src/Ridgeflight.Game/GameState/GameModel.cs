@@ -59,7 +59,7 @@ public static class GameModel
     public static int LevelAttempts;
     public static bool GameLevelsShowedAdOnDeath;
     public static int EnemyIndex;
-    /// <summary>Picture of the mission picked on the map: shown by the HUD objective display and the objective card.</summary>
+    /// <summary>Picture of the mission picked on the map.</summary>
     public static Sprite? MissionImage;
     public static bool LoggedAppLaunch;
     public static MissionInfo? MissionInfo;
