@@ -6,6 +6,7 @@ using EngineMaterial = Ridgeflight.Engine.Material;
 using EngineMesh = Ridgeflight.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlImage = Raylib_cs.Image;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Ridgeflight.Desktop.Rendering;
@@ -459,7 +460,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Log.Error("screenshot not saved: cannot make the folder of " + path + ": " + e.Message);
             return false;
         }
-        Image image = Raylib.LoadImageFromScreen();
+        RlImage image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok)
@@ -481,7 +482,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Texture2D MakeSpot()
     {
         const int size = 32;
-        Image image = Raylib.GenImageColor(size, size, RlColor.Blank);
+        RlImage image = Raylib.GenImageColor(size, size, RlColor.Blank);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Ridgeflight.Engine;
+using RlImage = Raylib_cs.Image;
 
 namespace Ridgeflight.Desktop.Rendering;
 
@@ -23,7 +24,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             fixed (Color32* pixels = texture.Pixels)
             {
-                var image = new Image
+                var image = new RlImage
                 {
                     Data = pixels,
                     Width = texture.Width,
