@@ -21,7 +21,7 @@ public sealed class AddRandomForce : Behaviour
 
     /// <summary>x and y in [−force, force), z in [−2 force, −force).</summary>
     internal static Vector3 RandomForce(int force) => new(
-        GameRandom.Range(-force, force),
-        GameRandom.Range(-force, force),
-        GameRandom.Range(-2 * force, -force));
+        Rng.Range(-force, force),
+        Rng.Range(-force, force),
+        Rng.Range(-2 * force, -force));
 }

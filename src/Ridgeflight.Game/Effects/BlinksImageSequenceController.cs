@@ -34,6 +34,6 @@ public sealed class BlinksImageSequenceController : Behaviour
     private float NextInterval()
     {
         float min = MathF.Truncate(_maxInterval * 0.5f);
-        return GameRandom.Range(min, _maxInterval);
+        return Rng.Range(min, _maxInterval);
     }
 }

@@ -12,6 +12,6 @@ public sealed class SetRandomWeaponAnimationTime : Behaviour
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        _animator?.Play(WeaponFloat, 0, GameRandom.Value);
+        _animator?.Play(WeaponFloat, 0, Rng.Value);
     }
 }

@@ -18,7 +18,7 @@ public sealed class SoundsGroup : Behaviour
             return;
         }
 
-        AudioClip clip = _soundClips[GameRandom.Range(0, _soundClips.Length)];
+        AudioClip clip = _soundClips[Rng.Range(0, _soundClips.Length)];
         for (int i = 0; i < _audioSource.Length; i++)
         {
             AudioSource source = _audioSource[i];

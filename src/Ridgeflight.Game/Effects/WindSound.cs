@@ -26,7 +26,7 @@ public sealed class WindSound : Behaviour
     protected override void Start()
     {
         _actionStereoPan = _actionStereoRight;
-        _currentTarget = 0.5f * GameRandom.Value;
+        _currentTarget = 0.5f * Rng.Value;
     }
 
     protected override void Update()
@@ -45,9 +45,9 @@ public sealed class WindSound : Behaviour
         _audio!.PanStereo += _currentSpeed * Time.DeltaTime;
         if (_audio.PanStereo > _currentTarget)
         {
-            _currentSpeed = 0.1f + (1.2f * GameRandom.Value);
+            _currentSpeed = 0.1f + (1.2f * Rng.Value);
             _actionStereoPan = _actionStereoLeft;
-            _currentTarget = -0.95f * GameRandom.Value;
+            _currentTarget = -0.95f * Rng.Value;
         }
     }
 
@@ -56,9 +56,9 @@ public sealed class WindSound : Behaviour
         _audio!.PanStereo -= _currentSpeed * Time.DeltaTime;
         if (_audio.PanStereo < _currentTarget)
         {
-            _currentSpeed = 0.1f + (0.7f * GameRandom.Value);
+            _currentSpeed = 0.1f + (0.7f * Rng.Value);
             _actionStereoPan = _actionStereoRight;
-            _currentTarget = 0.95f * GameRandom.Value;
+            _currentTarget = 0.95f * Rng.Value;
         }
     }
 }

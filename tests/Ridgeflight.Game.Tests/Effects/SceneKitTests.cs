@@ -133,7 +133,7 @@ public sealed class SceneKitTests
     [Fact]
     public void RandomForceStaysInsideItsRangesAndAlwaysPushesBack()
     {
-        GameRandom.Seed(3);
+        Rng.Seed(3);
         bool sawLowX = false;
         for (int i = 0; i < 2000; i++)
         {

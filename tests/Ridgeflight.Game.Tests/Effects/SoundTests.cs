@@ -84,7 +84,7 @@ public sealed class SoundTests
     public void WindSweepsRightThenLeftWithinItsBounds()
     {
         using EngineHost host = Host();
-        GameRandom.Seed(11);
+        Rng.Seed(11);
         var node = new SceneObject("wind");
         AudioSource audio = node.AddComponent<AudioSource>();
         WindSound wind = node.AddComponent<WindSound>();
