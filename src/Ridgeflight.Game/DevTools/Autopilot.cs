@@ -9,8 +9,9 @@ namespace Ridgeflight.Game.DevTools;
 /// <summary>
 /// A built-in pilot for the "Game" scene. It looks at the world and the HUD the way a player does
 /// (the terrain ahead, the objective's check mark) and acts only through the player's controls: the
-/// gamepad stick for steering, diving and flaring, the trick keys and the parachute key. It writes no
-/// game state of its own.
+/// gamepad stick for steering, diving and flaring, the trick keys and the HUD's parachute button. It
+/// writes no game state of its own. It acts just before the frame's updates, after the devices were
+/// read, so a window's own input polling does not wipe its stick.
 /// <para>
 /// Its way of flying: follow the terrain at a clearance chosen for the objective (low for score
 /// missions, comfortable otherwise), look a few seconds ahead along several headings and pick the one
@@ -30,7 +31,11 @@ public sealed class Autopilot : Behaviour
 
     private static readonly float[] SampleTimes = [0.4f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
 
+    public const string ParachuteButtonName = "ParachuteButton";
+
     internal InputState? _input;
+    private Action? _drive;
+    private Ridgeflight.Engine.Engine? _engine;
 
     private float _courseHeading = float.NaN;
     private float _time;
@@ -45,11 +50,30 @@ public sealed class Autopilot : Behaviour
 
     internal static void ResetStatics() => Requested = false;
 
-    protected override void Awake() => _input ??= Ridgeflight.Engine.Input.Current;
+    protected override void Awake()
+    {
+        _input ??= Ridgeflight.Engine.Input.Current;
+        _drive = Drive;
+    }
 
-    protected override void OnDisable() => Release();
+    protected override void OnEnable()
+    {
+        _engine = Ridgeflight.Engine.Engine.Current;
+        _engine.PreUpdate += _drive;
+    }
 
-    protected override void Update()
+    protected override void OnDisable()
+    {
+        if (_engine is not null)
+        {
+            _engine.PreUpdate -= _drive;
+            _engine = null;
+        }
+
+        Release();
+    }
+
+    private void Drive()
     {
         InputState? input = _input;
         if (input is null)
@@ -79,7 +103,7 @@ public sealed class Autopilot : Behaviour
             {
                 _parachutePressed = true;
                 Steer(input, 0f, 0f);
-                PressKey(input, Key.Space);
+                PressParachute();
                 return;
             }
         }
@@ -252,6 +276,15 @@ public sealed class Autopilot : Behaviour
     {
         input.SetGamepadAxis(GamepadAxis.LeftX, horizontal);
         input.SetGamepadAxis(GamepadAxis.LeftY, vertical);
+    }
+
+    private static void PressParachute()
+    {
+        Button? button = SceneObject.Find(ParachuteButtonName)?.GetComponent<Button>();
+        if (button is not null && button.IsInteractable())
+        {
+            button.OnClick.Invoke();
+        }
     }
 
     private void PressKey(InputState input, Key key)
