@@ -126,8 +126,10 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A body about to cross a terrain surface within this step is stopped at the surface: it is moved to
+    /// A body whose centre would cross a terrain surface within this step (it would tunnel: ordinary
+    /// contacts only catch what overlaps at the end of a step) is stopped at the surface: it is moved to
     /// where it meets the ground and loses its speed into it, and the touch counts as a contact this step.
+    /// Slower bodies are left to the ordinary contacts, which respect joints.
     /// </summary>
     private void SweepAgainstTerrain(Rigidbody rb, float dt)
     {
@@ -137,7 +139,7 @@ internal sealed partial class PhysicsWorld
         if (speed < 1e-6f) return;
         var dir = v / speed;
         var center = body.Position.ToNumerics();
-        float reach = speed * dt + rb.BoundRadius;
+        float reach = speed * dt;
         TerrainCollider? hitTerrain = null;
         float best = reach;
         Vector3 normal = Vector3.UnitY;

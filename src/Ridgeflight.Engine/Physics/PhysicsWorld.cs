@@ -15,7 +15,7 @@ namespace Ridgeflight.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsWorld
 {
-    private const int Substeps = 2;
+    private const int Substeps = 4;
     private const float BodyFriction = 0.5f;
 
     private readonly World _world;
@@ -38,7 +38,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _world = new World
         {
             SubstepCount = Substeps,
-            SolverIterations = (8, 4),
+            SolverIterations = (12, 4),
         };
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity.ToJ();
