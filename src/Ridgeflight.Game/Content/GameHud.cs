@@ -61,9 +61,15 @@ public static class GameHud
         BuildObjective(game.Transform);
         BuildAltimeter(game.Transform, view);
 
-        Label scoreAdded = TextAt(game.Transform, "ScoreAdded", "+0", 46f, Bonus, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -128f), new Vector2(300f, 60f), bold: true);
+        // The near-ground run: a dark chip behind "+N" that comes and goes with it.
+        SceneObject chip = Placed(game.Transform, "ScoreAddedChip", TopCenter, new Vector2(0f, -124f), new Vector2(200f, 84f));
+        Fill(chip, Panel);
+        TextAt(chip.Transform, "Caption", "NEAR GROUND", 16f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 8f), new Vector2(200f, 22f), bold: true);
+        Label scoreAdded = TextAt(game.Transform, "ScoreAdded", "+0", 44f, Bonus, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -128f), new Vector2(200f, 56f), bold: true);
         view._scoreAddedText = scoreAdded;
-        TextAt(scoreAdded.Transform, "Caption", "NEAR GROUND", 16f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, -14f), new Vector2(300f, 22f), bold: true);
+        ActiveFollower follower = game.AddComponent<ActiveFollower>();
+        follower._leader = scoreAdded.SceneObject;
+        follower._follower = chip;
 
         BuildTrickPopup(game.Transform, view);
 
@@ -107,13 +113,13 @@ public static class GameHud
         SceneObject loading = Stretched(root, "LoadingPanel");
         Fill(loading, new Color(0.04f, 0.05f, 0.08f, 1f), sprite: null, raycast: true);
         view._loadingUI = loading;
-        TextAt(loading.Transform, "Text", "Loading…", 40f, TextColour, TextAnchor.MiddleCenter, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), bold: true);
+        TextAt(loading.Transform, "Text", "Loading...", 40f, TextColour, TextAnchor.MiddleCenter, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), bold: true);
         Image spinner = Icon(loading.Transform, "Spinner", HudArt.Restart, Center, new Vector2(0f, 70f), new Vector2(64f, 64f), Accent);
         spinner.SceneObject.AddComponent<Rotate>()._vector = new Vector3(0f, 0f, -240f);
 
         // Verdict panels.
-        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", Good, HudArt.Star, "Star earned — back to the map…");
-        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", Bad, HudArt.Cross, "Try again…");
+        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", Good, HudArt.Star, "Star earned! Back to the map...");
+        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", Bad, HudArt.Cross, "Restarting...");
 
         game.SetActive(false);
         paused.SetActive(false);
@@ -139,7 +145,6 @@ public static class GameHud
         dropdown.ListColor = PanelSolid;
         dropdown.ItemColor = ButtonFace;
         dropdown.ChosenItemColor = Accent;
-        TextAt(node.Transform, "Label", "POSE", 16f, TextDim, TextAnchor.MiddleRight, BottomRight, new Vector2(-4f, -20f), new Vector2(200f, 22f), bold: true);
         return dropdown;
     }
 
@@ -162,7 +167,7 @@ public static class GameHud
         float height = 100f * AltimeterScaleY;
         SceneObject frame = Placed(parent, "Altimeter", MiddleLeft, new Vector2(30f, -10f), new Vector2(68f, height + 64f));
         Fill(frame, Panel);
-        Icon(frame.Transform, "Glyph", HudArt.AltimeterGlyph, TopCenter, new Vector2(0f, -8f), new Vector2(30f, 30f), TextDim);
+        TextAt(frame.Transform, "Caption", "ALT", 17f, TextDim, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -8f), new Vector2(60f, 26f), bold: true);
 
         SceneObject track = Placed(frame.Transform, "Track", BottomCenter, new Vector2(0f, 18f), new Vector2(36f, height));
         Fill(track, new Color(1f, 1f, 1f, 0.08f));
@@ -194,7 +199,7 @@ public static class GameHud
 
     private static void BuildTrickPopup(Transform parent, GameUIView view)
     {
-        SceneObject popup = Placed(parent, "TrickScore", Center, new Vector2(0f, 150f), new Vector2(320f, 120f));
+        SceneObject popup = Placed(parent, "TrickScore", Center, new Vector2(0f, 40f), new Vector2(320f, 120f));
         popup.AddComponent<CanvasGroup>();
         view._scoreAddedTrickText = TextAt(popup.Transform, "Amount", "0", 76f, Accent, TextAnchor.MiddleCenter, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), bold: true);
         TextAt(popup.Transform, "Caption", "TRICK BONUS", 20f, TextColour, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 4f), new Vector2(320f, 26f), bold: true);
@@ -211,8 +216,8 @@ public static class GameHud
             Keyframe.Scalar(0.75f, 1f, Ease.In),
             Keyframe.Scalar(1.1f, 0f));
         clip.Add("", AnimatedProperty.LocalPosition,
-            Keyframe.Vector(0f, new Vector3(0f, 150f, 0f)),
-            Keyframe.Vector(1.1f, new Vector3(0f, 190f, 0f)));
+            Keyframe.Vector(0f, new Vector3(0f, 40f, 0f)),
+            Keyframe.Vector(1.1f, new Vector3(0f, 90f, 0f)));
         clip.Add("", AnimatedProperty.Active, Keyframe.Active(0f, true), Keyframe.Active(1.1f, false));
         Animator animator = popup.AddComponent<Animator>();
         animator.AddState(GameUIView.AddedScoreFxState, clip);
@@ -225,15 +230,15 @@ public static class GameHud
     {
         SceneObject panel = Stretched(root, name);
         Fill(panel, new Color(0f, 0f, 0f, 0.35f), sprite: null);
-        SceneObject card = Placed(panel.Transform, "Card", Center, new Vector2(0f, 30f), new Vector2(620f, 300f));
+        SceneObject card = Placed(panel.Transform, "Card", Center, new Vector2(0f, 30f), new Vector2(620f, 330f));
         Fill(card, PanelSolid);
         SceneObject ribbon = Placed(card.Transform, "Ribbon", TopCenter, new Vector2(0f, 0f), new Vector2(620f, 92f));
         Fill(ribbon, colour);
         TextAt(ribbon.Transform, "Title", title, 46f, TextColour, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
-        SceneObject badge = Placed(card.Transform, "Badge", Center, new Vector2(0f, -12f), new Vector2(96f, 96f));
+        SceneObject badge = Placed(card.Transform, "Badge", Center, new Vector2(0f, 14f), new Vector2(96f, 96f));
         Fill(badge, colour, HudArt.Circle);
         Icon(badge.Transform, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColour);
-        Label objective = TextAt(card.Transform, "Objective", "", 26f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 62f), new Vector2(580f, 36f));
+        Label objective = TextAt(card.Transform, "Objective", "", 26f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 64f), new Vector2(580f, 36f));
         panel.AddComponent<ObjectiveTextLine>()._label = objective;
         TextAt(card.Transform, "Footer", footer, 22f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 20f), new Vector2(580f, 30f));
         return panel;

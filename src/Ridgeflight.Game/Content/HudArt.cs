@@ -11,6 +11,7 @@ namespace Ridgeflight.Game.Content;
 public static class HudArt
 {
     public const string RoundedPanel = "UI/Flow/RoundedPanel";
+    public const string RoundedSmall = "UI/Flow/RoundedSmall";
     public const string Circle = "UI/Flow/Circle";
     public const string Ring = "UI/Flow/Ring";
     public const string Pause = "UI/Flow/Pause";
@@ -30,11 +31,15 @@ public static class HudArt
     /// <summary>Texels of the rounded panel's 9-slice border.</summary>
     public const float PanelBorder = 24f;
 
+    /// <summary>Texels of the small rounded sprite's border (key caps, chips).</summary>
+    public const float SmallBorder = 10f;
+
     private const int IconSize = 128;
 
     public static void Register()
     {
         Resources.RegisterAsset(RoundedPanel, () => Sprite.Create(Draw("RoundedPanel", 96, 96, RoundedBox(48, 48, 47, 47, 22)), new Vector4(PanelBorder), "RoundedPanel"));
+        Resources.RegisterAsset(RoundedSmall, () => Sprite.Create(Draw("RoundedSmall", 32, 32, RoundedBox(16, 16, 15, 15, 7)), new Vector4(SmallBorder), "RoundedSmall"));
         RegisterIcon(Circle, (x, y) => -CircleD(x, y, 64, 64, 62));
         RegisterIcon(Ring, (x, y) => -Math.Abs(CircleD(x, y, 64, 64, 50)) + 9f);
         RegisterIcon(Pause, (x, y) => -Math.Min(BoxD(x, y, 46, 64, 11, 38, 4), BoxD(x, y, 82, 64, 11, 38, 4)));
@@ -79,7 +84,8 @@ public static class HudArt
             for (int x = 0; x < width; x++)
             {
                 float coverage = Math.Clamp(inside(x + 0.5f, y + 0.5f) + 0.5f, 0f, 1f);
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f)));
+                // Shapes are drawn with y down; texel rows go up from the bottom.
+                texture.SetPixel(x, height - 1 - y, new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f)));
             }
         }
 

@@ -73,7 +73,7 @@ internal static class HudStyle
         if (sprite is not null)
         {
             image.Sprite = HudArt.Load(sprite);
-            image.Type = sprite == HudArt.RoundedPanel ? ImageType.Sliced : ImageType.Simple;
+            image.Type = sprite is HudArt.RoundedPanel or HudArt.RoundedSmall ? ImageType.Sliced : ImageType.Simple;
         }
 
         return image;
@@ -141,7 +141,7 @@ internal static class HudStyle
 
         if (keyHint is not null)
         {
-            KeyHint(node.Transform, keyHint, caption is null ? BottomCenter : BottomRight, caption is null ? new Vector2(0f, -26f) : new Vector2(-14f, 0f), caption is null);
+            KeyHint(node.Transform, keyHint, caption is null ? BottomCenter : new Vector2(1f, 0.5f), caption is null ? new Vector2(0f, -26f) : new Vector2(-18f, 0f), caption is null);
         }
 
         return button;
@@ -155,10 +155,10 @@ internal static class HudStyle
         RectTransform rect = RectTransform.Of(cap);
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
-        rect.Pivot = below ? new Vector2(0.5f, 0.5f) : new Vector2(1f, -0.2f);
+        rect.Pivot = below ? new Vector2(0.5f, 0.5f) : new Vector2(1f, 0.5f);
         rect.AnchoredPosition = offset;
         rect.SizeDelta = new Vector2(width, 26f);
-        Fill(cap, new Color(0f, 0f, 0f, 0.45f));
+        Fill(cap, new Color(0f, 0f, 0f, 0.5f), HudArt.RoundedSmall);
         Text(cap.Transform, "Text", key, 16f, TextDim, TextAnchor.MiddleCenter, bold: true);
     }
 }
