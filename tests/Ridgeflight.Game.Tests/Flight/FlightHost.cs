@@ -9,7 +9,7 @@ namespace Ridgeflight.Game.Tests.Flight;
 /// A headless "Game" scene holding the real flight rig (flyer, pilot input, swipes, camera) high above
 /// nothing, plus whatever a test adds to the scene.
 /// </summary>
-internal sealed class FlightHost : IDisposable
+public sealed class FlightHost : IDisposable
 {
     public static readonly Vector3 Start = new(0f, 1000f, 0f);
 
