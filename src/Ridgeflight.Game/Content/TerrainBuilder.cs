@@ -14,6 +14,10 @@ public static class TerrainBuilder
         var terrain = new SceneObject("Terrain") { Tag = "Ground", Layer = Layers.Terrain };
         terrain.Transform.SetParent(parent, false);
         var material = new Material(Color.White, MaterialKind.Lit, "Terrain");
+        int cellsAllX = (int)MathF.Ceiling((maxX - minX) / CellSize);
+        int cellsAllZ = (int)MathF.Ceiling((maxZ - minZ) / CellSize);
+        var collider = terrain.AddComponent<TerrainCollider>();
+        collider.SetHeights(height, cellsAllX, cellsAllZ, CellSize, minX, minZ);
         int cellsX = (int)MathF.Ceiling((maxX - minX) / CellSize);
         int cellsZ = (int)MathF.Ceiling((maxZ - minZ) / CellSize);
         for (int cz = 0; cz < cellsZ; cz += ChunkCells)

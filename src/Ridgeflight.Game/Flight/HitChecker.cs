@@ -113,7 +113,7 @@ public sealed class HitChecker : Behaviour
         if (!Physics.Raycast(origin, direction, length, out RaycastHit hit) || !IsGround(hit))
             return;
         if (!_hitGround)
-            Log.Info("hit = " + hit.Collider.SceneObject.Name);
+            Log.Info("hit = " + hit.SceneObject!.Name);
         OnHitGround();
     }
 
@@ -234,5 +234,5 @@ public sealed class HitChecker : Behaviour
         return _bodyBuffer.ToArray();
     }
 
-    private static bool IsGround(in RaycastHit hit) => hit.Collider.SceneObject.CompareTag(GroundTag);
+    private static bool IsGround(in RaycastHit hit) => hit.SceneObject != null && hit.SceneObject.CompareTag(GroundTag);
 }
