@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 
@@ -262,13 +261,13 @@ public sealed class AviatorGUI : Behaviour
         if (posControlle?.Poses == null || posControlle.Poses.Count == 0)
             return;
         List<JointPose> library = posControlle.Poses;
-        JointPose pick = library[GameRandom.Range(0, library.Count)];
+        JointPose pick = library[Rng.Range(0, library.Count)];
         // At most 100 new picks; the last one is taken without the test.
         for (int tries = 0; tries < 100 && IsRejectedRandomPick(pick); tries++)
         {
             Log.Info((posControlle.newPose?.name ?? "") + "    " + pick.name);
             Log.Info((ReferenceEquals(pick, posControlle.newPose)).ToString());
-            pick = library[GameRandom.Range(0, library.Count)];
+            pick = library[Rng.Range(0, library.Count)];
         }
         string name = pick.name;
         posControlle.UpdateSpeed = name is PoseNames.Salto or PoseNames.RotateLeft or PoseNames.RotateRight ? 3.5f : 2f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Flight;
 
@@ -27,7 +26,7 @@ public sealed class JointsRandomAnimations
         startValue = joint.LocalEulerAngles;
         minValueDelta = minValue - startValue;
         maxValueDelta = maxValue - startValue;
-        time = GameRandom.Range(0f, 1.5707964f / frequency);
+        time = Rng.Range(0f, 1.5707964f / frequency);
     }
 
     public void SetCurrentValue()
