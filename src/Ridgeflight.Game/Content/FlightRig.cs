@@ -11,8 +11,9 @@ namespace Ridgeflight.Game.Content;
 public sealed class FlightRig
 {
     /// <summary>The chase camera's starting offset from the flyer, in the flyer's axes (right, up, forward).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 3.2f, -9f);
-    public const float CameraDamp = 4f;
+    public static readonly Vector3 CameraOffset = new(0f, 2.2f, -6.5f);
+    /// <summary>High enough that the camera trails the flyer by about 6 units at gliding speed (speed / damp).</summary>
+    public const float CameraDamp = 30f;
 
     public required Flyer Flyer { get; init; }
     public required AviatorGUI Pilot { get; init; }

@@ -28,9 +28,9 @@ public static class FlyerPoses
     public static Quaternion[] Rotations(string poseName) => poseName switch
     {
         PoseNames.TPose => Pose(0f, 0f),
-        PoseNames.StopNDrop => Pose(0f, 0f, Arch(-8f, -10f, -30f),
-            Sym(FlyerRig.ShoulderL, 0f, -12f, 28f), Sym(FlyerRig.ElbowL, 0f, 0f, 6f),
-            Sym(FlyerRig.HipL, 12f, 0f, -16f), Sym(FlyerRig.KneeL, 14f, 0f, 0f), Sym(FlyerRig.FootL, 60f, 0f, 0f)),
+        PoseNames.StopNDrop => Pose(0f, 0f, Arch(-12f, -12f, -30f),
+            Sym(FlyerRig.ShoulderL, 0f, -14f, 28f), Sym(FlyerRig.ElbowL, 0f, 0f, 6f),
+            Sym(FlyerRig.HipL, 18f, 0f, -16f), Sym(FlyerRig.KneeL, 14f, 0f, 0f), Sym(FlyerRig.FootL, 60f, 0f, 0f)),
         PoseNames.SlowNHold => Pose(-5f, 0f, Arch(-4f, -4f, -25f),
             Sym(FlyerRig.ShoulderL, 0f, -6f, 10f),
             Sym(FlyerRig.HipL, 6f, 0f, -24f), Sym(FlyerRig.KneeL, 6f, 0f, 0f), Sym(FlyerRig.FootL, 60f, 0f, 0f)),
@@ -40,7 +40,7 @@ public static class FlyerPoses
         PoseNames.OpenUp => Pose(-15f, 0f, Arch(-12f, -10f, -25f),
             Sym(FlyerRig.ShoulderL, 0f, -18f, 2f),
             Sym(FlyerRig.HipL, -5f, 0f, -28f), Sym(FlyerRig.KneeL, 20f, 0f, 0f), Sym(FlyerRig.FootL, 45f, 0f, 0f)),
-        PoseNames.Squeeze => Pose(30f, 0f, Arch(0f, 0f, 15f), One(FlyerRig.Head, 10f, 0f, 0f),
+        PoseNames.Squeeze => Pose(12f, 0f, Arch(0f, 0f, 15f), One(FlyerRig.Head, 10f, 0f, 0f),
             Sym(FlyerRig.ShoulderL, 0f, -8f, 82f),
             Sym(FlyerRig.HipL, 4f, 0f, -2f), Sym(FlyerRig.FootL, 80f, 0f, 0f)),
         PoseNames.ProperKinesthetic => Pose(0f, 0f, Arch(-10f, -8f, -25f),

@@ -16,7 +16,7 @@ public static class MountainZeroShape
 
     /// <summary>Where the flight starts: in the air above the top of the gully.</summary>
     public const float StartZ = 40f;
-    public const float StartClearance = 70f;
+    public const float StartClearance = 150f;
 
     public static float GullyCentre(float z) => 160f * MathF.Sin(z / 900f) + 60f * MathF.Sin(z / 310f + 1.3f);
 

@@ -39,11 +39,14 @@ public static class TerrainBuilder
     private static Color32 Colour(Vector3 p, Vector3 n)
     {
         float steep = 1f - n.Y;
-        var grass = new Color(0.36f, 0.5f, 0.26f);
-        var rock = new Color(0.45f, 0.42f, 0.38f);
-        var snow = new Color(0.93f, 0.94f, 0.97f);
-        Color c = Mix(grass, rock, Math.Clamp((steep - 0.12f) * 4f, 0f, 1f));
-        c = Mix(c, snow, Math.Clamp((p.Y - 2350f) / 150f, 0f, 1f) * Math.Clamp(1.2f - steep * 3f, 0f, 1f));
+        var grass = new Color(0.3f, 0.45f, 0.22f);
+        var scree = new Color(0.5f, 0.47f, 0.4f);
+        var rock = new Color(0.38f, 0.36f, 0.34f);
+        var snow = new Color(0.9f, 0.92f, 0.96f);
+        Color c = Mix(grass, scree, Math.Clamp((steep - 0.06f) * 6f, 0f, 1f));
+        c = Mix(c, rock, Math.Clamp((steep - 0.25f) * 5f, 0f, 1f));
+        // Snow lies on the gentler faces of the summit and the ridge tops near it.
+        c = Mix(c, snow, Math.Clamp((p.Y - 2580f) / 120f, 0f, 1f) * Math.Clamp(1.3f - steep * 3f, 0f, 1f));
         return c;
     }
 
