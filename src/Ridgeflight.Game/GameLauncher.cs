@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
@@ -9,11 +8,6 @@ namespace Ridgeflight.Game;
 /// <summary>The game's answers to the executable: its content, its entry scene, missions by id and the built-in pilot.</summary>
 internal sealed class GameLauncher : IGameLauncher
 {
-#pragma warning disable CA2255 // The executable asks for the launcher before anything else of the game runs.
-    [ModuleInitializer]
-    internal static void Install() => GameLaunch.Launcher = new GameLauncher();
-#pragma warning restore CA2255
-
     public void RegisterContent() => GameContent.Register();
 
     public string EntryScene => "Privacy";
