@@ -24,7 +24,7 @@ public static class GameScene
         var start = new Vector3(MountainZeroShape.GullyCentre(MountainZeroShape.StartZ), MountainZeroShape.StartHeight, MountainZeroShape.StartZ);
         var startPos = new SceneObject("StartPos");
         startPos.Transform.Position = start;
-        FlightRig.Build(start, Quaternion.Identity);
+        FlightRig.Build(start, Quaternion.Identity, PoseListUi.Build());
     }
 
     /// <summary>Afternoon sun from the left and behind, a blue-grey ambient and a distance haze.</summary>
