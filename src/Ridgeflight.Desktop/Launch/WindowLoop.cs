@@ -115,6 +115,7 @@ internal sealed class WindowLoop
         }
         if (bench != null)
         {
+            Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)
