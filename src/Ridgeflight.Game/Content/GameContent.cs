@@ -7,6 +7,7 @@ public static class GameContent
 {
     public static void Register()
     {
+        FlowContent.Register();
         GameScene.Register();
     }
 }
