@@ -83,7 +83,7 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
-                audio?.Mirror();
+                audio?.Mirror.Mirror();
 
                 Raylib.BeginDrawing();
                 renderer.Render(_engine, w, h);
