@@ -1,0 +1,39 @@
+using System.Reflection;
+
+namespace Ridgeflight.Engine;
+
+/// <summary>Which per-frame methods a behaviour type overrides (found once per type).</summary>
+[Flags]
+internal enum BehaviourKind
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+    Known = 8,
+}
+
+internal static class BehaviourKinds
+{
+    private static readonly Dictionary<Type, BehaviourKind> s_kinds = new();
+
+    public static BehaviourKind Of(Type type)
+    {
+        lock (s_kinds)
+        {
+            if (s_kinds.TryGetValue(type, out var k)) return k;
+            k = BehaviourKind.Known;
+            if (Overrides(type, nameof(Behaviour.Update))) k |= BehaviourKind.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) k |= BehaviourKind.LateUpdate;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) k |= BehaviourKind.FixedUpdate;
+            s_kinds[type] = k;
+            return k;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,388 @@
+using System.Numerics;
+
+namespace Ridgeflight.Engine;
+
+/// <summary>
+/// What the player's devices say, for one frame. Desktop (or a test) writes the live device state with
+/// the setters at any time; <see cref="Update"/>, which the engine loop calls once per frame before any
+/// behaviour runs, takes the frame's snapshot from it: the previous frame's held keys and buttons become
+/// "previous", the live ones become "held", the scroll gathered since the last frame becomes this frame's
+/// <see cref="MouseScrollDelta"/>, and the axes advance their smoothing by the frame's unscaled time.
+/// Every query answers from that snapshot, so a key set once stays "down" for exactly one frame and
+/// "held" until it is released. Queries allocate nothing.
+/// <para>
+/// Axes: "Horizontal" (A/D, Left/Right arrows, gamepad left stick x) and "Vertical" (W/S, Up/Down arrows,
+/// left stick y). The keys' value moves toward the pressed direction at <see cref="AxisSensitivity"/>
+/// units a second and back to 0 at the same rate when released; pressing the opposite direction jumps to
+/// 0 first. The stick is not smoothed; the axis reports whichever of keys and stick is further from 0.
+/// Buttons: "Cancel" (Escape, gamepad East) and "Submit" (Enter, Space, keypad Enter, gamepad South).
+/// </para>
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Speed of the keyboard axes toward their target, in units per second.</summary>
+    public const float AxisSensitivity = 3f;
+
+    /// <summary>Stick deflection below which a stick reads 0; above it the rest is rescaled to 0..1.</summary>
+    public const float StickDeadZone = 0.19f;
+
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Cancel = "Cancel";
+    public const string Submit = "Submit";
+
+    private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
+    private const int MouseButtonCount = 3;
+    private static readonly int PadButtonCount = (int)Enum.GetValues<GamepadButton>().Max() + 1;
+    private static readonly int PadAxisCount = (int)Enum.GetValues<GamepadAxis>().Max() + 1;
+
+    private readonly bool[] _keysLive = new bool[KeyCount];
+    private readonly bool[] _keysHeld = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _mouseLive = new bool[MouseButtonCount];
+    private readonly bool[] _mouseHeld = new bool[MouseButtonCount];
+    private readonly bool[] _mousePrev = new bool[MouseButtonCount];
+    private readonly bool[] _padLive = new bool[PadButtonCount];
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPrev = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
+    private readonly List<Touch> _touches = new();
+    private string[] _joystickNames = Array.Empty<string>();
+    private Vector2 _scrollPending;
+    private float _horizontal;
+    private float _vertical;
+
+    // ---- written by the device layer or tests ----
+
+    /// <summary>Sets whether <paramref name="key"/> is down on the device now.</summary>
+    public void SetKey(Key key, bool down) => _keysLive[Index(key)] = down;
+
+    /// <summary>Sets whether a mouse button (0 primary, 1 secondary, 2 middle) is down now.</summary>
+    public void SetMouseButton(int button, bool down) => _mouseLive[MouseIndex(button)] = down;
+
+    public void SetMouseButton(MouseButton button, bool down) => SetMouseButton((int)button, down);
+
+    /// <summary>Adds wheel movement (y: notches away from the player positive) seen since the last frame.</summary>
+    public void AddMouseScroll(Vector2 delta) => _scrollPending += delta;
+
+    public void SetGamepadButton(GamepadButton button, bool down) => _padLive[PadIndex(button)] = down;
+
+    /// <summary>Sets a gamepad axis (sticks −1..1, y up; triggers 0..1). Values outside are clamped.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        int index = (int)axis;
+        if ((uint)index >= (uint)_padAxes.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(axis), axis, "Unknown gamepad axis");
+        }
+        _padAxes[index] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>Replaces this frame's touches (none on desktop).</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touches.Clear();
+        foreach (Touch touch in touches)
+        {
+            _touches.Add(touch);
+        }
+    }
+
+    public void ClearTouches() => _touches.Clear();
+
+    /// <summary>
+    /// Replaces the names of the connected joysticks and gamepads. Copies only when the list changed, so
+    /// the device layer may call it every frame.
+    /// </summary>
+    public void SetJoystickNames(IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        if (names.Count == _joystickNames.Length)
+        {
+            bool same = true;
+            for (int i = 0; i < names.Count && same; i++)
+            {
+                same = string.Equals(names[i], _joystickNames[i], StringComparison.Ordinal);
+            }
+            if (same)
+            {
+                return;
+            }
+        }
+        var copy = new string[names.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy[i] = names[i] ?? string.Empty;
+        }
+        _joystickNames = copy;
+    }
+
+    /// <summary>Lets go of every key and button (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keysLive);
+        Array.Clear(_mouseLive);
+        Array.Clear(_padLive);
+        Array.Clear(_padAxes);
+    }
+
+    /// <summary>
+    /// Takes this frame's snapshot and advances the axis smoothing by <paramref name="unscaledDeltaTime"/>
+    /// seconds (negative or NaN counts as 0). Called once per frame by the engine loop, after the devices
+    /// were polled and before behaviours run.
+    /// </summary>
+    public void Update(float unscaledDeltaTime)
+    {
+        Roll(_keysLive, _keysHeld, _keysPrev);
+        Roll(_mouseLive, _mouseHeld, _mousePrev);
+        Roll(_padLive, _padHeld, _padPrev);
+        MouseScrollDelta = _scrollPending;
+        _scrollPending = Vector2.Zero;
+
+        float step = unscaledDeltaTime > 0f ? AxisSensitivity * unscaledDeltaTime : 0f;
+        _horizontal = Smooth(_horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), step);
+        _vertical = Smooth(_vertical, KeyAxis(Key.W, Key.Up, Key.S, Key.Down), step);
+    }
+
+    // ---- pointer, touch, sensors, screen: written directly ----
+
+    /// <summary>Mouse position in pixels, origin at the bottom left of the window, y up.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement during this frame (set by <see cref="Update"/> from <see cref="AddMouseScroll"/>).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
+
+    /// <summary>Gravity in device axes from the motion sensor, in g (zero on desktop).</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Device acceleration without gravity, in g (zero on desktop).</summary>
+    public Vector3 UserAcceleration { get; set; }
+
+    /// <summary>Screen density in dots per inch; 0 when unknown.</summary>
+    public float Dpi { get; set; }
+
+    // ---- queries ----
+
+    /// <summary>True while <paramref name="key"/> is held this frame.</summary>
+    public bool GetKey(Key key) => _keysHeld[Index(key)];
+
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
+    public bool GetKeyDown(Key key)
+    {
+        int i = Index(key);
+        return _keysHeld[i] && !_keysPrev[i];
+    }
+
+    /// <summary>True in the frame <paramref name="key"/> was released.</summary>
+    public bool GetKeyUp(Key key)
+    {
+        int i = Index(key);
+        return !_keysHeld[i] && _keysPrev[i];
+    }
+
+    public bool GetMouseButton(int button) => _mouseHeld[MouseIndex(button)];
+
+    public bool GetMouseButtonDown(int button)
+    {
+        int i = MouseIndex(button);
+        return _mouseHeld[i] && !_mousePrev[i];
+    }
+
+    public bool GetMouseButtonUp(int button)
+    {
+        int i = MouseIndex(button);
+        return !_mouseHeld[i] && _mousePrev[i];
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => _padHeld[PadIndex(button)];
+
+    public bool GetGamepadButtonDown(GamepadButton button)
+    {
+        int i = PadIndex(button);
+        return _padHeld[i] && !_padPrev[i];
+    }
+
+    public bool GetGamepadButtonUp(GamepadButton button)
+    {
+        int i = PadIndex(button);
+        return !_padHeld[i] && _padPrev[i];
+    }
+
+    /// <summary>The raw value of a gamepad axis (no dead zone).</summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        int index = (int)axis;
+        if ((uint)index >= (uint)_padAxes.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(axis), axis, "Unknown gamepad axis");
+        }
+        return _padAxes[index];
+    }
+
+    /// <summary>The smoothed value (−1..1) of the axis "Horizontal" or "Vertical".</summary>
+    /// <exception cref="ArgumentException">Another axis name.</exception>
+    public float GetAxis(string axisName)
+    {
+        if (string.Equals(axisName, Horizontal, StringComparison.Ordinal))
+        {
+            return Stronger(_horizontal, Stick(GamepadAxis.LeftX));
+        }
+        if (string.Equals(axisName, Vertical, StringComparison.Ordinal))
+        {
+            return Stronger(_vertical, Stick(GamepadAxis.LeftY));
+        }
+        throw UnknownAxis(axisName);
+    }
+
+    /// <summary>The unsmoothed value of the axis: −1, 0 or 1 from keys, or the stick's value beyond its dead zone.</summary>
+    /// <exception cref="ArgumentException">Another axis name.</exception>
+    public float GetAxisRaw(string axisName)
+    {
+        if (string.Equals(axisName, Horizontal, StringComparison.Ordinal))
+        {
+            return Stronger(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), Stick(GamepadAxis.LeftX));
+        }
+        if (string.Equals(axisName, Vertical, StringComparison.Ordinal))
+        {
+            return Stronger(KeyAxis(Key.W, Key.Up, Key.S, Key.Down), Stick(GamepadAxis.LeftY));
+        }
+        throw UnknownAxis(axisName);
+    }
+
+    /// <summary>True while the virtual button ("Cancel" or "Submit") is held.</summary>
+    /// <exception cref="ArgumentException">Another button name.</exception>
+    public bool GetButton(string buttonName) => ButtonHeld(ButtonOf(buttonName), _keysHeld, _padHeld);
+
+    /// <summary>True in the frame the virtual button went down.</summary>
+    public bool GetButtonDown(string buttonName)
+    {
+        int button = ButtonOf(buttonName);
+        return ButtonHeld(button, _keysHeld, _padHeld) && !ButtonHeld(button, _keysPrev, _padPrev);
+    }
+
+    /// <summary>True in the frame the virtual button was released.</summary>
+    public bool GetButtonUp(string buttonName)
+    {
+        int button = ButtonOf(buttonName);
+        return !ButtonHeld(button, _keysHeld, _padHeld) && ButtonHeld(button, _keysPrev, _padPrev);
+    }
+
+    public int TouchCount => _touches.Count;
+
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is not below <see cref="TouchCount"/>.</exception>
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touches.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "Touch index must be below TouchCount (" + _touches.Count + ")");
+        }
+        return _touches[index];
+    }
+
+    /// <summary>Names of the connected joysticks and gamepads (empty when none); never null.</summary>
+    public IReadOnlyList<string> JoystickNames => _joystickNames;
+
+    // ---- helpers ----
+
+    private static void Roll(bool[] live, bool[] held, bool[] previous)
+    {
+        Array.Copy(held, previous, held.Length);
+        Array.Copy(live, held, live.Length);
+    }
+
+    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    {
+        float value = 0f;
+        if (_keysHeld[(int)positive] || _keysHeld[(int)positiveAlt])
+        {
+            value += 1f;
+        }
+        if (_keysHeld[(int)negative] || _keysHeld[(int)negativeAlt])
+        {
+            value -= 1f;
+        }
+        return value;
+    }
+
+    private static float Smooth(float value, float target, float step)
+    {
+        if (target != 0f && value != 0f && MathF.Sign(target) != MathF.Sign(value))
+        {
+            value = 0f;
+        }
+        if (value < target)
+        {
+            return MathF.Min(value + step, target);
+        }
+        if (value > target)
+        {
+            return MathF.Max(value - step, target);
+        }
+        return value;
+    }
+
+    private float Stick(GamepadAxis axis)
+    {
+        float raw = _padAxes[(int)axis];
+        float magnitude = MathF.Abs(raw);
+        if (magnitude <= StickDeadZone)
+        {
+            return 0f;
+        }
+        return MathF.CopySign(MathF.Min((magnitude - StickDeadZone) / (1f - StickDeadZone), 1f), raw);
+    }
+
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    private const int CancelButton = 0;
+    private const int SubmitButton = 1;
+
+    private static int ButtonOf(string buttonName)
+    {
+        if (string.Equals(buttonName, Cancel, StringComparison.Ordinal))
+        {
+            return CancelButton;
+        }
+        if (string.Equals(buttonName, Submit, StringComparison.Ordinal))
+        {
+            return SubmitButton;
+        }
+        throw new ArgumentException("Input button \"" + buttonName + "\" is not defined (known: \"Cancel\", \"Submit\")", nameof(buttonName));
+    }
+
+    private static bool ButtonHeld(int button, bool[] keys, bool[] pad) => button == CancelButton
+        ? keys[(int)Key.Escape] || pad[(int)GamepadButton.East]
+        : keys[(int)Key.Enter] || keys[(int)Key.Space] || keys[(int)Key.KeypadEnter] || pad[(int)GamepadButton.South];
+
+    private static ArgumentException UnknownAxis(string axisName) =>
+        new("Input axis \"" + axisName + "\" is not defined (known: \"Horizontal\", \"Vertical\")", nameof(axisName));
+
+    private int Index(Key key)
+    {
+        int index = (int)key;
+        if ((uint)index >= (uint)_keysLive.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), key, "Unknown key");
+        }
+        return index;
+    }
+
+    private static int MouseIndex(int button)
+    {
+        if ((uint)button >= MouseButtonCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Mouse buttons are 0 (primary), 1 (secondary) and 2 (middle)");
+        }
+        return button;
+    }
+
+    private int PadIndex(GamepadButton button)
+    {
+        int index = (int)button;
+        if ((uint)index >= (uint)_padLive.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Unknown gamepad button");
+        }
+        return index;
+    }
+}

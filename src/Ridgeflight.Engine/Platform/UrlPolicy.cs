@@ -1,0 +1,56 @@
+namespace Ridgeflight.Engine;
+
+/// <summary>
+/// Which addresses the game may hand to the system: absolute addresses with one of the schemes the game
+/// uses (https, http, mailto, market), no whitespace or control characters, at most 2,048 characters.
+/// </summary>
+public static class UrlPolicy
+{
+    public const int MaxLength = 2048;
+
+    private static readonly string[] Schemes = { "https", "http", "mailto", "market" };
+
+    public static IReadOnlyList<string> AllowedSchemes => Schemes;
+
+    /// <summary>True when <paramref name="url"/> may be opened; otherwise false with the reason for the log.</summary>
+    public static bool IsAllowed(string? url, out string reason)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            reason = "the address is empty";
+            return false;
+        }
+        if (url.Length > MaxLength)
+        {
+            reason = "the address is longer than " + MaxLength + " characters";
+            return false;
+        }
+        foreach (char c in url)
+        {
+            if (c <= ' ' || c == '\u007f' || char.IsWhiteSpace(c) || char.IsControl(c))
+            {
+                reason = "the address contains whitespace or control characters";
+                return false;
+            }
+        }
+        int colon = url.IndexOf(':');
+        string scheme = colon > 0 ? url[..colon].ToLowerInvariant() : "";
+        if (Array.IndexOf(Schemes, scheme) < 0)
+        {
+            reason = colon > 0 ? "the scheme \"" + scheme + "\" is not allowed" : "the address has no scheme";
+            return false;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri))
+        {
+            reason = "the address is malformed";
+            return false;
+        }
+        if (uri.Scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host))
+        {
+            reason = "the address has no host";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+}
