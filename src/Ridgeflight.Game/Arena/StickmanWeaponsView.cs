@@ -14,9 +14,9 @@ public sealed class StickmanWeaponsView : Behaviour
     internal WeaponFiring[] _weaponsFiringEffects = Array.Empty<WeaponFiring>();
     private WeaponFiring? _activeFiringEffect;
     internal bool _isPlayer;
-    private CollectWeaponAction? _onCollect;
+    private GameModel.CollectWeaponAction? _onCollect;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_isPlayer)
         {
@@ -25,7 +25,7 @@ public sealed class StickmanWeaponsView : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_onCollect is not null)
         {
@@ -33,7 +33,7 @@ public sealed class StickmanWeaponsView : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         WeaponsModel.Init();
         if (_isPlayer)

@@ -14,7 +14,7 @@ public sealed class WeaponFiring : Behaviour
     private Action? _noSoundAction;
     private Action? _decreaseVolumeAction;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _noSoundAction = NoSoundAction;
         _decreaseVolumeAction = DecreaseVolumeAction;
@@ -23,7 +23,7 @@ public sealed class WeaponFiring : Behaviour
         SetFiringEnabled(false);
     }
 
-    protected internal override void Update() => _soundAction?.Invoke();
+    protected override void Update() => _soundAction?.Invoke();
 
     public void SetFiringEnabled(bool isEnabled)
     {

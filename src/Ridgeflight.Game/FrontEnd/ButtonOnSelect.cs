@@ -7,15 +7,15 @@ public sealed class ButtonOnSelect : Behaviour, ISelectHandler, IDeselectHandler
 {
     internal Image? _selectImage;
 
-    public void OnSelect(BaseEventData eventData)
+    public void OnSelect()
     {
-        if (_selectImage is not null && Input.JoystickNames is { Length: > 0 })
+        if (_selectImage is not null && Input.JoystickNames is { Count: > 0 })
         {
             _selectImage.Color = new Color(0f, 1f, 0f, 1f);
         }
     }
 
-    public void OnDeselect(BaseEventData eventData)
+    public void OnDeselect()
     {
         if (_selectImage is not null)
         {

@@ -5,7 +5,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>The end screen: shows for 20 s, then opens the map.</summary>
 public sealed class GameWonScreen : Behaviour
 {
-    protected internal override void Start() => Invoke(nameof(LoadMap), 20f);
+    protected override void Start() => Invoke(nameof(LoadMap), 20f);
 
     public void LoadMap() => Scenes.Load("Map");
 }

@@ -8,7 +8,7 @@ public sealed class LevelButton : Behaviour
 {
     internal int _levelIndex;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var unlocked = GameModel.LevelUnlocked;
         var image = GetComponent<Image>();

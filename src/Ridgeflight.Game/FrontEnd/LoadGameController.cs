@@ -8,7 +8,7 @@ public sealed class LoadGameController : Behaviour
 {
     internal int _levelIndex = 1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (SceneObject.Find("GameController") is null)
         {

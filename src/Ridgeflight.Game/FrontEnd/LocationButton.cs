@@ -28,12 +28,12 @@ public sealed class LocationButton : Behaviour
 
     public bool IsLocked => _isLocked;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _imageMission = _squareImage?.Sprite;
         _mapScreenController = MapScreenController.Instance;
         Init();
-        if (_locationIndex == 0 && Input.JoystickNames is { Length: > 0 } joysticks)
+        if (_locationIndex == 0 && Input.JoystickNames is { Count: > 0 } joysticks)
         {
             _squareImage?.GetComponent<Button>()?.Select();
             Log.Info("Joystick connected: " + joysticks[0]);
@@ -115,14 +115,12 @@ public sealed class LocationButton : Behaviour
     /// <summary>A missing icon leaves the face without a sprite and changes nothing else.</summary>
     private static Sprite? TryLoadSprite(string path)
     {
-        try
+        var sprite = Resources.TryLoad<Sprite>(path);
+        if (sprite is null)
         {
-            return Resources.LoadSprite(path);
+            Log.Error("No sprite at resource path '" + path + "'.");
         }
-        catch (ContentException exception)
-        {
-            Log.Error(exception.Message);
-            return null;
-        }
+
+        return sprite;
     }
 }

@@ -19,7 +19,7 @@ public sealed class LocationButtonNew : Behaviour
     internal SceneObject? _lockImage;
     internal SceneObject? _stars;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _mapScreenController = MapScreenController.Instance;
         Init();

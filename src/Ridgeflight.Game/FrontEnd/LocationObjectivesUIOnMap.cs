@@ -10,8 +10,8 @@ public sealed class LocationObjectivesUIOnMap : Behaviour
     internal Sprite? _starOn;
     internal Sprite? _starOff;
     internal Image[] _stars = Array.Empty<Image>();
-    internal Text? _objectivesText;
-    internal Text? _needMoreStarsText;
+    internal Label? _objectivesText;
+    internal Label? _needMoreStarsText;
 #pragma warning restore CS0649
     internal Animator? _UIAnimator;
     internal SceneObject? _objectivesUI;

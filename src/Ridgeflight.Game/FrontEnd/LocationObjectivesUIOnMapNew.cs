@@ -11,10 +11,10 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
     internal Sprite? _checkmarkOnSprite;
     internal Sprite? _checkmarkOffSprite;
     internal Image? _checkbox;
-    internal Text? _needMoreStarsText;
+    internal Label? _needMoreStarsText;
 #pragma warning restore CS0649
     internal Image? _objectiveIcon;
-    internal Text? _objectivesText;
+    internal Label? _objectivesText;
     internal Animator? _UIAnimator;
     internal SceneObject? _objectivesUI;
     internal SceneObject? _needMoreStarsUI;
@@ -30,7 +30,7 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
         _needMoreStarsUI?.SetActive(false);
         if (_objectivesText is not null)
         {
-            _objectivesText.text = LocationMissionRegistry.GetObjectiveText(locationInfo.MissionObjective);
+            _objectivesText.Text = LocationMissionRegistry.GetObjectiveText(locationInfo.MissionObjective);
         }
 
         if (_objectiveIcon is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Kits;
 
 namespace Ridgeflight.Game.FrontEnd;
 
@@ -22,14 +23,14 @@ public sealed class MainMenuController : Behaviour
     internal Transform? _middleScreenPos;
     internal Transform[] _buttons = Array.Empty<Transform>();
     private int _activeLevelIndex;
-    internal Text? _textVersion;
+    internal Label? _textVersion;
 
     static MainMenuController() => EngineStatics.Register(static () => LoadLevelMenuOnStart = false);
 
     /// <summary>The level list has scrolled the current level up to mid-screen.</summary>
     public bool ReachedCurrentLevel => _setPos;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         WeaponsModel.Init();
         _activeLevelIndex = GameModel.LevelUnlocked - 1;
@@ -37,9 +38,9 @@ public sealed class MainMenuController : Behaviour
         Invoke(nameof(SetWeapon), 0.01f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (!ModalOverlay.ClaimsBackKey && Input.GetKeyDown(Key.Escape))
         {
             OnBackKey();
         }
@@ -49,7 +50,7 @@ public sealed class MainMenuController : Behaviour
             var content = _scrollRect.Content;
             if (content is not null)
             {
-                content.Transform.LocalPosition += new Vector3(0f, 25f * Time.DeltaTime, 0f);
+                content.AnchoredPosition += new Vector2(0f, 25f * Time.DeltaTime);
             }
 
             // A stored level beyond the list has no marker to wait for: the list stops where it is.
@@ -125,7 +126,7 @@ public sealed class MainMenuController : Behaviour
     {
         if (_textVersion is not null)
         {
-            _textVersion.text = GameModel.GameVersion;
+            _textVersion.Text = GameModel.GameVersion;
         }
     }
 

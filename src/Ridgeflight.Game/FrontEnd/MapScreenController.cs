@@ -17,18 +17,19 @@ public sealed class MapScreenController : Behaviour
     public const string ZoneTemplatePath = "MenuMap/ZonesNewUI/MapZone";
     public const string MapScene = "Map";
     public const string GameScene = "Game";
+    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
 
     internal LocationObjectivesUIOnMap? _locationObjectivesUIOnMap;
     internal LocationObjectivesUIOnMapNew? _locationObjectivesUIOnMapNew;
     private MissionInfo? _activeLocation;
-    internal Text? _textCollectedStars;
-    internal Text? _textZoneName;
+    internal Label? _textCollectedStars;
+    internal Label? _textZoneName;
     internal Animator? _fadeToBlack;
     private SceneObject? _currentZone;
     private int _activeZoneIndex;
     public static MapScreenController? Instance;
     internal Camera? _mapCamera;
-    internal Text? _textZoneLocked;
+    internal Label? _textZoneLocked;
     internal SceneObject? _zoneLockedUI;
     internal NotificationWindow? _notificationWindow;
     internal AudioSource? _selectZoneAudio;
@@ -48,7 +49,7 @@ public sealed class MapScreenController : Behaviour
     /// <summary>The selected mission, none until a mission button is pressed.</summary>
     public MissionInfo? ActiveLocation => _activeLocation;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AnalyticsIntegration.Init();
 
@@ -100,9 +101,9 @@ public sealed class MapScreenController : Behaviour
         _fadeToBlack?.SceneObject.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Cancel"))
+        if (!ModalOverlay.ClaimsBackKey && (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown("Cancel")))
         {
             OnBackKey();
         }
@@ -161,12 +162,12 @@ public sealed class MapScreenController : Behaviour
         Log.Info("starsCollected = " + stars);
         if (_textCollectedStars is not null)
         {
-            _textCollectedStars.text = stars + "/" + LocationMissionRegistry.GetStarsMax(zoneIndex);
+            _textCollectedStars.Text = stars + "/" + LocationMissionRegistry.GetStarsMax(zoneIndex);
         }
 
         if (_textZoneName is not null)
         {
-            _textZoneName.text = LocationMissionRegistry.ZoneNames[zoneIndex];
+            _textZoneName.Text = LocationMissionRegistry.ZoneNames[zoneIndex];
         }
 
         CloseObjectivesUI();
@@ -177,7 +178,7 @@ public sealed class MapScreenController : Behaviour
             _zoneLockedUI?.SetActive(true);
             if (_textZoneLocked is not null)
             {
-                _textZoneLocked.text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
+                _textZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
                     + Localization.GetText("FIRST");
             }
         }
@@ -278,7 +279,7 @@ public sealed class MapScreenController : Behaviour
     }
 
     public void CreateObjectivesUI() =>
-        GameFactory.CreateObject(GameFactory.FullScreenObjectiveUIPath, new Vector3(100f, 100f, 100f));
+        GameFactory.CreateObject(ObjectiveCardPath, new Vector3(100f, 100f, 100f));
 
     public void LoadGameScene() => Scenes.Load(GameScene);
 

@@ -7,14 +7,14 @@ public sealed class NotificationWindow : Behaviour
 {
     public static NotificationWindow? Instance;
 
-    internal Text? _notificationText;
+    internal Label? _notificationText;
     internal SceneObject? _window;
 
     static NotificationWindow() => EngineStatics.Register(static () => Instance = null);
 
     public bool IsShown => _window is { ActiveSelf: true };
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Instance = this;
         _window?.SetActive(false);
@@ -25,7 +25,7 @@ public sealed class NotificationWindow : Behaviour
         _window?.SetActive(true);
         if (_notificationText is not null)
         {
-            _notificationText.text = text;
+            _notificationText.Text = text;
         }
     }
 

@@ -7,5 +7,5 @@ public sealed class SelectButtonOnEnable : Behaviour
 {
     internal Button? _button;
 
-    protected internal override void OnEnable() => _button?.Select();
+    protected override void OnEnable() => _button?.Select();
 }

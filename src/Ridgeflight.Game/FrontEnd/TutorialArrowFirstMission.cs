@@ -6,15 +6,15 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Hint arrow over the first mission, shown until the first mission press of the installation.</summary>
 public sealed class TutorialArrowFirstMission : Behaviour
 {
-    private GameAction? _onPress;
+    private GameModel.GameAction? _onPress;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _onPress ??= SetActiveFalse;
         GameModel.OnPressMission += _onPress;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_onPress is not null)
         {
@@ -22,7 +22,7 @@ public sealed class TutorialArrowFirstMission : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (GameModel.FirstMissionPressed)
         {

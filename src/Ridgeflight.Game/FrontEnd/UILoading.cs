@@ -8,7 +8,7 @@ public sealed class UILoading : Behaviour
     internal Image? _image;
     private bool _opaqueThisFrame;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_image is not null)
         {
@@ -19,7 +19,7 @@ public sealed class UILoading : Behaviour
         _opaqueThisFrame = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The first frame only makes the cover opaque; the fade starts with the frame after it.
         if (_opaqueThisFrame)

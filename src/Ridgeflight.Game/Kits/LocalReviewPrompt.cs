@@ -27,7 +27,7 @@ public sealed class LocalReviewPrompt : IReviewPrompt
     public Action OpenStorePage { get; set; } = static () =>
     {
         var settings = Services.ServiceSettings.Current;
-        Application.OpenUrl(settings.ToOpenableAddress(settings.RateGameAddress));
+        Application.OpenURL(settings.ToOpenableAddress(settings.RateGameAddress));
     };
 
     public void AskForReview(int launchesUntilPrompt, float hoursUntilFirstPrompt, float hoursBetweenPrompts,

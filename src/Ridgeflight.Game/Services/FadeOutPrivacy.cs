@@ -7,7 +7,7 @@ public sealed class FadeOutPrivacy : Behaviour
 {
     internal CanvasGroup? _canvasGroup;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_canvasGroup is not null)
         {
@@ -15,7 +15,7 @@ public sealed class FadeOutPrivacy : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_canvasGroup is not null)
         {

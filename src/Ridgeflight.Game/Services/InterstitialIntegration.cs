@@ -35,7 +35,7 @@ public sealed class InterstitialIntegration : Behaviour
 
     internal static bool Inited => _inited;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!_inited)
         {
@@ -169,7 +169,7 @@ public sealed class InterstitialIntegration : Behaviour
     public void ShowInterstitialChartboost1() => ShowAdChartboost();
 
     /// <summary>Reads reachability and, as in every edition so far, does nothing with it.</summary>
-    public static void ShowMoreGames() => _ = Application.InternetReachability;
+    public static void ShowMoreGames() => _ = Application.InternetReachable;
 
     internal static void ResetStatics()
     {

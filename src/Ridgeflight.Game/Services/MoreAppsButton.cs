@@ -11,12 +11,12 @@ public sealed class MoreAppsButton : Behaviour
 
     static MoreAppsButton() => EngineStatics.Register(static () => Instance = null);
 
-    protected internal override void Start() => Instance = this;
+    protected override void Start() => Instance = this;
 
     public void OnPressMoreApps()
     {
         var settings = ServiceSettings.Current;
-        Application.OpenUrl(settings.ToOpenableAddress(settings.MoreAppsAddress));
+        Application.OpenURL(settings.ToOpenableAddress(settings.MoreAppsAddress));
     }
 
     public void SetButtonActive(bool isActive) => _buttonGO?.SetActive(isActive);

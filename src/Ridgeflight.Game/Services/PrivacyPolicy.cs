@@ -64,9 +64,9 @@ public sealed class PrivacyPolicy : Behaviour
     private bool AdObjectsActive =>
         _interstitialIntegrationGO is { ActiveSelf: true } && _chartboostGO is { ActiveSelf: true };
 
-    protected internal override void Awake() => DisableAnalytics();
+    protected override void Awake() => DisableAnalytics();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Instance = this;
         _startPolicy?.SetActive(false);
@@ -321,5 +321,5 @@ public sealed class PrivacyPolicy : Behaviour
     }
 
     private static void OpenPrivacyPage(string host, string path) =>
-        Application.OpenUrl(ServiceSettings.Current.GetPrivacyHost(host) + path);
+        Application.OpenURL(ServiceSettings.Current.GetPrivacyHost(host) + path);
 }

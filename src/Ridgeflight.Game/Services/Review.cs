@@ -16,6 +16,6 @@ public sealed class Review : Behaviour
     public const string MessageAmazon = "If you enjoyed this game please review in Amazon- I will add more levels :)";
     public const string MessageGooglePlay = "If you enjoyed this game please review in Google Play- I will add more levels :)";
 
-    protected internal override void Start() =>
+    protected override void Start() =>
         ReviewPrompts.Current.AskForReview(2, 1f, 1f, Title, GameModel.IsAmazon ? MessageAmazon : MessageGooglePlay, false);
 }
