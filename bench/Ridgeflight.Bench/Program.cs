@@ -1,1 +1,4 @@
-return 0;
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Ridgeflight.Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Ridgeflight.Bench.FrameBenchmark).Assembly).Run(args);

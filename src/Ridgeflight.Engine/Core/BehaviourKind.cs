@@ -23,9 +23,9 @@ internal static class BehaviourKinds
         {
             if (s_kinds.TryGetValue(type, out var k)) return k;
             k = BehaviourKind.Known;
-            if (Overrides(type, nameof(Behaviour.Update))) k |= BehaviourKind.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) k |= BehaviourKind.LateUpdate;
-            if (Overrides(type, nameof(Behaviour.FixedUpdate))) k |= BehaviourKind.FixedUpdate;
+            if (Overrides(type, "Update")) k |= BehaviourKind.Update;
+            if (Overrides(type, "LateUpdate")) k |= BehaviourKind.LateUpdate;
+            if (Overrides(type, "FixedUpdate")) k |= BehaviourKind.FixedUpdate;
             s_kinds[type] = k;
             return k;
         }

@@ -199,14 +199,14 @@ public sealed class Engine
         {
             switch (cb)
             {
-                case Callback.Awake: b.Awake(); break;
-                case Callback.OnEnable: b.OnEnable(); break;
-                case Callback.Start: b.Start(); break;
-                case Callback.FixedUpdate: b.FixedUpdate(); break;
-                case Callback.Update: b.Update(); break;
-                case Callback.LateUpdate: b.LateUpdate(); break;
-                case Callback.OnDisable: b.OnDisable(); break;
-                case Callback.OnDestroy: b.OnDestroy(); break;
+                case Callback.Awake: b.CallAwake(); break;
+                case Callback.OnEnable: b.CallOnEnable(); break;
+                case Callback.Start: b.CallStart(); break;
+                case Callback.FixedUpdate: b.CallFixedUpdate(); break;
+                case Callback.Update: b.CallUpdate(); break;
+                case Callback.LateUpdate: b.CallLateUpdate(); break;
+                case Callback.OnDisable: b.CallOnDisable(); break;
+                case Callback.OnDestroy: b.CallOnDestroy(); break;
             }
         }
         catch (Exception e)

@@ -1,0 +1,309 @@
+using System.Numerics;
+
+namespace Ridgeflight.Engine;
+
+/// <summary>
+/// Triangle mesh data: positions, normals, vertex colours and texture coordinates per vertex, and
+/// 16-bit triangle indices (so at most <see cref="MaxVertices"/> vertices: chunk larger terrain).
+/// Triangles are wound clockwise as seen from their front side (the left-handed convention of the
+/// world frame); <see cref="RecalculateNormals"/> follows the same rule. Coordinates are in the local
+/// space of the object that renders the mesh.
+/// <para>
+/// Every change bumps <see cref="Version"/>, so the window uploads the mesh again; a change of the
+/// vertex or index count (or of the indices) also bumps <see cref="LayoutVersion"/>. Meshes rewritten
+/// every frame (wingsuit membranes) set <see cref="Dynamic"/> and write through the spans
+/// (<see cref="Positions"/> ...) followed by <see cref="MarkModified"/>: nothing is allocated.
+/// </para>
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The largest vertex count a mesh can hold (16-bit indices).</summary>
+    public const int MaxVertices = 65535;
+
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Color32[] _colors = [];
+    private Vector2[] _uv = [];
+    private ushort[] _indices = [];
+    private int _vertexCount;
+    private int _indexCount;
+    private List<MeshLod>? _lods;
+
+    /// <summary>Creates an empty mesh.</summary>
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    /// <summary>A name for logs and debugging.</summary>
+    public string Name { get; set; }
+
+    /// <summary>
+    /// Set for meshes whose vertices change often (every frame): the window keeps their buffers
+    /// updatable and refreshes them in place instead of uploading a new mesh.
+    /// </summary>
+    public bool Dynamic { get; set; }
+
+    /// <summary>Bumps on every change of the mesh data.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Bumps when the vertex count, index count or indices change.</summary>
+    public int LayoutVersion { get; private set; }
+
+    public int VertexCount => _vertexCount;
+    public int IndexCount => _indexCount;
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>The local-space box around all vertices; kept up to date by every change.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Vertex positions (writable; call <see cref="MarkModified"/> after writing).</summary>
+    public Span<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+    /// <summary>Vertex normals, unit length (writable; call <see cref="MarkModified"/> after writing).</summary>
+    public Span<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
+    /// <summary>Vertex colours, white unless set (writable; call <see cref="MarkModified"/> after writing).</summary>
+    public Span<Color32> Colors => _colors.AsSpan(0, _vertexCount);
+    /// <summary>Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).</summary>
+    public Span<Vector2> UV => _uv.AsSpan(0, _vertexCount);
+    /// <summary>Triangle indices, three per triangle, clockwise from the front.</summary>
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>
+    /// Lower-detail versions drawn from a camera distance on (terrain chunks). Sorted by distance,
+    /// nearest first; the mesh itself is drawn below the first distance. Empty for most meshes.
+    /// </summary>
+    public IReadOnlyList<MeshLod> Lods => (IReadOnlyList<MeshLod>?)_lods ?? Array.Empty<MeshLod>();
+
+    /// <summary>
+    /// Sets the number of vertices and indices. Existing data up to the new counts is kept; new
+    /// vertices get zero position, up normal, white colour and zero uv; new indices are 0.
+    /// Arrays are reused when they are large enough.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">More than <see cref="MaxVertices"/> vertices, a negative count, or an index count not a multiple of 3.</exception>
+    public void Resize(int vertexCount, int indexCount)
+    {
+        if (vertexCount < 0 || vertexCount > MaxVertices)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), vertexCount, $"mesh '{Name}': a mesh holds 0 to {MaxVertices} vertices");
+        }
+        if (indexCount < 0 || indexCount % 3 != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(indexCount), indexCount, $"mesh '{Name}': the index count must be a non-negative multiple of 3");
+        }
+        if (vertexCount > _positions.Length)
+        {
+            int old = _positions.Length;
+            Array.Resize(ref _positions, vertexCount);
+            Array.Resize(ref _normals, vertexCount);
+            Array.Resize(ref _colors, vertexCount);
+            Array.Resize(ref _uv, vertexCount);
+            _normals.AsSpan(old).Fill(Vector3.UnitY);
+            _colors.AsSpan(old).Fill(Color32.White);
+        }
+        for (int i = _vertexCount; i < vertexCount && i < _positions.Length; i++)
+        {
+            _positions[i] = Vector3.Zero;
+            _normals[i] = Vector3.UnitY;
+            _colors[i] = Color32.White;
+            _uv[i] = Vector2.Zero;
+        }
+        if (indexCount > _indices.Length)
+        {
+            Array.Resize(ref _indices, indexCount);
+        }
+        for (int i = _indexCount; i < indexCount; i++)
+        {
+            _indices[i] = 0;
+        }
+        // Kept indices that now point past the last vertex become degenerate triangles until set again.
+        for (int i = 0; i < Math.Min(_indexCount, indexCount); i++)
+        {
+            if (_indices[i] >= vertexCount)
+            {
+                _indices[i] = 0;
+            }
+        }
+        bool layout = vertexCount != _vertexCount || indexCount != _indexCount;
+        _vertexCount = vertexCount;
+        _indexCount = indexCount;
+        if (layout)
+        {
+            LayoutVersion++;
+        }
+        MarkModified();
+    }
+
+    /// <summary>Replaces the positions; the vertex count becomes their count (other attributes are kept or defaulted).</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != _vertexCount)
+        {
+            Resize(positions.Length, _indexCount);
+        }
+        positions.CopyTo(_positions);
+        MarkModified();
+    }
+
+    /// <summary>Replaces the normals (one per vertex).</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        RequireVertexCount(normals.Length, "normals");
+        normals.CopyTo(_normals);
+        MarkModified();
+    }
+
+    /// <summary>Replaces the vertex colours (one per vertex).</summary>
+    public void SetColors(ReadOnlySpan<Color32> colors)
+    {
+        RequireVertexCount(colors.Length, "colours");
+        colors.CopyTo(_colors);
+        MarkModified();
+    }
+
+    /// <summary>Sets every vertex to one colour.</summary>
+    public void SetColor(Color32 color)
+    {
+        Colors.Fill(color);
+        MarkModified();
+    }
+
+    /// <summary>Replaces the texture coordinates (one per vertex).</summary>
+    public void SetUV(ReadOnlySpan<Vector2> uv)
+    {
+        RequireVertexCount(uv.Length, "uv");
+        uv.CopyTo(_uv);
+        MarkModified();
+    }
+
+    /// <summary>Replaces the triangle indices (three per triangle, clockwise from the front).</summary>
+    /// <exception cref="ArgumentException">A count not a multiple of 3, or an index past the last vertex.</exception>
+    public void SetIndices(ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"mesh '{Name}': {indices.Length} indices is not a whole number of triangles", nameof(indices));
+        }
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] >= _vertexCount)
+            {
+                throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} is past the last vertex ({_vertexCount} vertices)", nameof(indices));
+            }
+        }
+        if (indices.Length > _indices.Length)
+        {
+            _indices = new ushort[indices.Length];
+        }
+        indices.CopyTo(_indices);
+        _indexCount = indices.Length;
+        LayoutVersion++;
+        MarkModified();
+    }
+
+    /// <summary>Replaces the triangle indices from 32-bit values (each must address an existing vertex).</summary>
+    public void SetIndices(ReadOnlySpan<int> indices)
+    {
+        ushort[] tmp = new ushort[indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if ((uint)indices[i] >= (uint)_vertexCount)
+            {
+                throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} is outside the {_vertexCount} vertices", nameof(indices));
+            }
+            tmp[i] = (ushort)indices[i];
+        }
+        SetIndices(tmp);
+    }
+
+    /// <summary>
+    /// Recomputes smooth normals from the triangles (area-weighted, clockwise front faces).
+    /// Vertices used by no triangle keep an up normal.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        Span<Vector3> n = Normals;
+        n.Clear();
+        for (int t = 0; t < _indexCount; t += 3)
+        {
+            int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];
+            Vector3 face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float len = n[i].Length();
+            n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
+        }
+        MarkModified();
+    }
+
+    /// <summary>
+    /// Records a change made through the writable spans: bumps <see cref="Version"/> and recomputes
+    /// <see cref="Bounds"/>. Allocates nothing.
+    /// </summary>
+    public void MarkModified()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Adds a lower-detail mesh drawn from <paramref name="distance"/> world units from the camera on.</summary>
+    public void AddLod(Mesh mesh, float distance)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh == this || !(distance > 0f))
+        {
+            throw new ArgumentException($"mesh '{Name}': a level of detail is another mesh at a positive distance");
+        }
+        _lods ??= [];
+        int at = 0;
+        while (at < _lods.Count && _lods[at].Distance <= distance)
+        {
+            at++;
+        }
+        _lods.Insert(at, new MeshLod(mesh, distance));
+    }
+
+    /// <summary>The mesh to draw at a camera distance: this one, or the farthest level whose distance is reached.</summary>
+    public Mesh SelectLod(float cameraDistance)
+    {
+        Mesh pick = this;
+        if (_lods != null)
+        {
+            for (int i = 0; i < _lods.Count && cameraDistance >= _lods[i].Distance; i++)
+            {
+                pick = _lods[i].Mesh;
+            }
+        }
+        return pick;
+    }
+
+    private void RecalculateBounds()
+    {
+        if (_vertexCount == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = _positions[0], max = _positions[0];
+        for (int i = 1; i < _vertexCount; i++)
+        {
+            min = Vector3.Min(min, _positions[i]);
+            max = Vector3.Max(max, _positions[i]);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    private void RequireVertexCount(int count, string what)
+    {
+        if (count != _vertexCount)
+        {
+            throw new ArgumentException($"mesh '{Name}': {count} {what} for {_vertexCount} vertices");
+        }
+    }
+}
+
+/// <summary>One level of detail of a mesh: drawn instead of it from <see cref="Distance"/> world units on.</summary>
+public readonly record struct MeshLod(Mesh Mesh, float Distance);

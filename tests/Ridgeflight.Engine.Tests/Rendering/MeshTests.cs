@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    private static Mesh Triangle()
+    {
+        var mesh = new Mesh("tri");
+        mesh.SetPositions([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
+        mesh.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2]);
+        return mesh;
+    }
+
+    [Fact]
+    public void ChangesBumpVersionAndOnlyLayoutChangesBumpLayoutVersion()
+    {
+        Mesh mesh = Triangle();
+        int version = mesh.Version, layout = mesh.LayoutVersion;
+
+        mesh.Positions[1] = new Vector3(0, 2, 0);
+        mesh.MarkModified();
+        Assert.True(mesh.Version > version);
+        Assert.Equal(layout, mesh.LayoutVersion);
+        Assert.Equal(2f, mesh.Bounds.Max.Y);
+
+        version = mesh.Version;
+        mesh.SetColor(new Color32(1, 2, 3));
+        Assert.True(mesh.Version > version);
+        Assert.Equal(layout, mesh.LayoutVersion);
+
+        mesh.Resize(4, 3);
+        Assert.True(mesh.LayoutVersion > layout);
+        Assert.Equal(new Vector3(0, 2, 0), mesh.Positions[1]);
+        Assert.Equal(Color32.White, mesh.Colors[3]);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[3]);
+    }
+
+    [Fact]
+    public void ShrinkingKeepsNoIndexPastTheLastVertex()
+    {
+        Mesh mesh = Triangle();
+        mesh.Resize(2, 3);
+        foreach (ushort i in mesh.Indices)
+        {
+            Assert.True(i < 2);
+        }
+    }
+
+    [Fact]
+    public void BadDataIsRefusedWithTheMeshName()
+    {
+        Mesh mesh = Triangle();
+        Assert.Contains("tri", Assert.Throws<ArgumentException>(() => mesh.SetIndices((ReadOnlySpan<ushort>)[0, 1, 3])).Message);
+        Assert.Throws<ArgumentException>(() => mesh.SetIndices((ReadOnlySpan<ushort>)[0, 1]));
+        Assert.Throws<ArgumentException>(() => mesh.SetNormals([Vector3.UnitY]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.Resize(Mesh.MaxVertices + 1, 0));
+        mesh.Resize(Mesh.MaxVertices, 3); // the limit itself is fine
+    }
+
+    [Fact]
+    public void RecalculatedNormalsPointOutOfTheClockwiseFront()
+    {
+        Mesh mesh = Triangle(); // clockwise seen from -z
+        mesh.RecalculateNormals();
+        Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
+    }
+
+    [Fact]
+    public void DynamicRewriteAllocatesNothing()
+    {
+        Mesh mesh = MeshBuilder.Sphere();
+        mesh.Dynamic = true;
+        void Rewrite(float t)
+        {
+            Span<Vector3> p = mesh.Positions;
+            for (int i = 0; i < p.Length; i++)
+            {
+                p[i] += new Vector3(t, 0, 0);
+            }
+            mesh.MarkModified();
+        }
+        Rewrite(0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 100; f++)
+        {
+            Rewrite(0.01f);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(0f, "full")]
+    [InlineData(99f, "full")]
+    [InlineData(100f, "mid")]
+    [InlineData(250f, "mid")]
+    [InlineData(5000f, "far")]
+    public void LodIsChosenByDistance(float distance, string expected)
+    {
+        var full = new Mesh("full");
+        full.AddLod(new Mesh("far"), 300f);
+        full.AddLod(new Mesh("mid"), 100f);
+        Assert.Equal(expected, full.SelectLod(distance).Name);
+        Assert.Equal(100f, full.Lods[0].Distance);
+    }
+}
