@@ -121,9 +121,9 @@ public sealed class MapScreenController : Behaviour
             return;
         }
 
-        if (PrivacyPolicy.Instance is { } privacy && privacy.IsUIActive())
+        if (PrivacyPolicy.Instance is { } privacy && (privacy.BackOut() || privacy.IsPolicyActive()))
         {
-            privacy.ClosePolicyGUI();
+            // With the consent screen up there is nothing behind it to go back to.
             return;
         }
 

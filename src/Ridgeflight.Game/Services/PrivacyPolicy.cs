@@ -97,6 +97,38 @@ public sealed class PrivacyPolicy : Behaviour
         RefreshToggleTracking();
     }
 
+    /// <summary>
+    /// Escape's share of this component: closes the withdrawal dialog, then the partners' list, then the
+    /// privacy window. False when none of them was open.
+    /// </summary>
+    public bool BackOut()
+    {
+        if (_fadeOptOut2021 is { ActiveSelf: true })
+        {
+            return true;
+        }
+
+        if (_optOutDialog2021 is { ActiveInHierarchy: true })
+        {
+            CloseOptOut2021();
+            return true;
+        }
+
+        if (_policyLinks is { ActiveInHierarchy: true })
+        {
+            ShowPolicyLinks(false);
+            return true;
+        }
+
+        if (IsUIActive())
+        {
+            ClosePolicyGUI();
+            return true;
+        }
+
+        return false;
+    }
+
     public bool IsUIActive() => _UI is { ActiveSelf: true };
 
     public bool IsPolicyActive() => IsUIActive() || _startPolicy is { ActiveSelf: true };

@@ -57,7 +57,7 @@ internal static class FrontEndArt
     {
         Add(RoundRectPath, () => Sprite.Create(Shape(64, 64, p => Paint.RoundBox(p, new Vector2(32f), new Vector2(31f), 16f), Color.White).ToTexture(RoundRectPath),
             new Vector4(20f, 20f, 20f, 20f), RoundRectPath));
-        Add(WhitePath, () => Sprite.Create(Texture.Solid(4, 4, Color.White, WhitePath), default, WhitePath));
+        Add(WhitePath, () => Sprite.Create(Texture.Solid(Color.White, 4, 4, WhitePath), default, WhitePath));
         Add(CirclePath, () => Make(CirclePath, Shape(128, 128, p => Paint.Circle(p, new Vector2(64f), 62f), Color.White)));
         Add(RingPath, () => Make(RingPath, Shape(128, 128, p => Paint.Ring(p, new Vector2(64f), 56f, 10f), Color.White)));
         Add(StarPath, () => Make(StarPath, StarPaint(filled: true)));
