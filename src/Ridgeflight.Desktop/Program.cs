@@ -1,1 +1,1 @@
-return 0;
+return Ridgeflight.Desktop.Launch.Runner.Run(args);

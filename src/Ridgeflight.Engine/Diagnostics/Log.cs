@@ -20,6 +20,11 @@ public static class Log
     private static string? _lastException;
     private static int _repeats;
 
+    static Log()
+    {
+        EngineStatics.Register(ResetStatics);
+    }
+
     /// <summary>
     /// Receives every emitted line (level and message, no time stamp) besides stderr and the file.
     /// Tests use <see cref="Capture"/> rather than setting this directly.
@@ -142,15 +147,15 @@ public static class Log
         }
     }
 
+    // Where lines go (file, stderr, an installed capture) is the process's setup, not game state: a test
+    // host resetting the statics must not close the player's log or cut off a capture made before it.
+    // Only the repeat counting starts over, after writing what it held.
     internal static void ResetStatics()
     {
         lock (Gate)
         {
-            CloseFile();
-            Sink = null;
-            EchoToStderr = true;
+            EmitRepeats();
             _lastException = null;
-            _repeats = 0;
         }
     }
 

@@ -11,6 +11,11 @@ public static class Input
 {
     private static InputState _state = new();
 
+    static Input()
+    {
+        EngineStatics.Register(ResetStatics);
+    }
+
     public static InputState Current => _state;
 
     public static void Use(InputState state)

@@ -15,6 +15,11 @@ public static class Application
 
     private static IPlatform? _platform;
 
+    static Application()
+    {
+        EngineStatics.Register(ResetStatics);
+    }
+
     public static IPlatform Platform => _platform ??= new HeadlessPlatform();
 
     public static void Use(IPlatform platform)
@@ -77,8 +82,12 @@ public static class Application
         Platform.SetResolution(width, height, fullScreen);
     }
 
-    /// <summary>Frames per second the host aims for (default 60; 0 or less: as fast as possible).</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second the host aims for (default 60; 0 or less: as fast as possible). Same as <see cref="Time.TargetFrameRate"/>.</summary>
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set => Time.TargetFrameRate = value;
+    }
 
     /// <summary>Index into the renderer's quality list; 0 is the first entry. Negative values become 0.</summary>
     public static int QualityLevel
@@ -128,7 +137,6 @@ public static class Application
     {
         _platform = null;
         QuitRequested = false;
-        TargetFrameRate = 60;
         _qualityLevel = 0;
         ScreenSleepTimeout = SystemSetting;
     }

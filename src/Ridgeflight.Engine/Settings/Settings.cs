@@ -9,6 +9,11 @@ public static class Settings
 {
     private static ISettingsStore _store = new InMemorySettingsStore();
 
+    static Settings()
+    {
+        EngineStatics.Register(ResetStatics);
+    }
+
     /// <summary>The store behind the facade.</summary>
     public static ISettingsStore Current => _store;
 

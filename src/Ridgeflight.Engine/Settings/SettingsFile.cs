@@ -75,12 +75,12 @@ internal static class SettingsFile
         }
         catch (JsonException e)
         {
-            reason = "not valid JSON (" + Describe(e) + ")";
+            reason = "not valid JSON: " + Describe(e);
             return false;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
-            reason = "not valid JSON (" + e.Message + ")";
+            reason = "not valid JSON: " + e.Message;
             return false;
         }
     }

@@ -59,6 +59,8 @@ public static class GameModel
     public static int LevelAttempts;
     public static bool GameLevelsShowedAdOnDeath;
     public static int EnemyIndex;
+    /// <summary>Picture of the mission picked on the map.</summary>
+    public static Sprite? MissionImage;
     public static bool LoggedAppLaunch;
     public static MissionInfo? MissionInfo;
     public static int CurrentLocationIndex;
@@ -114,6 +116,7 @@ public static class GameModel
         LevelAttempts = 0;
         GameLevelsShowedAdOnDeath = false;
         EnemyIndex = 0;
+        MissionImage = null;
         LoggedAppLaunch = false;
         MissionInfo = null;
         CurrentLocationIndex = 0;

@@ -173,7 +173,9 @@ public sealed class MissionCatalogueTests : FreshState
         Assert.Equal(1, Settings.GetInt("LOG_COMPLETE1_2", 0));
 
         // a later run of the same installation: the stored flag still holds
+        ISettingsStore installation = Settings.Current;
         EngineStatics.ResetAll();
+        Settings.Use(installation);
         AnalyticsIntegration.EventLogged += reported.Add;
         LocationMissionRegistry.GetLocationInfo(1, 2).OnLogLevelComplete();
         LocationMissionRegistry.GetLocationInfo(0, 0).OnLogLevelComplete();

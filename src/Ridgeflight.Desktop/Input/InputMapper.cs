@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeflight.Engine;
+using RlGamepadAxis = Raylib_cs.GamepadAxis;
+using RlGamepadButton = Raylib_cs.GamepadButton;
+using RlMouseButton = Raylib_cs.MouseButton;
+
+namespace Ridgeflight.Desktop.Input;
+
+/// <summary>
+/// Copies the window's keyboard, mouse, wheel and gamepads into the engine's <see cref="InputState"/>
+/// once per frame, before the engine frame. The mouse position is turned to origin bottom-left, y up.
+/// </summary>
+internal sealed class InputMapper
+{
+    private const int MaxPads = 4;
+
+    private static readonly (Key Key, KeyboardKey Device)[] s_keys = BuildKeyTable();
+
+    private static readonly (Ridgeflight.Engine.GamepadButton Engine, RlGamepadButton Device)[] s_pad =
+    [
+        (Ridgeflight.Engine.GamepadButton.South, RlGamepadButton.RightFaceDown),
+        (Ridgeflight.Engine.GamepadButton.East, RlGamepadButton.RightFaceRight),
+        (Ridgeflight.Engine.GamepadButton.West, RlGamepadButton.RightFaceLeft),
+        (Ridgeflight.Engine.GamepadButton.North, RlGamepadButton.RightFaceUp),
+        (Ridgeflight.Engine.GamepadButton.LeftBumper, RlGamepadButton.LeftTrigger1),
+        (Ridgeflight.Engine.GamepadButton.RightBumper, RlGamepadButton.RightTrigger1),
+        (Ridgeflight.Engine.GamepadButton.Back, RlGamepadButton.MiddleLeft),
+        (Ridgeflight.Engine.GamepadButton.Start, RlGamepadButton.MiddleRight),
+        (Ridgeflight.Engine.GamepadButton.Guide, RlGamepadButton.Middle),
+        (Ridgeflight.Engine.GamepadButton.LeftStick, RlGamepadButton.LeftThumb),
+        (Ridgeflight.Engine.GamepadButton.RightStick, RlGamepadButton.RightThumb),
+        (Ridgeflight.Engine.GamepadButton.DPadUp, RlGamepadButton.LeftFaceUp),
+        (Ridgeflight.Engine.GamepadButton.DPadDown, RlGamepadButton.LeftFaceDown),
+        (Ridgeflight.Engine.GamepadButton.DPadLeft, RlGamepadButton.LeftFaceLeft),
+        (Ridgeflight.Engine.GamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
+    ];
+
+    private readonly List<string> _names = new();
+    private bool _hadFocus = true;
+    private int _frame;
+
+    /// <summary>Polls the devices into <paramref name="input"/>.</summary>
+    public void Poll(InputState input, int screenHeight)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            // Keys released while the window was away never report their release.
+            if (_hadFocus)
+            {
+                input.ReleaseAll();
+            }
+            _hadFocus = false;
+            return;
+        }
+        _hadFocus = true;
+        foreach ((Key key, KeyboardKey device) in s_keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(device));
+        }
+        input.MousePosition = ToEngineMouse(Raylib.GetMousePosition(), screenHeight);
+        input.SetMouseButton(0, Raylib.IsMouseButtonDown(RlMouseButton.Left));
+        input.SetMouseButton(1, Raylib.IsMouseButtonDown(RlMouseButton.Right));
+        input.SetMouseButton(2, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        Vector2 wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.AddMouseScroll(wheel);
+        }
+        PollGamepad(input);
+        if (_frame++ % 60 == 0)
+        {
+            PollNames(input);
+        }
+    }
+
+    /// <summary>A window mouse position (origin top-left, y down) in engine terms (origin bottom-left, y up).</summary>
+    public static Vector2 ToEngineMouse(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
+
+    /// <summary>Dots per inch from a monitor's width in pixels and millimetres; 0 when the size is unknown.</summary>
+    public static float Dpi(int widthPixels, int widthMillimetres) =>
+        widthPixels > 0 && widthMillimetres > 0 ? widthPixels / (widthMillimetres / 25.4f) : 0f;
+
+    /// <summary>The current monitor's density; 0 when the monitor does not tell its size.</summary>
+    public static float MonitorDpi()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        return Dpi(Raylib.GetMonitorWidth(m), Raylib.GetMonitorPhysicalWidth(m));
+    }
+
+    private static void PollGamepad(InputState input)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                pad = i;
+            }
+        }
+        foreach ((Ridgeflight.Engine.GamepadButton button, RlGamepadButton device) in s_pad)
+        {
+            input.SetGamepadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, device));
+        }
+        if (pad < 0)
+        {
+            for (int a = 0; a <= (int)Ridgeflight.Engine.GamepadAxis.RightTrigger; a++)
+            {
+                input.SetGamepadAxis((Ridgeflight.Engine.GamepadAxis)a, 0f);
+            }
+            return;
+        }
+        // raylib's sticks are y-down and its triggers run from -1 (released) to 1.
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.LeftX));
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.LeftY));
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.RightX));
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.RightY));
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private void PollNames(InputState input)
+    {
+        _names.Clear();
+        for (int i = 0; i < MaxPads; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                _names.Add(Raylib.GetGamepadName_(i) ?? "");
+            }
+        }
+        input.SetJoystickNames(_names);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            table.Add((Key.A + i, KeyboardKey.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+            table.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+        table.AddRange(
+        [
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Insert, KeyboardKey.Insert),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe),
+            (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+            (Key.Backslash, KeyboardKey.Backslash), (Key.Backquote, KeyboardKey.Grave),
+            (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
+        ]);
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,142 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Ridgeflight.Desktop.Launch;
+
+/// <summary>Parses the executable's command line (System.CommandLine) into <see cref="LaunchOptions"/>.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
+        "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
+        "  --scene NAME       open this scene (default: the game's entry scene)\n" +
+        "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
+        "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
+        "  --size WxH         window size in pixels (default 1280x720)\n" +
+        "  --fullscreen       start in full screen\n" +
+        "  --mute             no sound\n" +
+        "  --headless         no window, GPU or sound; fixed 1/60 s frames, as fast as possible\n" +
+        "  --frames N         quit after N frames (frames are then a fixed 1/60 s)\n" +
+        "  --screenshot FILE  save the last frame as PNG\n" +
+        "  --autopilot        a built-in pilot flies the selected mission\n" +
+        "  --seed N           seed of the game's random numbers\n" +
+        "  --bench SECONDS    fly the autopilot in a window and report frame times";
+
+    /// <summary>The outcome: options, or an error line, or a request for help.</summary>
+    public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        foreach (string a in args)
+        {
+            if (a is "--help" or "-h" or "-?")
+            {
+                return new Result(null, null, true);
+            }
+        }
+
+        var scene = new Option<string>("--scene") { Validators = { r => NotBlank(r, "--scene") } };
+        var mission = new Option<string>("--mission") { Validators = { ValidateMission } };
+        var dataDir = new Option<string>("--data-dir") { Validators = { r => NotBlank(r, "--data-dir") } };
+        var size = new Option<(int W, int H)>("--size") { CustomParser = ParseSize };
+        var fullscreen = new Option<bool>("--fullscreen");
+        var mute = new Option<bool>("--mute");
+        var headless = new Option<bool>("--headless");
+        var frames = new Option<int>("--frames") { CustomParser = r => ParseInt(r, "--frames", 1) };
+        var screenshot = new Option<string>("--screenshot") { Validators = { r => NotBlank(r, "--screenshot") } };
+        var autopilot = new Option<bool>("--autopilot");
+        var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
+        var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return new Result(null, parsed.Errors[0].Message, false);
+        }
+
+        (int w, int h) = parsed.GetResult(size) == null ? (1280, 720) : parsed.GetValue(size);
+        var options = new LaunchOptions
+        {
+            Scene = parsed.GetValue(scene),
+            Mission = parsed.GetValue(mission),
+            DataDir = parsed.GetValue(dataDir),
+            Width = w,
+            Height = h,
+            FullScreen = parsed.GetValue(fullscreen),
+            Mute = parsed.GetValue(mute),
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Screenshot = parsed.GetValue(screenshot),
+            Autopilot = parsed.GetValue(autopilot),
+            Seed = parsed.GetValue(seed),
+            BenchSeconds = parsed.GetValue(bench),
+        };
+        string? conflict = options switch
+        {
+            { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
+            { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
+            { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
+            _ => null,
+        };
+        return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);
+    }
+
+    private static void NotBlank(OptionResult r, string name)
+    {
+        if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+        {
+            r.AddError(name + " needs a non-empty value");
+        }
+    }
+
+    private static void ValidateMission(OptionResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        int u = v.IndexOf('_');
+        bool ok = u > 0 && u < v.Length - 1 && v.AsSpan(0, u).IndexOfAnyExceptInRange('0', '9') < 0
+            && v.AsSpan(u + 1).IndexOfAnyExceptInRange('0', '9') < 0;
+        if (!ok)
+        {
+            r.AddError("--mission expects Z_M, a zone and a mission number such as 0_3, not '" + v + "'");
+        }
+    }
+
+    private static (int, int) ParseSize(ArgumentResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        string[] parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+        r.AddError("--size expects WxH in pixels, each 64 to 16384, such as 1280x720, not '" + v + "'");
+        return default;
+    }
+
+    private static int ParseInt(ArgumentResult r, string name, int min)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min)
+        {
+            return n;
+        }
+        r.AddError(min == int.MinValue ? name + " expects a whole number, not '" + v + "'" : name + " expects a whole number of at least " + min + ", not '" + v + "'");
+        return default;
+    }
+
+    private static float ParseSeconds(ArgumentResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0f && s <= 86400f)
+        {
+            return s;
+        }
+        r.AddError("--bench expects a positive number of seconds, not '" + v + "'");
+        return default;
+    }
+}

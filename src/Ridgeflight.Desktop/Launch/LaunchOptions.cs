@@ -1,0 +1,21 @@
+namespace Ridgeflight.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public string? Mission { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool Mute { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autopilot { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Seconds of the benchmark flight (0: no benchmark).</summary>
+    public float BenchSeconds { get; init; }
+}

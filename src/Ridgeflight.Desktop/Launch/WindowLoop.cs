@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeflight.Desktop.Input;
+using Ridgeflight.Desktop.Platform;
+using Ridgeflight.Desktop.Rendering;
+using Ridgeflight.Engine;
+using Ridgeflight.Game;
+
+namespace Ridgeflight.Desktop.Launch;
+
+/// <summary>
+/// The windowed main loop: poll the devices into the input state → the engine frame → render
+/// (cameras, then UI) → present. F11 and Alt+Enter toggle full screen, F12 saves a screenshot into the
+/// data folder. With --frames the frames are a fixed 1/60 s and unpaced, so captures are repeatable.
+/// </summary>
+internal sealed class WindowLoop
+{
+    private readonly Ridgeflight.Engine.Engine _engine;
+    private readonly LaunchOptions _options;
+    private readonly string _dataDir;
+    private readonly IAutopilot? _pilot;
+
+    public WindowLoop(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
+    {
+        _engine = engine;
+        _options = options;
+        _dataDir = dataDir;
+        _pilot = pilot;
+    }
+
+    public int Run()
+    {
+        bool fixedFrames = _options.Frames > 0 || _options.BenchSeconds > 0f;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!fixedFrames)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Ridgeflight");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no OpenGL 3.3?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.FullScreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+        var platform = new WindowPlatform(_dataDir);
+        Application.Use(platform);
+        var input = new InputMapper();
+        var renderer = new SceneRenderer();
+        int targetFps = -1;
+        var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
+        long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
+        try
+        {
+            for (int frame = 0; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                int wanted = fixedFrames ? 0 : Application.TargetFrameRate;
+                if (wanted != targetFps)
+                {
+                    Raylib.SetTargetFPS(Math.Max(0, wanted));
+                    targetFps = wanted;
+                }
+                HandleWindowKeys(platform);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                input.Poll(_engine.Input, h);
+                _engine.Input.Dpi = platform.Dpi;
+
+                float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
+                long logicStart = Stopwatch.GetTimestamp();
+                long allocStart = GC.GetAllocatedBytesForCurrentThread();
+                _engine.RunFrame(dt);
+                long logicTicks = Stopwatch.GetTimestamp() - logicStart;
+
+                Raylib.BeginDrawing();
+                renderer.Render(_engine, w, h);
+                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+                while (platform.TryTakeScreenshotRequest(out string path))
+                {
+                    SaveScreenshot(path);
+                }
+                if (last && _options.Screenshot != null)
+                {
+                    SaveScreenshot(_options.Screenshot);
+                }
+                Raylib.EndDrawing();
+                bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+
+                if (last || (_pilot?.Finished ?? false) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (bench != null)
+        {
+            Console.Out.WriteLine(bench.Summary());
+        }
+        if (_pilot != null && _options.Autopilot)
+        {
+            Console.Out.WriteLine(_pilot.ResultLine);
+            return _pilot.ExitCode;
+        }
+        return 0;
+    }
+
+    private void HandleWindowKeys(WindowPlatform platform)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            platform.FullScreen = !platform.FullScreen;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png";
+            platform.CaptureScreenshot(Path.Combine(_dataDir, name));
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        if (SceneRenderer.SaveScreenshot(path))
+        {
+            Log.Info("screenshot saved: " + path);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Ridgeflight.Engine;
+using RlImage = Raylib_cs.Image;
+
+namespace Ridgeflight.Desktop.Rendering;
+
+/// <summary>GPU copies of engine textures, uploaded on first use and again when a texture's version changes.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
+    }
+
+    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU texture for <paramref name="texture"/>.</summary>
+    public Texture2D Get(Texture texture)
+    {
+        if (!_entries.TryGetValue(texture, out Entry? e))
+        {
+            fixed (Color32* pixels = texture.Pixels)
+            {
+                var image = new RlImage
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                e = new Entry { Gpu = Raylib.LoadTextureFromImage(image), Version = texture.Version };
+            }
+            Apply(e, texture, force: true);
+            _entries.Add(texture, e);
+        }
+        else if (e.Version != texture.Version)
+        {
+            fixed (Color32* pixels = texture.Pixels)
+            {
+                Raylib.UpdateTexture(e.Gpu, pixels);
+            }
+            e.Version = texture.Version;
+        }
+        Apply(e, texture, force: false);
+        return e.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in _entries.Values)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+        }
+        _entries.Clear();
+    }
+
+    private static void Apply(Entry e, Texture t, bool force)
+    {
+        if (force || e.Filter != t.FilterMode)
+        {
+            Raylib.SetTextureFilter(e.Gpu, t.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            e.Filter = t.FilterMode;
+        }
+        if (force || e.Wrap != t.WrapMode)
+        {
+            Raylib.SetTextureWrap(e.Gpu, t.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            e.Wrap = t.WrapMode;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Ridgeflight.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    // A hit a hair beyond the maximum still counts: a surface exactly at the maximum distance is hit.
+    private const float RangeTolerance = 1e-4f;
+
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private int _rayMask;
+
+    /// <summary>The nearest hit of enabled, non-trigger colliders on <paramref name="layerMask"/>; see <see cref="Physics.Raycast(Vector3, Vector3, float, out RaycastHit, int)"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(length)) return false;
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
+        Flush();
+
+        var dir = direction / length;
+        float best = maxDistance;
+        float slack = RangeTolerance * MathF.Max(1f, MathF.Min(maxDistance, 1e6f));
+        bool found = false;
+
+        _rayMask = layerMask;
+        float limit = float.IsFinite(best) ? best + slack : float.PositiveInfinity;
+        if (_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+        {
+            var owner = OwnerOf(proxy);
+            if (owner != null)
+            {
+                found = true;
+                best = MathF.Min(lambda, best);
+                hit.Collider = owner;
+                hit.Normal = normal.ToNumerics();
+                hit.Distance = lambda;
+            }
+        }
+
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var terrain = _terrains[i];
+            var field = terrain.HeightField;
+            if (field == null || terrain.Tiles == null || (layerMask & (1 << terrain.SceneObject.Layer)) == 0) continue;
+            var local = origin - terrain.TilesPosition;
+            float reach = found ? best : (float.IsFinite(best) ? best + slack : best);
+            if (field.Raycast(local, dir, reach, out float d, out var n) && (!found || d < hit.Distance))
+            {
+                found = true;
+                best = d;
+                hit.Collider = terrain;
+                hit.Normal = n;
+                hit.Distance = d;
+            }
+        }
+
+        if (!found) return false;
+        hit.Point = origin + dir * hit.Distance;
+        return true;
+    }
+
+    internal static Collider? OwnerOf(IDynamicTreeProxy? proxy) => proxy switch
+    {
+        ColliderShape cs => cs.Owner,
+        MeshTriangle mt => mt.Owner,
+        _ => null,
+    };
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        var owner = OwnerOf(proxy);
+        return owner != null && (_rayMask & (1 << owner.SceneObject.Layer)) != 0;
+    }
+
+    // A collider that contains the origin reports a hit at zero with no normal: rays start out of it.
+    private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Lambda <= 0f && result.Normal.LengthSquared() == 0f);
+}

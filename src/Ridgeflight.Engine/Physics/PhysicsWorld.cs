@@ -1,0 +1,581 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ridgeflight.Engine;
+
+/// <summary>
+/// One engine's physics: the Jitter2 world behind the engine's colliders, bodies and joints. Each fixed
+/// step (<see cref="Step"/>) it applies structural changes, follows kinematic bodies and moved scenery
+/// (only when a transform's version changed), steps the simulation, writes dynamic bodies back to their
+/// transforms (parents before children), then reports trigger overlaps and new contacts to the behaviours
+/// of both objects. Nothing of Jitter2 leaves this layer.
+/// </summary>
+internal sealed partial class PhysicsWorld : IPhysicsWorld
+{
+    private const int Substeps = 2;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<TerrainCollider> _terrains = new();
+    private readonly List<Rigidbody> _writeOrder = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly HashSet<long> _ignored = new();
+    private readonly Dictionary<long, int> _jointPairs = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private Vector3 _gravity;
+    private bool _dirty;
+    private int _nextId;
+
+    private PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            SolverIterations = (8, 4),
+        };
+        _gravity = Physics.Gravity;
+        _world.Gravity = _gravity.ToJ();
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>The physics world of <paramref name="engine"/>, made and hooked into its loop on first use.</summary>
+    public static PhysicsWorld Of(Engine engine)
+    {
+        if (engine.Physics is PhysicsWorld w) return w;
+        var world = new PhysicsWorld();
+        engine.Physics = world;
+        return world;
+    }
+
+    internal int BodyCount => _world.RigidBodies.Count;
+
+    public void MarkDirty() => _dirty = true;
+
+    // ---- registration (from OnEnable / OnDisable) ----
+
+    public void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.World = this;
+        c.Registered = true;
+        if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
+        c.NeedsRebuild = true;
+        _colliders.Add(c);
+        _dirty = true;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        Unbind(c);
+        _colliders.Remove(c);
+        _triggers.Remove(c);
+        if (c is TerrainCollider t) _terrains.Remove(t);
+        _dirty = true;
+    }
+
+    public void Add(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.World = this;
+        rb.Registered = true;
+        if (rb.PhysicsId == 0) rb.PhysicsId = ++_nextId;
+        rb.ShapesDirty = true;
+        rb.SyncedVersion = -1;
+        _bodies.Add(rb);
+        _dirty = true;
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        _bodies.Remove(rb);
+        _writeOrder.Remove(rb);
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.BuiltBody == rb || j.BuiltConnected == rb) Unbuild(j);
+        }
+        for (int i = 0; i < rb.BuiltColliders.Count; i++) Unbind(rb.BuiltColliders[i]);
+        rb.BuiltColliders.Clear();
+        if (rb.JBody != null)
+        {
+            rb.Remember(rb.JBody);
+            _world.Remove(rb.JBody);
+            rb.JBody = null;
+        }
+        _dirty = true;
+    }
+
+    public void Add(Joint j)
+    {
+        if (j.Registered) return;
+        j.World = this;
+        j.Registered = true;
+        _joints.Add(j);
+        _dirty = true;
+    }
+
+    public void Remove(Joint j)
+    {
+        if (!j.Registered) return;
+        j.Registered = false;
+        Unbuild(j);
+        _joints.Remove(j);
+    }
+
+    public void OnKinematicChanged(Rigidbody rb)
+    {
+        if (rb.JBody == null) return;
+        // Take the pose the transform has now, whatever the simulation last had.
+        PlaceBody(rb);
+        rb.JBody.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.JBody.Velocity = JVector.Zero;
+        rb.JBody.AngularVelocity = JVector.Zero;
+        if (!rb.IsKinematic)
+        {
+            rb.JBody.AffectedByGravity = rb.UseGravity;
+            rb.JBody.SetActivationState(true);
+            if (!_writeOrder.Contains(rb)) _writeOrder.Add(rb);
+        }
+        else
+        {
+            _writeOrder.Remove(rb);
+        }
+        rb.LastKinematicPosition = rb.Transform.Position;
+    }
+
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        if (a.PhysicsId == 0) a.PhysicsId = ++_nextId;
+        if (b.PhysicsId == 0) b.PhysicsId = ++_nextId;
+        long key = PairKey(a.PhysicsId, b.PhysicsId);
+        if (ignore) _ignored.Add(key);
+        else _ignored.Remove(key);
+    }
+
+    public bool IsIgnored(Collider a, Collider b)
+        => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a.PhysicsId, b.PhysicsId));
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    // ---- structural changes ----
+
+    /// <summary>Brings the simulation in line with the registered components. Cheap when nothing changed.</summary>
+    public void Flush()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.JBody == null) CreateBody(rb);
+            rb.Colliders.Clear();
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is TerrainCollider terrain)
+            {
+                if (c.NeedsRebuild) BindTerrain(terrain);
+                continue;
+            }
+            if (c is MeshCollider mesh)
+            {
+                if (c.NeedsRebuild) BindStatic(mesh);
+                continue;
+            }
+            if (c.IsTrigger)
+            {
+                if (c.NeedsRebuild || c.TriggerCore == null) BindTrigger(c);
+                continue;
+            }
+            var body = c.FindBody();
+            if (body != null)
+            {
+                if (c.OwnBody != null || c.TriggerCore != null) Unbind(c);
+                body.Colliders.Add(c);
+                if (c.NeedsRebuild || c.BoundBody != body) body.ShapesDirty = true;
+            }
+            else if (c.NeedsRebuild || c.OwnBody == null)
+            {
+                BindStatic(c);
+            }
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.ShapesDirty || !SameColliders(rb.Colliders, rb.BuiltColliders)) RebuildShapes(rb);
+        }
+
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Built == null) TryBuild(j);
+        }
+    }
+
+    private static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i]) return false;
+        }
+        return true;
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var body = _world.CreateRigidBody();
+        rb.JBody = body;
+        body.Tag = rb;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.Damping = (0f, 0f);
+        rb.ComOffset = Vector3.Zero;
+        PlaceBody(rb);
+        rb.LastKinematicPosition = rb.Transform.Position;
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.ToJ();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            _writeOrder.Add(rb);
+        }
+        rb.ForgetStored();
+        rb.ShapesDirty = true;
+    }
+
+    /// <summary>Moves the simulated body to where its transform is now.</summary>
+    private static void PlaceBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var rot = t.Rotation;
+        rb.JBody!.Position = (t.Position + Vector3.Transform(rb.ComOffset, rot)).ToJ();
+        rb.JBody.Orientation = rot.ToJ();
+        rb.SyncedVersion = t.Version;
+    }
+
+    private void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.JBody!;
+        for (int i = 0; i < rb.BuiltColliders.Count; i++)
+        {
+            var old = rb.BuiltColliders[i];
+            if (old.BoundShape != null && old.BoundBody == rb)
+            {
+                _shapeOwners.Remove(old.BoundShape.ShapeId);
+                body.RemoveShape(old.BoundShape, MassInertiaUpdateMode.Preserve);
+                old.BoundShape = null;
+                old.BoundBody = null;
+            }
+        }
+        rb.BuiltColliders.Clear();
+
+        // Shapes are placed in the body's frame (its transform's rotation, world units) around the centre
+        // of mass, which is where the simulated body stands.
+        var t = rb.Transform;
+        var bodyRot = t.Rotation;
+        var inv = Quaternion.Inverse(bodyRot);
+        var bodyPos = t.Position;
+        Vector3 weighted = Vector3.Zero;
+        float totalVolume = 0f;
+        float radius = 0.05f;
+        _shapeScratch.Clear();
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            var ct = c.Transform;
+            var core = c.CreateConvexShape(ct.LossyScale, out var offset, out var localRot)!;
+            var center = Vector3.Transform(ct.Position + Vector3.Transform(offset, ct.Rotation) - bodyPos, inv);
+            var rot = inv * ct.Rotation * localRot;
+            core.CalculateMassInertia(out _, out _, out float volume);
+            volume = MathF.Max(volume, 1e-6f);
+            weighted += center * volume;
+            totalVolume += volume;
+            var shape = new ColliderShape(c, core, JVector.Zero, rot.ToJMatrix());
+            shape.Translation = center.ToJ();
+            _shapeScratch.Add(shape);
+            c.BoundBody = rb;
+            c.BoundShape = shape;
+            c.NeedsRebuild = false;
+            rb.BuiltColliders.Add(c);
+        }
+        var com = totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
+        for (int i = 0; i < _shapeScratch.Count; i++)
+        {
+            var shape = (ColliderShape)_shapeScratch[i];
+            shape.Translation = (shape.Translation.ToNumerics() - com).ToJ();
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            radius = MathF.Max(radius, MathF.Max(box.Max.Length(), box.Min.Length()));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[shape.ShapeId] = shape.Owner;
+        }
+        rb.ComOffset = com;
+        rb.BoundRadius = radius;
+        if (_shapeScratch.Count > 0) body.SetMassInertia(rb.Mass);
+        else body.SetMassInertia(JSymmetricMatrix.Identity, rb.Mass);
+        PlaceBody(rb);
+        rb.ShapesDirty = false;
+        _shapeScratch.Clear();
+    }
+
+    private void BindStatic(Collider c)
+    {
+        Unbind(c);
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        if (c is MeshCollider mesh)
+        {
+            if (mesh.Indices.Length >= 3)
+            {
+                var positions = new Vector3[mesh.Positions.Length];
+                for (int i = 0; i < positions.Length; i++) positions[i] = mesh.Positions[i] * scale;
+                var triangles = TriangleMesh.Create<Vector3>(positions, mesh.Indices, true);
+                _shapeScratch.Clear();
+                int count = triangles.Indices.Length;
+                for (int i = 0; i < count; i++) _shapeScratch.Add(new MeshTriangle(c, triangles, i));
+                body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+                for (int i = 0; i < _shapeScratch.Count; i++) _shapeOwners[_shapeScratch[i].ShapeId] = c;
+                _shapeScratch.Clear();
+            }
+        }
+        else
+        {
+            var core = c.CreateConvexShape(scale, out var offset, out var localRot)!;
+            var shape = new ColliderShape(c, core, offset.ToJ(), localRot.ToJMatrix());
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[shape.ShapeId] = c;
+            c.BoundShape = shape;
+        }
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        c.OwnBody = body;
+        c.SyncedVersion = t.Version;
+        c.SyncedScale = scale;
+        c.NeedsRebuild = false;
+    }
+
+    private void BindTrigger(Collider c)
+    {
+        Unbind(c);
+        var scale = c.Transform.LossyScale;
+        c.TriggerCore = c.CreateConvexShape(scale, out c.TriggerOffset, out c.TriggerRotation);
+        c.SyncedScale = scale;
+        c.SyncedVersion = c.Transform.Version;
+        c.NeedsRebuild = false;
+        if (c.TriggerCore != null) _triggers.Add(c);
+    }
+
+    /// <summary>Takes a collider out of the simulation (its body keeps going without it).</summary>
+    private void Unbind(Collider c)
+    {
+        if (c.BoundBody != null)
+        {
+            var rb = c.BoundBody;
+            if (c.BoundShape != null && rb.JBody != null)
+            {
+                _shapeOwners.Remove(c.BoundShape.ShapeId);
+                rb.JBody.RemoveShape(c.BoundShape, MassInertiaUpdateMode.Preserve);
+            }
+            rb.BuiltColliders.Remove(c);
+            rb.ShapesDirty = true;
+            c.BoundBody = null;
+            c.BoundShape = null;
+        }
+        if (c.OwnBody != null)
+        {
+            foreach (var s in c.OwnBody.Shapes) _shapeOwners.Remove(s.ShapeId);
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+            c.BoundShape = null;
+        }
+        if (c.TriggerCore != null)
+        {
+            _triggers.Remove(c);
+            c.TriggerCore = null;
+        }
+        if (c is TerrainCollider terrain) UnbindTerrain(terrain);
+        c.NeedsRebuild = true;
+    }
+
+    private void TryBuild(Joint j)
+    {
+        var own = j.GetComponent<Rigidbody>();
+        if (own == null || !own.Registered || own.JBody == null) return;
+        var other = j.ConnectedBody;
+        if (other != null && (!other.Registered || other.JBody == null)) return;
+        if (other == own) return;
+        var t = j.Transform;
+        var anchor = t.TransformPoint(j.Anchor);
+        j.Built = j.Create(_world, own.JBody, other?.JBody ?? _world.NullBody, anchor, t.Rotation);
+        j.BuiltBody = own;
+        j.BuiltConnected = other;
+        j.BuiltPair = 0;
+        if (other != null && !j.EnableCollision)
+        {
+            j.BuiltPair = PairKey(own.PhysicsId, other.PhysicsId);
+            _jointPairs[j.BuiltPair] = _jointPairs.GetValueOrDefault(j.BuiltPair) + 1;
+        }
+    }
+
+    public void Unbuild(Joint j)
+    {
+        if (j.Built == null) return;
+        // Removing a body already removed its constraints.
+        bool bodiesAlive = j.BuiltBody?.JBody != null && (j.BuiltConnected == null || j.BuiltConnected.JBody != null);
+        if (bodiesAlive) j.Built.Remove();
+        if (j.BuiltPair != 0 && _jointPairs.TryGetValue(j.BuiltPair, out int n))
+        {
+            if (n <= 1) _jointPairs.Remove(j.BuiltPair);
+            else _jointPairs[j.BuiltPair] = n - 1;
+        }
+        j.Built = null;
+        j.BuiltBody = null;
+        j.BuiltConnected = null;
+        j.BuiltPair = 0;
+    }
+
+    // ---- the step ----
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        Flush();
+        if (Physics.Gravity != _gravity)
+        {
+            _gravity = Physics.Gravity;
+            _world.Gravity = _gravity.ToJ();
+        }
+
+        SyncScenery();
+        PrepareBodies(dt);
+        _world.Step(dt, false);
+        WriteBack();
+
+        _stepIndex++;
+        FindTriggerOverlaps();
+        FindNewContacts();
+        DispatchEvents();
+    }
+
+    /// <summary>Static colliders follow their transforms when these changed.</summary>
+    private void SyncScenery()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.BoundBody != null) continue; // moves with its body
+            var t = c.Transform;
+            if (c.SyncedVersion == t.Version) continue;
+            var scale = t.LossyScale;
+            if (scale != c.SyncedScale && c is not TerrainCollider)
+            {
+                c.NeedsRebuild = true;
+                _dirty = true;
+                continue;
+            }
+            if (c.OwnBody != null)
+            {
+                c.OwnBody.Position = t.Position.ToJ();
+                c.OwnBody.Orientation = t.Rotation.ToJ();
+            }
+            else if (c is TerrainCollider terrain && terrain.Tiles != null)
+            {
+                MoveTerrain(terrain);
+            }
+            c.SyncedVersion = t.Version;
+        }
+        Flush();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.JBody;
+            if (body == null) continue;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                var pos = t.Position;
+                rb.KinematicVelocity = (pos - rb.LastKinematicPosition) / dt;
+                rb.LastKinematicPosition = pos;
+                if (rb.SyncedVersion != t.Version) PlaceBody(rb);
+                rb.StepStartVelocity = rb.KinematicVelocity;
+                continue;
+            }
+
+            if (rb.SyncedVersion != t.Version) PlaceBody(rb); // moved by code: teleport
+            var v = body.Velocity.ToNumerics() + rb.PendingVelocity + rb.PendingAcceleration * dt;
+            rb.PendingVelocity = Vector3.Zero;
+            rb.PendingAcceleration = Vector3.Zero;
+            if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
+            if (rb.AngularDrag > 0f && body.IsActive)
+            {
+                body.AngularVelocity = (body.AngularVelocity.ToNumerics() / (1f + rb.AngularDrag * dt)).ToJ();
+            }
+            if (v != body.Velocity.ToNumerics()) body.Velocity = v.ToJ();
+            rb.StepStartVelocity = v;
+
+            float travel = (v + _gravity * dt).Length() * dt;
+            bool fast = travel > rb.BoundRadius * 0.5f;
+            if (body.EnableCcd != fast) body.EnableCcd = fast;
+            if (fast && body.IsActive) SweepAgainstTerrain(rb, dt);
+        }
+    }
+
+    /// <summary>Dynamic bodies that moved drive their transforms, parents before children.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < _writeOrder.Count; i++)
+        {
+            int depth = 0;
+            for (var p = _writeOrder[i].Transform.Parent; p != null; p = p.Parent) depth++;
+            _writeOrder[i].Depth = depth;
+        }
+        for (int i = 1; i < _writeOrder.Count; i++)
+        {
+            var rb = _writeOrder[i];
+            int k = i - 1;
+            while (k >= 0 && _writeOrder[k].Depth > rb.Depth)
+            {
+                _writeOrder[k + 1] = _writeOrder[k];
+                k--;
+            }
+            _writeOrder[k + 1] = rb;
+        }
+
+        for (int i = 0; i < _writeOrder.Count; i++)
+        {
+            var rb = _writeOrder[i];
+            var body = rb.JBody;
+            if (body == null || rb.IsKinematic || !body.IsActive) continue;
+            var rot = body.Orientation.ToNumerics();
+            var pos = body.Position.ToNumerics() - Vector3.Transform(rb.ComOffset, rot);
+            if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(pos.Z)) continue;
+            var t = rb.Transform;
+            t.Position = pos;
+            t.Rotation = rot;
+            _ = t.LocalToWorldMatrix; // settle the cached pose so later moves by code bump the version
+            rb.SyncedVersion = t.Version;
+        }
+    }
+}

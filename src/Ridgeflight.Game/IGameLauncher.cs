@@ -1,0 +1,69 @@
+namespace Ridgeflight.Game;
+
+/// <summary>
+/// What the executable asks of the game at start-up: its content, the scene to open, and the
+/// mission-driven runs of the command line (--mission, --autopilot, --bench). The game installs its
+/// implementation in <see cref="GameLaunch.Launcher"/>.
+/// </summary>
+public interface IGameLauncher
+{
+    /// <summary>Registers every scene, template, sprite and clip of the game. Called once, before the first frame.</summary>
+    void RegisterContent();
+
+    /// <summary>The scene opened when the command line names none ("Privacy").</summary>
+    string EntryScene { get; }
+
+    /// <summary>
+    /// Selects catalogue mission <paramref name="missionId"/> ("Z_M") as the map would and returns the
+    /// scene to open ("Game"); null, with a one-line reason, when the game has no such mission.
+    /// </summary>
+    string? SelectMission(string missionId, out string reason);
+
+    /// <summary>
+    /// A pilot that flies the selected mission (--autopilot, --bench); null, with a reason, when the
+    /// game has none. Called after the mission's scene was requested.
+    /// </summary>
+    IAutopilot? CreateAutopilot(out string reason);
+}
+
+/// <summary>A built-in pilot's run, polled by the executable after every frame.</summary>
+public interface IAutopilot
+{
+    /// <summary>True once the run has its verdict (complete, failed or crashed) and its settings are durable.</summary>
+    bool Finished { get; }
+
+    /// <summary>
+    /// The closing line: "result: mission=Z_M outcome=complete|failed|crashed score=S distance_m=D
+    /// waypoints=W targets=T seconds=X". Valid when <see cref="Finished"/>, or at the time limit.
+    /// </summary>
+    string ResultLine { get; }
+
+    /// <summary>0 when the mission was completed, 3 otherwise.</summary>
+    int ExitCode { get; }
+}
+
+/// <summary>Where the game installs its <see cref="IGameLauncher"/>.</summary>
+public static class GameLaunch
+{
+    /// <summary>The game's launcher; until the game sets one, a launcher with no content and no missions.</summary>
+    public static IGameLauncher Launcher { get; set; } = new NoGameLauncher();
+
+    private sealed class NoGameLauncher : IGameLauncher
+    {
+        public void RegisterContent() { }
+
+        public string EntryScene => "Privacy";
+
+        public string? SelectMission(string missionId, out string reason)
+        {
+            reason = "no such mission: " + missionId + " (the game offers no missions yet)";
+            return null;
+        }
+
+        public IAutopilot? CreateAutopilot(out string reason)
+        {
+            reason = "the game has no autopilot yet";
+            return null;
+        }
+    }
+}

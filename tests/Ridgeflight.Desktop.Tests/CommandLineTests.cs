@@ -1,0 +1,57 @@
+using Ridgeflight.Desktop.Launch;
+
+namespace Ridgeflight.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        CommandLine.Result r = CommandLine.Parse(["--scene", "Map", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--mute",
+            "--frames", "30", "--screenshot", "out.png", "--autopilot", "--seed", "-4", "--bench", "2.5"]);
+        Assert.Null(r.Error);
+        LaunchOptions o = r.Options!;
+        Assert.Equal(("Map", "/tmp/x", 800, 600, 30, "out.png", -4, 2.5f), (o.Scene, o.DataDir, o.Width, o.Height, o.Frames, o.Screenshot, o.Seed, o.BenchSeconds));
+        Assert.True(o.FullScreen && o.Mute && o.Autopilot && !o.Headless);
+        Assert.Equal("0_3", CommandLine.Parse(["--mission", "0_3", "--headless"]).Options!.Mission);
+    }
+
+    [Fact]
+    public void DefaultsAreAWindowOf1280By720RunningUntilClosed()
+    {
+        LaunchOptions o = CommandLine.Parse([]).Options!;
+        Assert.Equal((1280, 720, 0, 0f), (o.Width, o.Height, o.Frames, o.BenchSeconds));
+        Assert.Null(o.Seed);
+        Assert.Null(o.Scene);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--size 1280", "--size")]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--size -5x100", "--size")]
+    [InlineData("--mission 3", "--mission")]
+    [InlineData("--mission a_b", "--mission")]
+    [InlineData("--bench -1", "--bench")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--wings", "--wings")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--headless --bench 5", "--bench")]
+    [InlineData("--scene Map --mission 0_1", "--mission")]
+    public void AWrongFlagOrValueIsOneLineNamingIt(string args, string named)
+    {
+        CommandLine.Result r = CommandLine.Parse(args.Split(' '));
+        Assert.Null(r.Options);
+        Assert.NotNull(r.Error);
+        Assert.Contains(named, r.Error);
+        Assert.DoesNotContain('\n', r.Error);
+    }
+
+    [Fact]
+    public void HelpIsNotAnError()
+    {
+        Assert.True(CommandLine.Parse(["--help"]).Help);
+    }
+}

@@ -1,0 +1,50 @@
+using Ridgeflight.Desktop.Tests.Support;
+
+namespace Ridgeflight.Desktop.Tests;
+
+public class ExecutableTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void HeadlessRunsItsFramesWithoutADisplay()
+    {
+        string data = Directory.CreateTempSubdirectory("rf-headless").FullName;
+        var r = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "30", "--data-dir", data], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("opening scene \"Sandbox\"", File.ReadAllText(Path.Combine(data, "player.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames=-3", "--frames")]
+    [InlineData("--size 2x2", "--size")]
+    [InlineData("--no-such-flag", "--no-such-flag")]
+    public void AWrongCommandLinePrintsUsageAndOneLineAndExitsWith2(string arg, string named)
+    {
+        var r = Executable.Run(arg.Split(' '), display: null, Timeout);
+        Assert.Equal(2, r.ExitCode);
+        Assert.StartsWith("usage: ridgeflight", r.Stderr);
+        string last = r.Stderr.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith("ridgeflight: ", last);
+        Assert.Contains(named, last);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsRefusedInOneLine()
+    {
+        var r = Executable.Run(["--frames", "1"], display: null, Timeout);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("ridgeflight: no display: DISPLAY and WAYLAND_DISPLAY are not set (use --headless, or run under Xvfb)", r.Stderr.Trim());
+    }
+
+    [Theory]
+    [InlineData("--mission 0_0", "no such mission: 0_0")]
+    [InlineData("--scene Nowhere", "no such scene: Nowhere")]
+    public void MissingMissionsAndScenesAreSaidPlainly(string args, string message)
+    {
+        string data = Directory.CreateTempSubdirectory("rf-missing").FullName;
+        var r = Executable.Run([.. args.Split(' '), "--headless", "--frames", "1", "--data-dir", data], display: null, Timeout);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+    }
+}

@@ -1,0 +1,101 @@
+using Ridgeflight.Desktop.Tests.Support;
+
+namespace Ridgeflight.Desktop.Tests;
+
+/// <summary>Runs the real window once under X and reads the sandbox's 120th frame back from its PNG.</summary>
+public sealed class SandboxPicture
+{
+    private readonly Lazy<Png> _png = new(Render);
+
+    public Png Png => _png.Value;
+
+    private static Png Render()
+    {
+        string dir = Directory.CreateTempSubdirectory("rf-window").FullName;
+        string shot = Path.Combine(dir, "sandbox.png");
+        var r = Executable.Run(["--scene", "Sandbox", "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
+            VirtualDisplay.Display, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, "ridgeflight exited with " + r.ExitCode + ": " + r.Stderr);
+        Assert.True(File.Exists(shot), "no screenshot: " + r.Stderr);
+        return Png.Load(shot);
+    }
+}
+
+public class SandboxWindowTests : IClassFixture<SandboxPicture>
+{
+    private readonly SandboxPicture _picture;
+
+    public SandboxWindowTests(SandboxPicture picture) => _picture = picture;
+
+    private static double Luma((byte R, byte G, byte B) p) => 0.299 * p.R + 0.587 * p.G + 0.114 * p.B;
+
+    [WindowFact]
+    public void ThePictureHasTheWindowSize()
+    {
+        Assert.Equal((1280, 720), (_picture.Png.Width, _picture.Png.Height));
+    }
+
+    [WindowFact]
+    public void SkyIsAboveAndNothingThereIsBlack()
+    {
+        Png png = _picture.Png;
+        // The top band left of the inset map camera.
+        var sky = png.Mean(0, 0, 900, 60);
+        Assert.True(sky.B > sky.R + 40 && sky.B > 150, $"the top band should be sky blue, is {sky}");
+        for (int y = 0; y < 60; y += 3)
+        {
+            for (int x = 0; x < 900; x += 3)
+            {
+                Assert.True(Luma(png.At(x, y)) > 60, $"a dark pixel {png.At(x, y)} at ({x}, {y}) where the sky is");
+            }
+        }
+    }
+
+    [WindowFact]
+    public void TerrainIsBelow()
+    {
+        var ground = _picture.Png.Mean(0, 620, 1280, 100);
+        Assert.True(ground.G > ground.B + 20 && ground.G > ground.R, $"the bottom band should be green terrain, is {ground}");
+    }
+
+    [WindowFact]
+    public void TheInsetCameraDrawsIntoItsOwnViewport()
+    {
+        Png png = _picture.Png;
+        // Its viewport is x 0.77..0.98, y 0.72..0.97 from the bottom: in the picture's top right.
+        var inside = png.Mean(1000, 40, 240, 140);
+        var sky = png.Mean(0, 0, 900, 60);
+        Assert.True(inside.B < sky.B - 60, $"the inset shows terrain from above, not sky: {inside}");
+        var edge = png.Mean(1265, 40, 15, 140); // right of the inset: the main camera's sky again
+        Assert.True(edge.B > 150, $"right of the inset is sky, is {edge}");
+    }
+
+    [WindowFact]
+    public void LeftInTheWorldIsLeftInThePicture()
+    {
+        // The camera looks roughly along +z; the red box stands at -x of the yellow sphere and the blue capsule at +x.
+        Png png = _picture.Png;
+        double Centroid(Func<(byte R, byte G, byte B), bool> match)
+        {
+            double sum = 0;
+            int n = 0;
+            for (int y = 200; y < 650; y += 2)
+            {
+                for (int x = 0; x < 1280; x += 2)
+                {
+                    if (match(png.At(x, y)))
+                    {
+                        sum += x;
+                        n++;
+                    }
+                }
+            }
+            Assert.True(n > 20, "colour not found in the picture");
+            return sum / n;
+        }
+        double red = Centroid(p => p.R > 150 && p.G < 80 && p.B < 80);
+        double yellow = Centroid(p => p.R > 180 && p.G > 150 && p.B < 80);
+        double blue = Centroid(p => p.B > 170 && p.R < 90 && p.G < 140);
+        Assert.True(red < yellow && yellow < blue, $"red {red:0}, yellow {yellow:0}, blue {blue:0}");
+    }
+}

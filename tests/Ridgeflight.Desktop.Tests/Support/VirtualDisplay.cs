@@ -1,0 +1,120 @@
+using System.Diagnostics;
+
+namespace Ridgeflight.Desktop.Tests.Support;
+
+/// <summary>
+/// The X display the window tests use: $DISPLAY when it is set, otherwise a private Xvfb that this
+/// process starts on a free display number and stops at exit.
+/// </summary>
+internal static class VirtualDisplay
+{
+    private static readonly Lazy<(string? Display, string Reason)> s_display = new(Start);
+    private static Process? s_xvfb;
+
+    /// <summary>Why window tests cannot run here, or null when they can (checked without starting anything).</summary>
+    public static string? SkipReason()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
+        }
+        return FindOnPath("Xvfb") == null ? "no DISPLAY and Xvfb is not installed (apt-get install xvfb)" : null;
+    }
+
+    /// <summary>The display name to give the window (":N"); throws with the reason when none could be had.</summary>
+    public static string Display
+    {
+        get
+        {
+            var (display, reason) = s_display.Value;
+            return display ?? throw new InvalidOperationException(reason);
+        }
+    }
+
+    private static (string?, string) Start()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            return (existing, "");
+        }
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            return (null, "Xvfb is not installed");
+        }
+        for (int n = 140; n < 240; n++)
+        {
+            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
+            {
+                continue;
+            }
+            var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+            Process p = Process.Start(start)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            for (int i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (File.Exists("/tmp/.X11-unix/X" + n))
+                {
+                    s_xvfb = p;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return (":" + n, "");
+                }
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited)
+            {
+                p.Kill();
+            }
+        }
+        return (null, "Xvfb did not start on any display from :140 to :239");
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (s_xvfb is { HasExited: false })
+            {
+                s_xvfb.Kill();
+                s_xvfb.WaitForExit(2000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string path = Path.Combine(dir, name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        string? reason = VirtualDisplay.SkipReason();
+        if (reason != null)
+        {
+            Skip = reason;
+        }
+    }
+}

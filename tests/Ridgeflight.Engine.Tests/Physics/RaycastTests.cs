@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using static Ridgeflight.Engine.Tests.PhysicsFixture;
+
+namespace Ridgeflight.Engine.Tests;
+
+public class RaycastTests
+{
+    [Fact]
+    public void The_nearest_of_several_solid_colliders_is_hit_and_triggers_are_passed_through()
+    {
+        using var host = new EngineHost();
+        Box("far", new Vector3(0f, 0f, 30f), Vector3.One);
+        Box("near", new Vector3(0f, 0f, 10f), Vector3.One);
+        Box("middle", new Vector3(0f, 0f, 20f), Vector3.One);
+        Box("trigger", new Vector3(0f, 0f, 5f), new Vector3(3f), trigger: true);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+
+        Assert.Equal("near", hit.Collider!.Name);
+        Assert.Equal("near", hit.SceneObject!.Name);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 9.5f), hit.Point) < 1e-3f, hit.Point.ToString());
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, hit.Normal) < 1e-3f, hit.Normal.ToString());
+    }
+
+    [Theory]
+    [InlineData(9.5f, true)]
+    [InlineData(9.49f, false)]
+    [InlineData(100f, true)]
+    public void The_maximum_distance_counts_a_surface_exactly_at_it(float maxDistance, bool expected)
+    {
+        using var host = new EngineHost();
+        Box("wall", new Vector3(0f, 0f, 10f), Vector3.One);
+        Assert.Equal(expected, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, maxDistance, out _));
+    }
+
+    [Fact]
+    public void The_direction_need_not_be_unit_length_and_distances_stay_in_units()
+    {
+        using var host = new EngineHost();
+        Box("wall", new Vector3(0f, 0f, 10f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 7f), 9.6f, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.False(Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 0.01f), 5f, out _));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, 100f, out _));
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_ray_starting_inside_a_collider_passes_out_of_it(string shape)
+    {
+        using var host = new EngineHost();
+        var inside = new SceneObject("inside");
+        switch (shape)
+        {
+            case "box": inside.AddComponent<BoxCollider>().Size = new Vector3(4f); break;
+            case "sphere": inside.AddComponent<SphereCollider>().Radius = 2f; break;
+            default:
+                var capsule = inside.AddComponent<CapsuleCollider>();
+                capsule.Direction = 2;
+                capsule.Height = 6f;
+                break;
+        }
+        Box("beyond", new Vector3(0f, 0f, 10f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("beyond", hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void A_disabled_collider_or_inactive_object_is_not_hit_until_it_comes_back()
+    {
+        using var host = new EngineHost();
+        var near = Box("near", new Vector3(0f, 0f, 5f), Vector3.One);
+        Box("far", new Vector3(0f, 0f, 10f), Vector3.One);
+        var collider = near.GetComponent<BoxCollider>()!;
+
+        collider.Enabled = false;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("far", hit.Collider!.Name);
+
+        collider.Enabled = true;
+        near.SetActive(false);
+        Assert.Equal("far", Hit(Vector3.Zero, Vector3.UnitZ));
+
+        near.SetActive(true);
+        Assert.Equal("near", Hit(Vector3.Zero, Vector3.UnitZ));
+    }
+
+    [Theory]
+    [InlineData("box-rotated", 10f - 0.70711f)]
+    [InlineData("sphere-scaled", 8f)]
+    [InlineData("capsule-x", 9f)]
+    [InlineData("box-offset-center", 11.5f)]
+    public void Shapes_follow_their_transform_rotation_scale_and_centre(string kind, float expected)
+    {
+        using var host = new EngineHost();
+        var obj = new SceneObject("target");
+        obj.Transform.Position = new Vector3(0f, 0f, 10f);
+        switch (kind)
+        {
+            case "box-rotated": // a unit box turned 45 degrees about y shows its edge
+                obj.AddComponent<BoxCollider>();
+                obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                break;
+            case "sphere-scaled":
+                obj.AddComponent<SphereCollider>().Radius = 1f;
+                obj.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+                break;
+            case "capsule-x": // lying along x, turned so that x points along the ray
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Direction = 0;
+                capsule.Radius = 0.25f;
+                capsule.Height = 2f;
+                obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+                break;
+            default:
+                obj.AddComponent<BoxCollider>().Center = new Vector3(0f, 0f, 2f);
+                break;
+        }
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal(expected, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void Terrain_is_hit_through_its_fast_path_and_the_nearer_of_terrain_and_scenery_wins()
+    {
+        using var host = new EngineHost();
+        var terrain = Terrain((x, z) => 0.1f * x, 64, 4f, new Vector3(-100f, 0f, -100f));
+        Box("rock", new Vector3(20f, 13f, 20f), new Vector3(2f)); // standing on the slope (height 12 here)
+
+        Assert.True(Physics.Raycast(new Vector3(20f, 50f, 0f), -Vector3.UnitY, 400f, out var hit));
+        Assert.Same(terrain, hit.Collider);
+        Assert.Equal("Ground", hit.SceneObject!.Tag);
+        Assert.Equal(50f - terrain.SampleHeight(20f, 0f), hit.Distance, 3);
+
+        Assert.Equal("rock", Hit(new Vector3(20f, 50f, 20f), -Vector3.UnitY));
+        Assert.False(Physics.Raycast(new Vector3(20f, 50f, 0f), -Vector3.UnitY, 37f, out _));
+    }
+
+    [Fact]
+    public void The_ignore_raycast_layer_is_skipped_unless_asked_for()
+    {
+        using var host = new EngineHost();
+        var near = Box("near", new Vector3(0f, 0f, 5f), Vector3.One);
+        near.Layer = 2;
+        Box("far", new Vector3(0f, 0f, 10f), Vector3.One);
+
+        Assert.Equal("far", Hit(Vector3.Zero, Vector3.UnitZ));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit, Physics.AllLayers));
+        Assert.Equal("near", hit.Collider!.Name);
+    }
+
+    private static string? Hit(Vector3 origin, Vector3 dir)
+        => Physics.Raycast(origin, dir, 1000f, out var hit) ? hit.Collider!.Name : null;
+}
