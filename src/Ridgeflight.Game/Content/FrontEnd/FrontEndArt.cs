@@ -25,6 +25,9 @@ internal static class FrontEndArt
     public const string MenuBackdropPath = "UI/MenuBackdrop";
     public const string ZoneArtPath = "MenuMap/ZoneArt";
     public const string IconsPath = "ObjectiveIcons/";
+    public const string FlyerBodyPath = "UI/FlyerBody";
+    public const string FlyerSuitPath = "UI/FlyerSuit";
+    public const string CanopyPath = "UI/Canopy";
 
     /// <summary>Objective types that have icons, and how many numbered variants each has.</summary>
     public static readonly MissionObjectiveTypes[] IconTypes =
@@ -51,6 +54,10 @@ internal static class FrontEndArt
     public static Sprite White => Resources.Load<Sprite>(WhitePath);
     public static Sprite MenuBackdrop => Resources.Load<Sprite>(MenuBackdropPath);
 
+    public static Sprite FlyerBody => Resources.Load<Sprite>(FlyerBodyPath);
+    public static Sprite FlyerSuit => Resources.Load<Sprite>(FlyerSuitPath);
+    public static Sprite Canopy => Resources.Load<Sprite>(CanopyPath);
+
     public static Sprite ZoneArt(int zone) => Resources.Load<Sprite>(ZoneArtPath + zone);
 
     public static void Register()
@@ -68,6 +75,9 @@ internal static class FrontEndArt
         Add(ArrowLeftPath, () => Make(ArrowLeftPath, ArrowPaint(new Vector2(-1f, 0f))));
         Add(ArrowDownPath, () => Make(ArrowDownPath, ArrowPaint(new Vector2(0f, -1f))));
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
+        Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
+        Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
+        Add(CanopyPath, () => Make(CanopyPath, CanopyPaint()));
         Add(MenuBackdropPath, () => Make(MenuBackdropPath, ZoneArtPaint.Backdrop()));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {
@@ -153,6 +163,49 @@ internal static class FrontEndArt
         var head = new[] { tip, back + side * 50f, center - direction * 4f, back - side * 50f };
         paint.Shape(p => Paint.Polygon(p, head) - 3f, new Color(0f, 0f, 0f, 0.45f));
         paint.Shape(p => Paint.Polygon(p, head), Color.White);
+        return paint;
+    }
+
+    /// <summary>The flyer seen from the front, arms and legs spread: the stick figure, or the wingsuit membranes alone.</summary>
+    private static Paint FlyerPaint(bool suit)
+    {
+        var paint = new Paint(256, 192, Color.Clear);
+        var neck = new Vector2(128f, 132f);
+        var hip = new Vector2(128f, 84f);
+        var leftHand = new Vector2(22f, 120f);
+        var rightHand = new Vector2(234f, 120f);
+        var leftFoot = new Vector2(92f, 16f);
+        var rightFoot = new Vector2(164f, 16f);
+        if (suit)
+        {
+            paint.Shape(p => Paint.Polygon(p, new[] { neck, leftHand, new Vector2(60f, 96f), hip }), Color.White);
+            paint.Shape(p => Paint.Polygon(p, new[] { neck, hip, new Vector2(196f, 96f), rightHand }), Color.White);
+            paint.Shape(p => Paint.Polygon(p, new[] { hip, leftFoot, rightFoot }), Color.White);
+            return paint;
+        }
+
+        var ink = new Color(0.07f, 0.07f, 0.09f, 1f);
+        paint.Shape(p => Paint.Circle(p, new Vector2(128f, 156f), 17f), ink);
+        paint.Shape(p => Paint.Segment(p, neck, hip, 10f), ink);
+        paint.Shape(p => MathF.Min(Paint.Segment(p, neck, new Vector2(72f, 128f), 8f), Paint.Segment(p, new Vector2(72f, 128f), leftHand, 7f)), ink);
+        paint.Shape(p => MathF.Min(Paint.Segment(p, neck, new Vector2(184f, 128f), 8f), Paint.Segment(p, new Vector2(184f, 128f), rightHand, 7f)), ink);
+        paint.Shape(p => MathF.Min(Paint.Segment(p, hip, new Vector2(108f, 50f), 9f), Paint.Segment(p, new Vector2(108f, 50f), leftFoot, 8f)), ink);
+        paint.Shape(p => MathF.Min(Paint.Segment(p, hip, new Vector2(148f, 50f), 9f), Paint.Segment(p, new Vector2(148f, 50f), rightFoot, 8f)), ink);
+        return paint;
+    }
+
+    /// <summary>An open parachute canopy with its lines converging below.</summary>
+    private static Paint CanopyPaint()
+    {
+        var paint = new Paint(256, 256, Color.Clear);
+        var center = new Vector2(128f, 150f);
+        paint.Shape(p => MathF.Max(Paint.RoundBox(p, center, new Vector2(120f, 70f), 60f), 150f - p.Y), new Color(0.95f, 0.95f, 0.98f, 1f));
+        for (var i = 0; i < 5; i++)
+        {
+            var x = 24f + i * 52f;
+            paint.Shape(p => Paint.Segment(p, new Vector2(x, 152f), new Vector2(128f, 6f), 2f), new Color(0.15f, 0.15f, 0.18f, 0.9f));
+        }
+
         return paint;
     }
 
