@@ -18,6 +18,8 @@ internal static class PanelAnimations
         var path = PathFrom(panel.Transform, content.Transform);
         var animator = panel.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
+        // The first state plays by itself when the animator is enabled: the panel starts closed.
+        animator.AddState("Closed", new AnimationClip("Closed", 0.05f).Add(path, AnimatedProperty.Active, Keyframe.Active(0f, false)));
         animator.AddState(Appear, new AnimationClip(Appear, 0.2f)
             .Add(path, AnimatedProperty.Active, Keyframe.Active(0f, true))
             .Add(path, AnimatedProperty.CanvasGroupAlpha, Keyframe.Scalar(0f, 0f), Keyframe.Scalar(0.15f, 1f))
@@ -32,6 +34,7 @@ internal static class PanelAnimations
     public static Animator AddFade(SceneObject overlay, CanvasGroup group)
     {
         var animator = overlay.AddComponent<Animator>();
+        animator.AddState("Clear", new AnimationClip("Clear", 0.05f).Add("", AnimatedProperty.CanvasGroupAlpha, Keyframe.Scalar(0f, 0f)));
         animator.AddState("FadeInBlack", new AnimationClip("FadeInBlack", 0.4f)
             .Add("", AnimatedProperty.CanvasGroupAlpha, Keyframe.Scalar(0f, 0f), Keyframe.Scalar(0.1f, 1f), Keyframe.Scalar(0.4f, 0f)));
         animator.AddState("FadeBlack", new AnimationClip("FadeBlack", 0.8f)
