@@ -27,6 +27,9 @@ public sealed class WeaponFiring : Behaviour
 
     public void SetFiringEnabled(bool isEnabled)
     {
+        // A weapon switched on and fired in the same frame has not had its first frame yet.
+        _audio ??= GetComponent<AudioSource>();
+
         if (_shells is not null)
         {
             _shells.Emitting = isEnabled;

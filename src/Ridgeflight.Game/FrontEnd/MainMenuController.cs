@@ -25,7 +25,14 @@ public sealed class MainMenuController : Behaviour
     private int _activeLevelIndex;
     internal Label? _textVersion;
 
-    static MainMenuController() => EngineStatics.Register(static () => LoadLevelMenuOnStart = false);
+    /// <summary>A fresh time-seeded generator for each showcase draw; replaceable for tests.</summary>
+    internal static Func<Random> NewRandom = DefaultRandom;
+
+    static MainMenuController() => EngineStatics.Register(static () =>
+    {
+        LoadLevelMenuOnStart = false;
+        NewRandom = DefaultRandom;
+    });
 
     /// <summary>The level list has scrolled the current level up to mid-screen.</summary>
     public bool ReachedCurrentLevel => _setPos;
@@ -146,10 +153,12 @@ public sealed class MainMenuController : Behaviour
         }
     }
 
+    private static Random DefaultRandom() => new(Environment.TickCount);
+
     public void SetWeapon()
     {
         var values = Enum.GetValues<WeaponTypes>();
-        var weapon = values[new Random(Environment.TickCount).Next(values.Length)];
+        var weapon = values[NewRandom().Next(values.Length)];
         if (weapon is WeaponTypes.None or WeaponTypes.Sniper)
         {
             weapon = WeaponTypes.MachineGun;

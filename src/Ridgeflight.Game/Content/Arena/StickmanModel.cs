@@ -156,6 +156,7 @@ internal static class StickmanModel
         }
 
         var flash = Part(holder, "MuzzleFlash", MeshBuilder.Sphere(0.07f, 10, 8), Material(Flash, MaterialKind.Unlit), new Vector3(0f, 0.05f, muzzle));
+        flash.SetActive(false);
         var shellsObject = new SceneObject("Shells");
         shellsObject.Transform.SetParent(holder.Transform, false);
         shellsObject.Transform.LocalPosition = new Vector3(0.05f, 0.08f, 0.05f);
@@ -168,6 +169,9 @@ internal static class StickmanModel
         shells.Gravity = new Vector3(0f, -9.8f, 0f);
         shells.StartColor = new Color(0.85f, 0.65f, 0.2f, 1f);
         shells.EndColor = new Color(0.85f, 0.65f, 0.2f, 1f);
+        var sound = holder.AddComponent<AudioSource>();
+        sound.Clip = Resources.TryLoad<AudioClip>(ArenaSounds.FireLoopPath);
+        sound.Loop = true;
         var firing = holder.AddComponent<WeaponFiring>();
         firing.WeaponType = weapon;
         firing._firingEffect = flash;

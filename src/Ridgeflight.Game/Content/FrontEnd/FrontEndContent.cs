@@ -9,6 +9,7 @@ public static class FrontEndContent
     {
         FrontEndArt.Register();
         MapSounds.Register();
+        Arena.ArenaSounds.Register();
         Register("Privacy", PrivacyScene.Build);
         Register("MainMenu", MainMenuScene.Build);
         Register("Map", MapScene.Build);
