@@ -224,16 +224,16 @@ public sealed class Animation : Behaviour
                 to -= length * MathF.Floor(to / length);
                 state.Time = to;
                 Bindings.Apply(clip, to);
-                if (FireEvents(clip, from, length, fromInclusive, true, serial))
+                if (FireEvents(clip, from, length, fromInclusive, serial))
                 {
-                    FireEvents(clip, 0f, to, true, false, serial);
+                    FireEvents(clip, 0f, to, true, serial);
                 }
             }
             else
             {
                 state.Time = to;
                 Bindings.Apply(clip, to);
-                FireEvents(clip, from, to, fromInclusive, false, serial);
+                FireEvents(clip, from, to, fromInclusive, serial);
             }
             return;
         }
@@ -241,21 +241,21 @@ public sealed class Animation : Behaviour
         to = MathF.Min(to, length);
         state.Time = to;
         Bindings.Apply(clip, to);
-        if (FireEvents(clip, from, to, fromInclusive, end, serial) && end && _playSerial == serial)
+        if (FireEvents(clip, from, to, fromInclusive, serial) && end && _playSerial == serial)
         {
             state.IsPlaying = false;
         }
     }
 
-    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, bool toInclusive, int serial)
+    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, int serial)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
         for (int i = 0; i < events.Count; i++)
         {
             float t = events[i].Time;
-            if ((fromInclusive ? t >= from : t > from) && (toInclusive ? t <= to : t < to))
+            if ((fromInclusive ? t >= from : t > from) && t <= to)
             {
-                SendMessage(events[i].FunctionName);
+                Bindings.SendEvent(events[i].FunctionName);
                 if (_playSerial != serial || !IsActiveAndEnabled)
                 {
                     return false;

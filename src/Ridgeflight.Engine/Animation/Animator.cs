@@ -212,17 +212,17 @@ public sealed class Animator : Behaviour
                 _loops++;
                 _time = to;
                 Bindings.Apply(clip, _time);
-                if (!FireEvents(clip, from, length, fromInclusive, true, serial))
+                if (!FireEvents(clip, from, length, fromInclusive, serial))
                 {
                     return;
                 }
-                FireEvents(clip, 0f, to, true, false, serial);
+                FireEvents(clip, 0f, to, true, serial);
             }
             else
             {
                 _time = to;
                 Bindings.Apply(clip, _time);
-                FireEvents(clip, from, to, fromInclusive, false, serial);
+                FireEvents(clip, from, to, fromInclusive, serial);
             }
             return;
         }
@@ -233,7 +233,7 @@ public sealed class Animator : Behaviour
         {
             Bindings.Apply(clip, _time);
         }
-        if (!FireEvents(clip, from, end, fromInclusive, reachedEnd, serial))
+        if (!FireEvents(clip, from, end, fromInclusive, serial))
         {
             return;
         }
@@ -243,20 +243,20 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Calls the events in (from, to] (or [from, to] / [from, to) as asked); false when one of them switched the state.</summary>
-    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, bool toInclusive, int serial)
+    /// <summary>Calls the events in (from, to], or [from, to] on the first advance after Play; false when one of them switched the state.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, int serial)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
         for (int i = 0; i < events.Count; i++)
         {
             float t = events[i].Time;
             bool after = fromInclusive ? t >= from : t > from;
-            bool before = toInclusive ? t <= to : t < to;
+            bool before = t <= to;
             if (!after || !before)
             {
                 continue;
             }
-            SendMessage(events[i].FunctionName);
+            Bindings.SendEvent(events[i].FunctionName);
             if (_playSerial != serial || !IsActiveAndEnabled)
             {
                 return false;

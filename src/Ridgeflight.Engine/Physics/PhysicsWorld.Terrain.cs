@@ -8,6 +8,9 @@ namespace Ridgeflight.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>Friction of terrain and other scenery (the null body stands for them in contacts).</summary>
+    private const float TerrainFriction = 0.6f;
+
     private void BindTerrain(TerrainCollider terrain)
     {
         UnbindTerrain(terrain);
@@ -123,8 +126,10 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A body about to cross a terrain surface within this step is stopped at the surface: it is moved to
+    /// A body whose centre would cross a terrain surface within this step (it would tunnel: ordinary
+    /// contacts only catch what overlaps at the end of a step) is stopped at the surface: it is moved to
     /// where it meets the ground and loses its speed into it, and the touch counts as a contact this step.
+    /// Slower bodies are left to the ordinary contacts, which respect joints.
     /// </summary>
     private void SweepAgainstTerrain(Rigidbody rb, float dt)
     {
@@ -134,7 +139,7 @@ internal sealed partial class PhysicsWorld
         if (speed < 1e-6f) return;
         var dir = v / speed;
         var center = body.Position.ToNumerics();
-        float reach = speed * dt + rb.BoundRadius;
+        float reach = speed * dt;
         TerrainCollider? hitTerrain = null;
         float best = reach;
         Vector3 normal = Vector3.UnitY;
@@ -152,13 +157,36 @@ internal sealed partial class PhysicsWorld
         }
         if (hitTerrain == null) return;
 
+        // Stop where the body's leading surface meets the ground, a hair inside so that the contact holds.
         var point = center + dir * best;
-        float back = MathF.Max(0f, best - rb.BoundRadius);
+        float extent = LeadingExtent(body, dir);
+        float back = MathF.Max(0f, best - extent * 0.98f);
         body.Position = (center + dir * back).ToJ();
+        // An inelastic impact with Coulomb friction: the speed into the ground goes, and the sliding speed
+        // loses up to friction times that.
         var vel = body.Velocity.ToNumerics();
         float into = Vector3.Dot(vel, normal);
-        if (into < 0f) body.Velocity = (vel - into * normal).ToJ();
+        if (into < 0f)
+        {
+            var slide = vel - into * normal;
+            float slideSpeed = slide.Length();
+            float loss = MathF.Min(slideSpeed, -into * MathF.Max(body.Friction, TerrainFriction));
+            body.Velocity = (slideSpeed > 1e-6f ? slide * ((slideSpeed - loss) / slideSpeed) : Vector3.Zero).ToJ();
+        }
         if (rb.BuiltColliders.Count > 0) NoteSweptContact(rb.BuiltColliders[0], hitTerrain, point, normal);
+    }
+
+    /// <summary>How far the body's shapes reach from its centre along <paramref name="dir"/>.</summary>
+    private static float LeadingExtent(Jitter2.Dynamics.RigidBody body, Vector3 dir)
+    {
+        var local = JVector.ConjugatedTransform(dir.ToJ(), body.Orientation);
+        float extent = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            shape.SupportMap(local, out var p);
+            extent = MathF.Max(extent, JVector.Dot(p, local));
+        }
+        return extent;
     }
 
     /// <summary>Whether a trigger shape overlaps the terrain under its bounds.</summary>

@@ -15,7 +15,8 @@ namespace Ridgeflight.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsWorld
 {
-    private const int Substeps = 2;
+    private const int Substeps = 4;
+    private const float BodyFriction = 0.5f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -37,11 +38,12 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _world = new World
         {
             SubstepCount = Substeps,
-            SolverIterations = (8, 4),
+            SolverIterations = (12, 4),
         };
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity.ToJ();
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.NullBody.Friction = TerrainFriction;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -246,6 +248,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (0f, 0f);
+        body.Friction = BodyFriction;
         rb.ComOffset = Vector3.Zero;
         PlaceBody(rb);
         rb.LastKinematicPosition = rb.Transform.Position;
@@ -340,6 +343,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         var scale = t.LossyScale;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        body.Friction = TerrainFriction;
         body.Tag = c;
         if (c is MeshCollider mesh)
         {
@@ -457,6 +461,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        _stepIndex++;
         Flush();
         if (Physics.Gravity != _gravity)
         {
@@ -469,7 +474,6 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _world.Step(dt, false);
         WriteBack();
 
-        _stepIndex++;
         FindTriggerOverlaps();
         FindNewContacts();
         DispatchEvents();

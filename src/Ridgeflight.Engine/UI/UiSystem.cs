@@ -55,6 +55,7 @@ public static class UiSystem
     private static bool s_dragging;
     private static Vector2 s_pressPosition, s_lastPointer;
     private static float s_moveRepeat;
+    private static int s_lastUpdateFrame = -1;
     internal static Dropdown? ModalDropdown;
 
     static UiSystem() => EngineStatics.Register(ResetStatics);
@@ -90,6 +91,7 @@ public static class UiSystem
         s_dragCandidate = null;
         s_dragging = false;
         s_moveRepeat = 0f;
+        s_lastUpdateFrame = -1;
         ModalDropdown = null;
         FontMetrics = new ApproximateFontMetrics();
         Selected = null;
@@ -195,10 +197,17 @@ public static class UiSystem
 
     /// <summary>
     /// One frame of UI: layout for a window of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels,
-    /// then the pointer, keyboard and gamepad events from <paramref name="input"/>.
+    /// then the pointer, keyboard and gamepad events from <paramref name="input"/>. The engine's pre-update step
+    /// calls it by itself once a canvas exists; a second call in the same engine frame does nothing.
     /// </summary>
     public static void Update(InputState input, int screenWidth, int screenHeight)
     {
+        int frame = Time.FrameCount;
+        if (frame == s_lastUpdateFrame && frame != 0)
+        {
+            return;
+        }
+        s_lastUpdateFrame = frame;
         UiInput ui = UiInput.From(input);
         Process(in ui, screenWidth, screenHeight, Time.UnscaledDeltaTime);
     }

@@ -3,13 +3,14 @@ using Ridgeflight.Game.Content.FrontEnd;
 namespace Ridgeflight.Game.Content;
 
 /// <summary>
-/// The one entry point that registers the game's scenes, templates and assets with the engine.
-/// Scenes are registered in build order; "Privacy" comes first as the entry scene.
+/// Registers the game's scenes and object templates with the engine. Called once per engine.
+/// Scenes are registered in build order: the front end first ("Privacy" is the entry scene).
 /// </summary>
 public static class GameContent
 {
     public static void Register()
     {
         FrontEndContent.Register();
+        GameScene.Register();
     }
 }

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Content;
+
+/// <summary>
+/// The scene "Game": the first mountain, and the flyer in the air above its top with its camera,
+/// pilot input and swipe detector.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Register()
+    {
+        MountainZero.Register();
+        Scenes.Register(Name, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        Resources.Instantiate(MountainZero.Path, Vector3.Zero, Quaternion.Identity);
+        Lighting();
+        var start = new Vector3(MountainZeroShape.GullyCentre(MountainZeroShape.StartZ), MountainZeroShape.StartHeight, MountainZeroShape.StartZ);
+        var startPos = new SceneObject("StartPos");
+        startPos.Transform.Position = start;
+        FlightRig.Build(start, Quaternion.Identity);
+    }
+
+    /// <summary>Afternoon sun from the left and behind, a blue-grey ambient and a distance haze.</summary>
+    private static void Lighting()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathX.Euler(48f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.05f;
+        RenderSettings.AmbientLight = new Color(0.55f, 0.6f, 0.7f);
+        RenderSettings.AmbientIntensity = 0.55f;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = new Color(0.72f, 0.8f, 0.9f);
+        RenderSettings.FogStartDistance = 400f;
+        RenderSettings.FogEndDistance = 2600f;
+    }
+}
