@@ -2,7 +2,10 @@ using Ridgeflight.Engine;
 
 namespace Ridgeflight.Game.FrontEnd;
 
-/// <summary>The wingsuit colours the player can choose, and the stored choice that the flight uses.</summary>
+/// <summary>
+/// The wingsuit colours the player can choose on "CharacterCustomization", and the stored choice that
+/// the flyer's wingsuit is built with. The first colour is the suit's original colour.
+/// </summary>
 public static class SuitColors
 {
     /// <summary>Settings key of the chosen suit colour (an index into <see cref="All"/>).</summary>

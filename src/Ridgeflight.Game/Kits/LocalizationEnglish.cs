@@ -69,6 +69,7 @@ internal static class LocalizationEnglish
         ["WON_BODY"] = "Every location flown, every star earned.",
         ["WON_FOOTER"] = "Back to the map in a moment...",
         ["OUTRO_TITLE"] = "The last glide",
+        ["OUTRO_LINE"] = "Thanks for flying. The ridges are waiting for your next run.",
         ["OUTRO_SKIP"] = "Click or Esc to skip",
         ["SUIT_TITLE"] = "Choose your suit",
         ["SUIT_BACK"] = "Back to the map",

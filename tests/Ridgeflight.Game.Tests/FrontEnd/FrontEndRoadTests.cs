@@ -65,6 +65,7 @@ public sealed class FrontEndRoadTests : IDisposable
         Assert.Equal("Map", _game.Scene);
         _game.Run(0.3f);
         Assert.Equal("Game", _game.Scene);
+        Assert.NotNull(_game.Host.Find("Aviator"));
         Assert.Equal("0_0", GameModel.MissionInfo?.UniquePrefsName);
         Assert.Equal(0, GameModel.CurrentLocationIndex);
         Assert.Equal(0, GameModel.LastPlayedZone);

@@ -13,7 +13,7 @@ internal static class EndScenes
     public static void BuildGameWon(Scene scene)
     {
         var canvas = Ui.Canvas("GameWonCanvas", 10);
-        Ui.Fill(canvas, "Backdrop", Color.White, FrontEndArt.ZoneArt(3));
+        Ui.Fill(canvas, "Backdrop", Color.White, FrontEndArt.EndBackdrop);
         Ui.Fill(canvas, "Shade", new Color(0f, 0f, 0.05f, 0.45f)).RaycastTarget = false;
         Ui.Label(canvas, "Title", T("WON_TITLE"), 96f, Ui.Center, new Vector2(0f, 170f), new Vector2(1100f, 120f), bold: true);
         Ui.Label(canvas, "Body", T("WON_BODY"), 36f, Ui.Center, new Vector2(0f, 80f), new Vector2(1000f, 60f), color: new Color(1f, 0.9f, 0.6f, 1f));
@@ -45,7 +45,7 @@ internal static class EndScenes
         var text = Ui.Node(canvas, "Text");
         var group = text.AddComponent<CanvasGroup>();
         Ui.Label(text, "Title", T("OUTRO_TITLE"), 72f, Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 90f), bold: true);
-        Ui.Label(text, "Line", T("WON_BODY"), 30f, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.92f, 0.75f, 1f));
+        Ui.Label(text, "Line", T("OUTRO_LINE"), 30f, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.92f, 0.75f, 1f));
         Ui.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(400f, 34f), TextAnchor.MiddleRight, Ui.MutedText);
 
         var outro = canvas.AddComponent<OutroScreen>();

@@ -28,6 +28,7 @@ internal static class FrontEndArt
     public const string FlyerBodyPath = "UI/FlyerBody";
     public const string FlyerSuitPath = "UI/FlyerSuit";
     public const string CanopyPath = "UI/Canopy";
+    public const string EndBackdropPath = "UI/EndBackdrop";
 
     /// <summary>Objective types that have icons, and how many numbered variants each has.</summary>
     public static readonly MissionObjectiveTypes[] IconTypes =
@@ -57,6 +58,7 @@ internal static class FrontEndArt
     public static Sprite FlyerBody => Resources.Load<Sprite>(FlyerBodyPath);
     public static Sprite FlyerSuit => Resources.Load<Sprite>(FlyerSuitPath);
     public static Sprite Canopy => Resources.Load<Sprite>(CanopyPath);
+    public static Sprite EndBackdrop => Resources.Load<Sprite>(EndBackdropPath);
 
     public static Sprite ZoneArt(int zone) => Resources.Load<Sprite>(ZoneArtPath + zone);
 
@@ -78,6 +80,7 @@ internal static class FrontEndArt
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
         Add(CanopyPath, () => Make(CanopyPath, CanopyPaint()));
+        Add(EndBackdropPath, () => Make(EndBackdropPath, ZoneArtPaint.Zone(3, withPath: false)));
         Add(MenuBackdropPath, () => Make(MenuBackdropPath, ZoneArtPaint.Backdrop()));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {

@@ -21,10 +21,14 @@ internal static class MainMenuScene
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.2f, 0.3f, 0.5f, 1f);
+        camera.BackgroundColor = new Color(0.05f, 0.07f, 0.12f, 1f);
 
-        var backdrop = Ui.Canvas("Backdrop", -10);
-        Ui.Fill(backdrop, "Image", Color.White, FrontEndArt.MenuBackdrop).RaycastTarget = false;
+        // The backdrop hangs far behind the showcase figure, so the figure is drawn over it.
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.Transform.Position = new Vector3(0f, -8f, 40f);
+        var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
+        backdropRenderer.Mesh = MeshBuilder.Quad(124f, 70f);
+        backdropRenderer.Material = new Material(Color.White, MaterialKind.Unlit, "MenuBackdrop") { Texture = FrontEndArt.MenuBackdrop.Texture };
 
         var controllerObject = new SceneObject("MainMenuController");
         var menu = controllerObject.AddComponent<MainMenuController>();
@@ -47,7 +51,7 @@ internal static class MainMenuScene
             Ui.SecondaryButtonColor, 30f);
         var version = Ui.Button(column.SceneObject, "ButtonVersion", "", Ui.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
             new Color(1f, 1f, 1f, 0.001f), 20f);
-        menu._textVersion = Ui.Label(version.SceneObject, "TextVersion", "v" + GameInfo.Version, 20f, Ui.Center, Vector2.Zero, new Vector2(370f, 30f),
+        menu._textVersion = Ui.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, Ui.Center, Vector2.Zero, new Vector2(370f, 30f),
             color: Ui.MutedText);
         main.AddComponent<SelectButtonOnEnable>()._button = levels;
         menu._mainMenuUI = main;
@@ -68,6 +72,12 @@ internal static class MainMenuScene
         cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
         cameraObject.Transform.Rotation = MathX.Euler(6f, 0f, 0f);
         menu._weaponsView = Arena.StickmanModel.Build("ShowcaseStickman", new Vector3(1.15f, 0f, 0f), -115f, isPlayer: false);
+        var shadow = new SceneObject("ShowcaseShadow");
+        shadow.Transform.Position = new Vector3(1.15f, 0.01f, 0f);
+        shadow.Transform.LocalScale = new Vector3(1f, 1f, 0.45f);
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = MeshBuilder.Cylinder(0.6f, 0.01f, 24);
+        shadowRenderer.Material = new Material(new Color(0f, 0f, 0f, 0.35f), MaterialKind.Transparent, "Shadow");
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
         sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
         sun.Intensity = 1.1f;

@@ -82,8 +82,8 @@ internal sealed class Paint
         {
             for (var x = 0; x < Width; x++)
             {
-                // Textures count rows from the top.
-                texture.SetPixel(x, Height - 1 - y, this[x, y]);
+                // Texel (0, 0) is the bottom-left corner, as here.
+                texture.SetPixel(x, y, this[x, y]);
             }
         }
 

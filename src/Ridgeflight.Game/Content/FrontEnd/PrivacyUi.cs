@@ -33,14 +33,15 @@ internal static class PrivacyUi
         chartboost.SetActive(false);
         policy._chartboostGO = chartboost;
 
-        BuildStartPolicy(root, policy);
-
+        // The banner sits under the consent screen, which covers it while it is up.
         if (withBanner)
         {
             var banner = Ui.Button(root, "PrivacyBanner", T("PRIVACY_BANNER"), Ui.BottomLeft, new Vector2(20f, 20f),
                 new Vector2(170f, 52f), policy.ActivatePolicyGUI, Ui.SecondaryButtonColor, 24f);
             policy._UIBanner = banner.SceneObject;
         }
+
+        BuildStartPolicy(root, policy);
 
         BuildWindow(root, policy);
 

@@ -74,8 +74,12 @@ internal static class Ui
     }
 
     /// <summary>A rounded panel.</summary>
-    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null) =>
-        Image(parent, name, anchor, position, size, color ?? PanelColor, FrontEndArt.RoundRect);
+    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var image = Image(parent, name, anchor, position, size, color ?? PanelColor, FrontEndArt.RoundRect);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
 
     public static Label Label(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position,
         Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
@@ -127,9 +131,8 @@ internal static class Ui
     public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         bool isOn, Action<bool> onChanged, float fontSize = 24f)
     {
-        var row = Image(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0.06f), FrontEndArt.RoundRect);
-        var box = Image(row.SceneObject, "Box", Left, new Vector2(10f, 0f), new Vector2(size.Y - 12f, size.Y - 12f),
-            Color.White, FrontEndArt.RoundRect);
+        var row = Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0.06f));
+        var box = Panel(row.SceneObject, "Box", Left, new Vector2(10f, 0f), new Vector2(size.Y - 12f, size.Y - 12f), Color.White);
         var check = Image(box.SceneObject, "Check", Center, Vector2.Zero, new Vector2(size.Y - 18f, size.Y - 18f),
             new Color(0.12f, 0.62f, 0.24f, 1f), FrontEndArt.Check);
         check.RaycastTarget = false;

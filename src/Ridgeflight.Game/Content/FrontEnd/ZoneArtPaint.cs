@@ -17,22 +17,13 @@ internal static class ZoneArtPaint
             var sky = Paint.Mix(new Color(0.98f, 0.74f, 0.45f, 1f), new Color(0.2f, 0.36f, 0.66f, 1f), Math.Clamp(v * 1.3f - 0.1f, 0f, 1f));
             var far = 0.42f + 0.12f * Paint.Fractal(u * 3f, 0.5f, 11, 5);
             var near = 0.24f + 0.16f * Paint.Fractal(u * 2.2f + 7f, 0.2f, 23, 5);
-            if (v < near)
-            {
-                return Paint.Mix(new Color(0.1f, 0.14f, 0.22f, 1f), new Color(0.05f, 0.07f, 0.12f, 1f), 1f - v / near);
-            }
-
-            if (v < far)
-            {
-                return Paint.Mix(new Color(0.3f, 0.34f, 0.5f, 1f), sky, 0.35f);
-            }
-
-            return sky;
+            var color = Paint.Mix(sky, Paint.Mix(new Color(0.3f, 0.34f, 0.5f, 1f), sky, 0.35f), Edge(far, v));
+            return Paint.Mix(color, Paint.Mix(new Color(0.1f, 0.14f, 0.22f, 1f), new Color(0.05f, 0.07f, 0.12f, 1f), 1f - v / near), Edge(near, v));
         });
         return paint;
     }
 
-    public static Paint Zone(int zone)
+    public static Paint Zone(int zone, bool withPath = true)
     {
         var paint = new Paint(Width, Height, Color.Black);
         switch (zone)
@@ -51,7 +42,11 @@ internal static class ZoneArtPaint
                 break;
         }
 
-        DrawPath(paint, zone);
+        if (withPath)
+        {
+            DrawPath(paint, zone);
+        }
+
         return paint;
     }
 
@@ -59,26 +54,23 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) =>
         {
-            var sky = Paint.Mix(new Color(0.82f, 0.93f, 1f, 1f), new Color(0.36f, 0.62f, 0.92f, 1f), v);
+            var color = Paint.Mix(new Color(0.82f, 0.93f, 1f, 1f), new Color(0.36f, 0.62f, 0.92f, 1f), v);
             // Three layers of rolling hills, far to near.
             for (var layer = 0; layer < 3; layer++)
             {
                 var height = 0.72f - layer * 0.2f + 0.07f * MathF.Sin(u * (5f + layer * 2f) + layer * 1.7f)
                     + 0.05f * Paint.Fractal(u * 4f, layer, 5 + layer, 3);
-                if (v < height)
+                var green = layer switch
                 {
-                    var green = layer switch
-                    {
-                        0 => new Color(0.55f, 0.76f, 0.52f, 1f),
-                        1 => new Color(0.38f, 0.66f, 0.3f, 1f),
-                        _ => new Color(0.27f, 0.55f, 0.2f, 1f),
-                    };
-                    var light = 0.9f + 0.15f * Paint.Fractal(u * 20f, v * 20f, 9 + layer, 2);
-                    return green * light;
-                }
+                    0 => new Color(0.55f, 0.76f, 0.52f, 1f),
+                    1 => new Color(0.38f, 0.66f, 0.3f, 1f),
+                    _ => new Color(0.27f, 0.55f, 0.2f, 1f),
+                };
+                var light = 0.9f + 0.15f * Paint.Fractal(u * 20f, v * 20f, 9 + layer, 2);
+                color = Paint.Mix(color, green * light, Edge(height, v));
             }
 
-            return sky;
+            return color;
         });
         ClampAlpha(paint);
         // Clouds.
@@ -105,27 +97,24 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) =>
         {
-            var sky = Paint.Mix(new Color(0.8f, 0.78f, 0.74f, 1f), new Color(0.46f, 0.52f, 0.6f, 1f), v);
+            var color = Paint.Mix(new Color(0.8f, 0.78f, 0.74f, 1f), new Color(0.46f, 0.52f, 0.6f, 1f), v);
             for (var layer = 0; layer < 3; layer++)
             {
                 var ridge = Paint.Fractal(u * (3f + layer * 1.5f), layer * 3f, 40 + layer, 6);
                 var jag = MathF.Abs(Paint.Noise(u * 30f, layer, 70 + layer) - 0.5f) * 0.06f;
                 var height = 0.82f - layer * 0.22f + (ridge - 0.5f) * 0.35f - jag;
-                if (v < height)
+                var rock = layer switch
                 {
-                    var rock = layer switch
-                    {
-                        0 => new Color(0.58f, 0.55f, 0.52f, 1f),
-                        1 => new Color(0.47f, 0.41f, 0.36f, 1f),
-                        _ => new Color(0.36f, 0.3f, 0.25f, 1f),
-                    };
-                    var cracks = Paint.Fractal(u * 40f, v * 40f, 90 + layer, 3);
-                    var shade = 0.75f + 0.35f * cracks + (height - v < 0.02f ? 0.2f : 0f);
-                    return rock * shade;
-                }
+                    0 => new Color(0.58f, 0.55f, 0.52f, 1f),
+                    1 => new Color(0.47f, 0.41f, 0.36f, 1f),
+                    _ => new Color(0.36f, 0.3f, 0.25f, 1f),
+                };
+                var cracks = Paint.Fractal(u * 40f, v * 40f, 90 + layer, 3);
+                var shade = 0.75f + 0.35f * cracks + (height - v < 0.02f ? 0.2f : 0f);
+                color = Paint.Mix(color, rock * shade, Edge(height, v));
             }
 
-            return sky;
+            return color;
         });
         ClampAlpha(paint);
         // Blocky greebles on the near slope.
@@ -150,18 +139,16 @@ internal static class ZoneArtPaint
                 return new Color(1f, 1f, 1f, 1f);
             }
 
+            var color = sky;
             for (var layer = 0; layer < 2; layer++)
             {
                 var height = 0.66f - layer * 0.24f + (Paint.Fractal(u * (4f + layer * 2f), layer, 120 + layer, 5) - 0.5f) * 0.4f;
-                if (v < height)
-                {
-                    var rock = layer == 0 ? new Color(0.16f, 0.1f, 0.24f, 1f) : new Color(0.08f, 0.05f, 0.12f, 1f);
-                    var rim = height - v < 0.008f ? 1f : 0f;
-                    return Paint.Mix(rock, new Color(0.2f, 0.95f, 1f, 1f), rim * 0.8f);
-                }
+                var rock = layer == 0 ? new Color(0.16f, 0.1f, 0.24f, 1f) : new Color(0.08f, 0.05f, 0.12f, 1f);
+                var rim = Math.Clamp(1f - (height - v) / 0.008f, 0f, 1f);
+                color = Paint.Mix(color, Paint.Mix(rock, new Color(0.2f, 0.95f, 1f, 1f), rim * 0.8f), Edge(height, v));
             }
 
-            return sky;
+            return color;
         });
         ClampAlpha(paint);
         // Laser beams across the sky from turrets on the ridges.
@@ -241,7 +228,18 @@ internal static class ZoneArtPaint
                 paint.Shape(p => Paint.Segment(p, s, e, 4.5f), color);
             }
         }
+
+        // A stop at every mission, so the missions still to unlock show where they wait.
+        foreach (var point in points)
+        {
+            var c = ToTexel(point);
+            paint.Shape(p => Paint.Circle(p, c, 15f), new Color(0f, 0f, 0f, 0.35f));
+            paint.Shape(p => Paint.Ring(p, c, 12f, 4f), color);
+        }
     }
+
+    /// <summary>How much of a texel at height <paramref name="v"/> lies below a ridge line at <paramref name="height"/> (anti-aliased).</summary>
+    private static float Edge(float height, float v) => Math.Clamp((height - v) * Height + 0.5f, 0f, 1f);
 
     /// <summary>Canvas units from the screen centre to texels of the artwork, which spans the whole screen.</summary>
     private static Vector2 ToTexel(Vector2 canvas) => new((canvas.X + 640f) * Width / 1280f, (canvas.Y + 360f) * Height / 720f);
