@@ -44,8 +44,8 @@ internal static class LocalizationEnglish
         ["PRIVACY_BANNER"] = "Privacy",
         ["PRIVACY_TITLE"] = "Privacy",
         ["PRIVACY_MAIN"] = "We keep your progress on this computer only. Adverts come from outside networks; "
-            + "they receive limited data to choose and count adverts. Personalised tracking is off "
-            + "unless you switch the toggle below off. The pages of every partner are listed under Partners.",
+            + "they receive limited data to choose and count adverts. Personalised tracking stays off "
+            + "while the opt-out below is ticked. Each partner's privacy page is listed under Partners.",
         ["PRIVACY_TRACKING"] = "Opt out of personalised tracking",
         ["PRIVACY_PARTNERS"] = "Partners",
         ["PRIVACY_BACK"] = "Back",

@@ -87,10 +87,10 @@ internal static class MainMenuScene
     private static void BuildLevels(SceneObject canvas, MainMenuController menu)
     {
         var panel = Ui.Node(canvas, "PanelLevels");
-        var frame = Ui.Panel(panel, "Frame", Ui.Center, new Vector2(0f, -30f), new Vector2(560f, 600f));
+        var frame = Ui.Panel(panel, "Frame", Ui.Center, new Vector2(0f, -62f), new Vector2(560f, 560f));
         Ui.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, Ui.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
 
-        var viewport = Ui.Node(frame.SceneObject, "Viewport", Ui.Top, new Vector2(0f, -80f), new Vector2(500f, 420f));
+        var viewport = Ui.Node(frame.SceneObject, "Viewport", Ui.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));
         viewport.AddComponent<RectMask>();
         var scroll = viewport.AddComponent<ScrollRect>();
         const float rowHeight = 76f;

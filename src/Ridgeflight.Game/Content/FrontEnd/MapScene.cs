@@ -85,6 +85,7 @@ internal static class MapScene
         hint.RaycastTarget = false;
         hint.SceneObject.AddComponent<UiBob>().Direction = new Vector2(0f, 1f);
         hint.SceneObject.AddComponent<TutorialArrowFirstMission>();
+        hint.SceneObject.AddComponent<ShownOnZone>()._image = hint;
 
         BuildPanels(map);
         map._fadeToBlack = BuildFade();
@@ -103,7 +104,7 @@ internal static class MapScene
 
     private static NotificationWindow BuildNotification()
     {
-        var root = Ui.Canvas("NotificationWindow", 30);
+        var root = Ui.Canvas("NotificationWindow", 60);
         var window = root.AddComponent<NotificationWindow>();
         var box = Ui.Node(root, "Window");
         Ui.Fill(box, "Dim", new Color(0f, 0f, 0f, 0.5f));

@@ -47,7 +47,7 @@ internal static class PrivacyUi
 
         var dialog = Ui.Node(root, "OptOutDialog2021");
         Ui.Fill(dialog, "Dim", new Color(0f, 0f, 0f, 0.55f));
-        var box = Ui.Panel(dialog, "Box", Ui.Center, Vector2.Zero, new Vector2(660f, 300f), new Color(0.12f, 0.13f, 0.2f, 0.98f));
+        var box = Ui.Panel(dialog, "Box", Ui.Center, Vector2.Zero, new Vector2(660f, 300f), new Color(0.12f, 0.13f, 0.2f, 1f));
         Ui.Label(box.SceneObject, "Question", T("OPTOUT_QUESTION"), 28f, Ui.Top, new Vector2(0f, -30f), new Vector2(600f, 150f));
         Ui.Button(box.SceneObject, "Confirm", T("OPTOUT_CONFIRM"), Ui.Bottom, new Vector2(-140f, 30f), new Vector2(240f, 66f),
             policy.OptOut2021Final, new Color(0.86f, 0.28f, 0.24f, 1f));
@@ -111,15 +111,15 @@ internal static class PrivacyUi
         var window = Ui.Node(root, "PrivacyWindow");
         var dim = Ui.Fill(window, "Dim", new Color(0f, 0f, 0f, 0.6f));
         dim.SceneObject.AddComponent<Button>().OnClick.AddListener(policy.ClosePolicyGUI);
-        var panel = Ui.Panel(window, "Panel", Ui.Center, Vector2.Zero, new Vector2(940f, 620f), new Color(0.1f, 0.12f, 0.18f, 0.98f));
+        var panel = Ui.Panel(window, "Panel", Ui.Center, Vector2.Zero, new Vector2(940f, 620f), new Color(0.1f, 0.12f, 0.18f, 1f));
         panel.SceneObject.AddComponent<Button>(); // swallows clicks so they do not reach the dim behind
         Ui.Label(panel.SceneObject, "Title", T("PRIVACY_TITLE"), 44f, Ui.Top, new Vector2(0f, -24f), new Vector2(860f, 56f), bold: true);
 
         var main = Ui.Node(panel.SceneObject, "MainText");
         Ui.Label(main, "Text", T("PRIVACY_MAIN"), 25f, Ui.Top, new Vector2(0f, -96f), new Vector2(840f, 190f), TextAnchor.UpperLeft, Ui.MutedText);
-        policy._optOutToggle = Ui.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), Ui.Center, new Vector2(-60f, -70f),
+        policy._optOutToggle = Ui.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), Ui.Center, new Vector2(-140f, -20f),
             new Vector2(560f, 58f), true, _ => policy.OnToggleTrackingOptOut());
-        Ui.Button(main, "Partners", T("PRIVACY_PARTNERS"), Ui.Center, new Vector2(310f, -70f), new Vector2(220f, 58f),
+        Ui.Button(main, "Partners", T("PRIVACY_PARTNERS"), Ui.Center, new Vector2(290f, -20f), new Vector2(240f, 58f),
             () => policy.ShowPolicyLinks(true), Ui.SecondaryButtonColor, 24f);
         policy._mainText = main;
 

@@ -20,7 +20,7 @@ internal static class Ui
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.14f, 0.92f);
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.14f, 0.96f);
     public static readonly Color ButtonColor = new(0.95f, 0.62f, 0.16f, 1f);
     public static readonly Color SecondaryButtonColor = new(0.24f, 0.31f, 0.44f, 1f);
     public static readonly Color TextColor = new(0.96f, 0.97f, 1f, 1f);
