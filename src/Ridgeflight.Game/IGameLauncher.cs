@@ -46,5 +46,5 @@ public interface IAutopilot
 public static class GameLaunch
 {
     /// <summary>The game's launcher; until the mission flow sets one, a launcher with the content and no missions.</summary>
-    public static IGameLauncher Launcher { get; set; } = new Content.ContentOnlyLauncher();
+    public static IGameLauncher Launcher { get; set; } = new GameLauncher();
 }

@@ -69,8 +69,11 @@ public class SandboxSceneTests : IDisposable
         foreach (MeshRenderer r in renderers)
         {
             Assert.True(r.Mesh!.VertexCount <= Mesh.MaxVertices);
-            Assert.Equal(2, r.Mesh.Lods.Count);
-            Assert.True(r.Mesh.Lods[1].Mesh.VertexCount < r.Mesh.Lods[0].Mesh.VertexCount);
+            Assert.Equal(3, r.Mesh.Lods.Count);
+            for (int i = 1; i < r.Mesh.Lods.Count; i++)
+            {
+                Assert.True(r.Mesh.Lods[i].Mesh.VertexCount < r.Mesh.Lods[i - 1].Mesh.VertexCount);
+            }
         }
     }
 }

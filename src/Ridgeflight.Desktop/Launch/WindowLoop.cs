@@ -83,7 +83,7 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
-                audio?.Mirror();
+                audio?.Mirror.Mirror();
 
                 Raylib.BeginDrawing();
                 renderer.Render(_engine, w, h);
@@ -115,6 +115,7 @@ internal sealed class WindowLoop
         }
         if (bench != null)
         {
+            Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)

@@ -35,7 +35,7 @@ public sealed class AnimationState
 /// Plays clips by name, one at a time: <see cref="Play(string)"/> starts a clip from its beginning (stopping the
 /// others), <see cref="Stop()"/> stops, <see cref="IsPlaying"/> tells whether anything plays. Each clip has a state with
 /// its own speed (<c>animation["Run"].Speed = 0.7f</c>). The default <see cref="Clip"/> plays by itself on the first
-/// frame when <see cref="PlayAutomatically"/> is on. A clip that does not loop stops at its end, holding its last
+/// frame after the component becomes enabled with nothing playing, when <see cref="PlayAutomatically"/> is on. A clip that does not loop stops at its end, holding its last
 /// values. Events call methods by name on this object's behaviours, as in <see cref="Animator"/>.
 /// </summary>
 public sealed class Animation : Behaviour
@@ -191,7 +191,14 @@ public sealed class Animation : Behaviour
         Bindings.Apply(state.Clip, 0f);
     }
 
-    protected override void OnEnable() => AnimationSystem.Add(this);
+    protected override void OnEnable()
+    {
+        if (CurrentState is null)
+        {
+            _autoPlayPending = true;
+        }
+        AnimationSystem.Add(this);
+    }
 
     protected override void OnDisable() => AnimationSystem.Remove(this);
 

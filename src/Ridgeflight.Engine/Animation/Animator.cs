@@ -58,6 +58,7 @@ public sealed class Animator : Behaviour
     private int _loops;
     private int _playSerial;
     private bool _playDefault = true;
+    private bool _playedWhileOff;
 
     /// <summary>Overall playback rate (default 1; negative values count as 0).</summary>
     public float Speed { get; set; } = 1f;
@@ -126,6 +127,7 @@ public sealed class Animator : Behaviour
             return;
         }
         _playDefault = false;
+        _playedWhileOff = !IsActiveAndEnabled;
         _current = state;
         float length = state.Clip.Length;
         float n = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
@@ -173,7 +175,9 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        _playDefault = true;
+        // Becoming enabled starts the default state, unless a state was played while the animator was off.
+        _playDefault = !_playedWhileOff;
+        _playedWhileOff = false;
         AnimationSystem.Add(this);
     }
 

@@ -36,7 +36,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<Behaviour> _receivers = new();
-    // Pairs in contact, with the step they last touched. A pair that loses touch for a single step (a
+    // Pairs in contact, with the step they last touched. A pair that loses touch for a step or two (a
     // bounce skimming the ground, a contact rebuilt) is still the same contact.
     private const int ContactGraceSteps = 2;
     private readonly Dictionary<long, int> _touching = new();
@@ -127,28 +127,13 @@ internal sealed partial class PhysicsWorld
 
     // ---- contacts ----
 
-    private void NoteSweptContact(Collider body, Collider terrain, Vector3 point, Vector3 normal)
-    {
-        if (!Touch(PairKey(body.PhysicsId, terrain.PhysicsId))) return;
-        var rb = body.BoundBody;
-        _events.Add(new PendingEvent
-        {
-            Kind = EventKind.CollisionEnter,
-            A = body,
-            B = terrain,
-            Point = point,
-            NormalTowardA = normal,
-            VelocityA = rb?.StepStartVelocity ?? Vector3.Zero,
-        });
-    }
-
     private void FindNewContacts()
     {
         var contacts = _world.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if ((cd.UsageMask & 0xFFu) == 0) continue; // valid now, or used by the solver in this step (predicted contacts)
             var a = OwnerOfKey(cd.Key.Key1);
             var b = OwnerOfKey(cd.Key.Key2);
             if (a == null || b == null || a == b) continue;

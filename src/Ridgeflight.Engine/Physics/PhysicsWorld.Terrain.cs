@@ -9,7 +9,7 @@ namespace Ridgeflight.Engine;
 internal sealed partial class PhysicsWorld
 {
     /// <summary>Friction of terrain and other scenery (the null body stands for them in contacts).</summary>
-    private const float TerrainFriction = 0.6f;
+    private const float TerrainFriction = 1f;
 
     private void BindTerrain(TerrainCollider terrain)
     {
@@ -79,6 +79,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Terrain contacts for a body whose bounds reach a tile: each overlapped cell's two triangles are tested
     /// against the body's shape and touching ones become contacts pushing along the triangle's upward normal.
+    /// A fast body (its bounds then cover its motion over the step) also gets predicted contacts for the
+    /// triangles it would reach within the step, so the solver stops it at the surface instead of letting it
+    /// pass through, together with its joints.
     /// </summary>
     private void CollideTerrain(TerrainTile tile, IDynamicTreeProxy other)
     {
@@ -114,79 +117,24 @@ internal sealed partial class PhysicsWorld
                 {
                     field.GetTriangle(i, j, k, out var a, out var b, out var c);
                     var tri = new TriangleSupport { A = (a + offset).ToJ(), B = (b + offset).ToJ(), C = (c + offset).ToJ() };
-                    if (!NarrowPhase.MprEpa(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
-                            out var pointA, out var pointB, out _, out float penetration)) continue;
-                    if (penetration < 0f) continue;
                     var up = field.GetTriangleNormal(i, j, k).ToJ();
+                    JVector pointA, pointB;
+                    if (!NarrowPhase.MprEpa(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                            out pointA, out pointB, out _, out float penetration) || penetration < 0f)
+                    {
+                        // A fast body gets a predicted contact for ground it would reach within the step.
+                        if (!body.EnableCcd) continue;
+                        NarrowPhase.Collision(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                            out pointA, out pointB, out _, out float signed);
+                        float gap = JVector.Dot(pointB - pointA, up);
+                        float approach = -JVector.Dot(data.Velocity, up) * _stepDt;
+                        if (signed >= 0f || gap < 0f || approach <= gap) continue;
+                    }
                     ulong id = terrain.FirstContactId + ((ulong)j * (ulong)field.CellsX + (ulong)i) * 2UL + (ulong)k;
                     _world.RegisterContact(shape.ShapeId, id, _world.NullBody, body, pointA, pointB, up);
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// A body whose centre would cross a terrain surface within this step (it would tunnel: ordinary
-    /// contacts only catch what overlaps at the end of a step) is stopped at the surface: it is moved to
-    /// where it meets the ground and loses its speed into it, and the touch counts as a contact this step.
-    /// Slower bodies are left to the ordinary contacts, which respect joints.
-    /// </summary>
-    private void SweepAgainstTerrain(Rigidbody rb, float dt)
-    {
-        var body = rb.JBody!;
-        var v = body.Velocity.ToNumerics() + _gravity * dt;
-        float speed = v.Length();
-        if (speed < 1e-6f) return;
-        var dir = v / speed;
-        var center = body.Position.ToNumerics();
-        float reach = speed * dt;
-        TerrainCollider? hitTerrain = null;
-        float best = reach;
-        Vector3 normal = Vector3.UnitY;
-        for (int i = 0; i < _terrains.Count; i++)
-        {
-            var terrain = _terrains[i];
-            if (terrain.HeightField == null || terrain.Tiles == null) continue;
-            if (rb.BuiltColliders.Count > 0 && IsIgnored(rb.BuiltColliders[0], terrain)) continue;
-            if (terrain.HeightField.Raycast(center - terrain.TilesPosition, dir, best, out float d, out var n))
-            {
-                best = d;
-                hitTerrain = terrain;
-                normal = n;
-            }
-        }
-        if (hitTerrain == null) return;
-
-        // Stop where the body's leading surface meets the ground, a hair inside so that the contact holds.
-        var point = center + dir * best;
-        float extent = LeadingExtent(body, dir);
-        float back = MathF.Max(0f, best - extent * 0.98f);
-        body.Position = (center + dir * back).ToJ();
-        // An inelastic impact with Coulomb friction: the speed into the ground goes, and the sliding speed
-        // loses up to friction times that.
-        var vel = body.Velocity.ToNumerics();
-        float into = Vector3.Dot(vel, normal);
-        if (into < 0f)
-        {
-            var slide = vel - into * normal;
-            float slideSpeed = slide.Length();
-            float loss = MathF.Min(slideSpeed, -into * MathF.Max(body.Friction, TerrainFriction));
-            body.Velocity = (slideSpeed > 1e-6f ? slide * ((slideSpeed - loss) / slideSpeed) : Vector3.Zero).ToJ();
-        }
-        if (rb.BuiltColliders.Count > 0) NoteSweptContact(rb.BuiltColliders[0], hitTerrain, point, normal);
-    }
-
-    /// <summary>How far the body's shapes reach from its centre along <paramref name="dir"/>.</summary>
-    private static float LeadingExtent(Jitter2.Dynamics.RigidBody body, Vector3 dir)
-    {
-        var local = JVector.ConjugatedTransform(dir.ToJ(), body.Orientation);
-        float extent = 0f;
-        foreach (var shape in body.Shapes)
-        {
-            shape.SupportMap(local, out var p);
-            extent = MathF.Max(extent, JVector.Dot(p, local));
-        }
-        return extent;
     }
 
     /// <summary>Whether a trigger shape overlaps the terrain under its bounds.</summary>

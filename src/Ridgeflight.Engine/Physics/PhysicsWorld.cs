@@ -15,8 +15,8 @@ namespace Ridgeflight.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsWorld
 {
-    private const int Substeps = 4;
-    private const float BodyFriction = 0.5f;
+    private const int Substeps = 8;
+    private const float BodyFriction = 1f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private Vector3 _gravity;
     private bool _dirty;
+    private float _stepDt = 0.02f;
     private int _nextId;
 
     private PhysicsWorld()
@@ -39,7 +40,11 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         {
             SubstepCount = Substeps,
             SolverIterations = (12, 4),
+            // Same input, same motion: replays and tests see one outcome.
+            SolveMode = SolveMode.Deterministic,
         };
+        _world.DynamicTree.EnableAutomaticOptimization = false;
+        _world.CcdRelaxationFactor = 1f; // a predicted contact lets the body close the whole gap
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity.ToJ();
         _world.BroadPhaseFilter = new PairFilter(this);
@@ -462,6 +467,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     {
         if (!(dt > 0f)) return;
         _stepIndex++;
+        _stepDt = dt;
         Flush();
         if (Physics.Gravity != _gravity)
         {
@@ -539,10 +545,10 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             if (v != body.Velocity.ToNumerics()) body.Velocity = v.ToJ();
             rb.StepStartVelocity = v;
 
+            // Bodies that move more than half their size in a step get predicted contacts (no tunnelling).
             float travel = (v + _gravity * dt).Length() * dt;
             bool fast = travel > rb.BoundRadius * 0.5f;
             if (body.EnableCcd != fast) body.EnableCcd = fast;
-            if (fast && body.IsActive) SweepAgainstTerrain(rb, dt);
         }
     }
 

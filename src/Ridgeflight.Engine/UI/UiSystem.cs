@@ -108,7 +108,16 @@ public static class UiSystem
     }
 
     /// <summary>Makes sure the current engine drives the UI each frame (done when the first canvas appears).</summary>
-    internal static void AttachTo(Engine engine) => engine.GetService(() => new EngineHook(engine));
+    internal static void AttachTo(Engine engine)
+    {
+        if (engine.TryGetService<EngineHook>() is null)
+        {
+            Attach(engine);
+        }
+    }
+
+    // Its own method: the lambda's closure would otherwise be allocated on every call of the caller.
+    private static void Attach(Engine engine) => engine.GetService(() => new EngineHook(engine));
 
     internal static void AddCanvas(Canvas c)
     {

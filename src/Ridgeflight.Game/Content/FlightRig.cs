@@ -11,7 +11,7 @@ namespace Ridgeflight.Game.Content;
 public sealed class FlightRig
 {
     /// <summary>The chase camera's starting offset from the flyer, in the flyer's axes (right, up, forward).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 2.2f, -6.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 3.5f, -7f);
     /// <summary>High enough that the camera trails the flyer by about 6 units at gliding speed (speed / damp).</summary>
     public const float CameraDamp = 30f;
 

@@ -11,6 +11,7 @@ public static class GameContent
     public static void Register()
     {
         FrontEndContent.Register();
+        FlowContent.Register();
         GameScene.Register();
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.Content;
 
 /// <summary>
-/// The scene "Game": the first mountain, and the flyer in the air above its top with its camera,
-/// pilot input and swipe detector.
+/// The scene "Game": the mission flow (controller, HUD, sounds), and the flyer in the air above the
+/// mountain's top with its camera, pilot input and swipe detector. The controller creates the
+/// mission's mountain on its first frame.
 /// </summary>
 public static class GameScene
 {
@@ -19,12 +21,17 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        Resources.Instantiate(MountainZero.Path, Vector3.Zero, Quaternion.Identity);
+        if (GameModel.MissionInfo is null)
+        {
+            // Opened without a mission (--scene Game): the first mountain stands in so the flight can be tried.
+            Resources.Instantiate(MountainZero.Path, Vector3.Zero, Quaternion.Identity);
+        }
+
         Lighting();
         var start = new Vector3(MountainZeroShape.GullyCentre(MountainZeroShape.StartZ), MountainZeroShape.StartHeight, MountainZeroShape.StartZ);
-        var startPos = new SceneObject("StartPos");
-        startPos.Transform.Position = start;
-        FlightRig.Build(start, Quaternion.Identity);
+        GameSceneFlow flow = GameSceneFlow.Build(start);
+        FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
+        flow.Attach(rig.Flyer.Object);
     }
 
     /// <summary>Afternoon sun from the left and behind, a blue-grey ambient and a distance haze.</summary>

@@ -29,10 +29,21 @@ public static class TerrainBuilder
                 var chunk = new SceneObject("TerrainChunk") { Tag = "Ground", Layer = Layers.Terrain };
                 chunk.Transform.SetParent(terrain.Transform, false);
                 var renderer = chunk.AddComponent<MeshRenderer>();
-                renderer.Mesh = MeshBuilder.Heightfield(nx, nz, CellSize, origin, height, Colour);
+                Mesh mesh = MeshBuilder.Heightfield(nx, nz, CellSize, origin, height, Colour);
+                // Coarser copies for the distance: the gully ahead stays detailed, far ridges cost little.
+                AddLod(mesh, nx, nz, 2, 1000f, origin, height);
+                AddLod(mesh, nx, nz, 8, 2200f, origin, height);
+                renderer.Mesh = mesh;
                 renderer.Material = material;
             }
         }
+    }
+
+    private static void AddLod(Mesh mesh, int nx, int nz, int step, float distance, Vector3 origin, Func<float, float, float> height)
+    {
+        if (nx % step != 0 || nz % step != 0)
+            return;
+        mesh.AddLod(MeshBuilder.Heightfield(nx / step, nz / step, CellSize * step, origin, height, Colour), distance);
     }
 
     /// <summary>Rock on steep faces, grass and scree on the slopes, snow up high.</summary>

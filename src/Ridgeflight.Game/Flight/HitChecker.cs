@@ -224,6 +224,14 @@ public sealed class HitChecker : Behaviour
     private IEnumerator WaitAndReload()
     {
         yield return new WaitSeconds(1f);
+
+        // A mission already judged complete stays a success: the landing pins the figure, and the
+        // map opens at the time the verdict set.
+        if (GameController.Instance is { Outcome: MissionOutcome.Complete })
+        {
+            yield break;
+        }
+
         Scenes.Load(Scenes.ActiveSceneIndex);
     }
 

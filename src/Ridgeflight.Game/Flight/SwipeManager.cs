@@ -162,7 +162,7 @@ public sealed class SwipeManager : Behaviour
             secondPressPos = touch.Position;
             return true;
         }
-        return instance != null && instance.triggerSwipeAtMinLength;
+        return HeldInTriggerMode(touch.Position);
     }
 
     public static bool GetMouseInput()
@@ -179,7 +179,19 @@ public sealed class SwipeManager : Behaviour
             secondPressPos = Input.MousePosition;
             return true;
         }
-        return instance != null && instance.triggerSwipeAtMinLength;
+        return Input.GetMouseButton(0) && HeldInTriggerMode(Input.MousePosition);
+    }
+
+    /// <summary>
+    /// In trigger mode a held press counts as ready every frame, measured to where the finger or pointer
+    /// is now (not to the release of the swipe before), so it fires as soon as it is long enough.
+    /// </summary>
+    private static bool HeldInTriggerMode(Vector2 position)
+    {
+        if (instance == null || !instance.triggerSwipeAtMinLength)
+            return false;
+        secondPressPos = position;
+        return true;
     }
 
     public static SwipeManagerSwipe GetSwipeDirByTouch(Vector2 currentSwipe)

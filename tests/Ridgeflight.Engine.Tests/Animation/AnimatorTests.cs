@@ -84,6 +84,25 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ReEnablingStartsTheDefaultStateUnlessAStateWasPlayedWhileOff()
+    {
+        using var host = new EngineHost();
+        (SceneObject root, Animator animator, _, _) = MakePopup();
+        host.RunFrames(1);
+        animator.Play("AddedScoreFX");
+        root.SetActive(false);
+        root.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal("Idle", animator.CurrentState!.Name);
+
+        root.SetActive(false);
+        animator.Play("AddedScoreFX"); // shown after the play call
+        root.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal("AddedScoreFX", animator.CurrentState!.Name);
+    }
+
+    [Fact]
     public void PlayFromTheMiddleSkipsEarlierEvents()
     {
         using var host = new EngineHost();

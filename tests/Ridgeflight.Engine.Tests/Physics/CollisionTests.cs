@@ -41,14 +41,19 @@ public class CollisionTests
         Assert.Equal(2, ball.Count("Collision:floor"));
     }
 
-    [Fact]
-    public void A_small_sphere_at_a_thousand_units_a_second_hits_the_terrain_instead_of_passing_through()
+    [Theory]
+    [InlineData(100f, 120f, 0f, -1000f, 0f)]
+    [InlineData(37.3f, 201.9f, 0f, -1000f, 0f)]
+    [InlineData(30f, 60f, 600f, -800f, 0f)]    // a slanting throw
+    [InlineData(80f, 80f, 0f, -3000f, 300f)]   // faster still
+    public void A_small_sphere_at_a_thousand_units_a_second_hits_the_terrain_instead_of_passing_through(float x, float z, float vx, float vy, float vz)
     {
         using var host = new EngineHost();
         var terrain = Terrain((x, z) => 5f * MathF.Sin(x * 0.05f) + 0.2f * z, 64, 4f);
-        var grenade = Sphere("grenade", new Vector3(100f, 200f, 120f), 0.15f, dynamic: true);
+        var grenade = Sphere("grenade", new Vector3(x, 200f, z), 0.15f, dynamic: true);
         var rb = grenade.GetComponent<Rigidbody>()!;
-        rb.Velocity = new Vector3(0f, -1000f, 0f);
+        var velocity = new Vector3(vx, vy, vz);
+        rb.Velocity = velocity;
         var rec = grenade.AddComponent<Recorder>();
 
         host.Advance(0.5f);
@@ -56,7 +61,8 @@ public class CollisionTests
         Assert.Equal(1, rec.Count("Collision:Terrain"));
         var p = grenade.Transform.Position;
         Assert.True(p.Y > terrain.SampleHeight(p.X, p.Z) - 0.05f, $"grenade at {p}, ground at {terrain.SampleHeight(p.X, p.Z)}");
-        Assert.InRange(rec.Collisions[0].RelativeVelocity.Y, 900f, 1100f);
+        var relative = -rec.Collisions[0].RelativeVelocity; // the grenade's speed against the still ground
+        Assert.True(Vector3.Distance(velocity, relative) < 0.1f * velocity.Length(), $"reported {relative}, thrown at {velocity}");
     }
 
     [Fact]

@@ -24,20 +24,29 @@ public class RagdollTests
         new("shinR", new(0.1f, 0.25f, 0f), 0.06f, 0.44f, 1, "thighR", new(0.1f, 0.46f, 0f), "knee"),
     };
 
-    [Fact]
-    public void A_stick_figure_dropped_on_a_steep_slope_comes_to_rest_whole()
+    // Dropped figures must come to rest within 5 s; thrown ones may still tumble down the slope then, but
+    // stay whole (their worst joint gap on impact is allowed 10 %).
+    [Theory]
+    [InlineData(70f, 2f, 0f, 0f, 0.05f)]    // dropped upright
+    [InlineData(57f, 3f, 40f, 0f, 0.05f)]   // dropped from higher, turned
+    [InlineData(72f, 1f, 90f, 12f, 0.05f)]  // thrown at the slope at 12 units/s
+    [InlineData(66f, 4f, 200f, 25f, 0.10f)] // flung at 25 units/s, as a crashing flyer
+    public void A_stick_figure_dropped_on_a_steep_slope_comes_to_rest_whole(float x, float height, float yaw, float speed, float maxGap)
     {
         using var host = new EngineHost();
-        // A valley with 39 degree walls and some roughness; the figure lands on one wall.
-        var terrain = Terrain((x, z) => 0.8f * MathF.Abs(x - 64f) + 0.3f * MathF.Sin(z * 0.7f), 64, 2f);
-        var drop = new Vector3(70f, terrain.SampleHeight(70f, 64f) + 2f, 64f);
+        // A rough mountainside falling 35 degrees toward -x.
+        var terrain = Terrain((x, z) => 0.7f * x + 0.3f * MathF.Sin(z * 0.7f) + 0.2f * MathF.Sin(x * 0.9f), 64, 2f);
+        var drop = new Vector3(x, terrain.SampleHeight(x, 64f) + height, 64f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var throwVelocity = Vector3.Transform(new Vector3(0f, -0.5f, 1f), turn) * speed;
 
         var bodies = new Dictionary<string, Rigidbody>();
         var colliders = new List<Collider>();
         foreach (var limb in Figure)
         {
             var obj = new SceneObject(limb.Name);
-            obj.Transform.Position = drop + limb.Position;
+            obj.Transform.Position = drop + Vector3.Transform(limb.Position, turn);
+            obj.Transform.Rotation = turn;
             Collider c;
             if (limb.Name == "head")
             {
@@ -55,6 +64,7 @@ public class RagdollTests
             colliders.Add(c);
             bodies[limb.Name] = obj.AddComponent<Rigidbody>();
             bodies[limb.Name].Mass = limb.Radius * limb.Length * 40f;
+            bodies[limb.Name].Velocity = throwVelocity;
         }
         foreach (var a in colliders)
         {
@@ -67,7 +77,7 @@ public class RagdollTests
         {
             if (limb.Parent == null) continue;
             var obj = bodies[limb.Name].SceneObject;
-            var anchor = drop + limb.Joint - obj.Transform.Position;
+            var anchor = limb.Joint - limb.Position; // local: the figure is turned as a whole
             Joint joint;
             switch (limb.Kind)
             {
@@ -99,7 +109,7 @@ public class RagdollTests
         {
             var child = bodies[l.Name].Transform;
             var parent = bodies[l.Parent!].Transform;
-            var point = drop + l.Joint;
+            var point = drop + Vector3.Transform(l.Joint, turn);
             return (Limb: l, Child: child, Parent: parent,
                 OnChild: Vector3.Transform(point - child.Position, Quaternion.Inverse(child.Rotation)),
                 OnParent: Vector3.Transform(point - parent.Position, Quaternion.Inverse(parent.Rotation)),
@@ -125,9 +135,11 @@ public class RagdollTests
             }
         }
 
-        Assert.True(worstStretch < 0.05f, $"worst joint stretch {worstStretch:P1}: {worstJoint}");
+        Assert.True(worstStretch < maxGap, $"worst joint gap {worstStretch:P1} of the limb spacing: {worstJoint}");
+        var pelvis = bodies["pelvis"].Transform.Position;
+        Assert.True(pelvis.Y < terrain.SampleHeight(pelvis.X, pelvis.Z) + 1f, $"the figure lies on the ground: pelvis at {pelvis}");
+        if (speed > 0f) return;
         float fastest = bodies.Values.Max(rb => rb.Velocity.Length());
         Assert.True(fastest < 0.3f, $"still moving at {fastest} units/s after 5 s");
-        Assert.True(bodies["pelvis"].Transform.Position.Y < drop.Y, "the figure came down");
     }
 }

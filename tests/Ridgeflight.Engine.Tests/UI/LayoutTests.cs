@@ -68,6 +68,21 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void AnimatedLocalPositionMovesAWidgetOnScreen()
+    {
+        using var host = new EngineHost();
+        Canvas canvas = UiFixture.ScreenCanvas();
+        SceneObject popup = UiFixture.Box(canvas, "Popup", 0f, 0f, 50f, 50f);
+        var animator = popup.AddComponent<Animator>();
+        animator.AddState("Rise", new AnimationClip("Rise", 1f).Add("", AnimatedProperty.LocalPosition,
+            Keyframe.Vector(0f, new Vector3(100f, 100f, 0f)), Keyframe.Vector(1f, new Vector3(100f, 300f, 0f))));
+        host.Advance(2f);
+        // A local position counts from the parent's pivot, the centre of the 1280 x 720 canvas.
+        Assert.Equal(new Rect(740f, 660f, 50f, 50f), RectTransform.Of(popup).ScreenRect);
+        Assert.Equal(new Vector2(740f, 660f), RectTransform.Of(popup).AnchoredPosition);
+    }
+
+    [Fact]
     public void InactiveObjectsAndDisabledCanvasesAreNotShown()
     {
         using var host = new EngineHost();

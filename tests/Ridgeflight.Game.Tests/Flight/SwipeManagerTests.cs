@@ -99,6 +99,28 @@ public class SwipeManagerTests
     }
 
     [Fact]
+    public void In_trigger_mode_a_held_drag_fires_once_as_soon_as_it_is_long_enough()
+    {
+        using var h = new SwipeHost(254f); // 100 pixels per centimetre: the minimum is 50 pixels
+        h.Manager.triggerSwipeAtMinLength = true;
+        var from = new Vector2(400f, 300f);
+        h.Host.Input.MousePosition = from;
+        h.Host.Input.SetMouseButton(0, true);
+        h.Host.RunFrames(1);
+        h.Host.Input.MousePosition = from + new Vector2(30f, 0f);
+        h.Host.RunFrames(2);
+        Assert.Empty(h.Reported);
+        h.Host.Input.MousePosition = from + new Vector2(60f, 0f);
+        h.Host.RunFrames(1);
+        Assert.Equal(new[] { SwipeManagerSwipe.Right }, h.Reported);
+        h.Host.Input.MousePosition = from + new Vector2(90f, 40f);
+        h.Host.RunFrames(2);
+        h.Host.Input.SetMouseButton(0, false);
+        h.Host.RunFrames(2);
+        Assert.Equal(new[] { SwipeManagerSwipe.Right }, h.Reported);
+    }
+
+    [Fact]
     public void Only_the_first_touch_counts()
     {
         using var h = new SwipeHost(96f);
