@@ -47,6 +47,7 @@ internal sealed class WindowLoop
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
         if (_options.FullScreen)
         {
             Raylib.ToggleFullscreen();
