@@ -13,5 +13,6 @@ public static class GameContent
         FrontEndContent.Register();
         FlowContent.Register();
         GameScene.Register();
+        Arena.ArenaContent.Register();
     }
 }

@@ -42,9 +42,7 @@ public sealed class Autopilot : Behaviour
     private float _trickTimer = 1.5f;
     private float _diveHold;
     private int _metFrames;
-    private Key _keyDown = Key.None;
     private bool _parachutePressed;
-    private readonly Random _random = new(7);
 
     static Autopilot() => EngineStatics.Register(ResetStatics);
 
@@ -81,7 +79,6 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        ReleaseKey(input);
         float dt = Time.DeltaTime;
         _time += dt;
         _trickTimer -= dt;
@@ -181,7 +178,7 @@ public sealed class Autopilot : Behaviour
         }
 
         Steer(input, turn, vertical);
-        TryTrick(input, aviator, clearanceNow, bestMargin, desired, vertical);
+        TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
     }
 
     private bool ObjectiveMet(GameController controller) => controller.Judge() == true;
@@ -206,7 +203,7 @@ public sealed class Autopilot : Behaviour
             : 55f;
     }
 
-    private void TryTrick(InputState input, AviatorController aviator, float clearance, float margin, float desired, float vertical)
+    private void TryTrick(AviatorController aviator, float clearance, float margin, float desired, float vertical)
     {
         if (_trickTimer > 0f || vertical != 0f || !GameModel.NearGround)
         {
@@ -220,22 +217,22 @@ public sealed class Autopilot : Behaviour
         }
 
         // A roll keeps the glide; a salto drops like a stone for half a second, so only with room.
-        Key key;
+        SwipeManagerSwipe swipe;
         if (clearance > 170f && margin > 150f)
         {
-            key = Key.X;
+            swipe = SwipeManagerSwipe.Up;
         }
         else if (clearance > 14f && margin > desired * 0.45f)
         {
-            key = _random.Next(2) == 0 ? Key.Q : Key.E;
+            swipe = Rng.Range(0, 2) == 0 ? SwipeManagerSwipe.Left : SwipeManagerSwipe.Right;
         }
         else
         {
             return;
         }
 
-        PressKey(input, key);
-        _trickTimer = TrickCooldownSeconds + (float)_random.NextDouble() * 1.5f;
+        SwipeManager.RaiseSwipe(swipe);
+        _trickTimer = TrickCooldownSeconds + (Rng.Value * 1.5f);
     }
 
     /// <summary>Smallest and mean clearance over the look-ahead when holding a heading with the neutral glide.</summary>
@@ -287,21 +284,6 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    private void PressKey(InputState input, Key key)
-    {
-        input.SetKey(key, true);
-        _keyDown = key;
-    }
-
-    private void ReleaseKey(InputState input)
-    {
-        if (_keyDown != Key.None)
-        {
-            input.SetKey(_keyDown, false);
-            _keyDown = Key.None;
-        }
-    }
-
     private void Release()
     {
         if (_input is null)
@@ -309,7 +291,6 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        ReleaseKey(_input);
         Steer(_input, 0f, 0f);
     }
 }
