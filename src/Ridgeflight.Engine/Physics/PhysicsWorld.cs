@@ -64,8 +64,6 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         return world;
     }
 
-    internal int BodyCount => _world.RigidBodies.Count;
-
     public void MarkDirty() => _dirty = true;
 
     // ---- registration (from OnEnable / OnDisable) ----
