@@ -45,25 +45,6 @@ public interface IAutopilot
 /// <summary>Where the game installs its <see cref="IGameLauncher"/>.</summary>
 public static class GameLaunch
 {
-    /// <summary>The game's launcher; until the game sets one, a launcher with no content and no missions.</summary>
-    public static IGameLauncher Launcher { get; set; } = new NoGameLauncher();
-
-    private sealed class NoGameLauncher : IGameLauncher
-    {
-        public void RegisterContent() { }
-
-        public string EntryScene => "Privacy";
-
-        public string? SelectMission(string missionId, out string reason)
-        {
-            reason = "no such mission: " + missionId + " (the game offers no missions yet)";
-            return null;
-        }
-
-        public IAutopilot? CreateAutopilot(out string reason)
-        {
-            reason = "the game has no autopilot yet";
-            return null;
-        }
-    }
+    /// <summary>The game's launcher; until the mission flow sets one, a launcher with the content and no missions.</summary>
+    public static IGameLauncher Launcher { get; set; } = new GameLauncher();
 }

@@ -71,9 +71,35 @@ public class SandboxWindowTests : IClassFixture<SandboxPicture>
     }
 
     [WindowFact]
+    public void TheButtonsTextIsDrawnInsideTheButton()
+    {
+        // The button is 300 x 48 at (35, 142) from the bottom left; its label is yellow (255, 217, 26) on dark blue.
+        Png png = _picture.Png;
+        int Count(int x0, int y0, int w, int h)
+        {
+            int n = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    var p = png.At(x, y);
+                    n += p.R > 200 && p.G > 170 && p.B < 90 ? 1 : 0;
+                }
+            }
+            return n;
+        }
+        int inside = Count(35, 720 - 190, 300, 48);
+        Assert.True(inside > 300, $"only {inside} pixels of the label colour inside the button");
+        Assert.True(Count(35, 720 - 142, 300, 40) < inside / 20, "the label colour spills below the button");
+        var buttonBack = png.Mean(40, 720 - 186, 20, 40);
+        Assert.True(buttonBack.B > buttonBack.R + 40, $"the button's own colour is not behind its text: {buttonBack}");
+    }
+
+    [WindowFact]
     public void LeftInTheWorldIsLeftInThePicture()
     {
         // The camera looks roughly along +z; the red box stands at -x of the yellow sphere and the blue capsule at +x.
+        // Searched right of the UI panel and left of the inset.
         Png png = _picture.Png;
         double Centroid(Func<(byte R, byte G, byte B), bool> match)
         {
@@ -81,7 +107,7 @@ public class SandboxWindowTests : IClassFixture<SandboxPicture>
             int n = 0;
             for (int y = 200; y < 650; y += 2)
             {
-                for (int x = 0; x < 1280; x += 2)
+                for (int x = 360; x < 980; x += 2)
                 {
                     if (match(png.At(x, y)))
                     {

@@ -199,6 +199,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("b"));
     }
 
+    [Fact]
+    public void A_data_folder_that_is_a_file_leaves_the_store_working_in_memory()
+    {
+        string notAFolder = _folder.File("plain-file");
+        File.WriteAllText(notAFolder, "x");
+        using LogCapture log = Log.Capture();
+
+        var store = new FileSettingsStore(notAFolder);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal(1, store.GetInt("a"));
+        string line = Assert.Single(log.Entries).Message;
+        Assert.Contains("could not save", line);
+        Assert.Equal("x", File.ReadAllText(notAFolder));
+    }
+
     [Theory]
     [InlineData("/custom/config", "/custom/config/ridgeflight")]
     [InlineData("relative/config", null)]

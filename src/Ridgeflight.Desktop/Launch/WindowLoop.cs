@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ridgeflight.Desktop.Audio;
 using Ridgeflight.Desktop.Input;
 using Ridgeflight.Desktop.Platform;
 using Ridgeflight.Desktop.Rendering;
+using Ridgeflight.Desktop.UI;
 using Ridgeflight.Engine;
 using Ridgeflight.Game;
 
@@ -53,6 +55,10 @@ internal sealed class WindowLoop
         Application.Use(platform);
         var input = new InputMapper();
         var renderer = new SceneRenderer();
+        var fonts = new FontSet();
+        UiSystem.FontMetrics = fonts;
+        var painter = new UiPainter(renderer.Textures, fonts);
+        AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         int targetFps = -1;
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
@@ -77,9 +83,11 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
+                audio?.Mirror();
 
                 Raylib.BeginDrawing();
                 renderer.Render(_engine, w, h);
+                painter.Paint(_engine.Input, w, h);
                 bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
@@ -100,11 +108,14 @@ internal sealed class WindowLoop
         }
         finally
         {
+            audio?.Dispose();
+            fonts.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         if (bench != null)
         {
+            Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)

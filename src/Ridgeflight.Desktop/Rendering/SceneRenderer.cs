@@ -27,31 +27,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    // Cached delegates: sorting a span with them allocates nothing (an IComparer would be wrapped anew each call).
+    private static readonly Comparison<DrawItem> s_opaqueOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return q != 0 ? q : a.Distance.CompareTo(b.Distance);
-        }
-    }
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : a.Distance.CompareTo(b.Distance);
+    };
 
-    private sealed class TransparentOrder : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> s_transparentOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (q != 0)
         {
-            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            if (q != 0)
-            {
-                return q;
-            }
-            int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+            return q;
         }
-    }
-
-    private static readonly OpaqueOrder s_opaqueOrder = new();
-    private static readonly TransparentOrder s_transparentOrder = new();
+        int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+    };
 
     private readonly Shader _lit;
     private readonly Shader _sky;
@@ -106,6 +98,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame (meshes, all cameras).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
     /// <summary>Renderers skipped by frustum culling in the last frame (all cameras).</summary>
     public int CulledLastFrame { get; private set; }
 
@@ -114,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
+        TrianglesLastFrame = 0;
         RenderWorld world = RenderWorld.Of(engine);
         _cameras.Clear();
         for (int i = 0; i < world.Cameras.Count; i++)
@@ -186,8 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky is drawn after the opaque meshes, only where they left the far depth.
                 Rlgl.ClearScreenBuffers();
-                DrawSky(camera, aspect);
                 break;
             case CameraClearFlags.SolidColor:
                 EngineColor bg = camera.BackgroundColor;
@@ -208,16 +204,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _locCameraPos, camPos);
 
         Collect(world, camera, camPos, aspect);
-        Array.Sort(_opaque, 0, _opaqueCount, s_opaqueOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(s_opaqueOrder);
         for (int i = 0; i < _opaqueCount; i++)
         {
             Draw(in _opaque[i]);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(camera, aspect);
         }
         DrawParticles(world, t);
         DrawLines(world, camPos);
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, s_transparentOrder);
+            _transparent.AsSpan(0, _transparentCount).Sort(s_transparentOrder);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {
@@ -303,6 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         DrawnLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
     }
 
     private void DrawSky(Camera camera, float aspect)
@@ -317,7 +318,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _locSkyTop, Rgb(sky.SkyTopColor));
         SetVec3(_sky, _locSkyHorizon, Rgb(sky.SkyHorizonColor));
         SetVec3(_sky, _locSkyGround, Rgb(sky.SkyGroundColor));
-        Rlgl.DisableDepthTest();
+        // At the far plane with the depth test on: only pixels nothing opaque covered are shaded.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
@@ -329,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParticles(RenderWorld world, Ridgeflight.Engine.Transform camera)

@@ -72,7 +72,7 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Sky vertex shader: a quad given in normalised device coordinates.</summary>
+    /// <summary>Sky vertex shader: a quad given in normalised device coordinates, at the far plane.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -81,7 +81,7 @@ internal static class Shaders
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 

@@ -97,6 +97,8 @@ internal static class SandboxScene
         inset.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
         inset.Viewport = new Rect(0.77f, 0.72f, 0.21f, 0.25f);
         inset.FarClip = 1000f;
+
+        SandboxUi.Build();
     }
 
     private static SceneObject Place(string name, Mesh mesh, Color color, Vector3 at, float lift)

@@ -34,7 +34,7 @@ internal static class SandboxTerrain
         return c.ToColor32();
     }
 
-    /// <summary>Builds the chunks as children of <paramref name="parent"/>, each with two coarser levels of detail.</summary>
+    /// <summary>Builds the chunks as children of <paramref name="parent"/>, each with three coarser levels of detail.</summary>
     public static void Build(Transform parent, Material material)
     {
         float chunk = Size / Chunks;
@@ -43,9 +43,10 @@ internal static class SandboxTerrain
             for (int i = 0; i < Chunks; i++)
             {
                 var origin = new Vector3(i * chunk, 0f, j * chunk);
-                Mesh full = MeshBuilder.Heightfield(CellsPerChunk, CellsPerChunk, chunk / CellsPerChunk, origin, Height, Colour);
-                full.AddLod(MeshBuilder.Heightfield(CellsPerChunk / 2, CellsPerChunk / 2, chunk / (CellsPerChunk / 2), origin, Height, Colour), 500f);
-                full.AddLod(MeshBuilder.Heightfield(CellsPerChunk / 8, CellsPerChunk / 8, chunk / (CellsPerChunk / 8), origin, Height, Colour), 1400f);
+                Mesh full = Level(origin, chunk, 1);
+                full.AddLod(Level(origin, chunk, 2), 160f);
+                full.AddLod(Level(origin, chunk, 4), 500f);
+                full.AddLod(Level(origin, chunk, 8), 1200f);
                 var obj = new SceneObject("Terrain " + i + "," + j) { Tag = "Ground", Layer = Layers.NameToLayer("Terrain") };
                 obj.Transform.SetParent(parent, false);
                 var r = obj.AddComponent<MeshRenderer>();
@@ -53,6 +54,13 @@ internal static class SandboxTerrain
                 r.Material = material;
             }
         }
+    }
+
+    private static Mesh Level(Vector3 origin, float chunk, int coarser)
+    {
+        int cells = CellsPerChunk / coarser;
+        // Skirts as deep as a coarse cell hide the cracks where levels of detail meet.
+        return MeshBuilder.Heightfield(cells, cells, chunk / cells, origin, Height, Colour, skirtDepth: 2f * chunk / cells);
     }
 
     private static float SmoothStep(float a, float b, float x)

@@ -35,7 +35,7 @@ public sealed class AnimationState
 /// Plays clips by name, one at a time: <see cref="Play(string)"/> starts a clip from its beginning (stopping the
 /// others), <see cref="Stop()"/> stops, <see cref="IsPlaying"/> tells whether anything plays. Each clip has a state with
 /// its own speed (<c>animation["Run"].Speed = 0.7f</c>). The default <see cref="Clip"/> plays by itself on the first
-/// frame when <see cref="PlayAutomatically"/> is on. A clip that does not loop stops at its end, holding its last
+/// frame after the component becomes enabled with nothing playing, when <see cref="PlayAutomatically"/> is on. A clip that does not loop stops at its end, holding its last
 /// values. Events call methods by name on this object's behaviours, as in <see cref="Animator"/>.
 /// </summary>
 public sealed class Animation : Behaviour
@@ -191,7 +191,14 @@ public sealed class Animation : Behaviour
         Bindings.Apply(state.Clip, 0f);
     }
 
-    protected override void OnEnable() => AnimationSystem.Add(this);
+    protected override void OnEnable()
+    {
+        if (CurrentState is null)
+        {
+            _autoPlayPending = true;
+        }
+        AnimationSystem.Add(this);
+    }
 
     protected override void OnDisable() => AnimationSystem.Remove(this);
 
@@ -224,16 +231,16 @@ public sealed class Animation : Behaviour
                 to -= length * MathF.Floor(to / length);
                 state.Time = to;
                 Bindings.Apply(clip, to);
-                if (FireEvents(clip, from, length, fromInclusive, true, serial))
+                if (FireEvents(clip, from, length, fromInclusive, serial))
                 {
-                    FireEvents(clip, 0f, to, true, false, serial);
+                    FireEvents(clip, 0f, to, true, serial);
                 }
             }
             else
             {
                 state.Time = to;
                 Bindings.Apply(clip, to);
-                FireEvents(clip, from, to, fromInclusive, false, serial);
+                FireEvents(clip, from, to, fromInclusive, serial);
             }
             return;
         }
@@ -241,21 +248,21 @@ public sealed class Animation : Behaviour
         to = MathF.Min(to, length);
         state.Time = to;
         Bindings.Apply(clip, to);
-        if (FireEvents(clip, from, to, fromInclusive, end, serial) && end && _playSerial == serial)
+        if (FireEvents(clip, from, to, fromInclusive, serial) && end && _playSerial == serial)
         {
             state.IsPlaying = false;
         }
     }
 
-    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, bool toInclusive, int serial)
+    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, int serial)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
         for (int i = 0; i < events.Count; i++)
         {
             float t = events[i].Time;
-            if ((fromInclusive ? t >= from : t > from) && (toInclusive ? t <= to : t < to))
+            if ((fromInclusive ? t >= from : t > from) && t <= to)
             {
-                SendMessage(events[i].FunctionName);
+                Bindings.SendEvent(events[i].FunctionName);
                 if (_playSerial != serial || !IsActiveAndEnabled)
                 {
                     return false;

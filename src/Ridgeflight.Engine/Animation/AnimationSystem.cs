@@ -20,6 +20,17 @@ public static class AnimationSystem
         Array.Clear(s_buffer);
     }
 
+    // Its own method: the lambda's closure would otherwise be allocated on every call of the caller.
+    private static void Hook(Engine engine)
+    {
+        if (engine.TryGetService<EngineHook>() is null)
+        {
+            Attach(engine);
+        }
+    }
+
+    private static void Attach(Engine engine) => engine.GetService(() => new EngineHook(engine));
+
     private sealed class EngineHook
     {
         public EngineHook(Engine engine) => engine.PostLateUpdate += () => Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -27,11 +38,12 @@ public static class AnimationSystem
 
     internal static void Add(Behaviour player)
     {
-        player.SceneObject.Engine.GetService(() => new EngineHook(player.SceneObject.Engine));
-        if (!s_players.Contains(player))
+        if (s_players.Contains(player))
         {
-            s_players.Add(player);
+            return;
         }
+        Hook(player.SceneObject.Engine);
+        s_players.Add(player);
     }
 
     internal static void Remove(Behaviour player) => s_players.Remove(player);

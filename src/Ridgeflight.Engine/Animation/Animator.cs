@@ -58,6 +58,7 @@ public sealed class Animator : Behaviour
     private int _loops;
     private int _playSerial;
     private bool _playDefault = true;
+    private bool _playedWhileOff;
 
     /// <summary>Overall playback rate (default 1; negative values count as 0).</summary>
     public float Speed { get; set; } = 1f;
@@ -126,6 +127,7 @@ public sealed class Animator : Behaviour
             return;
         }
         _playDefault = false;
+        _playedWhileOff = !IsActiveAndEnabled;
         _current = state;
         float length = state.Clip.Length;
         float n = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
@@ -173,7 +175,9 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        _playDefault = true;
+        // Becoming enabled starts the default state, unless a state was played while the animator was off.
+        _playDefault = !_playedWhileOff;
+        _playedWhileOff = false;
         AnimationSystem.Add(this);
     }
 
@@ -212,17 +216,17 @@ public sealed class Animator : Behaviour
                 _loops++;
                 _time = to;
                 Bindings.Apply(clip, _time);
-                if (!FireEvents(clip, from, length, fromInclusive, true, serial))
+                if (!FireEvents(clip, from, length, fromInclusive, serial))
                 {
                     return;
                 }
-                FireEvents(clip, 0f, to, true, false, serial);
+                FireEvents(clip, 0f, to, true, serial);
             }
             else
             {
                 _time = to;
                 Bindings.Apply(clip, _time);
-                FireEvents(clip, from, to, fromInclusive, false, serial);
+                FireEvents(clip, from, to, fromInclusive, serial);
             }
             return;
         }
@@ -233,7 +237,7 @@ public sealed class Animator : Behaviour
         {
             Bindings.Apply(clip, _time);
         }
-        if (!FireEvents(clip, from, end, fromInclusive, reachedEnd, serial))
+        if (!FireEvents(clip, from, end, fromInclusive, serial))
         {
             return;
         }
@@ -243,20 +247,20 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Calls the events in (from, to] (or [from, to] / [from, to) as asked); false when one of them switched the state.</summary>
-    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, bool toInclusive, int serial)
+    /// <summary>Calls the events in (from, to], or [from, to] on the first advance after Play; false when one of them switched the state.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool fromInclusive, int serial)
     {
         IReadOnlyList<AnimationEvent> events = clip.Events;
         for (int i = 0; i < events.Count; i++)
         {
             float t = events[i].Time;
             bool after = fromInclusive ? t >= from : t > from;
-            bool before = toInclusive ? t <= to : t < to;
+            bool before = t <= to;
             if (!after || !before)
             {
                 continue;
             }
-            SendMessage(events[i].FunctionName);
+            Bindings.SendEvent(events[i].FunctionName);
             if (_playSerial != serial || !IsActiveAndEnabled)
             {
                 return false;

@@ -17,7 +17,32 @@ internal sealed class ClipBindings
     private readonly Behaviour _owner;
     private readonly Dictionary<AnimationClip, Target[]> _cache = new();
 
+    private HashSet<string>? _checkedEvents;
+    private static readonly List<Behaviour> s_behaviours = new();
+
     public ClipBindings(Behaviour owner) => _owner = owner;
+
+    /// <summary>Calls a clip event's method on the owner's object; the first time, warns when no behaviour there has it.</summary>
+    public void SendEvent(string functionName)
+    {
+        _checkedEvents ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_checkedEvents.Add(functionName))
+        {
+            s_behaviours.Clear();
+            _owner.SceneObject.GetComponents(s_behaviours);
+            bool found = false;
+            for (int i = 0; i < s_behaviours.Count && !found; i++)
+            {
+                found = DelayedCalls.Resolve(s_behaviours[i].GetType(), functionName) is not null;
+            }
+            s_behaviours.Clear();
+            if (!found)
+            {
+                Log.Warning($"{_owner.GetType().Name} on \"{_owner.Name}\": animation event \"{functionName}\" has no receiver (no behaviour with a parameterless method of that name)");
+            }
+        }
+        _owner.SendMessage(functionName);
+    }
 
     /// <summary>Sets every property the clip drives to its value at <paramref name="time"/> seconds.</summary>
     public void Apply(AnimationClip clip, float time)

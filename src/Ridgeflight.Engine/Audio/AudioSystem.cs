@@ -22,6 +22,17 @@ public static class AudioSystem
         AudioSource.ResetIds();
     }
 
+    // Its own method: the lambda's closure would otherwise be allocated on every call of the caller.
+    private static void Hook(Engine engine)
+    {
+        if (engine.TryGetService<EngineHook>() is null)
+        {
+            Attach(engine);
+        }
+    }
+
+    private static void Attach(Engine engine) => engine.GetService(() => new EngineHook(engine));
+
     private sealed class EngineHook
     {
         public EngineHook(Engine engine) => engine.PostLateUpdate += () => Update(Time.UnscaledDeltaTime);
@@ -29,11 +40,12 @@ public static class AudioSystem
 
     internal static void Add(AudioSource source)
     {
-        source.SceneObject.Engine.GetService(() => new EngineHook(source.SceneObject.Engine));
-        if (!s_sources.Contains(source))
+        if (s_sources.Contains(source))
         {
-            s_sources.Add(source);
+            return;
         }
+        Hook(source.SceneObject.Engine);
+        s_sources.Add(source);
     }
 
     internal static void Remove(AudioSource source) => s_sources.Remove(source);

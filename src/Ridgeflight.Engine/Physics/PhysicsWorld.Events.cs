@@ -36,8 +36,10 @@ internal sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<Behaviour> _receivers = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _wasTouching = new();
+    // Pairs in contact, with the step they last touched. A pair that loses touch for a step or two (a
+    // bounce skimming the ground, a contact rebuilt) is still the same contact.
+    private const int ContactGraceSteps = 2;
+    private readonly Dictionary<long, int> _touching = new();
     private int _stepIndex;
 
     private struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
@@ -99,6 +101,7 @@ internal sealed partial class PhysicsWorld
             }
         }
         for (int i = 0; i < _pairScratch.Count; i++) _triggerPairs.Remove(_pairScratch[i]);
+        _pairScratch.Clear();
         foreach (var key in _triggerPairs.Keys) _pairScratch.Add(key);
         for (int i = 0; i < _pairScratch.Count; i++) CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, _pairScratch[i]).Entered = false;
         _pairScratch.Clear();
@@ -124,34 +127,17 @@ internal sealed partial class PhysicsWorld
 
     // ---- contacts ----
 
-    private void NoteSweptContact(Collider body, Collider terrain, Vector3 point, Vector3 normal)
-    {
-        long key = PairKey(body.PhysicsId, terrain.PhysicsId);
-        if (!_touching.Add(key) || _wasTouching.Contains(key)) return;
-        var rb = body.BoundBody;
-        _events.Add(new PendingEvent
-        {
-            Kind = EventKind.CollisionEnter,
-            A = body,
-            B = terrain,
-            Point = point,
-            NormalTowardA = normal,
-            VelocityA = rb?.StepStartVelocity ?? Vector3.Zero,
-        });
-    }
-
     private void FindNewContacts()
     {
         var contacts = _world.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if ((cd.UsageMask & 0xFFu) == 0) continue; // valid now, or used by the solver in this step (predicted contacts)
             var a = OwnerOfKey(cd.Key.Key1);
             var b = OwnerOfKey(cd.Key.Key2);
             if (a == null || b == null || a == b) continue;
-            long key = PairKey(a.PhysicsId, b.PhysicsId);
-            if (!_touching.Add(key) || _wasTouching.Contains(key)) continue;
+            if (!Touch(PairKey(a.PhysicsId, b.PhysicsId))) continue;
 
             ref var c = ref FirstContact(ref cd);
             var body1 = cd.Body1.Data.Position.ToNumerics();
@@ -169,8 +155,23 @@ internal sealed partial class PhysicsWorld
                 VelocityB = VelocityOf(b),
             });
         }
-        (_wasTouching, _touching) = (_touching, _wasTouching);
-        _touching.Clear();
+        _pairScratch.Clear();
+        foreach (var (key, step) in _touching)
+        {
+            if (step < _stepIndex - ContactGraceSteps) _pairScratch.Add(key);
+        }
+        for (int i = 0; i < _pairScratch.Count; i++) _touching.Remove(_pairScratch[i]);
+        _pairScratch.Clear();
+    }
+
+    /// <summary>Notes that a pair touches in this step; true when the contact is new.</summary>
+    private bool Touch(long key)
+    {
+        ref int last = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out bool existed);
+        bool isNew = !existed || last < _stepIndex - ContactGraceSteps;
+        bool already = existed && last == _stepIndex;
+        last = _stepIndex;
+        return isNew && !already;
     }
 
     private static ref ContactData.Contact FirstContact(ref ContactData cd)

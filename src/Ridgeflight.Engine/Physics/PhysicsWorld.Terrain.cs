@@ -8,6 +8,9 @@ namespace Ridgeflight.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>Friction of terrain and other scenery (the null body stands for them in contacts).</summary>
+    private const float TerrainFriction = 1f;
+
     private void BindTerrain(TerrainCollider terrain)
     {
         UnbindTerrain(terrain);
@@ -76,6 +79,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Terrain contacts for a body whose bounds reach a tile: each overlapped cell's two triangles are tested
     /// against the body's shape and touching ones become contacts pushing along the triangle's upward normal.
+    /// A fast body (its bounds then cover its motion over the step) also gets predicted contacts for the
+    /// triangles it would reach within the step, so the solver stops it at the surface instead of letting it
+    /// pass through, together with its joints.
     /// </summary>
     private void CollideTerrain(TerrainTile tile, IDynamicTreeProxy other)
     {
@@ -111,54 +117,24 @@ internal sealed partial class PhysicsWorld
                 {
                     field.GetTriangle(i, j, k, out var a, out var b, out var c);
                     var tri = new TriangleSupport { A = (a + offset).ToJ(), B = (b + offset).ToJ(), C = (c + offset).ToJ() };
-                    if (!NarrowPhase.MprEpa(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
-                            out var pointA, out var pointB, out _, out float penetration)) continue;
-                    if (penetration < 0f) continue;
                     var up = field.GetTriangleNormal(i, j, k).ToJ();
+                    JVector pointA, pointB;
+                    if (!NarrowPhase.MprEpa(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                            out pointA, out pointB, out _, out float penetration) || penetration < 0f)
+                    {
+                        // A fast body gets a predicted contact for ground it would reach within the step.
+                        if (!body.EnableCcd) continue;
+                        NarrowPhase.Collision(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                            out pointA, out pointB, out _, out float signed);
+                        float gap = JVector.Dot(pointB - pointA, up);
+                        float approach = -JVector.Dot(data.Velocity, up) * _stepDt;
+                        if (signed >= 0f || gap < 0f || approach <= gap) continue;
+                    }
                     ulong id = terrain.FirstContactId + ((ulong)j * (ulong)field.CellsX + (ulong)i) * 2UL + (ulong)k;
                     _world.RegisterContact(shape.ShapeId, id, _world.NullBody, body, pointA, pointB, up);
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// A body about to cross a terrain surface within this step is stopped at the surface: it is moved to
-    /// where it meets the ground and loses its speed into it, and the touch counts as a contact this step.
-    /// </summary>
-    private void SweepAgainstTerrain(Rigidbody rb, float dt)
-    {
-        var body = rb.JBody!;
-        var v = body.Velocity.ToNumerics() + _gravity * dt;
-        float speed = v.Length();
-        if (speed < 1e-6f) return;
-        var dir = v / speed;
-        var center = body.Position.ToNumerics();
-        float reach = speed * dt + rb.BoundRadius;
-        TerrainCollider? hitTerrain = null;
-        float best = reach;
-        Vector3 normal = Vector3.UnitY;
-        for (int i = 0; i < _terrains.Count; i++)
-        {
-            var terrain = _terrains[i];
-            if (terrain.HeightField == null || terrain.Tiles == null) continue;
-            if (rb.BuiltColliders.Count > 0 && IsIgnored(rb.BuiltColliders[0], terrain)) continue;
-            if (terrain.HeightField.Raycast(center - terrain.TilesPosition, dir, best, out float d, out var n))
-            {
-                best = d;
-                hitTerrain = terrain;
-                normal = n;
-            }
-        }
-        if (hitTerrain == null) return;
-
-        var point = center + dir * best;
-        float back = MathF.Max(0f, best - rb.BoundRadius);
-        body.Position = (center + dir * back).ToJ();
-        var vel = body.Velocity.ToNumerics();
-        float into = Vector3.Dot(vel, normal);
-        if (into < 0f) body.Velocity = (vel - into * normal).ToJ();
-        if (rb.BuiltColliders.Count > 0) NoteSweptContact(rb.BuiltColliders[0], hitTerrain, point, normal);
     }
 
     /// <summary>Whether a trigger shape overlaps the terrain under its bounds.</summary>

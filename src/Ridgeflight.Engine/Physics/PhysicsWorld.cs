@@ -15,7 +15,8 @@ namespace Ridgeflight.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IPhysicsWorld
 {
-    private const int Substeps = 2;
+    private const int Substeps = 8;
+    private const float BodyFriction = 1f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -30,6 +31,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private Vector3 _gravity;
     private bool _dirty;
+    private float _stepDt = 0.02f;
     private int _nextId;
 
     private PhysicsWorld()
@@ -37,11 +39,16 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _world = new World
         {
             SubstepCount = Substeps,
-            SolverIterations = (8, 4),
+            SolverIterations = (12, 4),
+            // Same input, same motion: replays and tests see one outcome.
+            SolveMode = SolveMode.Deterministic,
         };
+        _world.DynamicTree.EnableAutomaticOptimization = false;
+        _world.CcdRelaxationFactor = 1f; // a predicted contact lets the body close the whole gap
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity.ToJ();
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.NullBody.Friction = TerrainFriction;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -246,6 +253,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (0f, 0f);
+        body.Friction = BodyFriction;
         rb.ComOffset = Vector3.Zero;
         PlaceBody(rb);
         rb.LastKinematicPosition = rb.Transform.Position;
@@ -340,6 +348,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         var scale = t.LossyScale;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        body.Friction = TerrainFriction;
         body.Tag = c;
         if (c is MeshCollider mesh)
         {
@@ -457,6 +466,8 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        _stepIndex++;
+        _stepDt = dt;
         Flush();
         if (Physics.Gravity != _gravity)
         {
@@ -469,7 +480,6 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _world.Step(dt, false);
         WriteBack();
 
-        _stepIndex++;
         FindTriggerOverlaps();
         FindNewContacts();
         DispatchEvents();
@@ -535,10 +545,10 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             if (v != body.Velocity.ToNumerics()) body.Velocity = v.ToJ();
             rb.StepStartVelocity = v;
 
+            // Bodies that move more than half their size in a step get predicted contacts (no tunnelling).
             float travel = (v + _gravity * dt).Length() * dt;
             bool fast = travel > rb.BoundRadius * 0.5f;
             if (body.EnableCcd != fast) body.EnableCcd = fast;
-            if (fast && body.IsActive) SweepAgainstTerrain(rb, dt);
         }
     }
 

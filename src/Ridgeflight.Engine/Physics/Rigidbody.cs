@@ -57,7 +57,10 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _useGravity = value;
-            if (JBody != null) JBody.AffectedByGravity = value;
+            if (JBody == null) return;
+            JBody.AffectedByGravity = value;
+            // The simulation prepares each step's gravity at the end of the step before; drop what is queued.
+            if (!value) JBody.Data.DeltaVelocity = Jitter2.LinearMath.JVector.Zero;
         }
     }
 

@@ -126,14 +126,16 @@ public static class MeshBuilder
     /// <paramref name="cellSize"/> starting at <paramref name="origin"/> (x and z; its y is added to
     /// every height), heights from <paramref name="height"/>(x, z) in the same local coordinates, and an
     /// optional colour per vertex from (position, normal). Normals are smooth. Front faces point up.
+    /// A positive <paramref name="skirtDepth"/> hangs a strip of that depth below every edge, facing
+    /// outward, so neighbouring chunks drawn at different levels of detail show no cracks between them.
     /// </summary>
     /// <exception cref="ArgumentException">More than <see cref="Mesh.MaxVertices"/> vertices would be needed.</exception>
     public static Mesh Heightfield(int cellsX, int cellsZ, float cellSize, Vector3 origin, Func<float, float, float> height,
-        Func<Vector3, Vector3, Color32>? color = null)
+        Func<Vector3, Vector3, Color32>? color = null, float skirtDepth = 0f)
     {
         ArgumentNullException.ThrowIfNull(height);
         Require(cellsX >= 1 && cellsZ >= 1 && cellSize > 0f, "a heightfield needs at least one cell of positive size");
-        long vertices = (long)(cellsX + 1) * (cellsZ + 1);
+        long vertices = (long)(cellsX + 1) * (cellsZ + 1) + (skirtDepth > 0f ? 2L * (cellsX + 1 + cellsZ + 1) : 0L);
         Require(vertices <= Mesh.MaxVertices, $"a heightfield of {cellsX}x{cellsZ} cells needs {vertices} vertices, more than {Mesh.MaxVertices}: chunk it");
         var b = new Builder();
         for (int j = 0; j <= cellsZ; j++)
@@ -150,6 +152,15 @@ public static class MeshBuilder
             }
         }
         b.Grid(0, cellsX, cellsZ, flip: false);
+        if (skirtDepth > 0f)
+        {
+            int Index(int i, int j) => j * (cellsX + 1) + i;
+            // Each edge runs left to right as seen from outside the patch.
+            b.Skirt(cellsX + 1, k => Index(k, 0), skirtDepth);                 // south, facing -z
+            b.Skirt(cellsZ + 1, k => Index(cellsX, k), skirtDepth);            // east, facing +x
+            b.Skirt(cellsX + 1, k => Index(cellsX - k, cellsZ), skirtDepth);   // north, facing +z
+            b.Skirt(cellsZ + 1, k => Index(0, cellsZ - k), skirtDepth);        // west, facing -x
+        }
         Mesh mesh = b.ToMesh("Heightfield", null);
         if (color != null)
         {
@@ -157,7 +168,8 @@ public static class MeshBuilder
             ReadOnlySpan<Vector3> p = mesh.Positions, n = mesh.Normals;
             for (int i = 0; i < c.Length; i++)
             {
-                c[i] = color(p[i], n[i]);
+                // Skirt vertices take the colour of the edge vertex above them.
+                c[i] = color(i < (cellsX + 1) * (cellsZ + 1) ? p[i] : p[i] + new Vector3(0, skirtDepth, 0), n[i]);
             }
             mesh.MarkModified();
         }
@@ -232,6 +244,24 @@ public static class MeshBuilder
                 {
                     Tri(centre, b, a);
                 }
+            }
+        }
+
+        // A strip below the given edge vertices (ordered left to right as seen from outside), facing outward.
+        public void Skirt(int count, Func<int, int> edge, float depth)
+        {
+            int start = Count;
+            for (int k = 0; k < count; k++)
+            {
+                int top = edge(k);
+                Vertex(_p[top], _n[top], _uv[top]);
+                Vertex(_p[top] - new Vector3(0, depth, 0), _n[top], _uv[top]);
+            }
+            for (int k = 0; k + 1 < count; k++)
+            {
+                int tl = start + 2 * k, bl = tl + 1, tr = tl + 2, br = tl + 3;
+                Tri(bl, tl, tr);
+                Tri(bl, tr, br);
             }
         }
 

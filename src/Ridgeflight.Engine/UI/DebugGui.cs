@@ -95,7 +95,7 @@ public static class DebugGui
                 }
                 try
                 {
-                    p.OnGui();
+                    p.CallOnGui();
                 }
                 catch (Exception e)
                 {

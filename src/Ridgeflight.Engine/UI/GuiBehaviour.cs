@@ -8,7 +8,9 @@ namespace Ridgeflight.Engine;
 public abstract class GuiBehaviour : Behaviour
 {
     /// <summary>Draws the panel; called once per GUI pass.</summary>
-    protected internal abstract void OnGui();
+    protected abstract void OnGui();
+
+    internal void CallOnGui() => OnGui();
 
     protected override void OnEnable() => DebugGui.Register(this);
 

@@ -143,23 +143,49 @@ internal static class TextLayout
 
     private static void BreakLines(string s, List<Style> styles, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
     {
-        int lineStart = 0;
+        // Paragraphs that fit (or when not wrapping) are one line each: no per-character measuring.
+        int start = 0;
+        while (start <= s.Length)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = s.Length;
+            }
+            if (float.IsPositiveInfinity(maxWidth) || MeasureRange(s, styles, start, end, fontSize, metrics) <= maxWidth)
+            {
+                AddLine(s, start, end, lines);
+            }
+            else
+            {
+                WrapParagraph(s, styles, start, end, fontSize, maxWidth, metrics, lines);
+            }
+            start = end + 1;
+        }
+    }
+
+    private static float MeasureRange(string s, List<Style> styles, int start, int end, float fontSize, IFontMetrics metrics)
+    {
+        float w = 0f;
+        for (int i = start; i < end;)
+        {
+            int j = RunEnd(styles, i, end);
+            w += metrics.MeasureWidth(s.AsSpan(i, j - i), fontSize, styles[i].Bold);
+            i = j;
+        }
+        return w;
+    }
+
+    private static void WrapParagraph(string s, List<Style> styles, int start, int end, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
+    {
+        int lineStart = start;
         int lastSpace = -1;
         float width = 0f;
         float widthAtSpace = 0f;
-        int i = 0;
-        while (i < s.Length)
+        int i = start;
+        while (i < end)
         {
             char c = s[i];
-            if (c == '\n')
-            {
-                AddLine(s, lineStart, i, lines);
-                i++;
-                lineStart = i;
-                lastSpace = -1;
-                width = 0f;
-                continue;
-            }
             float cw = metrics.MeasureWidth(s.AsSpan(i, 1), fontSize, styles[i].Bold);
             if (c == ' ')
             {
@@ -187,7 +213,7 @@ internal static class TextLayout
             width += cw;
             i++;
         }
-        AddLine(s, lineStart, s.Length, lines);
+        AddLine(s, lineStart, end, lines);
     }
 
     private static void AddLine(string s, int start, int end, List<int> lines)

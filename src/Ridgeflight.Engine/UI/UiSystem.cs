@@ -55,6 +55,7 @@ public static class UiSystem
     private static bool s_dragging;
     private static Vector2 s_pressPosition, s_lastPointer;
     private static float s_moveRepeat;
+    private static int s_lastUpdateFrame = -1;
     internal static Dropdown? ModalDropdown;
 
     static UiSystem() => EngineStatics.Register(ResetStatics);
@@ -90,6 +91,7 @@ public static class UiSystem
         s_dragCandidate = null;
         s_dragging = false;
         s_moveRepeat = 0f;
+        s_lastUpdateFrame = -1;
         ModalDropdown = null;
         FontMetrics = new ApproximateFontMetrics();
         Selected = null;
@@ -106,7 +108,16 @@ public static class UiSystem
     }
 
     /// <summary>Makes sure the current engine drives the UI each frame (done when the first canvas appears).</summary>
-    internal static void AttachTo(Engine engine) => engine.GetService(() => new EngineHook(engine));
+    internal static void AttachTo(Engine engine)
+    {
+        if (engine.TryGetService<EngineHook>() is null)
+        {
+            Attach(engine);
+        }
+    }
+
+    // Its own method: the lambda's closure would otherwise be allocated on every call of the caller.
+    private static void Attach(Engine engine) => engine.GetService(() => new EngineHook(engine));
 
     internal static void AddCanvas(Canvas c)
     {
@@ -195,10 +206,17 @@ public static class UiSystem
 
     /// <summary>
     /// One frame of UI: layout for a window of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels,
-    /// then the pointer, keyboard and gamepad events from <paramref name="input"/>.
+    /// then the pointer, keyboard and gamepad events from <paramref name="input"/>. The engine's pre-update step
+    /// calls it by itself once a canvas exists; a second call in the same engine frame does nothing.
     /// </summary>
     public static void Update(InputState input, int screenWidth, int screenHeight)
     {
+        int frame = Time.FrameCount;
+        if (frame == s_lastUpdateFrame && frame != 0)
+        {
+            return;
+        }
+        s_lastUpdateFrame = frame;
         UiInput ui = UiInput.From(input);
         Process(in ui, screenWidth, screenHeight, Time.UnscaledDeltaTime);
     }

@@ -94,6 +94,29 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void HeightfieldSkirtsHangBelowEveryEdgeFacingOutward()
+    {
+        Mesh mesh = MeshBuilder.Heightfield(4, 3, 2f, Vector3.Zero, (x, z) => 5f + 0.1f * x, skirtDepth: 3f);
+        Assert.Equal(5 * 4 + 2 * (5 + 4) * 2, mesh.VertexCount);
+        Assert.Equal(5f - 3f, mesh.Bounds.Min.Y, 4);
+        ReadOnlySpan<Vector3> p = mesh.Positions;
+        ReadOnlySpan<ushort> i = mesh.Indices;
+        var centre = new Vector3(4f, 0f, 3f);
+        int skirtTriangles = 0;
+        for (int t = 4 * 3 * 6; t < i.Length; t += 3)
+        {
+            Vector3 a = p[i[t]], b = p[i[t + 1]], c = p[i[t + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            Vector3 outward = (a + b + c) / 3f - centre;
+            outward.Y = 0f;
+            Assert.True(MathF.Abs(face.Y) < 1e-4f, "skirts are vertical");
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"skirt triangle {t / 3} faces inward");
+            skirtTriangles++;
+        }
+        Assert.Equal(2 * 2 * (4 + 3), skirtTriangles);
+    }
+
+    [Fact]
     public void HeightfieldTooLargeForSixteenBitIndicesIsRefused()
     {
         var e = Assert.Throws<ArgumentException>(() => MeshBuilder.Heightfield(256, 256, 1f, Vector3.Zero, (x, z) => 0f));

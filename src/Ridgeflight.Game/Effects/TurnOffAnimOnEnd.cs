@@ -1,0 +1,11 @@
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Effects;
+
+/// <summary>An animation-event hook that switches an effect object off.</summary>
+public sealed class TurnOffAnimOnEnd : Behaviour
+{
+    public SceneObject? _fx;
+
+    public void TurnOffAnim() => _fx?.SetActive(false);
+}

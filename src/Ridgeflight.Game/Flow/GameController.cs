@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flight;
+using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Services;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>How the flight of the current "Game" scene ended, as far as it has.</summary>
+public enum MissionOutcome
+{
+    None,
+    Complete,
+    Failed,
+    Crashed,
+}
+
+/// <summary>
+/// Runs one flight of the "Game" scene: start, pause and resume, the parachute verdict, and the
+/// delayed follow-ups that lead back to the map, to the end scene or to a restart.
+/// </summary>
+public sealed class GameController : Behaviour
+{
+    public const string MapScene = "Map";
+    public const string GameScene = "Game";
+    public const string GameWonScene = "GameWon";
+    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
+    public static readonly Vector3 ObjectiveCardPosition = new(100f, 100f, 100f);
+
+    public static GameController? Instance;
+
+    internal GameUIView? _gameUI;
+    public Transform? StartPos;
+    public Transform? WingsuitTransform;
+
+    private Action? _action;
+    private Action? _actionGame;
+    private Action? _actionPaused;
+
+    /// <summary>What the flight has come to: set at the verdict or the crash, kept until the scene ends.</summary>
+    public MissionOutcome Outcome { get; private set; }
+
+    /// <summary>True from the parachute verdict on.</summary>
+    public bool IsJudged { get; private set; }
+
+    /// <summary>Straight-line distance flown from the start point, in metres (10 world units each).</summary>
+    public float DistanceMeters =>
+        StartPos is null || WingsuitTransform is null ? 0f
+            : Vector3.Distance(StartPos.Position, WingsuitTransform.Position) * 0.1f;
+
+    static GameController() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake()
+    {
+        _actionGame = ActionGame;
+        _actionPaused = ActionPaused;
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        GameModel.Paused = false;
+        GameModel.StartGame();
+        StartActionGame();
+    }
+
+    protected override void Update() => _action?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void ActionGame() => _gameUI?.UpdateAltimeter();
+
+    public void ActionPaused()
+    {
+    }
+
+    public void StartActionGame()
+    {
+        MissionInfo? mission = GameModel.MissionInfo;
+        if (mission is not null)
+        {
+            GameFactory.CreateObject("Levels/Mountain" + mission.MountainsIndex.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+        }
+
+        _action = _actionGame;
+        Time.TimeScale = 1f;
+        _gameUI?.SetGameUI();
+    }
+
+    public void OnButtonPause()
+    {
+        _action = _actionPaused;
+        Time.TimeScale = 0f;
+        _gameUI?.SetPausedUI();
+        GameModel.Paused = true;
+    }
+
+    public void OnButtonResume()
+    {
+        GameModel.Paused = false;
+        _action = _actionGame;
+        Time.TimeScale = 1f;
+        _gameUI?.SetGameUI();
+    }
+
+    public void OnButtonRestart()
+    {
+        _gameUI?.SetLoadingdUI();
+        Scenes.Load(GameScene);
+    }
+
+    public void OnButtonMap()
+    {
+        _gameUI?.SetLoadingdUI();
+        InterstitialIntegration.ShowInterstial();
+        Scenes.Load(MapScene);
+    }
+
+    public void OnLoadOutro()
+    {
+        _gameUI?.SetLoadingdUI();
+        Scenes.Load(GameWonScene);
+    }
+
+    public void OnButtonParachute()
+    {
+        // The button lives on the flight panel; once the flight is judged or has crashed there is
+        // nothing left to open.
+        if (IsJudged || Outcome == MissionOutcome.Crashed)
+        {
+            return;
+        }
+
+        _gameUI?.DisableUI();
+        AviatorGUI.Instance?.OnOpenParachute();
+        Camera? main = Camera.Main;
+        main?.Transform.SetParent(Transform, true);
+        GameModel.ParachuteOpened = true;
+        IsJudged = true;
+
+        switch (Judge())
+        {
+            case true:
+                SetMissionComplete();
+                break;
+            case false:
+                SetMissionFailed();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The verdict of the mission's objective against the flight's counters: true complete, false
+    /// failed, null for an objective type that has no rule.
+    /// </summary>
+    internal bool? Judge()
+    {
+        MissionInfo? mission = GameModel.MissionInfo;
+        if (mission is null)
+        {
+            return null;
+        }
+
+        MissionObjective objective = mission.MissionObjective;
+        int target = objective.CounterInt;
+        return objective.ObjectiveType switch
+        {
+            MissionObjectiveTypes.TravelDistance => TravelledDistance() * 0.1f > target,
+            MissionObjectiveTypes.GetScore => GameModel.Score >= target,
+            MissionObjectiveTypes.Waypoints => GameModel.WaypointsCount >= target,
+            MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades => GameModel.TargetsDestroyed >= target,
+            _ => null,
+        };
+    }
+
+    private static float TravelledDistance()
+    {
+        GameController? instance = Instance;
+        if (instance?.StartPos is null || instance.WingsuitTransform is null)
+        {
+            return 0f;
+        }
+
+        return Vector3.Distance(instance.StartPos.Position, instance.WingsuitTransform.Position);
+    }
+
+    public void SetMissionComplete()
+    {
+        Outcome = MissionOutcome.Complete;
+        MissionInfo mission = GameModel.MissionInfo!;
+        mission.IsCompleted = true;
+        mission.OnLogLevelComplete();
+        _gameUI?.SetMissionCompleteUI();
+        if (GameModel.LastPlayedZone == 3 && GameModel.CurrentLocationIndex > 5)
+        {
+            Invoke(nameof(OnLoadOutro), 3f);
+        }
+        else
+        {
+            Invoke(nameof(OnButtonMap), 3f);
+        }
+    }
+
+    public void SetMissionFailed()
+    {
+        Outcome = MissionOutcome.Failed;
+        Invoke(nameof(SetFailedUI), 1f);
+        Invoke(nameof(CreateObjectivesUI), 2.8f);
+        Invoke(nameof(OnButtonRestart), 4f);
+    }
+
+    /// <summary>
+    /// The flyer touched the ground. A flight already judged complete stays a success: the landing
+    /// under the canopy shows no failure and the map still opens at its time.
+    /// </summary>
+    public void OnGameOver()
+    {
+        if (Outcome == MissionOutcome.Complete)
+        {
+            return;
+        }
+
+        if (Outcome == MissionOutcome.None)
+        {
+            Outcome = MissionOutcome.Crashed;
+        }
+
+        Invoke(nameof(SetFailedUI), 0f);
+        Invoke(nameof(CreateObjectivesUI), 2f);
+        Invoke(nameof(OnButtonRestart), 3f);
+    }
+
+    public void SetFailedUI() => _gameUI?.SetMissionFailedUI();
+
+    public void CreateObjectivesUI()
+    {
+        InterstitialIntegration.ShowInterstial();
+        GameFactory.CreateObject(ObjectiveCardPath, ObjectiveCardPosition);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>
+/// The one place that turns a resource path into a live scene object. A path with no template
+/// throws the engine's <see cref="ContentException"/>, so the calling callback stops there and the
+/// loop logs the path.
+/// </summary>
+public static class GameFactory
+{
+    public const string PICKUP = "Game/Pickup";
+    public const string ZOMBIE_BLOOD_IMPACT = "Game/ZombieBloodImpact";
+    public const string BLOOD_IMPACT = "Game/BloodImpact";
+    public const string BULLET_IMPACT = "Game/BulletImpact";
+    public const string RAGDOLL = "Game/Ragdoll";
+    public const string RAGDOLL_ZOMBIE = "Game/RagdollZombie";
+    public const string RAGDOLL_SPIDER = "Game/SpiderRagdoll";
+    public const string WEAPONS_PICKUPS_PATH = "Game/WeaponPickups/Pickup";
+    public const string WEAPONS_SPAWN_PICKUP = "Game/WeaponPickups/SpawnPickup";
+    public const string FOOD_PICKUPS_PATH = "Game/FoodPickups/Pickup";
+    public const string ENEMY_STICKMAN_PATH = "Game/Enemy";
+    public const string LAVA_BALL = "Game/LavaBall";
+    public const string EXPLOSION_LAVA_BALL = "Game/ExplosionLavaBall";
+    public const string SPIDER = "Game/Spider";
+    public const string TEXT_GOOD_KILL = "TextEffects/GoodKill";
+    public const string TEXT_DOUBLE_KILL = "TextEffects/DoubleKill";
+    public const string TEXT_TRIPLE_KILL = "TextEffects/TripleKill";
+    public const string TEXT_MEGA_KILL = "TextEffects/MegaKill";
+
+    public static SceneObject CreateObject(string path, Vector3 position) =>
+        CreateObject(path, position, Quaternion.Identity);
+
+    public static SceneObject CreateObject(string path, Vector3 position, Quaternion rotation) =>
+        Resources.Instantiate(path, position, rotation);
+
+    public static SceneObject CreatePickupEffect(Vector3 position) => CreateObject(PICKUP, position);
+
+    public static SceneObject CreateBulletImpact(Vector3 position, Quaternion rotation) =>
+        CreateObject(BULLET_IMPACT, position, rotation);
+
+    public static SceneObject CreateBloodImpact(Vector3 position, Quaternion rotation) =>
+        CreateObject(BLOOD_IMPACT, position, rotation);
+
+    public static SceneObject CreateZombieBloodImpact(Vector3 position, Quaternion rotation) =>
+        CreateObject(ZOMBIE_BLOOD_IMPACT, position, rotation);
+
+    public static SceneObject CreateRagdoll(Vector3 position, Quaternion rotation) =>
+        CreateObject(RAGDOLL, position, rotation);
+
+    public static SceneObject CreateRagdollZombie(Vector3 position, Quaternion rotation) =>
+        CreateObject(RAGDOLL_ZOMBIE, position, rotation);
+
+    public static SceneObject CreateSpiderRagdoll(Vector3 position, Quaternion rotation) =>
+        CreateObject(RAGDOLL_SPIDER, position, rotation);
+
+    public static SceneObject CreatePickupSpawnEffect(Vector3 position) =>
+        CreateObject(WEAPONS_SPAWN_PICKUP, position, Quaternion.Identity);
+
+    public static SceneObject CreateWeaponPickup(WeaponTypes weapon, Vector3 position) =>
+        CreateObject(WEAPONS_PICKUPS_PATH + EnumName(weapon), position, Quaternion.Identity);
+
+    public static SceneObject CreateFoodPickup(FoodTypes weapon, Vector3 position) =>
+        CreateObject(FOOD_PICKUPS_PATH + EnumName(weapon), position, Quaternion.Identity);
+
+    public static SceneObject CreateEnemy(Vector3 position, EnemyTypes enemyType) =>
+        CreateObject(ENEMY_STICKMAN_PATH + EnumName(enemyType), position, Quaternion.Identity);
+
+    public static SceneObject CreateLavaBall(Vector3 position) => CreateObject(LAVA_BALL, position, Quaternion.Identity);
+
+    public static SceneObject CreateLavaBallExplosion(Vector3 position) =>
+        CreateObject(EXPLOSION_LAVA_BALL, position, Quaternion.Identity);
+
+    public static SceneObject CreateEnemySpider(Vector3 position) => CreateObject(SPIDER, position, Quaternion.Identity);
+
+    public static SceneObject CreateTextGoodKill(Vector3 position) => CreateObject(TEXT_GOOD_KILL, position, Quaternion.Identity);
+
+    public static SceneObject CreateTextDoubleKill(Vector3 position) => CreateObject(TEXT_DOUBLE_KILL, position, Quaternion.Identity);
+
+    public static SceneObject CreateTextTripleKill(Vector3 position) => CreateObject(TEXT_TRIPLE_KILL, position, Quaternion.Identity);
+
+    public static SceneObject CreateTextMegaKill(Vector3 position) => CreateObject(TEXT_MEGA_KILL, position, Quaternion.Identity);
+
+    /// <summary>Loads the zone scene of the last played zone on top of the open scenes.</summary>
+    public static void CreateLevel()
+    {
+        string name = "Zone" + GameModel.LastPlayedZone.ToString(CultureInfo.InvariantCulture);
+        Log.Info("levelName = " + name);
+        Scenes.LoadAdditive(name);
+    }
+
+    /// <summary>
+    /// The member name of an enumeration value; a value outside the enumeration is written as its
+    /// decimal number, never as a name of another member.
+    /// </summary>
+    internal static string EnumName<T>(T value) where T : struct, Enum =>
+        Enum.IsDefined(value) ? value.ToString() : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>
+/// The heads-up display of the "Game" scene: five mutually exclusive panels, the altimeter bar, the
+/// near-ground score indicator, the trick pop-up and the grenade button.
+/// </summary>
+public sealed class GameUIView : Behaviour
+{
+    public const string AddedScoreFxState = "AddedScoreFX";
+
+    public static GameUIView? Instance;
+
+    internal SceneObject? _gameUI;
+    internal SceneObject? _pausedUI;
+    internal SceneObject? _loadingUI;
+    internal SceneObject? _missionCompleteUI;
+    internal SceneObject? _missionFailedUI;
+    internal RectTransform? _altimeter;
+    internal Color[] _altimeterColors = [];
+    internal Image? _altimeterImage;
+    internal Label? _scoreAddedText;
+    internal Label? _scoreAddedTrickText;
+    internal Animator? _scoreAddedTrickAnimation;
+    internal SceneObject? _scoreAddedTrick;
+    internal SceneObject? _buttonGrenade;
+    internal float _currentPercent = 100f;
+
+    private long _shownScoreAdded = long.MinValue;
+
+    static GameUIView() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Start()
+    {
+        Instance = this;
+        SetAddedScoreIndicatorActive(false);
+        MissionInfo? mission = GameModel.MissionInfo;
+        if (mission is not null)
+        {
+            _buttonGrenade?.SetActive(mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.DestroyByGrenades);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Which panel is showing, for the keyboard shortcuts and the autopilot.</summary>
+    public bool IsGamePanelShown => _gameUI is { ActiveSelf: true };
+
+    public bool IsPausedPanelShown => _pausedUI is { ActiveSelf: true };
+
+    public void DisableUI()
+    {
+        _gameUI?.SetActive(false);
+        _pausedUI?.SetActive(false);
+        _loadingUI?.SetActive(false);
+        _missionCompleteUI?.SetActive(false);
+        _missionFailedUI?.SetActive(false);
+    }
+
+    public void SetGameUI() => Show(_gameUI);
+
+    public void SetPausedUI() => Show(_pausedUI);
+
+    public void SetLoadingdUI() => Show(_loadingUI);
+
+    public void SetMissionCompleteUI() => Show(_missionCompleteUI);
+
+    public void SetMissionFailedUI() => Show(_missionFailedUI);
+
+    private void Show(SceneObject? panel)
+    {
+        DisableUI();
+        panel?.SetActive(true);
+    }
+
+    public void UpdateAltimeter()
+    {
+        // The height fraction can read a little above 1 near the end of the height ray; the bar
+        // shows 0 to 100.
+        float target = Math.Clamp(GameModel.HeightPercentage * 100f, 0f, 100f);
+        _currentPercent = MoveTowards(_currentPercent, target, 20f * Time.DeltaTime);
+        float p = _currentPercent;
+        Color colour = AltimeterColour(p, _altimeterColors);
+        if (_altimeterImage is not null)
+        {
+            _altimeterImage.Color = colour;
+        }
+
+        if (_altimeter is not null)
+        {
+            _altimeter.SizeDelta = new Vector2(30f, p);
+        }
+    }
+
+    /// <summary>The bar's colour at p percent: four stops blended by quarter, red at the bottom.</summary>
+    internal static Color AltimeterColour(float p, Color[] stops)
+    {
+        if (stops.Length < 4)
+        {
+            return new Color(1f, 0f, 0f, 0.7f);
+        }
+
+        Color c;
+        if (p > 75f)
+        {
+            c = Blend(stops[1], stops[0], (p - 75f) * 4f * 0.01f);
+        }
+        else if (p > 50f)
+        {
+            c = Blend(stops[2], stops[1], (p - 50f) * 4f * 0.01f);
+        }
+        else if (p > 25f)
+        {
+            c = Blend(stops[3], stops[2], (p - 25f) * 4f * 0.01f);
+        }
+        else
+        {
+            c = new Color(1f, 0f, 0f, 1f);
+        }
+
+        return new Color(c.R, c.G, c.B, 0.7f);
+    }
+
+    private static Color Blend(Color from, Color to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(
+            from.R + ((to.R - from.R) * t),
+            from.G + ((to.G - from.G) * t),
+            from.B + ((to.B - from.B) * t),
+            from.A + ((to.A - from.A) * t));
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    public void SetAddedScoreIndicatorActive(bool isActive) => _scoreAddedText?.SceneObject.SetActive(isActive);
+
+    public void UpdateAddedScoreText()
+    {
+        long shown = HudNumber.Round(GameModel.ScoreAdded);
+        if (shown == _shownScoreAdded || _scoreAddedText is null)
+        {
+            return;
+        }
+
+        _shownScoreAdded = shown;
+        _scoreAddedText.Text = "+" + HudNumber.Plain(shown);
+    }
+
+    public void SetAddedScore(int amount)
+    {
+        if (_scoreAddedTrickText is not null)
+        {
+            _scoreAddedTrickText.Text = HudNumber.Plain(amount);
+        }
+
+        _scoreAddedTrick?.SetActive(true);
+        _scoreAddedTrickAnimation?.Play(AddedScoreFxState, 0, 0f);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>
+/// Selects a catalogue mission the way the map does (mission, location index, last played zone,
+/// mission picture) so that "Game" can be opened straight from the command line.
+/// </summary>
+public static class MissionLauncher
+{
+    public const string ObjectiveIconsPath = "ObjectiveIcons/";
+
+    /// <summary>
+    /// Parses "Z_M" and selects that mission. False, with a one-line reason, when the text is not a
+    /// mission id of the catalogue; nothing is changed then.
+    /// </summary>
+    public static bool TrySelect(string missionId, out string error)
+    {
+        LocationMissionRegistry.Init();
+        if (!TryParse(missionId, out int zone, out int location)
+            || zone >= LocationMissionRegistry.LocationInfoList.Count
+            || location >= LocationMissionRegistry.LocationInfoList[zone].Count)
+        {
+            error = "no mission '" + missionId + "' in the catalogue (missions are Z_M, zone 0-"
+                + (LocationMissionRegistry.LocationInfoList.Count - 1).ToString(CultureInfo.InvariantCulture)
+                + ", mission 0-6, e.g. 0_3)";
+            return false;
+        }
+
+        MissionInfo mission = LocationMissionRegistry.GetLocationInfo(zone, location);
+        GameModel.MissionInfo = mission;
+        GameModel.CurrentLocationIndex = location;
+        GameModel.LastPlayedZone = zone;
+        GameModel.MissionImage = LoadMissionImage(mission);
+        error = "";
+        return true;
+    }
+
+    /// <summary>The HUD and card picture of a mission: the icon of its objective type, when there is one.</summary>
+    public static Sprite? LoadMissionImage(MissionInfo mission)
+    {
+        string path = ObjectiveIconsPath + mission.MissionObjective.ObjectiveType;
+        return Resources.TryLoad<Sprite>(path);
+    }
+
+    private static bool TryParse(string text, out int zone, out int location)
+    {
+        zone = location = -1;
+        int underscore = text.IndexOf('_', StringComparison.Ordinal);
+        return underscore > 0
+            && int.TryParse(text.AsSpan(0, underscore), NumberStyles.None, CultureInfo.InvariantCulture, out zone)
+            && int.TryParse(text.AsSpan(underscore + 1), NumberStyles.None, CultureInfo.InvariantCulture, out location);
+    }
+}

@@ -1,0 +1,91 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>
+/// The HUD's objective display: the mission picture, a "progress/target" text and a check mark
+/// that shows while the objective is met (the same tests as the parachute verdict).
+/// </summary>
+public sealed class ObjectiveIcon : Behaviour
+{
+    internal Label? _uiText;
+    internal SceneObject? _checkmark;
+    internal Image? _objectiveIcon;
+
+    private Action? _action;
+    private long _shownValue = long.MinValue;
+    private int _shownTarget = int.MinValue;
+
+    protected override void Start()
+    {
+        MissionInfo? mission = GameModel.MissionInfo;
+        if (mission is null)
+        {
+            Scenes.Load(GameController.MapScene);
+            return;
+        }
+
+        if (_objectiveIcon is not null)
+        {
+            _objectiveIcon.Sprite = GameModel.MissionImage;
+        }
+
+        _action = mission.MissionObjective.ObjectiveType switch
+        {
+            MissionObjectiveTypes.TravelDistance => ActionTravelDistance,
+            MissionObjectiveTypes.GetScore => ActionGetScore,
+            MissionObjectiveTypes.Waypoints => ActionWaypoints,
+            MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades => ActionGrenades,
+            _ => null,
+        };
+    }
+
+    protected override void Update() => _action?.Invoke();
+
+    private static int Target => GameModel.MissionInfo?.MissionObjective.CounterInt ?? 0;
+
+    public void ActionTravelDistance()
+    {
+        GameController? controller = GameController.Instance;
+        float v = controller?.DistanceMeters ?? 0f;
+        int target = Target;
+        Show(HudNumber.Round(v), target, v > target);
+    }
+
+    public void ActionGetScore()
+    {
+        float v = GameModel.Score;
+        int target = Target;
+        Show(HudNumber.Round(v), target, v >= target);
+    }
+
+    public void ActionWaypoints()
+    {
+        int v = GameModel.WaypointsCount;
+        int target = Target;
+        Show(v, target, v >= target);
+    }
+
+    public void ActionGrenades()
+    {
+        int v = GameModel.TargetsDestroyed;
+        int target = Target;
+        Show(v, target, v >= target);
+    }
+
+    private void Show(long value, int target, bool met)
+    {
+        if (_uiText is not null && (value != _shownValue || target != _shownTarget))
+        {
+            _shownValue = value;
+            _shownTarget = target;
+            _uiText.Text = HudNumber.Plain(value) + "/" + HudNumber.Plain(target);
+        }
+
+        if (_checkmark is not null && _checkmark.ActiveSelf != met)
+        {
+            _checkmark.SetActive(met);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Flight;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Tests.Flight;
+
+public class GameSceneTests
+{
+    [Fact]
+    public void A_Stop_n_drop_glide_down_the_first_mountain_stays_close_to_the_ground_without_touching_it()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        host.LoadScene(GameScene.Name);
+        Transform flyer = host.Find(FlyerBuilder.FlyerName)!.Transform;
+        HitChecker checker = flyer.SceneObject.GetComponent<HitChecker>()!;
+
+        float lowest = float.MaxValue, highest = 0f;
+        for (int second = 0; second < 30; second++)
+        {
+            host.Advance(1f);
+            Assert.False(checker.HitGround, $"crashed after {second + 1} s at {flyer.Position}");
+            float clearance = flyer.Position.Y - MountainZeroShape.Height(flyer.Position.X, flyer.Position.Z);
+            lowest = MathF.Min(lowest, clearance);
+            highest = MathF.Max(highest, clearance);
+        }
+
+        // 30 s of gliding is 5,100 units along the gully; the ground stays within the altimeter's range.
+        Assert.True(flyer.Position.Z > 5000f, $"flew to z = {flyer.Position.Z}");
+        Assert.InRange(lowest, 30f, 150f);
+        Assert.InRange(highest, 150f, 300f);
+        Assert.True(GameModel.HeightPercentage < 1f, "the ground should be within 400 units below");
+        Assert.Equal(PoseNames.StopNDrop, flyer.SceneObject.GetComponent<JointsPoseController>()!.NewPoseName);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Tests.Flow;
+
+/// <summary>The real HUD and its desktop keys, on a scene with the flow part of "Game" and a stand-in flyer.</summary>
+public sealed class GameHudTests
+{
+    /// <summary>Stands in for the flyer's weapons: records the messages the HUD's buttons send.</summary>
+    public sealed class WeaponRecorder : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        public void OnPressGrenadeButton() => Calls.Add("grenade");
+
+        public void OnPressShootButton() => Calls.Add("shoot");
+
+        public void OnPressShootButtonEnd() => Calls.Add("shoot end");
+    }
+
+    private sealed class Hud : IDisposable
+    {
+        public readonly EngineHost Host;
+        public WeaponRecorder Weapons = null!;
+        public int GameLoads;
+
+        public Hud(string mission)
+        {
+            Host = new EngineHost(registerContent: () =>
+            {
+                FlowContent.Register();
+                Resources.RegisterTemplate("Levels/Mountain1", () => new SceneObject("mountain"));
+                Resources.RegisterTemplate("Levels/Mountain0", () => new SceneObject("mountain"));
+                Scenes.Register("Game", _ =>
+                {
+                    GameLoads++;
+                    GameSceneFlow flow = GameSceneFlow.Build(new Vector3(0f, 500f, 0f));
+                    var flyer = new SceneObject("Aviator");
+                    Weapons = flyer.AddComponent<WeaponRecorder>();
+                    flow.Attach(flyer);
+                });
+            });
+            Assert.True(MissionLauncher.TrySelect(mission, out string error), error);
+            Host.LoadScene("Game");
+            Host.RunFrames(1);
+        }
+
+        public GameUIView View => GameUIView.Instance!;
+
+        public GameController Controller => GameController.Instance!;
+
+        public void Press(Key key)
+        {
+            Host.Input.SetKey(key, true);
+            Host.RunFrames(1);
+            Host.Input.SetKey(key, false);
+            Host.RunFrames(1);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void EscapeAndPPauseAndResumeOnlyFromTheirPanels()
+    {
+        using var h = new Hud("0_1");
+        Assert.True(h.View.IsGamePanelShown);
+
+        h.Press(Key.Escape);
+        Assert.True(GameModel.Paused);
+        Assert.True(h.View.IsPausedPanelShown);
+        Assert.Equal(0f, Time.TimeScale);
+
+        h.Press(Key.Space); // no parachute from the pause panel
+        Assert.False(GameModel.ParachuteOpened);
+
+        h.Press(Key.P);
+        Assert.False(GameModel.Paused);
+        Assert.True(h.View.IsGamePanelShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void SpaceOpensTheParachuteOnceAndLeavesNoButtonBehind()
+    {
+        using var h = new Hud("0_1");
+        h.Press(Key.Space);
+        Assert.True(GameModel.ParachuteOpened);
+        Assert.Equal(MissionOutcome.Failed, h.Controller.Outcome);
+        Assert.False(h.View.IsGamePanelShown);
+
+        h.Press(Key.Escape); // nothing to pause once judged
+        Assert.False(GameModel.Paused);
+        h.Press(Key.R);
+        Assert.Equal(1, h.GameLoads);
+    }
+
+    [Fact]
+    public void RRestartsFromFlightOrPause()
+    {
+        using var h = new Hud("0_1");
+        h.Press(Key.Escape);
+        h.Press(Key.R);
+        h.Host.RunFrames(1);
+        Assert.Equal(2, h.GameLoads);
+        Assert.False(GameModel.Paused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("0_5", true)]
+    [InlineData("0_1", false)]
+    public void GrenadeButtonAndKeyExistOnlyOnGrenadeMissions(string mission, bool grenades)
+    {
+        using var h = new Hud(mission);
+        Assert.Equal(grenades, h.View._buttonGrenade!.ActiveSelf);
+
+        h.Press(Key.G);
+        h.Press(Key.G);
+
+        Assert.Equal(grenades ? 2 : 0, h.Weapons.Calls.Count(c => c == "grenade"));
+    }
+
+    [Fact]
+    public void HoldingFShootsUntilReleasedAndPauseReleasesIt()
+    {
+        using var h = new Hud("0_5");
+        h.Host.Input.SetKey(Key.F, true);
+        h.Host.RunFrames(10);
+        Assert.Equal(["shoot"], h.Weapons.Calls);
+
+        h.Host.Input.SetKey(Key.F, false);
+        h.Host.RunFrames(2);
+        Assert.Equal(["shoot", "shoot end"], h.Weapons.Calls);
+
+        h.Host.Input.SetKey(Key.F, true);
+        h.Host.RunFrames(2);
+        h.Press(Key.Escape); // F still held, but the game is paused
+        Assert.Equal(["shoot", "shoot end", "shoot", "shoot end"], h.Weapons.Calls);
+        h.Host.Input.SetKey(Key.F, false);
+    }
+
+    [Fact]
+    public void TrickPopupShowsTheAmountAndItsAnimationHidesIt()
+    {
+        using var h = new Hud("0_1");
+        h.View.SetAddedScore(37);
+        Assert.Equal("37", h.View._scoreAddedTrickText!.Text);
+        Assert.True(h.View._scoreAddedTrick!.ActiveSelf);
+        h.Host.Advance(1.3f);
+        Assert.False(h.View._scoreAddedTrick!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(12.6f, "+13")]
+    [InlineData(0.2f, "+0")]
+    public void NearGroundIndicatorShowsTheRunsRoundedScore(float added, string text)
+    {
+        using var h = new Hud("0_1");
+        Assert.False(h.View._scoreAddedText!.SceneObject.ActiveSelf, "hidden until a run starts");
+        h.View.SetAddedScoreIndicatorActive(true);
+        GameModel.ScoreAdded = added;
+        h.View.UpdateAddedScoreText();
+        Assert.Equal(text, h.View._scoreAddedText.Text);
+        h.Host.RunFrames(1);
+        Assert.True(h.Host.Find("ScoreAddedChip") is not null, "its backing plate comes with it");
+    }
+
+    [Fact]
+    public void TheObjectiveCardShowsTheMissionPictureAndText()
+    {
+        using var h = new Hud("0_2");
+        h.Controller.CreateObjectivesUI();
+        h.Host.RunFrames(1);
+        FullScreenObjectiveUI card = h.Host.Find("FullScreenObjectiveUI")!.GetComponent<FullScreenObjectiveUI>()!;
+        Assert.Equal("Go through  8 Waypoints", card._objectiveText!.Text);
+        Assert.NotNull(card._objectiveImage!.Sprite);
+        Assert.Same(GameModel.MissionImage, card._objectiveImage.Sprite);
+    }
+}
