@@ -17,8 +17,46 @@ public sealed class GrenadeTrigger : Behaviour
 
     public bool _exploded;
 
+    // Live fuses, so that grenades dropped together do not set each other off.
+    private static readonly List<GrenadeTrigger> s_live = [];
+    private static readonly List<Collider> s_flyerColliders = [];
+
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
+
+    static GrenadeTrigger() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => s_live.Clear();
+
+    protected override void OnEnable()
+    {
+        Collider? mine = GetComponent<Collider>();
+        if (mine is not null)
+        {
+            for (int i = 0; i < s_live.Count; i++)
+            {
+                Collider? other = s_live[i].GetComponent<Collider>();
+                if (other is not null)
+                {
+                    Physics.IgnoreCollision(mine, other);
+                }
+            }
+
+            // Nor does the flyer's own body set off what it carries.
+            s_flyerColliders.Clear();
+            GameModel.Wingsuiter?.SceneObject.GetComponentsInChildren(s_flyerColliders, true);
+            for (int i = 0; i < s_flyerColliders.Count; i++)
+            {
+                Physics.IgnoreCollision(mine, s_flyerColliders[i]);
+            }
+
+            s_flyerColliders.Clear();
+        }
+
+        s_live.Add(this);
+    }
+
+    protected override void OnDisable() => s_live.Remove(this);
 
     protected override void Update()
     {

@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Combat;
 /// A destroyable target. It joins the flight's target list on its first frame; a grenade blast in range
 /// calls <see cref="OnExplode"/>, which counts it and leaves its wreck behind.
 /// </summary>
-public abstract class TargetBase : Behaviour
+public class TargetBase : Behaviour
 {
     /// <summary>Template path of what is left where the target is destroyed (wreck, debris or blast); may be empty.</summary>
     public string _destructionTemplate = "";
