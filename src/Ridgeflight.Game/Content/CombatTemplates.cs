@@ -28,6 +28,20 @@ public static class CombatTemplates
         Resources.RegisterTemplate(TargetWreck, BuildWreck);
     }
 
+    /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>
+    public static void ArmFlyer(SceneObject flyer)
+    {
+        var drop = new SceneObject("GrenadeDropPos");
+        drop.Transform.SetParent(flyer.Transform, false);
+        drop.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        flyer.AddComponent<WingsuitGrenadeDropper>()._grenadeDropPos = drop.Transform;
+
+        var muzzle = new SceneObject("ShootPos");
+        muzzle.Transform.SetParent(flyer.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, -0.2f, 2.2f);
+        flyer.AddComponent<WingsuitGunShooter>()._shootPos = muzzle.Transform;
+    }
+
     public static SceneObject BuildGrenade()
     {
         var root = new SceneObject("Grenade");

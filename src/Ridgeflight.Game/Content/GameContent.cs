@@ -8,6 +8,8 @@ public static class GameContent
     public static void Register()
     {
         FlowContent.Register();
+        CombatTemplates.Register();
+        Levels.Mountains.Register();
         GameScene.Register();
     }
 }

@@ -13,7 +13,7 @@ internal static class CoursePlanner
     public const float Glide = 40.8f / 170f;
 
     /// <summary>Rings are placed a little below the glide from the ring before, so that they are always in reach.</summary>
-    public const float RingFall = 0.27f;
+    public const float RingFall = 0.255f;
 
     public const float StartClearance = 110f;
 
@@ -39,6 +39,11 @@ internal static class CoursePlanner
             float y = ground + clearance;
             float run = Vector2.Distance(new Vector2(previous.X, previous.Z), new Vector2(x, z));
             y = MathF.Min(y, previous.Y - (RingFall * run));
+            if (y < ground + 40f)
+            {
+                // Where the ground falls no faster than the glide, settle for a ring just in glide reach.
+                y = MathF.Min(ground + 45f, previous.Y - (Glide * run) - 3f);
+            }
             if (y >= ground + 40f && ClearBetween(shape, previous, new Vector3(x, y, z)))
             {
                 var ring = new Vector3(x, y, z);
