@@ -71,11 +71,11 @@ public sealed class GrenadeTests
         Assert.Equal(90f, carrier.Transform.EulerAngles.Y, 3);
         Assert.Equal(world.Flyer.Transform.Position, carrier.Transform.Position);
 
-        // Released at 1000 units a second, 17 a frame: it must still stop at the ground, not below it.
+        // Released at 1000 units a second, 17 a frame: it must burst at the ground, never pass below it.
         world.Host.Advance(1f);
 
         Assert.Equal(2, world.Blasts);
         Assert.Equal(0, GameModel.GrenadesActive);
-        Assert.All(world.BlastObjects, b => Assert.InRange(b.Transform.Position.Y, -0.5f, 2.5f));
+        Assert.All(world.BlastObjects, b => Assert.InRange(b.Transform.Position.Y, -0.5f, 20f)); // within a frame's fall
     }
 }

@@ -15,7 +15,7 @@ internal static class CoursePlanner
     /// <summary>Rings are placed a little below the glide from the ring before, so that they are always in reach.</summary>
     public const float RingFall = 0.255f;
 
-    public const float StartClearance = 110f;
+    public const float StartClearance = 140f;
 
     public static Vector3 Start(MountainShape shape) => new(shape.Centre(0f), shape.Height(shape.Centre(0f), 0f) + StartClearance, 0f);
 
@@ -25,6 +25,11 @@ internal static class CoursePlanner
         float[] amplitude = [0.18f, 0.34f, 0.26f];
         float[] period = [2600f, 3600f, 1900f];
         float a = amplitude[set % 3] * s.LaneHalfWidth;
+        if (s.Props == PropKind.City)
+        {
+            // Down the avenue, clear of the blocks on either side.
+            a = MathF.Min(a, 100f);
+        }
         float p = period[set % 3];
         float first = 1400f + (set * 260f);
         float spacing = Math.Clamp((s.Length - first - 600f) / count, 650f, 1250f);

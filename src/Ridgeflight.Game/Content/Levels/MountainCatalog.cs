@@ -26,7 +26,7 @@ internal static class MountainCatalog
     private static readonly MountainSpec Hills0 = new()
     {
         Index = 0, Theme = "Stick Hills", Seed = 101,
-        Length = 14000f, Slope = 0.265f, LaneHalfWidth = 700f,
+        Length = 14000f, Slope = 0.26f, LaneHalfWidth = 700f,
         MeanderAmp = 220f, WaveAmp = 35f, RidgeAmp = 45f, RidgeSpacing = 300f, Rough = 9f,
         Low = new Color(0.42f, 0.66f, 0.27f), High = new Color(0.30f, 0.53f, 0.21f),
         Steep = new Color(0.50f, 0.45f, 0.34f), Crest = new Color(0.58f, 0.74f, 0.36f),
