@@ -96,6 +96,17 @@ public class SandboxWindowTests : IClassFixture<SandboxPicture>
     }
 
     [WindowFact]
+    public void ImagesAreUpright()
+    {
+        // The badge (48 x 48 at (35, 207) from the bottom left) is sky blue above its ridge and green below.
+        Png png = _picture.Png;
+        var top = png.Mean(50, 720 - 250, 18, 8);
+        var bottom = png.Mean(50, 720 - 215, 18, 8);
+        Assert.True(top.B > top.G + 40, $"the badge's top should be blue, is {top}");
+        Assert.True(bottom.G > bottom.B + 30, $"the badge's bottom should be green, is {bottom}");
+    }
+
+    [WindowFact]
     public void LeftInTheWorldIsLeftInThePicture()
     {
         // The camera looks roughly along +z; the red box stands at -x of the yellow sphere and the blue capsule at +x.

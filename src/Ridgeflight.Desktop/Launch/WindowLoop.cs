@@ -47,6 +47,7 @@ internal sealed class WindowLoop
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
         if (_options.FullScreen)
         {
             Raylib.ToggleFullscreen();
@@ -83,7 +84,7 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
-                audio?.Mirror();
+                audio?.Mirror.Mirror();
 
                 Raylib.BeginDrawing();
                 renderer.Render(_engine, w, h);

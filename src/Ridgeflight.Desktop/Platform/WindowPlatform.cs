@@ -46,7 +46,9 @@ internal sealed class WindowPlatform : IPlatform
 
     public void OpenUrl(string url) => _opener.Open(url);
 
-    public void CaptureScreenshot(string path) => _screenshots.Enqueue(path);
+    /// <summary>Queues a capture of the next frame; a relative path is taken inside the data folder.</summary>
+    public void CaptureScreenshot(string path) =>
+        _screenshots.Enqueue(Path.IsPathRooted(path) ? path : Path.Combine(PersistentDataPath, path));
 
     /// <summary>Takes the next screenshot request, if any.</summary>
     public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);

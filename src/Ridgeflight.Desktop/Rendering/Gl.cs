@@ -10,6 +10,16 @@ internal static partial class Gl
     /// <summary>Clears only the depth buffer (inside the scissor rectangle when it is on).</summary>
     public static void ClearDepth() => glClear(DepthBufferBit);
 
+    /// <summary>"renderer, version" of the current context (for the log).</summary>
+    public static string Describe()
+    {
+        const uint renderer = 0x1F01, version = 0x1F02;
+        return (Marshal.PtrToStringUTF8(glGetString(renderer)) ?? "?") + ", OpenGL " + (Marshal.PtrToStringUTF8(glGetString(version)) ?? "?");
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glGetString(uint name);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeflight.Engine;
 using EngineMesh = Ridgeflight.Engine.Mesh;
@@ -15,7 +16,7 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 300;
 
-    private sealed class Entry
+    private struct Entry
     {
         public RlMesh Gpu;
         public int Version;
@@ -24,7 +25,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public bool Uploaded;
     }
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Entries are structs in a dictionary sized for a large level: a mesh seen for the first time costs no managed allocation.
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evict = new();
     private int _frame;
 
@@ -42,14 +44,10 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             return false;
         }
-        if (!_entries.TryGetValue(mesh, out Entry? e))
-        {
-            e = new Entry();
-            _entries.Add(mesh, e);
-        }
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out _);
         if (!e.Uploaded || e.LayoutVersion != mesh.LayoutVersion)
         {
-            Release(e);
+            Release(ref e);
             e.Gpu = Upload(mesh);
             e.Uploaded = true;
             e.LayoutVersion = mesh.LayoutVersion;
@@ -82,7 +80,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         foreach (EngineMesh m in _evict)
         {
-            Release(_entries[m]);
+            Release(ref CollectionsMarshal.GetValueRefOrNullRef(_entries, m));
             _entries.Remove(m);
         }
         _evict.Clear();
@@ -90,9 +88,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Entry e in _entries.Values)
+        foreach (EngineMesh m in _entries.Keys)
         {
-            Release(e);
+            Release(ref CollectionsMarshal.GetValueRefOrNullRef(_entries, m));
         }
         _entries.Clear();
     }
@@ -135,7 +133,7 @@ internal sealed unsafe class MeshCache : IDisposable
         mesh.Colors.CopyTo(new Span<Color32>(gpu.Colors, n));
     }
 
-    private static void Release(Entry e)
+    private static void Release(ref Entry e)
     {
         if (e.Uploaded)
         {

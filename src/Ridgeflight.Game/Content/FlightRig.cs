@@ -12,8 +12,8 @@ public sealed class FlightRig
 {
     /// <summary>The chase camera's starting offset from the flyer, in the flyer's axes (right, up, forward).</summary>
     public static readonly Vector3 CameraOffset = new(0f, 3.5f, -7f);
-    /// <summary>High enough that the camera trails the flyer by about 6 units at gliding speed (speed / damp).</summary>
-    public const float CameraDamp = 30f;
+    /// <summary>High enough that the camera trails the flyer by about 4 units at gliding speed and 17 in a held dive, when it runs at half rate (speed / damp).</summary>
+    public const float CameraDamp = 45f;
 
     public required Flyer Flyer { get; init; }
     public required AviatorGUI Pilot { get; init; }

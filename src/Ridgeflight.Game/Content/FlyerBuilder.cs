@@ -155,7 +155,7 @@ public static class FlyerBuilder
 
     private static WingParts AddWingsuit(Transform[] joints, Transform hips)
     {
-        var suit = new Material(SuitColor, MaterialKind.Lit, "Wingsuit") { DoubleSided = true };
+        var suit = new Material(Ridgeflight.Game.FrontEnd.SuitColors.Current, MaterialKind.Lit, "Wingsuit") { DoubleSided = true };
 
         // Arm suit points: pivots on hand and elbow whose "Edge" children form the trailing edge;
         // the flutter turns the pivots about the arm.

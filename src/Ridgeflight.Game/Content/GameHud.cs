@@ -83,7 +83,7 @@ public static class GameHud
         view._buttonGrenade = grenade.SceneObject;
         keys._grenade = grenade;
 
-        Button shoot = Button(game.Transform, "ShootButton", BottomRight, new Vector2(-236f, 210f), new Vector2(112f, 112f), ButtonFace, HudArt.Crosshair, null, "F");
+        Button shoot = Button(game.Transform, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), ButtonFace, HudArt.Crosshair, null, "F");
         HudHoldButton hold = shoot.SceneObject.AddComponent<HudHoldButton>();
         hold._button = shoot;
         hold.OnPress.AddListener(() => sendToFlyer(ShootMessage));
@@ -229,18 +229,18 @@ public static class GameHud
     private static SceneObject BuildVerdict(Transform root, string name, string title, Color colour, string icon, string footer)
     {
         SceneObject panel = Stretched(root, name);
-        Fill(panel, new Color(0f, 0f, 0f, 0.35f), sprite: null);
-        SceneObject card = Placed(panel.Transform, "Card", Center, new Vector2(0f, 30f), new Vector2(620f, 330f));
+        // Low on the screen, so the flyer and the canopy stay in view above it.
+        SceneObject card = Placed(panel.Transform, "Card", BottomCenter, new Vector2(0f, 36f), new Vector2(620f, 300f));
         Fill(card, PanelSolid);
         SceneObject ribbon = Placed(card.Transform, "Ribbon", TopCenter, new Vector2(0f, 0f), new Vector2(620f, 92f));
         Fill(ribbon, colour);
         TextAt(ribbon.Transform, "Title", title, 46f, TextColour, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
-        SceneObject badge = Placed(card.Transform, "Badge", Center, new Vector2(0f, 14f), new Vector2(96f, 96f));
+        SceneObject badge = Placed(card.Transform, "Badge", Center, new Vector2(0f, 4f), new Vector2(96f, 96f));
         Fill(badge, colour, HudArt.Circle);
         Icon(badge.Transform, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColour);
-        Label objective = TextAt(card.Transform, "Objective", "", 26f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 64f), new Vector2(580f, 36f));
+        Label objective = TextAt(card.Transform, "Objective", "", 26f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 58f), new Vector2(580f, 36f));
         panel.AddComponent<ObjectiveTextLine>()._label = objective;
-        TextAt(card.Transform, "Footer", footer, 22f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 20f), new Vector2(580f, 30f));
+        TextAt(card.Transform, "Footer", footer, 22f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 16f), new Vector2(580f, 30f));
         return panel;
     }
 }

@@ -10,9 +10,9 @@ namespace Ridgeflight.Game.Content;
 /// </summary>
 public static class ParachuteBuilder
 {
-    public const float Span = 5.6f;
+    public const float Span = 5f;
     public const float Chord = 2.1f;
-    public const float Height = 4.6f;
+    public const float Height = 3.4f;
     private const int Cells = 9;
 
     public static Transform Build(Transform flyer, Transform shoulderL, Transform shoulderR)

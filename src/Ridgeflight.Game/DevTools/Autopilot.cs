@@ -38,6 +38,7 @@ public sealed class Autopilot : Behaviour
     private static readonly float[] SampleTimes = [0.4f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
 
     public const string ParachuteButtonName = "ParachuteButton";
+    public const string GrenadeButtonName = "GrenadeButton";
 
     internal InputState? _input;
     private Action? _drive;
@@ -48,9 +49,7 @@ public sealed class Autopilot : Behaviour
     private float _trickTimer = 1.5f;
     private float _diveHold;
     private int _metFrames;
-    private Key _keyDown = Key.None;
     private bool _parachutePressed;
-    private readonly Random _random = new(7);
 
     // Rings of the level, gathered once the level has picked its set; targets come from the game model.
     private readonly List<SkyWaypoint> _rings = [];
@@ -106,7 +105,6 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        ReleaseKey(input);
         float dt = Time.DeltaTime;
         _time += dt;
         _trickTimer -= dt;
@@ -128,7 +126,7 @@ public sealed class Autopilot : Behaviour
             {
                 _parachutePressed = true;
                 Steer(input, 0f, 0f);
-                PressParachute();
+                PressHudButton(ParachuteButtonName);
                 return;
             }
         }
@@ -230,14 +228,14 @@ public sealed class Autopilot : Behaviour
         }
 
         Steer(input, turn, vertical);
-        if (TryDrop(input, position, flat))
+        if (TryDrop(position, flat))
         {
             return;
         }
 
         if (!_hasGoal)
         {
-            TryTrick(input, aviator, clearanceNow, bestMargin, desired, vertical);
+            TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
         }
     }
 
@@ -324,7 +322,7 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Presses the grenade key when the drop would burst beside a target not yet bombed.</summary>
-    private bool TryDrop(InputState input, Vector3 position, Vector3 flat)
+    private bool TryDrop(Vector3 position, Vector3 flat)
     {
         List<TargetBase>? targets = GameModel.Targets;
         if (targets is null || _grenadeTimer > 0f
@@ -351,7 +349,7 @@ public sealed class Autopilot : Behaviour
             return false;
         }
 
-        PressKey(input, Key.G);
+        PressHudButton(GrenadeButtonName);
         _grenadeTimer = 0.2f;
         return true;
     }
@@ -400,7 +398,7 @@ public sealed class Autopilot : Behaviour
             : 55f;
     }
 
-    private void TryTrick(InputState input, AviatorController aviator, float clearance, float margin, float desired, float vertical)
+    private void TryTrick(AviatorController aviator, float clearance, float margin, float desired, float vertical)
     {
         if (_trickTimer > 0f || vertical != 0f || !GameModel.NearGround)
         {
@@ -414,22 +412,22 @@ public sealed class Autopilot : Behaviour
         }
 
         // A roll keeps the glide; a salto drops like a stone for half a second, so only with room.
-        Key key;
+        SwipeManagerSwipe swipe;
         if (clearance > 170f && margin > 150f)
         {
-            key = Key.X;
+            swipe = SwipeManagerSwipe.Up;
         }
         else if (clearance > 14f && margin > desired * 0.45f)
         {
-            key = _random.Next(2) == 0 ? Key.Q : Key.E;
+            swipe = Rng.Range(0, 2) == 0 ? SwipeManagerSwipe.Left : SwipeManagerSwipe.Right;
         }
         else
         {
             return;
         }
 
-        PressKey(input, key);
-        _trickTimer = TrickCooldownSeconds + (float)_random.NextDouble() * 1.5f;
+        SwipeManager.RaiseSwipe(swipe);
+        _trickTimer = TrickCooldownSeconds + (Rng.Value * 1.5f);
     }
 
     /// <summary>Smallest and mean clearance over the look-ahead when holding a heading with the neutral glide.</summary>
@@ -472,27 +470,13 @@ public sealed class Autopilot : Behaviour
         input.SetGamepadAxis(GamepadAxis.LeftY, vertical);
     }
 
-    private static void PressParachute()
+    // Clicks a HUD button the way a player's click does, when it is there to click.
+    private static void PressHudButton(string name)
     {
-        Button? button = SceneObject.Find(ParachuteButtonName)?.GetComponent<Button>();
+        Button? button = SceneObject.Find(name)?.GetComponent<Button>();
         if (button is not null && button.IsInteractable())
         {
             button.OnClick.Invoke();
-        }
-    }
-
-    private void PressKey(InputState input, Key key)
-    {
-        input.SetKey(key, true);
-        _keyDown = key;
-    }
-
-    private void ReleaseKey(InputState input)
-    {
-        if (_keyDown != Key.None)
-        {
-            input.SetKey(_keyDown, false);
-            _keyDown = Key.None;
         }
     }
 
@@ -503,7 +487,6 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        ReleaseKey(_input);
         Steer(_input, 0f, 0f);
     }
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Ridgeflight.Desktop.Tests.Support;
 
 /// <summary>
-/// The X display the window tests use: $DISPLAY when it is set, otherwise a private Xvfb that this
+/// The X display the window tests use: $DISPLAY when it answers, otherwise a private Xvfb that this
 /// process starts on a free display number and stops at exit.
 /// </summary>
 internal static class VirtualDisplay
@@ -14,11 +14,11 @@ internal static class VirtualDisplay
     /// <summary>Why window tests cannot run here, or null when they can (checked without starting anything).</summary>
     public static string? SkipReason()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (Ridgeflight.Desktop.Platform.DisplayCheck.TryFindDisplay(out string reason))
         {
             return null;
         }
-        return FindOnPath("Xvfb") == null ? "no DISPLAY and Xvfb is not installed (apt-get install xvfb)" : null;
+        return FindOnPath("Xvfb") == null ? reason + ", and Xvfb is not installed (apt-get install xvfb)" : null;
     }
 
     /// <summary>The display name to give the window (":N"); throws with the reason when none could be had.</summary>
@@ -33,10 +33,9 @@ internal static class VirtualDisplay
 
     private static (string?, string) Start()
     {
-        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (Ridgeflight.Desktop.Platform.DisplayCheck.TryFindDisplay(out _))
         {
-            return (existing, "");
+            return (Environment.GetEnvironmentVariable("DISPLAY"), "");
         }
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null)

@@ -12,6 +12,9 @@ public class GameSceneTests
     public void A_Stop_n_drop_glide_down_the_first_mountain_stays_close_to_the_ground_without_touching_it()
     {
         using var host = new EngineHost(registerContent: GameContent.Register);
+        // With no mission selected the flight returns to the map at once; fly the first mission.
+        LocationMissionRegistry.Init();
+        GameModel.MissionInfo = LocationMissionRegistry.GetLocationInfo(0, 0);
         host.LoadScene(GameScene.Name);
         Transform flyer = host.Find(FlyerBuilder.FlyerName)!.Transform;
         HitChecker checker = flyer.SceneObject.GetComponent<HitChecker>()!;

@@ -1,0 +1,202 @@
+using System.Globalization;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Arena;
+
+/// <summary>
+/// Runs one arena round: starts it with full health and a pistol, keeps the HUD and the kill counter
+/// current, ends it when the player falls (kills, time, restart or menu) or, on a level, when every
+/// enemy of the level is down (unlocking the next level). Escape returns to the main menu.
+/// </summary>
+public sealed class ArenaController : Behaviour
+{
+    public const string MainMenuScene = "MainMenu";
+
+    public static ArenaController? Instance;
+
+    internal ArenaMode _mode = ArenaMode.Survival;
+    internal int _levelIndex = 1;
+    /// <summary>Enemies a level releases in all (levels only).</summary>
+    internal int _enemyQuota;
+    internal LevelEnemySpawner[] _spawners = [];
+    internal ArenaHud? _hud;
+
+    private int _spawned;
+    private int _levelKills;
+    private GameModel.GameAction? _onKill;
+
+    static ArenaController() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => Instance = null;
+
+    public bool IsOver { get; private set; }
+
+    public bool IsCleared { get; private set; }
+
+    public ArenaMode Mode => _mode;
+
+    public int LevelIndex => _levelIndex;
+
+    public int EnemyQuota => _enemyQuota;
+
+    public int Spawned => _spawned;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameModel.StartGame();
+        GameModel.Kills = 0;
+        GameModel.Paused = false;
+        GameModel.AddHealth(1f - GameModel.Health);
+        GameModel.ActiveWeapon = WeaponTypes.None;
+        GameModel.Ammo = 0f;
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnEnable()
+    {
+        _onKill ??= OnKill;
+        GameModel.OnKillEnemy += _onKill;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onKill is not null)
+        {
+            GameModel.OnKillEnemy -= _onKill;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        _hud?.SetKills(0);
+        _hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
+        GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetButtonDown(InputState.Cancel))
+        {
+            OnButtonMenu();
+            return;
+        }
+        if (IsOver || IsCleared)
+        {
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.R) || Input.GetButtonDown(InputState.Submit))
+            {
+                if (IsCleared && _levelIndex < GameModel.LevelIndexMax)
+                {
+                    OnButtonNextLevel();
+                }
+                else
+                {
+                    OnButtonRestart();
+                }
+            }
+            return;
+        }
+        GameModel.TimeSurvived += Time.DeltaTime;
+        _hud?.Refresh(_mode == ArenaMode.Levels ? _enemyQuota - _levelKills : -1);
+    }
+
+    /// <summary>Counts an enemy as released; on a level, the spawners stop once the quota is out.</summary>
+    internal void OnEnemySpawned(ArenaEnemy enemy)
+    {
+        _spawned++;
+        if (_mode == ArenaMode.Levels && _spawned >= _enemyQuota)
+        {
+            SetSpawners(false);
+        }
+    }
+
+    private void OnKill()
+    {
+        _hud?.SetKills(GameModel.Kills);
+        if (IsOver || _mode != ArenaMode.Levels)
+        {
+            return;
+        }
+        _levelKills++;
+        if (_levelKills >= _enemyQuota)
+        {
+            LevelCleared();
+        }
+    }
+
+    /// <summary>The player has fallen: the round ends with its kills and time.</summary>
+    public void GameOver()
+    {
+        if (IsOver || IsCleared)
+        {
+            return;
+        }
+        IsOver = true;
+        SetSpawners(false);
+        int kills = GameModel.Kills;
+        float seconds = GameModel.TimeSurvived;
+        bool best = false;
+        if (_mode == ArenaMode.Survival && kills > GameModel.HighScore)
+        {
+            GameModel.HighScore = kills;
+            best = true;
+        }
+        if (ArenaPlayer.Instance is { } player)
+        {
+            if (Resources.HasTemplate(GameFactory.RAGDOLL))
+            {
+                GameFactory.CreateRagdoll(player.Transform.Position, player.Transform.Rotation);
+            }
+            player.SceneObject.SetActive(false);
+        }
+        Log.Info("Arena over: mode=" + _mode + " level=" + _levelIndex.ToString(CultureInfo.InvariantCulture) + " kills=" +
+            kills.ToString(CultureInfo.InvariantCulture) + " seconds=" + seconds.ToString("0.0", CultureInfo.InvariantCulture));
+        GameModel.OnGameOverInvoke();
+        _hud?.ShowGameOver(kills, seconds, _mode == ArenaMode.Survival ? (int)GameModel.HighScore : -1, best);
+    }
+
+    private void LevelCleared()
+    {
+        IsCleared = true;
+        SetSpawners(false);
+        bool unlocked = false;
+        if (_levelIndex >= GameModel.LevelUnlocked && _levelIndex < GameModel.LevelIndexMax)
+        {
+            GameModel.LevelUnlocked = _levelIndex + 1;
+            unlocked = true;
+        }
+        Log.Info("Arena level cleared: level=" + _levelIndex.ToString(CultureInfo.InvariantCulture) + " kills=" +
+            GameModel.Kills.ToString(CultureInfo.InvariantCulture) + " seconds=" + GameModel.TimeSurvived.ToString("0.0", CultureInfo.InvariantCulture));
+        GameModel.LogFlurryEvent("Arena Level Complete " + _levelIndex.ToString(CultureInfo.InvariantCulture));
+        GameModel.OnGameWinInvoke();
+        _hud?.ShowCleared(_levelIndex, unlocked, _levelIndex >= GameModel.LevelIndexMax);
+    }
+
+    private void SetSpawners(bool on)
+    {
+        for (int i = 0; i < _spawners.Length; i++)
+        {
+            _spawners[i].Enabled = on;
+        }
+    }
+
+    public void OnButtonRestart() => Scenes.Load(Scenes.ActiveSceneName);
+
+    public void OnButtonMenu() => Scenes.Load(MainMenuScene);
+
+    public void OnButtonNextLevel()
+    {
+        GameModel.LevelIndex = Math.Min(_levelIndex + 1, GameModel.LevelIndexMax);
+        Scenes.Load(Scenes.ActiveSceneName);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Arena;
+
+/// <summary>
+/// An enemy stick figure: walks toward the player over the navigation grid, and once it sees the
+/// player within range stops, turns and shoots (or, unarmed, closes in and hits). Dies when its
+/// health runs out, reporting the kill.
+/// </summary>
+public sealed class ArenaEnemy : Behaviour
+{
+    /// <summary>Every enemy alive in the open arena.</summary>
+    public static readonly List<ArenaEnemy> All = new();
+
+    internal NavAgent? _agent;
+    internal ArenaShooter? _shooter;
+    internal StickmanWeaponsView? _view;
+    internal StickmanSounds? _sounds;
+    internal EnemyTypes _enemyType = EnemyTypes.Gun;
+    /// <summary>The weapon it carries; chosen on its first frame when left at None on an armed type.</summary>
+    internal WeaponTypes _weapon = WeaponTypes.None;
+    internal bool _armed = true;
+    public float Health = 3f;
+    internal float _sightRange = 17f;
+
+    private Action? _action;
+    private Action? _actionChasing;
+    private Action? _actionShooting;
+    private Action? _actionIdle;
+    private float _repathTimer;
+    private float _sightTimer;
+    private bool _seesPlayer;
+    private bool _firing;
+
+    static ArenaEnemy() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => All.Clear();
+
+    public bool IsDead { get; private set; }
+
+    public WeaponTypes Weapon => _weapon;
+
+    protected override void OnEnable() => All.Add(this);
+
+    protected override void OnDisable() => All.Remove(this);
+
+    protected override void Start()
+    {
+        _actionChasing = ActionChasing;
+        _actionShooting = ActionShooting;
+        _actionIdle = ActionIdle;
+        if (_armed && _weapon == WeaponTypes.None)
+        {
+            _weapon = DrawWeapon(Rng.Value);
+        }
+        _view?.SetWeapon(_weapon);
+        // The longer a round lasts, the tougher and quicker on the trigger the newcomers are.
+        float minutes = GameModel.TimeSurvived / 60f;
+        Health += minutes;
+        if (_shooter is not null)
+        {
+            _shooter._intervalScale = MathF.Max(1.3f, _shooter._intervalScale - 0.3f * minutes);
+        }
+        ArenaController.Instance?.OnEnemySpawned(this);
+        StartChasing();
+    }
+
+    /// <summary>Most enemies carry a pistol; one in five a rifle of some kind, one in ten a shotgun.</summary>
+    internal static WeaponTypes DrawWeapon(float r) => r switch
+    {
+        < 0.55f => WeaponTypes.Pistol1,
+        < 0.7f => WeaponTypes.Pistol2,
+        < 0.8f => WeaponTypes.Shotgun,
+        < 0.87f => WeaponTypes.Uzi,
+        < 0.94f => WeaponTypes.Ak47,
+        _ => WeaponTypes.M16,
+    };
+
+    protected override void Update()
+    {
+        if (ArenaController.Instance is { IsOver: true } && _action != _actionIdle)
+        {
+            StartIdle();
+        }
+        _action?.Invoke();
+    }
+
+    private Transform? Target => ArenaPlayer.Instance is { IsAlive: true } p ? p.Transform : null;
+
+    private void StartChasing()
+    {
+        SetFiring(false);
+        _repathTimer = 0f;
+        if (_agent is not null)
+        {
+            _agent.IsStopped = false;
+        }
+        _action = _actionChasing;
+    }
+
+    private void ActionChasing()
+    {
+        Transform? target = Target;
+        if (target is null)
+        {
+            return;
+        }
+        _repathTimer -= Time.DeltaTime;
+        if (_repathTimer <= 0f)
+        {
+            _repathTimer = 0.5f;
+            _agent?.SetDestination(target.Position);
+        }
+        if (InAttackRange(target) && LooksAtPlayer(target))
+        {
+            StartShooting();
+        }
+    }
+
+    private void StartShooting()
+    {
+        if (_agent is not null)
+        {
+            _agent.IsStopped = true;
+        }
+        _sightTimer = 0.3f;
+        _action = _actionShooting;
+    }
+
+    private void ActionShooting()
+    {
+        Transform? target = Target;
+        if (target is null)
+        {
+            StartIdle();
+            return;
+        }
+        Vector3 to = target.Position - Transform.Position;
+        to.Y = 0f;
+        _agent?.FaceToward(to, 360f * Time.DeltaTime);
+        _sightTimer -= Time.DeltaTime;
+        if (_sightTimer <= 0f)
+        {
+            _sightTimer = 0.3f;
+            _seesPlayer = false;
+            if (!InAttackRange(target, 1.15f) || !LooksAtPlayer(target))
+            {
+                StartChasing();
+                return;
+            }
+        }
+        float off = MathX.Angle(Transform.Forward, to);
+        bool aimed = off < 12f;
+        SetFiring(aimed && _armed);
+        if (aimed && _shooter is not null)
+        {
+            _shooter.TryFire(_weapon, Transform.Forward);
+        }
+    }
+
+    private void StartIdle()
+    {
+        SetFiring(false);
+        if (_agent is not null)
+        {
+            _agent.IsStopped = true;
+        }
+        _action = _actionIdle;
+    }
+
+    private void ActionIdle()
+    {
+        if (Target is not null && ArenaController.Instance is not { IsOver: true })
+        {
+            StartChasing();
+        }
+    }
+
+    private bool InAttackRange(Transform target, float slack = 1f)
+    {
+        float reach = _armed ? _sightRange : 1.6f;
+        Vector3 d = target.Position - Transform.Position;
+        d.Y = 0f;
+        return d.LengthSquared() < reach * reach * slack * slack;
+    }
+
+    private bool LooksAtPlayer(Transform target)
+    {
+        if (!_armed)
+        {
+            return true;
+        }
+        Vector3 eye = Transform.Position + new Vector3(0f, ArenaShooter.MuzzleHeight, 0f);
+        Vector3 chest = target.Position + new Vector3(0f, ArenaShooter.MuzzleHeight, 0f);
+        Vector3 dir = chest - eye;
+        float distance = dir.Length();
+        if (distance < 0.8f)
+        {
+            return true;
+        }
+        dir /= distance;
+        // Start outside this figure's own body.
+        Vector3 from = eye + dir * 0.55f;
+        _seesPlayer = Physics.Raycast(from, dir, distance, out RaycastHit hit) && hit.Collider is { } seen && seen.SceneObject.CompareTag("Player");
+        return _seesPlayer;
+    }
+
+    private void SetFiring(bool firing)
+    {
+        if (firing == _firing)
+        {
+            return;
+        }
+        _firing = firing;
+        _view?.SetWeaponFiring(firing, false, _weapon);
+    }
+
+    /// <summary>Takes a hit; at no health left the enemy dies and the kill is counted.</summary>
+    public void TakeDamage(float damage)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        Health -= damage;
+        _sounds?.PlayGetDamage();
+        if (Health <= 0f)
+        {
+            Die();
+        }
+        else if (_action == _actionChasing && Target is { } target)
+        {
+            // A hit makes it turn on the shooter at once.
+            _agent?.SetDestination(target.Position);
+        }
+    }
+
+    private void Die()
+    {
+        IsDead = true;
+        SetFiring(false);
+        GameModel.RecordEnemyKill(_enemyType);
+        GameModel.OnKillEnemyInvoke();
+        if (Resources.HasTemplate(GameFactory.RAGDOLL))
+        {
+            GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation);
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,76 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Arena;
+
+/// <summary>Shows one weapon model on a stick figure with the matching arm pose, and switches its firing effects.</summary>
+public sealed class StickmanWeaponsView : Behaviour
+{
+    public const string ARMS = "Arms";
+
+    internal ObjectGroupController? _armsGroup;
+    internal ObjectGroupController? _weaponsGroup;
+    internal WeaponFiring[] _weaponsFiringEffects = Array.Empty<WeaponFiring>();
+    private WeaponFiring? _activeFiringEffect;
+    internal bool _isPlayer;
+    private GameModel.CollectWeaponAction? _onCollect;
+
+    protected override void OnEnable()
+    {
+        if (_isPlayer)
+        {
+            _onCollect ??= SetWeapon;
+            GameModel.OnCollectWeapon += _onCollect;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onCollect is not null)
+        {
+            GameModel.OnCollectWeapon -= _onCollect;
+        }
+    }
+
+    protected override void Start()
+    {
+        WeaponsModel.Init();
+        if (_isPlayer)
+        {
+            SetWeapon(WeaponTypes.None);
+        }
+    }
+
+    public void SetWeapon(WeaponTypes weaponType)
+    {
+        // The view may be asked before its own first frame (the menu's delayed call); the catalogue must exist.
+        WeaponsModel.Init();
+        _weaponsGroup?.SetObjectActive(weaponType.ToString());
+        var arms = WeaponsModel.WeaponArmsDict[weaponType];
+        _armsGroup?.SetObjectActive(ARMS + arms);
+    }
+
+    public void SetWeaponFiring(bool isFiring, bool setArmsAnimation, WeaponTypes weaponType)
+    {
+        if (Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        _activeFiringEffect?.SetFiringEnabled(false);
+        if (!isFiring)
+        {
+            return;
+        }
+
+        foreach (var effect in _weaponsFiringEffects)
+        {
+            if (effect.WeaponType == weaponType)
+            {
+                effect.SetFiringEnabled(true);
+                _activeFiringEffect = effect;
+            }
+        }
+    }
+}

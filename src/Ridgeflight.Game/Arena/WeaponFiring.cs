@@ -1,0 +1,74 @@
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Arena;
+
+/// <summary>One weapon's firing effect: shell particles, muzzle flash, and a looping sound that fades out when firing stops.</summary>
+public sealed class WeaponFiring : Behaviour
+{
+    internal ParticleEmitter? _shells;
+    internal SceneObject? _firingEffect;
+    private AudioSource? _audio;
+    public WeaponTypes WeaponType = WeaponTypes.None;
+    internal float _audioVolume = 0.25f;
+    private Action? _soundAction;
+    private Action? _noSoundAction;
+    private Action? _decreaseVolumeAction;
+
+    protected override void Start()
+    {
+        _noSoundAction = NoSoundAction;
+        _decreaseVolumeAction = DecreaseVolumeAction;
+        _soundAction = _noSoundAction;
+        _audio = GetComponent<AudioSource>();
+        SetFiringEnabled(false);
+    }
+
+    protected override void Update() => _soundAction?.Invoke();
+
+    public void SetFiringEnabled(bool isEnabled)
+    {
+        // A weapon switched on and fired in the same frame has not had its first frame yet.
+        _audio ??= GetComponent<AudioSource>();
+
+        if (_shells is not null)
+        {
+            _shells.Emitting = isEnabled;
+        }
+
+        _firingEffect?.SetActive(isEnabled);
+        if (_audio is null)
+        {
+            return;
+        }
+
+        if (isEnabled)
+        {
+            _soundAction = _noSoundAction ??= NoSoundAction;
+            if (!_audio.IsPlaying)
+            {
+                _audio.Play();
+            }
+
+            _audio.Volume = _audioVolume;
+        }
+        else
+        {
+            _soundAction = _decreaseVolumeAction ??= DecreaseVolumeAction;
+        }
+    }
+
+    private void NoSoundAction()
+    {
+    }
+
+    private void DecreaseVolumeAction()
+    {
+        // The loop keeps running silently and is heard again, without restarting, at the next switch-on.
+        if (_audio is null || _audio.Volume <= 0f)
+        {
+            return;
+        }
+
+        _audio.Volume = MathF.Max(0f, _audio.Volume - 2f * Time.DeltaTime);
+    }
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.Flow;
+
+namespace Ridgeflight.Game.Content.Arena;
+
+/// <summary>
+/// The templates the arena creates by path: a weapon pickup per weapon, the pickup spawn flash, an
+/// enemy per enemy type, the four kill-streak texts, the two gunshot sounds and the kitten.
+/// </summary>
+internal static class ArenaTemplates
+{
+    public const string Kitten = "Arena/Kitten";
+    public const string Heart = "Arena/Heart";
+
+    /// <summary>Height of the pickups' trigger volume centre above the floor.</summary>
+    private const float PickupHeight = 0.9f;
+
+    private static readonly Color Ink = new(0.08f, 0.08f, 0.1f, 1f);
+
+    public static void Register()
+    {
+        foreach (WeaponTypes weapon in Enum.GetValues<WeaponTypes>())
+        {
+            WeaponTypes w = weapon;
+            Resources.RegisterTemplate(GameFactory.WEAPONS_PICKUPS_PATH + w, () => BuildWeaponPickup(w));
+        }
+        Resources.RegisterTemplate(GameFactory.WEAPONS_SPAWN_PICKUP, BuildSpawnFlash);
+        foreach (EnemyTypes type in Enum.GetValues<EnemyTypes>())
+        {
+            EnemyTypes t = type;
+            Resources.RegisterTemplate(GameFactory.ENEMY_STICKMAN_PATH + t, () => BuildEnemy(t));
+        }
+        RegisterText(GameFactory.TEXT_GOOD_KILL, "GOOD KILL", new Color(1f, 1f, 1f, 1f), 64f);
+        RegisterText(GameFactory.TEXT_DOUBLE_KILL, "DOUBLE KILL!", new Color(1f, 0.85f, 0.25f, 1f), 72f);
+        RegisterText(GameFactory.TEXT_TRIPLE_KILL, "TRIPLE KILL!!", new Color(1f, 0.55f, 0.15f, 1f), 80f);
+        RegisterText(GameFactory.TEXT_MEGA_KILL, "MEGA KILL!!!", new Color(1f, 0.2f, 0.15f, 1f), 92f);
+        Resources.RegisterTemplate(StickmanSounds.SOUNDS_PATH + "Pistol", () => BuildShotSound("Pistol", ArenaClips.PistolShot));
+        Resources.RegisterTemplate(StickmanSounds.SOUNDS_PATH + "Shotgun", () => BuildShotSound("Shotgun", ArenaClips.ShotgunShot));
+        Resources.RegisterTemplate(Kitten, BuildKitten);
+        Resources.RegisterTemplate(Heart, BuildHeart);
+    }
+
+    // ---- pickups ----
+
+    private static SceneObject BuildWeaponPickup(WeaponTypes weapon)
+    {
+        var root = new SceneObject("Pickup" + weapon);
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.1f;
+        trigger.Center = new Vector3(0f, PickupHeight, 0f);
+        root.AddComponent<WeaponPickup>()._weaponType = weapon;
+
+        Color glow = CategoryColour(weapon);
+        Piece(root, "Pad", FlowMeshes.Cylinder, glow.WithAlpha(0.45f), new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), MaterialKind.Transparent);
+        var spinner = new SceneObject("Spinner");
+        spinner.Transform.SetParent(root.Transform, false);
+        spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
+        spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 90f, 0f);
+        float length = WeaponLength(weapon);
+        Piece(spinner, "Body", FlowMeshes.Box, new Color(0.2f, 0.22f, 0.25f, 1f), Vector3.Zero, new Vector3(0.14f, 0.2f, length));
+        Piece(spinner, "Grip", FlowMeshes.Box, new Color(0.35f, 0.22f, 0.12f, 1f), new Vector3(0f, -0.18f, -length * 0.25f), new Vector3(0.1f, 0.26f, 0.14f));
+        Piece(spinner, "Glow", FlowMeshes.Sphere, glow.WithAlpha(0.25f), Vector3.Zero, new Vector3(length + 0.5f, 0.9f, length + 0.5f), MaterialKind.Transparent);
+        return root;
+    }
+
+    private static Color CategoryColour(WeaponTypes weapon) => weapon switch
+    {
+        WeaponTypes.Pistol1 or WeaponTypes.Pistol2 => new Color(0.35f, 0.75f, 1f, 1f),
+        WeaponTypes.Shotgun or WeaponTypes.Sniper => new Color(1f, 0.6f, 0.2f, 1f),
+        WeaponTypes.None => new Color(0.7f, 0.7f, 0.7f, 1f),
+        _ => new Color(0.95f, 0.3f, 0.95f, 1f),
+    };
+
+    private static float WeaponLength(WeaponTypes weapon) => weapon switch
+    {
+        WeaponTypes.Pistol1 or WeaponTypes.Pistol2 => 0.35f,
+        WeaponTypes.Uzi => 0.5f,
+        WeaponTypes.Shotgun => 1.0f,
+        WeaponTypes.Sniper or WeaponTypes.MachineGun => 1.2f,
+        _ => 0.9f,
+    };
+
+    private static SceneObject BuildSpawnFlash()
+    {
+        var root = new SceneObject("SpawnPickup");
+        var spray = root.AddComponent<ParticleEmitter>();
+        spray.Emitting = false;
+        spray.Lifetime = 0.7f;
+        spray.Speed = 3.5f;
+        spray.SpeedVariation = 1.5f;
+        spray.SpreadAngle = 70f;
+        spray.Radius = 0.6f;
+        spray.StartSize = 0.25f;
+        spray.EndSize = 0.05f;
+        spray.StartColor = new Color(0.6f, 0.95f, 1f, 1f);
+        spray.EndColor = new Color(1f, 1f, 1f, 0f);
+        spray.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
+        var flash = Piece(root, "Flash", FlowMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 0.7f), new Vector3(0f, 0.9f, 0f), new Vector3(1.2f), MaterialKind.Transparent);
+        var burst = root.AddComponent<EffectBurst>();
+        burst._particles = spray;
+        burst._count = 28;
+        burst._flash = flash;
+        burst._flashSeconds = 0.45f;
+        burst._flashGrowth = 2.4f;
+        burst._lifeSeconds = 1f;
+        return root;
+    }
+
+    /// <summary>A floating heart for a health spawner; the spawner is its parent.</summary>
+    private static SceneObject BuildHeart()
+    {
+        var root = new SceneObject("Heart");
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1f;
+        trigger.Center = new Vector3(0f, PickupHeight, 0f);
+        root.AddComponent<HealthPickup>();
+        var red = new Color(0.9f, 0.1f, 0.15f, 1f);
+        Piece(root, "Pad", FlowMeshes.Cylinder, red.WithAlpha(0.4f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), MaterialKind.Transparent);
+        var spinner = new SceneObject("Spinner");
+        spinner.Transform.SetParent(root.Transform, false);
+        spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
+        spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 120f, 0f);
+        // Two lobes and a point make the heart.
+        Piece(spinner, "LobeL", FlowMeshes.Sphere, red, new Vector3(-0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
+        Piece(spinner, "LobeR", FlowMeshes.Sphere, red, new Vector3(0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
+        var tip = Piece(spinner, "Tip", FlowMeshes.Box, red, new Vector3(0f, -0.08f, 0f), new Vector3(0.42f, 0.42f, 0.28f));
+        tip.Transform.LocalRotation = MathX.Euler(0f, 0f, 45f);
+        Piece(spinner, "Cross", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.22f, 0.07f, 0.02f), MaterialKind.Unlit);
+        Piece(spinner, "CrossUp", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.07f, 0.22f, 0.02f), MaterialKind.Unlit);
+        return root;
+    }
+
+    // ---- enemies ----
+
+    private static SceneObject BuildEnemy(EnemyTypes type)
+    {
+        Color shirt = type switch
+        {
+            EnemyTypes.Gun => new Color(0.85f, 0.15f, 0.12f, 1f),
+            EnemyTypes.Zombie => new Color(0.35f, 0.6f, 0.25f, 1f),
+            EnemyTypes.Alien => new Color(0.55f, 0.9f, 0.4f, 1f),
+            _ => new Color(0.6f, 0.35f, 0.15f, 1f),
+        };
+        bool armed = type is EnemyTypes.Gun or EnemyTypes.Alien;
+        StickmanWeaponsView view = StickmanModel.Build("Enemy" + type, Vector3.Zero, 0f, isPlayer: false);
+        SceneObject root = view.SceneObject;
+        Fighter(root, shirt);
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = type switch
+        {
+            EnemyTypes.Zombie => 2.2f,
+            EnemyTypes.Melee or EnemyTypes.MeleeSword => 4.2f,
+            _ => 3.4f,
+        };
+        var enemy = root.AddComponent<ArenaEnemy>();
+        enemy._enemyType = type;
+        enemy._armed = armed;
+        enemy._agent = agent;
+        enemy._view = view;
+        enemy._sounds = root.GetComponent<StickmanSounds>();
+        enemy._shooter = root.GetComponent<ArenaShooter>();
+        enemy._shooter!._extraSpread = 3.5f;
+        enemy._shooter._intervalScale = 2.5f;
+        enemy.Health = type == EnemyTypes.MeleeKnight ? 6f : 3f;
+        return root;
+    }
+
+    /// <summary>
+    /// What every fighting stick figure shares: a body the bullets and pickups see (a kinematic capsule),
+    /// a coloured shirt, a hurt voice, a gun hand with its tracer.
+    /// </summary>
+    internal static void Fighter(SceneObject root, Color shirt)
+    {
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.35f;
+        body.Height = 1.9f;
+        body.Center = new Vector3(0f, 0.95f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        Piece(root, "Shirt", FlowMeshes.Capsule, shirt, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.2f, 0.24f));
+
+        var voice = new SceneObject("Voice");
+        voice.Transform.SetParent(root.Transform, false);
+        var source = voice.AddComponent<AudioSource>();
+        source.Volume = 0.6f;
+        var sounds = root.AddComponent<StickmanSounds>();
+        sounds._getDamageAudioSource = source;
+        sounds._getDamageClips = [Resources.Load<AudioClip>(ArenaClips.Hurt0), Resources.Load<AudioClip>(ArenaClips.Hurt1), Resources.Load<AudioClip>(ArenaClips.Hurt2)];
+
+        var tracerObject = new SceneObject("Tracer");
+        tracerObject.Transform.SetParent(root.Transform, false);
+        var tracer = tracerObject.AddComponent<LineRenderer>();
+        tracer.PositionCount = 2;
+        tracer.Width = 0.06f;
+        tracer.StartColor = new Color(1f, 0.95f, 0.6f, 0.95f);
+        tracer.EndColor = new Color(1f, 0.8f, 0.3f, 0.2f);
+        tracer.Enabled = false;
+        var shooter = root.AddComponent<ArenaShooter>();
+        shooter._sounds = sounds;
+        shooter._tracer = tracer;
+    }
+
+    // ---- kill-streak texts ----
+
+    private static void RegisterText(string path, string text, Color colour, float fontSize)
+    {
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        Resources.RegisterTemplate(path, () => BuildText(name, text, colour, fontSize));
+    }
+
+    private static SceneObject BuildText(string name, string text, Color colour, float fontSize)
+    {
+        Canvas canvas = UiBuilder.ScreenCanvas(name, 40);
+        SceneObject root = canvas.SceneObject;
+        Label shadow = UiBuilder.Label(canvas, "Shadow", new Vector2(0.5f, 0.72f), new Vector2(4f, -4f), new Vector2(900f, 130f), text, fontSize);
+        shadow.Color = new Color(0f, 0f, 0f, 0.6f);
+        shadow.FontStyle = FontStyle.Bold;
+        shadow.RaycastTarget = false;
+        Label label = UiBuilder.Label(canvas, "Text", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900f, 130f), text, fontSize);
+        label.Color = colour;
+        label.FontStyle = FontStyle.Bold;
+        label.RaycastTarget = false;
+        var pop = root.AddComponent<TextPop>();
+        pop._labels = [label, shadow];
+        root.AddComponent<DestroyAfterTime>().TimerMax = 0.9f;
+        return root;
+    }
+
+    // ---- sounds ----
+
+    private static SceneObject BuildShotSound(string name, string clipPath)
+    {
+        var root = new SceneObject(name);
+        var source = root.AddComponent<AudioSource>();
+        source.Clip = Resources.Load<AudioClip>(clipPath);
+        source.Volume = 0.5f;
+        source.PlayOnAwake = true;
+        root.AddComponent<DestroySoundOnFinish>()._audio = source;
+        return root;
+    }
+
+    // ---- kitten ----
+
+    private static SceneObject BuildKitten()
+    {
+        var root = new SceneObject("Kitten");
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var coat = new Material(new Color(0.95f, 0.6f, 0.25f, 1f), MaterialKind.Lit, "KittenCoat");
+        MeshRenderer torso = Piece(body, "Torso", FlowMeshes.Sphere, coat, new Vector3(0f, 0.38f, 0f), new Vector3(0.45f, 0.38f, 0.75f));
+        Piece(body, "Head", FlowMeshes.Sphere, coat, new Vector3(0f, 0.62f, 0.42f), new Vector3(0.38f));
+        Piece(body, "EarL", FlowMeshes.Cone, coat, new Vector3(-0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
+        Piece(body, "EarR", FlowMeshes.Cone, coat, new Vector3(0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
+        Piece(body, "EyeL", FlowMeshes.Sphere, Ink, new Vector3(-0.08f, 0.66f, 0.6f), new Vector3(0.06f));
+        Piece(body, "EyeR", FlowMeshes.Sphere, Ink, new Vector3(0.08f, 0.66f, 0.6f), new Vector3(0.06f));
+        var tail = Piece(body, "Tail", FlowMeshes.Capsule, coat, new Vector3(0f, 0.55f, -0.42f), new Vector3(0.07f, 0.16f, 0.07f));
+        tail.Transform.LocalRotation = MathX.Euler(-35f, 0f, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.13f : 0.13f, z = i < 2 ? 0.22f : -0.22f;
+            Piece(body, "Leg" + i, FlowMeshes.Capsule, coat, new Vector3(x, 0.14f, z), new Vector3(0.08f, 0.08f, 0.08f));
+        }
+
+        // A bounding gallop: the body bobs and rocks.
+        var run = new AnimationClip("Run", 0.4f, WrapMode.Loop);
+        run.Add("Body", AnimatedProperty.LocalPosition,
+            Keyframe.Vector(0f, Vector3.Zero), Keyframe.Vector(0.2f, new Vector3(0f, 0.12f, 0f)), Keyframe.Vector(0.4f, Vector3.Zero));
+        run.Add("Body", AnimatedProperty.LocalEulerAngles,
+            Keyframe.Vector(0f, new Vector3(-6f, 0f, 0f)), Keyframe.Vector(0.2f, new Vector3(6f, 0f, 0f)), Keyframe.Vector(0.4f, new Vector3(-6f, 0f, 0f)));
+        var animation = root.AddComponent<Animation>();
+        animation.AddClip(run, "Run");
+        animation.Clip = run;
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = 4.5f;
+        var kitten = root.AddComponent<KittenAI>();
+        kitten._animation = animation;
+        kitten._renderer = torso;
+        kitten._agent = agent;
+        kitten._materials =
+        [
+            coat,
+            new Material(new Color(0.25f, 0.25f, 0.28f, 1f), MaterialKind.Lit, "KittenCoat"),
+            new Material(new Color(0.96f, 0.94f, 0.9f, 1f), MaterialKind.Lit, "KittenCoat"),
+            new Material(new Color(0.55f, 0.4f, 0.3f, 1f), MaterialKind.Lit, "KittenCoat"),
+        ];
+        return root;
+    }
+
+    internal static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 localPosition, Vector3 localScale, MaterialKind kind = MaterialKind.Lit) =>
+        Piece(parent, name, mesh, new Material(colour, kind, name), localPosition, localScale);
+
+    internal static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 localScale)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = localPosition;
+        part.Transform.LocalScale = localScale;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.FrontEnd;
+using Ridgeflight.Game.Kits;
+
+namespace Ridgeflight.Game.Content.FrontEnd;
+
+/// <summary>The end screen "GameWon" and the short ending "Outro0".</summary>
+internal static class EndScenes
+{
+    private static string T(string key) => Localization.GetText(key);
+
+    public static void BuildGameWon(Scene scene)
+    {
+        var canvas = Ui.Canvas("GameWonCanvas", 10);
+        Ui.Fill(canvas, "Backdrop", Color.White, FrontEndArt.EndBackdrop);
+        Ui.Fill(canvas, "Shade", new Color(0f, 0f, 0.05f, 0.45f)).RaycastTarget = false;
+        Ui.Label(canvas, "Title", T("WON_TITLE"), 96f, Ui.Center, new Vector2(0f, 170f), new Vector2(1100f, 120f), bold: true);
+        Ui.Label(canvas, "Body", T("WON_BODY"), 36f, Ui.Center, new Vector2(0f, 80f), new Vector2(1000f, 60f), color: new Color(1f, 0.9f, 0.6f, 1f));
+        // Every star of the four locations, one row per location.
+        for (var zone = 0; zone < 4; zone++)
+        {
+            for (var star = 0; star < MapScene.MissionsPerZone; star++)
+            {
+                Ui.Image(canvas, "Star" + zone + "_" + star, Ui.Center, new Vector2(-225f + star * 75f, -10f - zone * 62f), new Vector2(58f, 58f),
+                    Color.White, FrontEndArt.Star).RaycastTarget = false;
+            }
+        }
+
+        Ui.Label(canvas, "Footer", T("WON_FOOTER"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(900f, 36f), color: Ui.MutedText);
+        new SceneObject("GameWonScreen").AddComponent<GameWonScreen>();
+        LoadingOverlay.Add();
+    }
+
+    public static void BuildOutro(Scene scene)
+    {
+        var canvas = Ui.Canvas("OutroCanvas", 10);
+        Ui.Fill(canvas, "Sky", Color.White, FrontEndArt.MenuBackdrop).RaycastTarget = false;
+        var flyer = Ui.Node(canvas, "Flyer", Ui.Center, new Vector2(-720f, 230f), new Vector2(256f, 192f));
+        var canopy = Ui.Image(flyer, "Canopy", Ui.Center, new Vector2(0f, 190f), new Vector2(300f, 300f), Color.White, FrontEndArt.Canopy);
+        canopy.RaycastTarget = false;
+        Ui.Image(flyer, "Suit", Ui.Center, Vector2.Zero, new Vector2(256f, 192f), SuitColors.Current, FrontEndArt.FlyerSuit).RaycastTarget = false;
+        Ui.Image(flyer, "Body", Ui.Center, Vector2.Zero, new Vector2(256f, 192f), Color.White, FrontEndArt.FlyerBody).RaycastTarget = false;
+
+        var text = Ui.Node(canvas, "Text");
+        var group = text.AddComponent<CanvasGroup>();
+        Ui.Label(text, "Title", T("OUTRO_TITLE"), 72f, Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 90f), bold: true);
+        Ui.Label(text, "Line", T("OUTRO_LINE"), 30f, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.92f, 0.75f, 1f));
+        Ui.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(400f, 34f), TextAnchor.MiddleRight, Ui.MutedText);
+
+        var outro = canvas.AddComponent<OutroScreen>();
+        outro._flyer = RectTransform.Of(flyer);
+        outro._canopy = canopy.SceneObject;
+        outro._text = group;
+        LoadingOverlay.Add();
+    }
+}

@@ -1,0 +1,20 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.FrontEnd;
+
+namespace Ridgeflight.Game.Content.FrontEnd;
+
+/// <summary>The white cover that fades out as a scene opens.</summary>
+internal static class LoadingOverlay
+{
+    public const string ObjectName = "UILoading";
+
+    public static UILoading Add()
+    {
+        var root = Ui.Canvas(ObjectName, 3000);
+        var image = Ui.Fill(root, "Image", Color.White);
+        image.RaycastTarget = false;
+        var loading = image.SceneObject.AddComponent<UILoading>();
+        loading._image = image;
+        return loading;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.FrontEnd;
+using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Services;
+using Arena = Ridgeflight.Game.Content.Arena;
+
+namespace Ridgeflight.Game.Content.FrontEnd;
+
+/// <summary>The main menu: main panel, arena level list, loading panel, version label and the showcase stick figure.</summary>
+internal static class MainMenuScene
+{
+    public const int LevelCount = GameModel.LevelIndexMax;
+
+    private static string T(string key) => Localization.GetText(key);
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.05f, 0.07f, 0.12f, 1f);
+
+        // The backdrop hangs far behind the showcase figure, so the figure is drawn over it.
+        var backdrop = new SceneObject("Backdrop");
+        backdrop.Transform.Position = new Vector3(0f, -8f, 40f);
+        var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
+        backdropRenderer.Mesh = MeshBuilder.Quad(124f, 70f);
+        backdropRenderer.Material = new Material(Color.White, MaterialKind.Unlit, "MenuBackdrop") { Texture = FrontEndArt.MenuBackdrop.Texture };
+
+        var controllerObject = new SceneObject("MainMenuController");
+        var menu = controllerObject.AddComponent<MainMenuController>();
+        controllerObject.AddComponent<Review>();
+
+        var canvas = Ui.Canvas("MenuCanvas", 10);
+        Ui.Label(canvas, "Title", T("MENU_TITLE"), 84f, Ui.TopLeft, new Vector2(70f, -40f), new Vector2(700f, 110f), TextAnchor.MiddleLeft, bold: true);
+
+        // Main panel.
+        var main = Ui.Node(canvas, "PanelMain");
+        var mainGroup = main.AddComponent<CanvasGroup>();
+        _ = mainGroup;
+        var column = Ui.Panel(main, "Column", Ui.Left, new Vector2(70f, -40f), new Vector2(440f, 470f));
+        Ui.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), Ui.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
+        Ui.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), Ui.Top, new Vector2(0f, -162f), new Vector2(380f, 72f), menu.OnButtonSurvival,
+            Ui.SecondaryButtonColor, 30f);
+        var levels = Ui.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), Ui.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
+            Ui.SecondaryButtonColor, 30f);
+        Ui.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), Ui.Top, new Vector2(0f, -338f), new Vector2(380f, 72f), Application.Quit,
+            Ui.SecondaryButtonColor, 30f);
+        var version = Ui.Button(column.SceneObject, "ButtonVersion", "", Ui.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
+            new Color(1f, 1f, 1f, 0.001f), 20f);
+        menu._textVersion = Ui.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, Ui.Center, Vector2.Zero, new Vector2(370f, 30f),
+            color: Ui.MutedText);
+        main.AddComponent<SelectButtonOnEnable>()._button = levels;
+        menu._mainMenuUI = main;
+        menu._mainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
+        main.AddComponent<MenuIntroRelay>()._menu = menu;
+
+        BuildLevels(canvas, menu);
+
+        var loading = Ui.Node(canvas, "PanelLoading");
+        Ui.Fill(loading, "Dim", new Color(0.03f, 0.04f, 0.07f, 0.9f));
+        Ui.Label(loading, "Text", T("MENU_LOADING"), 48f, Ui.Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
+        loading.SetActive(false);
+        menu._loadingUI = loading;
+
+        Ui.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, Ui.MutedText);
+
+        // The showcase: a stick figure on the right of the menu, turned three-quarters toward the panel.
+        cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
+        cameraObject.Transform.Rotation = MathX.Euler(6f, 0f, 0f);
+        menu._weaponsView = Arena.StickmanModel.Build("ShowcaseStickman", new Vector3(1.15f, 0f, 0f), -115f, isPlayer: false);
+        var shadow = new SceneObject("ShowcaseShadow");
+        shadow.Transform.Position = new Vector3(1.15f, 0.01f, 0f);
+        shadow.Transform.LocalScale = new Vector3(1f, 1f, 0.45f);
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = MeshBuilder.Cylinder(0.6f, 0.01f, 24);
+        shadowRenderer.Material = new Material(new Color(0f, 0f, 0f, 0.35f), MaterialKind.Transparent, "Shadow");
+        var sun = new SceneObject("Directional Light").AddComponent<Light>();
+        sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
+        sun.Intensity = 1.1f;
+        LoadingOverlay.Add();
+    }
+
+    private static void BuildLevels(SceneObject canvas, MainMenuController menu)
+    {
+        var panel = Ui.Node(canvas, "PanelLevels");
+        var frame = Ui.Panel(panel, "Frame", Ui.Center, new Vector2(0f, -62f), new Vector2(560f, 560f));
+        Ui.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, Ui.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
+
+        var viewport = Ui.Node(frame.SceneObject, "Viewport", Ui.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        const float rowHeight = 76f;
+        var content = Ui.Node(viewport, "Content", Ui.Top, Vector2.Zero, new Vector2(500f, rowHeight * LevelCount + 10f));
+        scroll.Content = RectTransform.Of(content);
+        scroll.Vertical = true;
+        scroll.Enabled = false; // the intro animation hands the list to the player when it ends
+        menu._scrollRect = scroll;
+
+        var markers = new Transform[LevelCount];
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var number = i + 1;
+            var button = Ui.Button(content, "Level" + number, T("MENU_LEVEL") + " " + number.ToString(CultureInfo.InvariantCulture),
+                Ui.Top, new Vector2(0f, -10f - i * rowHeight), new Vector2(460f, 64f), () => menu.OnButtonLoadLevel(number), Color.White, 28f, Ui.DarkText);
+            button.SceneObject.AddComponent<LevelButton>()._levelIndex = number;
+            markers[i] = button.Transform;
+        }
+
+        // The current level's button scrolls up until it passes this marker, a little above the list's middle.
+        var middle = Ui.Node(viewport, "MiddleScreenPos", Ui.Center, new Vector2(0f, 40f), new Vector2(10f, 10f));
+        menu._middleScreenPos = middle.Transform;
+        menu._buttons = markers;
+
+        Ui.Button(frame.SceneObject, "Back", T("MENU_BACK"), Ui.Bottom, new Vector2(0f, 20f), new Vector2(240f, 60f), menu.SetUIMainMenu, Ui.SecondaryButtonColor);
+        panel.SetActive(false);
+        menu._levelsUI = panel;
+    }
+}
+
+/// <summary>Passes the end of the main panel's intro animation on to the menu.</summary>
+internal sealed class MenuIntroRelay : Behaviour
+{
+    internal MainMenuController? _menu;
+
+    public void OnIntroFinished() => _menu?.StopAnimatorStart();
+}

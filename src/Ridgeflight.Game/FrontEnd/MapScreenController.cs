@@ -1,0 +1,313 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Services;
+
+namespace Ridgeflight.Game.FrontEnd;
+
+/// <summary>
+/// The map: one zone at a time with its seven mission buttons, its name and stars; zone stepping under
+/// a fade; mission selection and start. Its start-up also does the game's app-wide housekeeping, so it
+/// must run after the notification window, the consent component and the store button have started.
+/// </summary>
+public sealed class MapScreenController : Behaviour
+{
+    public const string ZoneTemplatePath = "MenuMap/ZonesNewUI/MapZone";
+    public const string MapScene = "Map";
+    public const string GameScene = "Game";
+    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
+
+    internal LocationObjectivesUIOnMap? _locationObjectivesUIOnMap;
+    internal LocationObjectivesUIOnMapNew? _locationObjectivesUIOnMapNew;
+    private MissionInfo? _activeLocation;
+    internal Label? _textCollectedStars;
+    internal Label? _textZoneName;
+    internal Animator? _fadeToBlack;
+    private SceneObject? _currentZone;
+    private int _activeZoneIndex;
+    public static MapScreenController? Instance;
+    internal Camera? _mapCamera;
+    internal Label? _textZoneLocked;
+    internal SceneObject? _zoneLockedUI;
+    internal NotificationWindow? _notificationWindow;
+    internal AudioSource? _selectZoneAudio;
+    internal AudioSource? _zoneUnlockedAudio;
+    internal PrivacyPolicy? _privacyPolicy;
+    public SceneObject? SelectCircle;
+    private int _locationIndex;
+
+    static MapScreenController() => EngineStatics.Register(static () => Instance = null);
+
+    /// <summary>Index of the zone shown, 0-based.</summary>
+    public int ActiveZoneIndex => _activeZoneIndex;
+
+    /// <summary>The zone display shown now.</summary>
+    public SceneObject? CurrentZone => _currentZone;
+
+    /// <summary>The selected mission, none until a mission button is pressed.</summary>
+    public MissionInfo? ActiveLocation => _activeLocation;
+
+    protected override void Start()
+    {
+        AnalyticsIntegration.Init();
+
+        var language = Localization.CurrentLanguageCode;
+        Localization.SetLanguage(Localization.English);
+        if (language != Localization.English)
+        {
+            Scenes.Load(Scenes.ActiveSceneName);
+        }
+
+        Scenes.UnloadUnusedAssets();
+        AnalyticsIntegration.Init();
+
+        Instance = this;
+        AudioListener.Volume = Application.IsEditor ? 0.25f : 0.5f;
+
+        if (GameModel.FirstLaunch)
+        {
+            AnalyticsIntegration.LogEvent("First Launch!");
+            GameModel.FirstLaunch = false;
+        }
+
+        if (!GameModel.LoggedAppLaunch)
+        {
+            GameModel.LoggedAppLaunch = true;
+        }
+
+        AnalyticsIntegration.LogEvent("Loaded Map Screen");
+        Time.TargetFrameRate = 60;
+        Application.QualityLevel = 0;
+        Time.TimeScale = 1f;
+
+        LocationMissionRegistry.Init();
+        _activeZoneIndex = GameModel.LastPlayedZone;
+        SetZone(_activeZoneIndex);
+
+        var zone = _activeZoneIndex;
+        if (zone < LocationMissionRegistry.ZoneNames.Length - 1
+            && !LocationMissionRegistry.IsZoneLocked(zone + 1)
+            && !LocationMissionRegistry.IsZoneUnlockedNotificationShowed(zone + 1))
+        {
+            _notificationWindow?.ShowNotification("You Unlocked the " + LocationMissionRegistry.ZoneNames[zone + 1] + " location!");
+            LocationMissionRegistry.SetZoneUnlockedNotificationShowed(zone + 1);
+            GameModel.LastPlayedZone = zone + 1;
+            SetZone(zone + 1);
+            _zoneUnlockedAudio?.Play();
+        }
+
+        _fadeToBlack?.SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!ModalOverlay.ClaimsBackKey && (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown("Cancel")))
+        {
+            OnBackKey();
+        }
+    }
+
+    /// <summary>
+    /// Escape backs out one layer at a time: an open notice, then an open panel or the privacy window,
+    /// and only from the bare map does it quit.
+    /// </summary>
+    private void OnBackKey()
+    {
+        if (_notificationWindow is not null && _notificationWindow.IsShown)
+        {
+            _notificationWindow.OnButtonOk();
+            return;
+        }
+
+        if (PrivacyPolicy.Instance is { } privacy && (privacy.BackOut() || privacy.IsPolicyActive()))
+        {
+            // With the consent screen up there is nothing behind it to go back to.
+            return;
+        }
+
+        if (_locationObjectivesUIOnMapNew is not null && _locationObjectivesUIOnMapNew.IsOpen)
+        {
+            _locationObjectivesUIOnMapNew.CloseObjectives();
+            SelectCircleOutOfSight();
+            return;
+        }
+
+        if (_locationObjectivesUIOnMap is not null && _locationObjectivesUIOnMap.IsOpen)
+        {
+            CloseObjectivesUI();
+            SelectCircleOutOfSight();
+            return;
+        }
+
+        Application.Quit();
+    }
+
+    public void SetZone(int zoneIndex)
+    {
+        if (_currentZone is not null)
+        {
+            SceneObject.Destroy(_currentZone);
+        }
+
+        var locked = LocationMissionRegistry.IsZoneLocked(zoneIndex);
+        _activeZoneIndex = zoneIndex;
+        SelectCircleOutOfSight();
+
+        _currentZone = GameFactory.CreateObject(ZoneTemplatePath + zoneIndex, Vector3.Zero);
+        _currentZone.GetComponent<MapZoneUI>()?.Init(_mapCamera, locked);
+
+        var stars = LocationMissionRegistry.GetStarsCount(zoneIndex);
+        Log.Info("starsCollected = " + stars);
+        if (_textCollectedStars is not null)
+        {
+            _textCollectedStars.Text = stars + "/" + LocationMissionRegistry.GetStarsMax(zoneIndex);
+        }
+
+        if (_textZoneName is not null)
+        {
+            _textZoneName.Text = LocationMissionRegistry.ZoneNames[zoneIndex];
+        }
+
+        CloseObjectivesUI();
+
+        _zoneLockedUI?.SetActive(false);
+        if (locked)
+        {
+            _zoneLockedUI?.SetActive(true);
+            if (_textZoneLocked is not null)
+            {
+                _textZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
+                    + Localization.GetText("FIRST");
+            }
+        }
+    }
+
+    public void UpdateZone() => SetZone(_activeZoneIndex);
+
+    public void StopFade() => _fadeToBlack?.SceneObject.SetActive(false);
+
+    public void OnButtonNextZone()
+    {
+        _activeZoneIndex++;
+        if (_activeZoneIndex >= LocationMissionRegistry.ZoneNames.Length)
+        {
+            _activeZoneIndex = 0;
+        }
+
+        StartZoneFade();
+    }
+
+    public void OnButtonPreviousZone()
+    {
+        _activeZoneIndex--;
+        if (_activeZoneIndex < 0)
+        {
+            _activeZoneIndex = LocationMissionRegistry.ZoneNames.Length - 1;
+        }
+
+        StartZoneFade();
+    }
+
+    public void OnPressLocationButtonNewUI(int zone, int index, Sprite? image)
+    {
+        var locked = LocationMissionRegistry.GetIsLocationLocked(zone, index);
+        _activeLocation = LocationMissionRegistry.GetLocationInfo(zone, index);
+        _locationIndex = index;
+        if (locked)
+        {
+            _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
+        }
+        else
+        {
+            _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, image);
+            _privacyPolicy?.ClosePolicyBannerGUI();
+            MoreAppsButton.Instance?._buttonGO?.SetActive(false);
+        }
+
+        _selectZoneAudio?.Play();
+    }
+
+    public void OnPressLocationButton(int zone, int index)
+    {
+        var locked = LocationMissionRegistry.GetIsLocationLocked(zone, index);
+        _activeLocation = LocationMissionRegistry.GetLocationInfo(zone, index);
+        _locationIndex = index;
+        if (SelectCircle is not null)
+        {
+            SelectCircle.Transform.Position = Transform.Position;
+        }
+
+        if (locked)
+        {
+            _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
+        }
+        else
+        {
+            _locationObjectivesUIOnMap?.SetObjectives(_activeLocation);
+            _privacyPolicy?.ClosePolicyBannerGUI();
+        }
+
+        _selectZoneAudio?.Play();
+    }
+
+    public void CloseObjectivesUI()
+    {
+        _locationObjectivesUIOnMap?.CloseObjectives();
+        PrivacyPolicy.Instance?.ActivatePolicyBannerGUI();
+        MoreAppsButton.Instance?._buttonGO?.SetActive(true);
+    }
+
+    public void OnButtonStartMission()
+    {
+        GameModel.MissionInfo = _activeLocation;
+        GameModel.LastPlayedZone = _activeZoneIndex;
+        GameModel.CurrentLocationIndex = _locationIndex;
+        Log.Info("MapScreenController OnButtonStartMission");
+
+        if (_fadeToBlack is not null)
+        {
+            _fadeToBlack.SceneObject.SetActive(true);
+            _fadeToBlack.Play("FadeBlack", 0, 0f);
+        }
+
+        _selectZoneAudio?.Play();
+        Invoke(nameof(CreateObjectivesUI), 0.8f);
+        Invoke(nameof(LoadGameScene), 3f);
+        Log.Info("OnButtonStartMission!");
+    }
+
+    public void CreateObjectivesUI() =>
+        GameFactory.CreateObject(ObjectiveCardPath, new Vector3(100f, 100f, 100f));
+
+    public void LoadGameScene() => Scenes.Load(GameScene);
+
+    public void LoadCharacterCustomization() => Scenes.Load("CharacterCustomization");
+
+    public void LoadOutro() => Scenes.Load("Outro0");
+
+    /// <summary>Back to the main menu (a desktop addition: the map otherwise only quits on Escape).</summary>
+    public void LoadMainMenu() => Scenes.Load("MainMenu");
+
+    private void StartZoneFade()
+    {
+        if (_fadeToBlack is not null)
+        {
+            _fadeToBlack.SceneObject.SetActive(true);
+            _fadeToBlack.Play("FadeInBlack", 0, 0f);
+        }
+
+        Invoke(nameof(UpdateZone), 0.1f);
+        Invoke(nameof(StopFade), 0.4f);
+        _selectZoneAudio?.Play();
+    }
+
+    private void SelectCircleOutOfSight()
+    {
+        if (SelectCircle is not null)
+        {
+            SelectCircle.Transform.Position = new Vector3(1000f, 1000f, 1000f);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.FrontEnd;
+
+/// <summary>Lists the mission buttons of a zone display.</summary>
+public sealed class MapZoneButtons : Behaviour
+{
+    internal LocationButton[] _locationButtons = Array.Empty<LocationButton>();
+
+    public IReadOnlyList<LocationButton> LocationButtons => _locationButtons;
+}

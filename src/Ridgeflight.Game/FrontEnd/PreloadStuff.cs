@@ -1,0 +1,9 @@
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.FrontEnd;
+
+/// <summary>Holds textures so that they are loaded with its scene.</summary>
+public sealed class PreloadStuff : Behaviour
+{
+    internal Texture[] _textures = Array.Empty<Texture>();
+}

@@ -1,0 +1,11 @@
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.FrontEnd;
+
+/// <summary>Gives its button the navigation focus whenever its panel opens.</summary>
+public sealed class SelectButtonOnEnable : Behaviour
+{
+    internal Button? _button;
+
+    protected override void OnEnable() => _button?.Select();
+}

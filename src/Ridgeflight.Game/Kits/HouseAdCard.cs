@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.FrontEnd;
+
+namespace Ridgeflight.Game.Kits;
+
+/// <summary>
+/// How the local ad networks show an interstitial: a full-screen card of the game's own (house cards
+/// for its zones and modes) over everything, across scene loads, closed by a click or Escape, and
+/// closing itself after five seconds. Nothing waits for it.
+/// </summary>
+public sealed class HouseAdCard : Behaviour
+{
+    public const string ObjectName = "HouseAd";
+    public const float ShowSeconds = 5f;
+
+    private static readonly (string Title, string Body, int Art)[] Cards =
+    {
+        ("Stick Hills", "Skim the green ridges. Seven missions, seven stars.", 0),
+        ("Greeble", "Thread the broken rock of Greeble. Unlock it with six stars.", 1),
+        ("Lazers!", "Glide through the turret fire of Lazers!", 2),
+        ("Detroit", "Dive between the towers of Detroit.", 3),
+        ("Survival", "Hold the arena against the stick-figure horde in Survival.", -1),
+    };
+
+    private static int _nextCard;
+
+    private float _shownSeconds;
+
+    static HouseAdCard() => EngineStatics.Register(static () => _nextCard = 0);
+
+    /// <summary>The card on screen, if any.</summary>
+    public static HouseAdCard? Current { get; private set; }
+
+    /// <summary>Which network's advert this card stands for.</summary>
+    public string Network { get; private set; } = "";
+
+    public static void Show(string network)
+    {
+        Current?.Close();
+        var card = Cards[_nextCard % Cards.Length];
+        _nextCard++;
+
+        var root = Ui.Canvas(ObjectName, 1000);
+        SceneObject.DontDestroyOnLoad(root);
+        var view = root.AddComponent<HouseAdCard>();
+        view.Network = network;
+        Current = view;
+        ModalOverlay.Opened();
+
+        var dim = Ui.Fill(root, "Dim", new Color(0f, 0f, 0f, 0.82f));
+        var closeAll = dim.SceneObject.AddComponent<Button>();
+        closeAll.TargetGraphic = dim;
+        closeAll.OnClick.AddListener(view.Close);
+
+        var art = card.Art >= 0 ? FrontEndArt.ZoneArt(card.Art) : FrontEndArt.MenuBackdrop;
+        var frame = Ui.Panel(root, "Card", Ui.Center, new Vector2(0f, 10f), new Vector2(900f, 560f), new Color(0.96f, 0.97f, 1f, 1f));
+        frame.RaycastTarget = false;
+        Ui.Image(frame.SceneObject, "Art", Ui.Top, new Vector2(0f, -16f), new Vector2(868f, 380f), Color.White, art).RaycastTarget = false;
+        Ui.Label(frame.SceneObject, "Title", card.Title, 52f, Ui.Bottom, new Vector2(0f, 96f), new Vector2(860f, 64f),
+            TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
+        Ui.Label(frame.SceneObject, "Body", card.Body, 26f, Ui.Bottom, new Vector2(0f, 40f), new Vector2(860f, 44f),
+            TextAnchor.MiddleCenter, new Color(0.25f, 0.28f, 0.36f, 1f));
+        var badge = Ui.Panel(frame.SceneObject, "Badge", Ui.TopLeft, new Vector2(28f, -28f), new Vector2(130f, 40f), Ui.ButtonColor);
+        badge.RaycastTarget = false;
+        Ui.Label(badge.SceneObject, "Text", Localization.GetText("AD_LABEL"), 22f, Ui.Center, Vector2.Zero, new Vector2(120f, 36f),
+            TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
+        Ui.Label(root, "Hint", Localization.GetText("AD_CLOSE_HINT"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(700f, 40f),
+            TextAnchor.MiddleCenter, Ui.MutedText);
+        Log.Info("ADS card shown for " + network + ": " + card.Title);
+    }
+
+    protected override void Update()
+    {
+        _shownSeconds += Time.UnscaledDeltaTime;
+        if (_shownSeconds >= ShowSeconds || Input.GetKeyDown(Key.Escape))
+        {
+            Close();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+
+        ModalOverlay.Closed();
+    }
+
+    public void Close()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+
+        SceneObject.Destroy(SceneObject);
+    }
+}

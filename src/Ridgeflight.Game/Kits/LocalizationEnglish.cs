@@ -1,0 +1,83 @@
+namespace Ridgeflight.Game.Kits;
+
+/// <summary>Every text the front end shows, in English.</summary>
+internal static class LocalizationEnglish
+{
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
+    {
+        // Map
+        ["FIRST"] = "first!",
+        ["MAP_START"] = "START",
+        ["MAP_CLOSE"] = "Close",
+        ["MAP_NEED_MORE_STARS"] = "Complete more missions of this location to unlock this one.",
+        ["MAP_OBJECTIVE"] = "Objective",
+        ["MAP_SCORE_HINT"] = "Fly close to the ground to score. Tricks near the ground score extra!",
+        ["MAP_SUIT"] = "Suit",
+        ["MAP_ENDING"] = "Ending",
+        ["MAP_MORE_GAMES"] = "More games",
+        ["MAP_MENU"] = "Menu",
+        ["MAP_LOCKED_TITLE"] = "Locked",
+        ["MAP_HINT_START_HERE"] = "Start here!",
+        ["OK"] = "OK",
+
+        // Main menu
+        ["MENU_TITLE"] = "RIDGEFLIGHT",
+        ["MENU_FLY"] = "FLY",
+        ["MENU_SURVIVAL"] = "Survival",
+        ["MENU_LEVELS"] = "Arena levels",
+        ["MENU_BACK"] = "Back",
+        ["MENU_LEVEL"] = "Level",
+        ["MENU_LOADING"] = "Loading...",
+        ["MENU_QUIT"] = "Quit",
+        ["MENU_ESC_HINT"] = "Esc: quit",
+
+        // Consent screen
+        ["CONSENT_TITLE"] = "Before you fly",
+        ["CONSENT_BODY"] = "Ridgeflight is free and shows an advert now and then between flights. "
+            + "The advert networks we work with receive limited, non-personalised data about this computer "
+            + "to do that. You can withdraw your consent at any time from the privacy window on the map.",
+        ["CONSENT_AGREE"] = "I have read and agree to the privacy policy",
+        ["CONSENT_ACCEPT"] = "Accept and play",
+        ["CONSENT_READ_POLICY"] = "Read the privacy policy",
+
+        // Privacy window
+        ["PRIVACY_BANNER"] = "Privacy",
+        ["PRIVACY_TITLE"] = "Privacy",
+        ["PRIVACY_MAIN"] = "We keep your progress on this computer only. Adverts come from outside networks; "
+            + "they receive limited data to choose and count adverts. Personalised tracking stays off "
+            + "while the opt-out below is ticked. Each partner's privacy page is listed under Partners.",
+        ["PRIVACY_TRACKING"] = "Opt out of personalised tracking",
+        ["PRIVACY_PARTNERS"] = "Partners",
+        ["PRIVACY_BACK"] = "Back",
+        ["PRIVACY_CLOSE"] = "Close",
+        ["PRIVACY_WITHDRAW"] = "Withdraw consent",
+        ["PRIVACY_QUIT"] = "Quit game",
+        ["PRIVACY_LINK_MAKER"] = "Our privacy policy",
+        ["PRIVACY_LINK_GOOGLE"] = "Google privacy policy",
+        ["PRIVACY_LINK_CHARTBOOST"] = "Chartboost privacy policy",
+        ["PRIVACY_LINK_VUNGLE"] = "Vungle privacy policy",
+        ["PRIVACY_LINK_APPLOVIN"] = "AppLovin privacy policy",
+        ["PRIVACY_LINK_FLURRY"] = "Flurry opt-out",
+        ["PRIVACY_LINK_ENGINE_ADS"] = "House ads privacy policy",
+        ["OPTOUT_QUESTION"] = "Withdraw your consent? The game stops showing adverts and asks you again before you can fly.",
+        ["OPTOUT_CONFIRM"] = "Withdraw",
+        ["OPTOUT_CANCEL"] = "Cancel",
+        ["OPTOUT_GOODBYE"] = "Your consent is withdrawn. Thank you for flying!",
+
+        // End screens and customisation
+        ["WON_TITLE"] = "YOU DID IT!",
+        ["WON_BODY"] = "Every location flown, every star earned.",
+        ["WON_FOOTER"] = "Back to the map in a moment...",
+        ["OUTRO_TITLE"] = "The last glide",
+        ["OUTRO_LINE"] = "Thanks for flying. The ridges are waiting for your next run.",
+        ["OUTRO_SKIP"] = "Click or Esc to skip",
+        ["SUIT_TITLE"] = "Choose your suit",
+        ["SUIT_BACK"] = "Back to the map",
+
+        // Adverts and review prompt
+        ["AD_LABEL"] = "Advert",
+        ["AD_CLOSE_HINT"] = "Click or Esc to close",
+        ["REVIEW_RATE"] = "Rate",
+        ["REVIEW_LATER"] = "Later",
+    };
+}
