@@ -6,12 +6,16 @@ namespace Ridgeflight.Desktop.Tests;
 public class InputMapperTests
 {
     [Theory]
-    [InlineData(0f, 0f, 0f, 720f)]      // the window's top-left corner is the top of the engine's picture
-    [InlineData(100f, 720f, 100f, 0f)]  // its bottom edge is y = 0
-    [InlineData(640f, 180f, 640f, 540f)]
-    public void MouseOriginMovesToTheBottomLeft(float wx, float wy, float ex, float ey)
+    [InlineData(0f, 0f, 1280, 720, 0f, 720f)]      // the window's top-left corner is the top of the engine's picture
+    [InlineData(100f, 720f, 1280, 720, 100f, 0f)]  // its bottom edge is y = 0
+    [InlineData(640f, 180f, 1280, 720, 640f, 540f)]
+    [InlineData(640f, 180f, 512, 288, 256f, 216f)] // a 40 % picture scaled up to the window
+    [InlineData(1280f, 0f, 512, 288, 512f, 288f)]
+    public void MouseOriginMovesToTheBottomLeftOfThePicture(float wx, float wy, int rw, int rh, float ex, float ey)
     {
-        Assert.Equal(new Vector2(ex, ey), InputMapper.ToEngineMouse(new Vector2(wx, wy), 720));
+        Vector2 m = InputMapper.ToEngineMouse(new Vector2(wx, wy), 1280, 720, rw, rh);
+        Assert.Equal(ex, m.X, 3);
+        Assert.Equal(ey, m.Y, 3);
     }
 
     [Theory]

@@ -2,26 +2,103 @@ using Ridgeflight.Desktop.Tests.Support;
 
 namespace Ridgeflight.Desktop.Tests;
 
-/// <summary>Runs the real window once under X and reads the sandbox's 120th frame back from its PNG.</summary>
-public sealed class SandboxPicture
+/// <summary>Runs the real window once under X and reads a scene's 120th frame back from its PNG.</summary>
+public abstract class ScenePicture
 {
-    private readonly Lazy<Png> _png = new(Render);
+    private readonly Lazy<Png> _png;
+
+    protected ScenePicture(string scene) => _png = new(() => Render(scene));
 
     public Png Png => _png.Value;
 
-    private static Png Render()
+    private static Png Render(string scene)
     {
         string dir = Directory.CreateTempSubdirectory("rf-window").FullName;
-        string shot = Path.Combine(dir, "sandbox.png");
-        var r = Executable.Run(["--scene", "Sandbox", "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
+        string shot = Path.Combine(dir, "frame.png");
+        var r = Executable.Run(["--scene", scene, "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
             VirtualDisplay.Display, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, "ridgeflight exited with " + r.ExitCode + ": " + r.Stderr);
         Assert.True(File.Exists(shot), "no screenshot: " + r.Stderr);
         return Png.Load(shot);
     }
+
+    /// <summary>Mean difference between horizontally neighbouring pixels of a band: how sharp the picture is there.</summary>
+    public double Sharpness(int x0, int x1, int y0, int rows)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y0 + rows; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var a = Png.At(x, y);
+                var b = Png.At(x + 1, y);
+                sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                n++;
+            }
+        }
+        return sum / n;
+    }
 }
 
-public class SandboxWindowTests : IClassFixture<SandboxPicture>
+public sealed class SandboxPicture() : ScenePicture("Sandbox");
+
+public sealed class LowResolutionPicture() : ScenePicture("SandboxLowRes");
+
+/// <summary>The window tests share their pictures: each scene is rendered once per test run.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowPictures : ICollectionFixture<SandboxPicture>, ICollectionFixture<LowResolutionPicture>
+{
+    public const string Name = "Window pictures";
+}
+
+/// <summary>The sandbox at 40 % render resolution, scaled up to the window.</summary>
+[Collection(WindowPictures.Name)]
+public class LowResolutionWindowTests
+{
+    private readonly SandboxPicture _full;
+    private readonly LowResolutionPicture _low;
+
+    public LowResolutionWindowTests(SandboxPicture full, LowResolutionPicture low)
+    {
+        _full = full;
+        _low = low;
+    }
+
+    [WindowFact]
+    public void TheSmallerPictureFillsTheWindowUprightAndSofter()
+    {
+        Png png = _low.Png;
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var sky = png.Mean(0, 0, 900, 60);
+        var ground = png.Mean(0, 620, 1280, 100);
+        Assert.True(sky.B > sky.R + 40, $"sky above, is {sky}");
+        Assert.True(ground.G > ground.B + 20, $"terrain below, is {ground}");
+        // The button's label, crisp at full resolution, comes out blurred when scaled up from 512 x 288.
+        double full = _full.Sharpness(35, 335, 720 - 190, 48), low = _low.Sharpness(35, 335, 720 - 190, 48);
+        Assert.True(low < full * 0.8, $"neighbour difference {low:0.0} at 40 % against {full:0.0} at full resolution");
+    }
+
+    [WindowFact]
+    public void TheUiScalesWithThePicture()
+    {
+        // The button keeps its place in the window: its label colour is still inside it.
+        Png png = _low.Png;
+        int n = 0;
+        for (int y = 720 - 190; y < 720 - 142; y++)
+        {
+            for (int x = 35; x < 335; x++)
+            {
+                var p = png.At(x, y);
+                n += p.R > 180 && p.G > 150 && p.B < 110 ? 1 : 0;
+            }
+        }
+        Assert.True(n > 150, $"only {n} pixels of the label colour inside the button");
+    }
+}
+
+[Collection(WindowPictures.Name)]
+public class SandboxWindowTests
 {
     private readonly SandboxPicture _picture;
 

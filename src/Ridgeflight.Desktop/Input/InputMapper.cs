@@ -40,8 +40,11 @@ internal sealed class InputMapper
     private bool _hadFocus = true;
     private int _frame;
 
-    /// <summary>Polls the devices into <paramref name="input"/>.</summary>
-    public void Poll(InputState input, int screenHeight)
+    /// <summary>
+    /// Polls the devices into <paramref name="input"/>; the mouse is given in the picture's pixels
+    /// (<paramref name="renderWidth"/> × <paramref name="renderHeight"/>, scaled to fill the window).
+    /// </summary>
+    public void Poll(InputState input, int windowWidth, int windowHeight, int renderWidth, int renderHeight)
     {
         bool focused = Raylib.IsWindowFocused();
         if (!focused)
@@ -59,7 +62,7 @@ internal sealed class InputMapper
         {
             input.SetKey(key, Raylib.IsKeyDown(device));
         }
-        input.MousePosition = ToEngineMouse(Raylib.GetMousePosition(), screenHeight);
+        input.MousePosition = ToEngineMouse(Raylib.GetMousePosition(), windowWidth, windowHeight, renderWidth, renderHeight);
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(RlMouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(RlMouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
@@ -75,8 +78,15 @@ internal sealed class InputMapper
         }
     }
 
-    /// <summary>A window mouse position (origin top-left, y down) in engine terms (origin bottom-left, y up).</summary>
-    public static Vector2 ToEngineMouse(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
+    /// <summary>
+    /// A window mouse position (origin top-left, y down) in engine terms: pixels of the picture drawn
+    /// scaled into the window, origin bottom-left, y up.
+    /// </summary>
+    public static Vector2 ToEngineMouse(Vector2 window, int windowWidth, int windowHeight, int renderWidth, int renderHeight)
+    {
+        float sx = (float)renderWidth / Math.Max(1, windowWidth), sy = (float)renderHeight / Math.Max(1, windowHeight);
+        return new Vector2(window.X * sx, (windowHeight - window.Y) * sy);
+    }
 
     /// <summary>Dots per inch from a monitor's width in pixels and millimetres; 0 when the size is unknown.</summary>
     public static float Dpi(int widthPixels, int widthMillimetres) =>

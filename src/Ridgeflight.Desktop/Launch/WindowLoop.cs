@@ -60,6 +60,7 @@ internal sealed class WindowLoop
         UiSystem.FontMetrics = fonts;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
+        var target = new ScaledTarget();
         int targetFps = -1;
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
@@ -75,8 +76,9 @@ internal sealed class WindowLoop
                     targetFps = wanted;
                 }
                 HandleWindowKeys(platform);
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                input.Poll(_engine.Input, h);
+                int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+                (int w, int h) = platform.RenderSize(ww, wh);
+                input.Poll(_engine.Input, ww, wh, w, h);
                 _engine.Input.Dpi = platform.Dpi;
 
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
@@ -87,8 +89,17 @@ internal sealed class WindowLoop
                 audio?.Mirror.Mirror();
 
                 Raylib.BeginDrawing();
+                bool scaled = w != ww || h != wh;
+                if (scaled)
+                {
+                    target.Begin(w, h);
+                }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                if (scaled)
+                {
+                    target.EndAndPresent(ww, wh);
+                }
                 bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
@@ -110,6 +121,7 @@ internal sealed class WindowLoop
         finally
         {
             audio?.Dispose();
+            target.Dispose();
             fonts.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -5,7 +5,11 @@ using Ridgeflight.Engine;
 
 namespace Ridgeflight.Desktop.Platform;
 
-/// <summary>The engine's <see cref="IPlatform"/> over the raylib window.</summary>
+/// <summary>
+/// The engine's <see cref="IPlatform"/> over the raylib window. <see cref="SetResolution"/> changes the
+/// render resolution, not the window: a smaller picture is drawn and scaled up to fill the window, and
+/// the screen size the engine sees is the picture's.
+/// </summary>
 internal sealed class WindowPlatform : IPlatform
 {
     private readonly XdgUrlOpener _opener = new();
@@ -20,9 +24,22 @@ internal sealed class WindowPlatform : IPlatform
 
     public bool InternetReachable => NetworkInterface.GetIsNetworkAvailable();
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
+    /// <summary>Width of the rendered picture: the render resolution when one is set, else the window's.</summary>
+    public int ScreenWidth => RenderSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Width;
 
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenHeight => RenderSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Height;
+
+    /// <summary>The requested render resolution, or (0, 0) for the window's own.</summary>
+    public (int Width, int Height) RequestedResolution { get; private set; }
+
+    /// <summary>The picture size for a window of the given size: the requested resolution when it is smaller, else the window's.</summary>
+    public (int Width, int Height) RenderSize(int windowWidth, int windowHeight)
+    {
+        (int w, int h) = RequestedResolution;
+        return w > 0 && h > 0 && (w < windowWidth || h < windowHeight)
+            ? (Math.Min(w, windowWidth), Math.Min(h, windowHeight))
+            : (windowWidth, windowHeight);
+    }
 
     public float Dpi => InputMapper.MonitorDpi();
 
@@ -38,9 +55,11 @@ internal sealed class WindowPlatform : IPlatform
         }
     }
 
+    /// <summary>Draws the picture at <paramref name="width"/> × <paramref name="height"/> from now on (scaled to the window) and sets full screen.</summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        Raylib.SetWindowSize(width, height);
+        RequestedResolution = (width, height);
+        Log.Info("render resolution " + width + "x" + height + " in a " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " window");
         FullScreen = fullScreen;
     }
 

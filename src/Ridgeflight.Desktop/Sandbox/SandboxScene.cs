@@ -12,11 +12,22 @@ internal static class SandboxScene
 {
     public const string Name = "Sandbox";
 
+    /// <summary>The sandbox drawn at 40 % of the window's resolution, as the adaptive resolution of slow machines does.</summary>
+    public const string LowResolutionName = "SandboxLowRes";
+
     public static void Register()
     {
         if (!Scenes.Exists(Name))
         {
             Scenes.Register(Name, Build);
+        }
+        if (!Scenes.Exists(LowResolutionName))
+        {
+            Scenes.Register(LowResolutionName, scene =>
+            {
+                Build(scene);
+                new SceneObject("Resolution").AddComponent<SandboxLowResolution>();
+            });
         }
     }
 

@@ -54,12 +54,16 @@ internal sealed class UiPainter
         bool clip = item.HasClip;
         if (clip)
         {
-            RlRectangle c = ToTopLeft(item.Clip, height);
+            // GL's scissor counts from the bottom left, as the items do (on screen and in an off-screen picture alike).
+            Rect c = item.Clip;
             if (c.Width <= 0f || c.Height <= 0f)
             {
                 return;
             }
-            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            int x0 = (int)MathF.Floor(c.X), y0 = (int)MathF.Floor(c.Y);
+            Rlgl.Scissor(x0, y0, (int)MathF.Ceiling(c.XMax) - x0, (int)MathF.Ceiling(c.YMax) - y0);
         }
         RlColor tint = ToRl(item.Color);
         switch (item.Kind)
@@ -79,7 +83,8 @@ internal sealed class UiPainter
         }
         if (clip)
         {
-            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
         PaintedLastFrame++;
     }

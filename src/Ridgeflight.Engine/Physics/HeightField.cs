@@ -11,16 +11,11 @@ namespace Ridgeflight.Engine;
 /// </summary>
 public sealed class HeightField
 {
-    /// <summary>Cells per side of one broad-phase tile.</summary>
-    internal const int TileCells = 32;
-
     private const float Epsilon = 1e-5f;
 
     private readonly float[] _heights;
     private readonly int _stride;
     private readonly float _invCell;
-    private float[] _tileMin;
-    private float[] _tileMax;
 
     /// <summary>Builds a field from a grid of heights indexed [x, z]; it needs at least 2 × 2 samples.</summary>
     /// <exception cref="ArgumentException">The grid is too small, the cell size is not positive, or a height is not finite.</exception>
@@ -32,7 +27,6 @@ public sealed class HeightField
             for (int i = 0; i <= CellsX; i++) _heights[j * _stride + i] = heights[i, j];
         }
         Validate();
-        (_tileMin, _tileMax) = BuildTiles();
     }
 
     private HeightField(int cellsX, int cellsZ, float cellSize, float originX, float originZ)
@@ -48,8 +42,6 @@ public sealed class HeightField
         _stride = cellsX + 1;
         _invCell = 1f / cellSize;
         _heights = new float[(cellsX + 1) * (cellsZ + 1)];
-        _tileMin = Array.Empty<float>();
-        _tileMax = Array.Empty<float>();
     }
 
     /// <summary>
@@ -73,7 +65,6 @@ public sealed class HeightField
             for (int i = 0; i <= CellsX; i++) _heights[j * _stride + i] = height(OriginX + i * CellSize, z);
         }
         Validate();
-        (_tileMin, _tileMax) = BuildTiles();
     }
 
     /// <summary>Cells along x.</summary>
@@ -105,14 +96,6 @@ public sealed class HeightField
 
     /// <summary>The height of sample (i, j).</summary>
     public float GetSample(int i, int j) => _heights[j * _stride + i];
-
-    internal int TilesX => (CellsX + TileCells - 1) / TileCells;
-
-    internal int TilesZ => (CellsZ + TileCells - 1) / TileCells;
-
-    internal float TileMin(int tx, int tz) => _tileMin[tz * TilesX + tx];
-
-    internal float TileMax(int tx, int tz) => _tileMax[tz * TilesX + tx];
 
     /// <summary>
     /// The height of the surface at local (x, z), on the same triangles that collide; points outside the
@@ -299,32 +282,5 @@ public sealed class HeightField
         }
         MinHeight = min;
         MaxHeight = max;
-    }
-
-    private (float[] Min, float[] Max) BuildTiles()
-    {
-        int tilesX = TilesX, tilesZ = TilesZ;
-        var min = new float[tilesX * tilesZ];
-        var max = new float[tilesX * tilesZ];
-        for (int tz = 0; tz < tilesZ; tz++)
-        {
-            for (int tx = 0; tx < tilesX; tx++)
-            {
-                float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-                int iEnd = Math.Min(CellsX, (tx + 1) * TileCells), jEnd = Math.Min(CellsZ, (tz + 1) * TileCells);
-                for (int j = tz * TileCells; j <= jEnd; j++)
-                {
-                    for (int i = tx * TileCells; i <= iEnd; i++)
-                    {
-                        float h = _heights[j * _stride + i];
-                        if (h < lo) lo = h;
-                        if (h > hi) hi = h;
-                    }
-                }
-                min[tz * tilesX + tx] = lo;
-                max[tz * tilesX + tx] = hi;
-            }
-        }
-        return (min, max);
     }
 }

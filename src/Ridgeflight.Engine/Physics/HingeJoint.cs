@@ -19,12 +19,7 @@ public sealed class HingeJoint : Joint
     public Vector3 Axis
     {
         get => _axis;
-        set
-        {
-            if (!(value.LengthSquared() > 1e-12f)) throw new ArgumentOutOfRangeException(nameof(Axis), value, "The axis must not be zero.");
-            _axis = Vector3.Normalize(value);
-            Changed();
-        }
+        set { _axis = UnitAxis(value); Changed(); }
     }
 
     /// <summary>Whether <see cref="MinAngle"/> and <see cref="MaxAngle"/> apply.</summary>

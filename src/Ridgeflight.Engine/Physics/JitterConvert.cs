@@ -24,8 +24,4 @@ internal static class JitterConvert
 
     /// <summary>The rotation part of <paramref name="q"/> as a Jitter2 matrix (for shape transforms).</summary>
     public static JMatrix ToJMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
-
-    /// <summary>A rotation and a per-axis scale, applied scale first, as a Jitter2 matrix.</summary>
-    public static JMatrix ToJMatrix(this Quaternion q, Vector3 scale)
-        => JMatrix.Multiply(JMatrix.CreateFromQuaternion(q.ToJ()), JMatrix.CreateScale(scale.ToJ()));
 }

@@ -53,6 +53,13 @@ public abstract class Joint : Behaviour
         World.MarkDirty();
     }
 
+    /// <summary>An axis given by the template, made unit length.</summary>
+    private protected static Vector3 UnitAxis(Vector3 value)
+    {
+        if (!(value.LengthSquared() > 1e-12f) || !float.IsFinite(value.LengthSquared())) throw new ArgumentOutOfRangeException("Axis", value, "The axis must be finite and not zero.");
+        return Vector3.Normalize(value);
+    }
+
     /// <summary>Creates the constraints between the two bodies (the second may be the world's null body).</summary>
     internal abstract Jitter2.Dynamics.Constraints.Joint Create(Jitter2.World world, Jitter2.Dynamics.RigidBody body, Jitter2.Dynamics.RigidBody other, Vector3 anchorWorld, Quaternion rotation);
 }

@@ -64,19 +64,23 @@ internal sealed partial class PhysicsWorld
             core.CalculateBoundingBox(jRot, jPos, out var box);
             bool triggerMoves = trigger.FindBody() != null;
 
+            if (triggerMoves)
+            {
+                for (int k = 0; k < _terrains.Count; k++)
+                {
+                    var terrain = _terrains[k];
+                    if (terrain.HeightField == null || JBoundingBox.Disjoint(box, TerrainBox(terrain))) continue;
+                    if (Seen(trigger, terrain) || IsIgnored(trigger, terrain)) continue;
+                    if (TriggerTouchesTerrain(terrain, core, jRot, jPos, box)) MarkOverlap(trigger, terrain);
+                }
+            }
+
             _candidates.Clear();
             var sink = new CandidateSink(_candidates);
             _world.DynamicTree.Query(ref sink, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var proxy = _candidates[k];
-                if (proxy is TerrainTile tile)
-                {
-                    var terrain = tile.Owner;
-                    if (!triggerMoves || Seen(trigger, terrain) || IsIgnored(trigger, terrain)) continue;
-                    if (TriggerTouchesTerrain(terrain, core, jRot, jPos, box)) MarkOverlap(trigger, terrain);
-                    continue;
-                }
                 if (proxy is not RigidBodyShape shape || shape.RigidBody == null) continue;
                 var other = OwnerOf(proxy);
                 if (other == null || other == trigger || !other.Registered) continue;

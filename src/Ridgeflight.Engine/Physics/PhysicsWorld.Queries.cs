@@ -46,8 +46,8 @@ internal sealed partial class PhysicsWorld
         {
             var terrain = _terrains[i];
             var field = terrain.HeightField;
-            if (field == null || terrain.Tiles == null || (layerMask & (1 << terrain.SceneObject.Layer)) == 0) continue;
-            var local = origin - terrain.TilesPosition;
+            if (field == null || !terrain.InWorld || (layerMask & (1 << terrain.SceneObject.Layer)) == 0) continue;
+            var local = origin - terrain.WorldOrigin;
             float reach = found ? best : (float.IsFinite(best) ? best + slack : best);
             if (field.Raycast(local, dir, reach, out float d, out var n) && (!found || d < hit.Distance))
             {

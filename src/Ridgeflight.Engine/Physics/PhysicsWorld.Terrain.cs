@@ -20,48 +20,62 @@ internal sealed partial class PhysicsWorld
         if (field == null) return;
         terrain.ContactIdCount = (ulong)field.CellsX * (ulong)field.CellsZ * 2UL;
         (terrain.FirstContactId, _) = World.RequestId((int)Math.Min(terrain.ContactIdCount, int.MaxValue));
-        terrain.Tiles = new TerrainTile[field.TilesX * field.TilesZ];
-        for (int tz = 0; tz < field.TilesZ; tz++)
-        {
-            for (int tx = 0; tx < field.TilesX; tx++) terrain.Tiles[tz * field.TilesX + tx] = new TerrainTile(terrain, tx, tz);
-        }
-        terrain.TilesPosition = terrain.Transform.Position;
-        foreach (var tile in terrain.Tiles)
-        {
-            tile.WorldBoundingBox = TileBox(field, tile, terrain.TilesPosition);
-            _world.DynamicTree.AddProxy(tile, false);
-        }
+        terrain.WorldOrigin = terrain.Transform.Position;
+        terrain.InWorld = true;
         _terrains.Add(terrain);
     }
 
     private void UnbindTerrain(TerrainCollider terrain)
     {
-        if (terrain.Tiles == null) return;
-        foreach (var tile in terrain.Tiles) _world.DynamicTree.RemoveProxy(tile);
-        terrain.Tiles = null;
+        if (!terrain.InWorld) return;
+        terrain.InWorld = false;
         _terrains.Remove(terrain);
     }
 
-    private void MoveTerrain(TerrainCollider terrain)
+    private static void MoveTerrain(TerrainCollider terrain) => terrain.WorldOrigin = terrain.Transform.Position;
+
+    /// <summary>The terrain's bounds in the world.</summary>
+    private static JBoundingBox TerrainBox(TerrainCollider terrain)
     {
         var field = terrain.HeightField!;
-        terrain.TilesPosition = terrain.Transform.Position;
-        foreach (var tile in terrain.Tiles!)
-        {
-            tile.WorldBoundingBox = TileBox(field, tile, terrain.TilesPosition);
-            _world.DynamicTree.Update(tile);
-        }
+        var o = terrain.WorldOrigin;
+        var min = new Vector3(o.X + field.OriginX, o.Y + field.MinHeight - 0.01f, o.Z + field.OriginZ);
+        var max = new Vector3(min.X + field.SizeX, o.Y + field.MaxHeight + 0.01f, min.Z + field.SizeZ);
+        return new JBoundingBox(min.ToJ(), max.ToJ());
     }
 
-    private static JBoundingBox TileBox(HeightField field, TerrainTile tile, Vector3 position)
+    /// <summary>
+    /// Terrain stays out of the simulation's broad phase (its cells would crowd every ray cast there):
+    /// before each step, every awake dynamic shape whose bounds reach a terrain gets its terrain contacts.
+    /// </summary>
+    private void AddTerrainContacts(float dt)
     {
-        float x0 = field.OriginX + tile.TileX * HeightField.TileCells * field.CellSize;
-        float z0 = field.OriginZ + tile.TileZ * HeightField.TileCells * field.CellSize;
-        float x1 = field.OriginX + Math.Min(field.CellsX, (tile.TileX + 1) * HeightField.TileCells) * field.CellSize;
-        float z1 = field.OriginZ + Math.Min(field.CellsZ, (tile.TileZ + 1) * HeightField.TileCells) * field.CellSize;
-        var min = new Vector3(x0, field.TileMin(tile.TileX, tile.TileZ) - 0.01f, z0) + position;
-        var max = new Vector3(x1, field.TileMax(tile.TileX, tile.TileZ) + 0.01f, z1) + position;
-        return new JBoundingBox(min.ToJ(), max.ToJ());
+        if (_terrains.Count == 0) return;
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var rb = _bodies[b];
+            var body = rb.JBody;
+            if (body == null || rb.IsKinematic || !body.IsActive) continue;
+            var motion = (body.Velocity * dt).ToNumerics();
+            for (int s = 0; s < rb.BuiltColliders.Count; s++)
+            {
+                var shape = rb.BuiltColliders[s].BoundShape;
+                if (shape == null) continue;
+                shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+                if (body.EnableCcd)
+                {
+                    // A fast body's bounds cover where it gets to within the step.
+                    var moved = new JBoundingBox(box.Min + motion.ToJ(), box.Max + motion.ToJ());
+                    box = JBoundingBox.CreateMerged(box, moved);
+                }
+                for (int t = 0; t < _terrains.Count; t++)
+                {
+                    var terrain = _terrains[t];
+                    if (terrain.HeightField == null || JBoundingBox.Disjoint(box, TerrainBox(terrain))) continue;
+                    CollideTerrain(terrain, shape, box, dt);
+                }
+            }
+        }
     }
 
     /// <summary>Collider of a contact key: a shape's collider, or the terrain whose cell range holds the key.</summary>
@@ -77,31 +91,19 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Terrain contacts for a body whose bounds reach a tile: each overlapped cell's two triangles are tested
-    /// against the body's shape and touching ones become contacts pushing along the triangle's upward normal.
+    /// Terrain contacts for a shape whose bounds reach the terrain: each overlapped cell's two triangles are
+    /// tested against the shape and touching ones become contacts pushing along the triangle's upward normal.
     /// A fast body (its bounds then cover its motion over the step) also gets predicted contacts for the
     /// triangles it would reach within the step, so the solver stops it at the surface instead of letting it
     /// pass through, together with its joints.
     /// </summary>
-    private void CollideTerrain(TerrainTile tile, IDynamicTreeProxy other)
+    private void CollideTerrain(TerrainCollider terrain, ColliderShape shape, in JBoundingBox box, float dt)
     {
-        if (other is not RigidBodyShape shape || shape.RigidBody == null) return;
-        var body = shape.RigidBody;
-        if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !body.IsActive) return;
-        var terrain = tile.Owner;
-        var owner = OwnerOf(other);
-        if (owner != null && IsIgnored(owner, terrain)) return;
-        var field = terrain.HeightField;
-        if (field == null) return;
-
-        var offset = terrain.TilesPosition;
-        var box = shape.WorldBoundingBox;
+        var body = shape.RigidBody!;
+        if (IsIgnored(shape.Owner, terrain)) return;
+        var field = terrain.HeightField!;
+        var offset = terrain.WorldOrigin;
         if (!field.CellRange(box.Min.X - offset.X, box.Min.Z - offset.Z, box.Max.X - offset.X, box.Max.Z - offset.Z, out int i0, out int j0, out int i1, out int j1)) return;
-        int ti0 = tile.TileX * HeightField.TileCells, tj0 = tile.TileZ * HeightField.TileCells;
-        i0 = Math.Max(i0, ti0);
-        j0 = Math.Max(j0, tj0);
-        i1 = Math.Min(i1, ti0 + HeightField.TileCells - 1);
-        j1 = Math.Min(j1, tj0 + HeightField.TileCells - 1);
         float boxMinY = box.Min.Y - offset.Y, boxMaxY = box.Max.Y - offset.Y;
 
         ref var data = ref body.Data;
@@ -127,7 +129,7 @@ internal sealed partial class PhysicsWorld
                         NarrowPhase.Collision(tri, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
                             out pointA, out pointB, out _, out float signed);
                         float gap = JVector.Dot(pointB - pointA, up);
-                        float approach = -JVector.Dot(data.Velocity, up) * _stepDt;
+                        float approach = -JVector.Dot(data.Velocity, up) * dt;
                         if (signed >= 0f || gap < 0f || approach <= gap) continue;
                     }
                     ulong id = terrain.FirstContactId + ((ulong)j * (ulong)field.CellsX + (ulong)i) * 2UL + (ulong)k;
@@ -142,7 +144,7 @@ internal sealed partial class PhysicsWorld
     {
         var field = terrain.HeightField;
         if (field == null) return false;
-        var offset = terrain.TilesPosition;
+        var offset = terrain.WorldOrigin;
         if (!field.CellRange(box.Min.X - offset.X, box.Min.Z - offset.Z, box.Max.X - offset.X, box.Max.Z - offset.Z, out int i0, out int j0, out int i1, out int j1)) return false;
         float boxMinY = box.Min.Y - offset.Y, boxMaxY = box.Max.Y - offset.Y;
         for (int j = j0; j <= j1; j++)
@@ -163,21 +165,11 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>The pair filter of the simulation: terrain tiles make their own contacts; ignored pairs and jointed bodies are skipped.</summary>
+    /// <summary>The pair filter of the simulation: ignored pairs and jointed bodies are skipped.</summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            if (a is TerrainTile ta)
-            {
-                if (b is not TerrainTile) owner.CollideTerrain(ta, b);
-                return false;
-            }
-            if (b is TerrainTile tb)
-            {
-                owner.CollideTerrain(tb, a);
-                return false;
-            }
             var ca = OwnerOf(a);
             var cb = OwnerOf(b);
             if (ca == null || cb == null) return true;

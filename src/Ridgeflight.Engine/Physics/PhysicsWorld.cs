@@ -31,7 +31,9 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private Vector3 _gravity;
     private bool _dirty;
-    private float _stepDt = 0.02f;
+    private int _proxiesAdded;
+    private readonly Random _treeRandom = new(1);
+    private readonly Func<double> _nextTreeRandom;
     private int _nextId;
 
     private PhysicsWorld()
@@ -43,12 +45,12 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             // Same input, same motion: replays and tests see one outcome.
             SolveMode = SolveMode.Deterministic,
         };
-        _world.DynamicTree.EnableAutomaticOptimization = false;
         _world.CcdRelaxationFactor = 1f; // a predicted contact lets the body close the whole gap
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity.ToJ();
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.NullBody.Friction = TerrainFriction;
+        _nextTreeRandom = _treeRandom.NextDouble;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -61,8 +63,6 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         engine.Physics = world;
         return world;
     }
-
-    internal int BodyCount => _world.RigidBodies.Count;
 
     public void MarkDirty() => _dirty = true;
 
@@ -233,6 +233,14 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             var j = _joints[i];
             if (j.Built == null) TryBuild(j);
         }
+
+        // After a level's worth of new scenery, regroup the broad phase once so that rays stay fast
+        // (seeded, so runs stay repeatable).
+        if (_proxiesAdded >= 64)
+        {
+            _world.DynamicTree.Optimize(_nextTreeRandom, 4, 1f, false);
+            _proxiesAdded = 0;
+        }
     }
 
     private static bool SameColliders(List<Collider> a, List<Collider> b)
@@ -362,6 +370,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
                 for (int i = 0; i < count; i++) _shapeScratch.Add(new MeshTriangle(c, triangles, i));
                 body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
                 for (int i = 0; i < _shapeScratch.Count; i++) _shapeOwners[_shapeScratch[i].ShapeId] = c;
+                _proxiesAdded += _shapeScratch.Count;
                 _shapeScratch.Clear();
             }
         }
@@ -372,6 +381,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _shapeOwners[shape.ShapeId] = c;
             c.BoundShape = shape;
+            _proxiesAdded++;
         }
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -467,7 +477,6 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     {
         if (!(dt > 0f)) return;
         _stepIndex++;
-        _stepDt = dt;
         Flush();
         if (Physics.Gravity != _gravity)
         {
@@ -477,6 +486,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
 
         SyncScenery();
         PrepareBodies(dt);
+        AddTerrainContacts(dt);
         _world.Step(dt, false);
         WriteBack();
 
@@ -506,7 +516,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
                 c.OwnBody.Position = t.Position.ToJ();
                 c.OwnBody.Orientation = t.Rotation.ToJ();
             }
-            else if (c is TerrainCollider terrain && terrain.Tiles != null)
+            else if (c is TerrainCollider terrain && terrain.InWorld)
             {
                 MoveTerrain(terrain);
             }

@@ -12,8 +12,8 @@ public sealed class TerrainCollider : Collider
 
     internal ulong FirstContactId;
     internal ulong ContactIdCount;
-    internal TerrainTile[]? Tiles;
-    internal Vector3 TilesPosition;
+    internal bool InWorld;
+    internal Vector3 WorldOrigin;
 
     /// <summary>The heights, or null while none are set (the collider then collides with nothing).</summary>
     public HeightField? HeightField

@@ -14,11 +14,11 @@ public static class ObjectiveCard
     {
         Canvas canvas = Canvas("FullScreenObjectiveUI", 30);
         SceneObject root = canvas.SceneObject;
-        Fill(root, new Color(0.04f, 0.06f, 0.1f, 0.94f), sprite: null, raycast: true);
+        Fill(root, new Color(0.04f, 0.06f, 0.1f, 1f), sprite: null, raycast: true);
         FullScreenObjectiveUI card = root.AddComponent<FullScreenObjectiveUI>();
 
         SceneObject body = Placed(root.Transform, "Card", Center, Vector2.Zero, new Vector2(760f, 440f));
-        Fill(body, Panel);
+        Fill(body, new Color(0.1f, 0.13f, 0.19f, 1f));
         TextAt(body.Transform, "Caption", "OBJECTIVE", 26f, Accent, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -34f), new Vector2(700f, 40f), bold: true);
         SceneObject badge = Placed(body.Transform, "Badge", Center, new Vector2(0f, 40f), new Vector2(180f, 180f));
         Fill(badge, ButtonFace, HudArt.Circle);

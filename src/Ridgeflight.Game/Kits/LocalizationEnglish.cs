@@ -68,6 +68,7 @@ internal static class LocalizationEnglish
         ["WON_TITLE"] = "YOU DID IT!",
         ["WON_BODY"] = "Every location flown, every star earned.",
         ["WON_FOOTER"] = "Back to the map in a moment...",
+        ["WON_ESC_HINT"] = "(Esc: now)",
         ["OUTRO_TITLE"] = "The last glide",
         ["OUTRO_LINE"] = "Thanks for flying. The ridges are waiting for your next run.",
         ["OUTRO_SKIP"] = "Click or Esc to skip",

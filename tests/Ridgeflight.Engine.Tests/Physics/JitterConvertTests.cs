@@ -26,18 +26,6 @@ public class JitterConvertTests
         Assert.Equal(v, v.ToJ().ToNumerics());
     }
 
-    [Fact]
-    public void A_rotation_matrix_with_scale_scales_before_rotating()
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        var m = q.ToJMatrix(new Vector3(2f, 1f, 1f));
-
-        // (1,0,0) scaled to (2,0,0), then a quarter turn about y (x toward -z).
-        var result = JVector.Transform(new JVector(1f, 0f, 0f), m).ToNumerics();
-
-        Assert.True(Vector3.Distance(Vector3.Transform(new Vector3(2f, 0f, 0f), q), result) < 1e-5f, result.ToString());
-    }
-
     private static Quaternion MathXEuler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 180f, x * MathF.PI / 180f, z * MathF.PI / 180f);
 }

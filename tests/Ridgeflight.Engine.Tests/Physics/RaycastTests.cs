@@ -159,3 +159,44 @@ public class RaycastTests
     private static string? Hit(Vector3 origin, Vector3 dir)
         => Physics.Raycast(origin, dir, 1000f, out var hit) ? hit.Collider!.Name : null;
 }
+
+public class MeshColliderTests
+{
+    // A 10 x 10 floor of two triangles facing up, on an object raised to y = 2 and scaled twice as wide.
+    private static SceneObject Floor()
+    {
+        var obj = new SceneObject("slab");
+        obj.Transform.Position = new Vector3(0f, 2f, 0f);
+        obj.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        var mesh = obj.AddComponent<MeshCollider>();
+        Vector3[] positions = { new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f) };
+        mesh.SetMesh(positions, new[] { 0, 2, 1, 0, 3, 2 });
+        return obj;
+    }
+
+    [Fact]
+    public void Rays_hit_a_mesh_from_the_front_only_and_bodies_rest_on_it()
+    {
+        using var host = new EngineHost();
+        Floor();
+
+        Assert.True(Physics.Raycast(new Vector3(8f, 10f, 0f), -Vector3.UnitY, 20f, out var hit)); // x = 8 is on the scaled slab
+        Assert.Equal("slab", hit.Collider!.Name);
+        Assert.Equal(8f, hit.Distance, 3);
+        Assert.True(hit.Normal.Y > 0.999f, hit.Normal.ToString());
+        Assert.False(Physics.Raycast(new Vector3(0f, -5f, 0f), Vector3.UnitY, 20f, out _));
+
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(0f, 4f, 0f), 0.5f, dynamic: true);
+        host.Advance(2f);
+        Assert.InRange(ball.Transform.Position.Y, 2.4f, 2.6f);
+    }
+
+    [Fact]
+    public void A_bad_index_list_is_refused()
+    {
+        using var host = new EngineHost();
+        var mesh = new SceneObject("m").AddComponent<MeshCollider>();
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(new Vector3[3], new[] { 0, 1 }));
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(new Vector3[3], new[] { 0, 1, 3 }));
+    }
+}

@@ -86,18 +86,30 @@ public sealed class FrontEndRoadTests : IDisposable
     }
 
     [Fact]
-    public void SixStarsInStickHillsAnnounceGreebleOnceAndOpenTheMapThere()
+    public void CompletingTheSixthStickHillsMissionAnnouncesGreebleOnceAndOpensTheMapThere()
     {
         var settings = new InMemorySettingsStore();
         settings.SetInt(PrivacyPolicy.AGREED_START_POLICY, 1);
-        for (var mission = 0; mission < 6; mission++)
+        for (var mission = 0; mission < 5; mission++)
         {
             settings.SetInt("0_" + mission + MissionInfo.COMPLETE, 1);
         }
 
         Replace(settings);
         _game.Open("Map");
+        Assert.False(_game.IsShown("NotificationWindow/Window"));
+        _game.Run(1.2f);
+        _game.Click("MapZone0/Buttons/Location0_5/Square");
+        _game.Run(0.3f);
+        _game.Click("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission");
+        _game.Run(3.1f);
+        Assert.Equal("Game", _game.Scene);
 
+        Ridgeflight.Game.Flow.GameController.Instance!.SetMissionComplete();
+        _game.Run(3.1f);
+        _game.Host.RunFrames(2);
+
+        Assert.Equal("Map", _game.Scene);
         Assert.True(_game.IsShown("NotificationWindow/Window"));
         Assert.Equal("You Unlocked the Greeble location!", _game.Text("NotificationWindow/Window/Box/Text"));
         Assert.Equal("Greeble", _game.Text("MapHUD/TopBar/ZoneName"));

@@ -19,6 +19,11 @@ public sealed class LoadingAndEndScreensTests : IDisposable
         Assert.Equal("GameWon", _game.Scene);
         _game.Run(0.2f);
         Assert.Equal("Map", _game.Scene);
+
+        _game.Open("GameWon");
+        _game.Press(Key.Escape);
+        _game.Host.RunFrames(1);
+        Assert.Equal("Map", _game.Scene);
     }
 
     [Theory]

@@ -92,3 +92,37 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("v1.01 GooglePlay", _game.Text("MenuCanvas/PanelMain/Column/ButtonVersion/TextVersion"));
     }
 }
+
+public sealed class ButtonOnSelectTests : IDisposable
+{
+    private readonly EngineHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(false, 1f, 1f)]
+    [InlineData(true, 0f, 1f)]
+    public void SelectingHighlightsOnlyWithAJoystickAndDeselectingAlwaysWhitens(bool joystick, float redWhenSelected, float redWhenDeselected)
+    {
+        Image highlight = null!;
+        ButtonOnSelect onSelect = null!;
+        Scenes.Register("S", _ =>
+        {
+            highlight = new SceneObject("Highlight").AddComponent<Image>();
+            highlight.Color = new Color(1f, 0f, 0f, 1f);
+            onSelect = new SceneObject("Button").AddComponent<ButtonOnSelect>();
+            onSelect._selectImage = highlight;
+        });
+        _host.LoadScene("S");
+        _host.Input.SetJoystickNames(joystick ? new[] { "Pad" } : Array.Empty<string>());
+        _host.RunFrames(1);
+
+        highlight.Color = Color.White;
+        onSelect.OnSelect();
+        Assert.Equal(redWhenSelected, highlight.Color.R);
+        highlight.Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+        onSelect.OnDeselect();
+        Assert.Equal(redWhenDeselected, highlight.Color.R);
+        Assert.Equal(Color.White, highlight.Color);
+    }
+}

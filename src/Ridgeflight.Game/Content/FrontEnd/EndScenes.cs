@@ -27,8 +27,10 @@ internal static class EndScenes
             }
         }
 
-        Ui.Label(canvas, "Footer", T("WON_FOOTER"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(900f, 36f), color: Ui.MutedText);
-        new SceneObject("GameWonScreen").AddComponent<GameWonScreen>();
+        Ui.Label(canvas, "Footer", T("WON_FOOTER") + "  " + T("WON_ESC_HINT"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(900f, 36f), color: Ui.MutedText);
+        var screen = new SceneObject("GameWonScreen");
+        screen.AddComponent<GameWonScreen>();
+        screen.AddComponent<EscapeLoadsScene>();
         LoadingOverlay.Add();
     }
 

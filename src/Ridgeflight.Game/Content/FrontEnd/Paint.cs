@@ -30,11 +30,18 @@ internal sealed class Paint
     }
 
     /// <summary>Blends <paramref name="color"/> over every texel by the coverage of the shape.</summary>
-    public void Shape(Func<Vector2, float> distance, Color color)
+    public void Shape(Func<Vector2, float> distance, Color color) => Shape(distance, color, Vector2.Zero, new Vector2(Width, Height));
+
+    /// <summary>As <see cref="Shape(Func{Vector2, float}, Color)"/>, for a shape that lies inside the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Shape(Func<Vector2, float> distance, Color color, Vector2 min, Vector2 max)
     {
-        for (var y = 0; y < Height; y++)
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 2);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 2);
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(max.X) + 2);
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(max.Y) + 2);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var d = distance(new Vector2(x + 0.5f, y + 0.5f));
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
@@ -90,6 +97,18 @@ internal sealed class Paint
         texture.Apply();
         return texture;
     }
+
+    /// <summary>A filled disc, drawn only where it can be.</summary>
+    public void Disc(Vector2 center, float radius, Color color) =>
+        Shape(p => Circle(p, center, radius), color, center - new Vector2(radius), center + new Vector2(radius));
+
+    /// <summary>A thick line, drawn only where it can be.</summary>
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
+        Shape(p => Segment(p, a, b, thickness), color, Vector2.Min(a, b) - new Vector2(thickness), Vector2.Max(a, b) + new Vector2(thickness));
+
+    /// <summary>An axis-aligned box with rounded corners, drawn only where it can be.</summary>
+    public void Box(Vector2 center, Vector2 halfSize, float radius, Color color) =>
+        Shape(p => RoundBox(p, center, halfSize, radius), color, center - halfSize, center + halfSize);
 
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 

@@ -80,7 +80,7 @@ internal static class ZoneArtPaint
             var cy = 300f + 30f * Paint.Hash(i, 2, 3);
             paint.Shape(p => MathF.Min(Paint.Circle(p, new Vector2(cx, cy), 16f),
                 MathF.Min(Paint.Circle(p, new Vector2(cx + 18f, cy + 6f), 20f), Paint.Circle(p, new Vector2(cx + 38f, cy), 14f))),
-                new Color(1f, 1f, 1f, 0.85f));
+                new Color(1f, 1f, 1f, 0.85f), new Vector2(cx - 16f, cy - 20f), new Vector2(cx + 52f, cy + 26f));
         }
 
         // Stick trees on the near hills.
@@ -88,8 +88,8 @@ internal static class ZoneArtPaint
         {
             var x = 20f + i * 45f + 15f * Paint.Hash(i, 5, 1);
             var y = 40f + 60f * Paint.Hash(i, 6, 1);
-            paint.Shape(p => Paint.Segment(p, new Vector2(x, y), new Vector2(x, y + 18f), 3f), new Color(0.3f, 0.2f, 0.12f, 1f));
-            paint.Shape(p => Paint.Circle(p, new Vector2(x, y + 24f), 9f), new Color(0.16f, 0.42f, 0.16f, 1f));
+            paint.Line(new Vector2(x, y), new Vector2(x, y + 18f), 3f, new Color(0.3f, 0.2f, 0.12f, 1f));
+            paint.Disc(new Vector2(x, y + 24f), 9f, new Color(0.16f, 0.42f, 0.16f, 1f));
         }
     }
 
@@ -124,8 +124,8 @@ internal static class ZoneArtPaint
             var y = 20f + 70f * Paint.Hash(i, 3, 8);
             var w = 6f + 8f * Paint.Hash(i, 4, 8);
             var h = 6f + 14f * Paint.Hash(i, 5, 8);
-            paint.Shape(p => Paint.RoundBox(p, new Vector2(x, y), new Vector2(w, h), 1f), new Color(0.26f, 0.23f, 0.21f, 1f));
-            paint.Shape(p => Paint.RoundBox(p, new Vector2(x - 1f, y + h - 2f), new Vector2(w - 1f, 2f), 0.5f), new Color(0.6f, 0.56f, 0.5f, 1f));
+            paint.Box(new Vector2(x, y), new Vector2(w, h), 1f, new Color(0.26f, 0.23f, 0.21f, 1f));
+            paint.Box(new Vector2(x - 1f, y + h - 2f), new Vector2(w - 1f, 2f), 0.5f, new Color(0.6f, 0.56f, 0.5f, 1f));
         }
     }
 
@@ -155,9 +155,9 @@ internal static class ZoneArtPaint
         var beams = new[] { (60f, 120f, 380f, 350f), (250f, 90f, 560f, 340f), (470f, 110f, 150f, 355f), (600f, 130f, 330f, 355f) };
         foreach (var (x0, y0, x1, y1) in beams)
         {
-            paint.Shape(p => Paint.Segment(p, new Vector2(x0, y0), new Vector2(x1, y1), 6f), new Color(1f, 0.2f, 0.6f, 0.25f));
-            paint.Shape(p => Paint.Segment(p, new Vector2(x0, y0), new Vector2(x1, y1), 2f), new Color(1f, 0.5f, 0.8f, 0.9f));
-            paint.Shape(p => Paint.RoundBox(p, new Vector2(x0, y0 - 4f), new Vector2(7f, 5f), 2f), new Color(0.7f, 0.7f, 0.8f, 1f));
+            paint.Line(new Vector2(x0, y0), new Vector2(x1, y1), 6f, new Color(1f, 0.2f, 0.6f, 0.25f));
+            paint.Line(new Vector2(x0, y0), new Vector2(x1, y1), 2f, new Color(1f, 0.5f, 0.8f, 0.9f));
+            paint.Box(new Vector2(x0, y0 - 4f), new Vector2(7f, 5f), 2f, new Color(0.7f, 0.7f, 0.8f, 1f));
         }
     }
 
@@ -165,7 +165,7 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) => Paint.Mix(new Color(1f, 0.62f, 0.3f, 1f), new Color(0.3f, 0.18f, 0.36f, 1f), v));
         // Sun.
-        paint.Shape(p => Paint.Circle(p, new Vector2(470f, 160f), 46f), new Color(1f, 0.85f, 0.5f, 0.9f));
+        paint.Disc(new Vector2(470f, 160f), 46f, new Color(1f, 0.85f, 0.5f, 0.9f));
         // Two rows of towers on a slope, far and near.
         for (var row = 0; row < 2; row++)
         {
@@ -180,7 +180,7 @@ internal static class ZoneArtPaint
                 var cx = x + w * 0.5f;
                 var half = new Vector2(w * 0.5f, h * 0.5f);
                 var top = h;
-                paint.Shape(p => Paint.RoundBox(p, new Vector2(cx, top * 0.5f), half, 0f), baseColor);
+                paint.Box(new Vector2(cx, top * 0.5f), half, 0f, baseColor);
                 if (row == 1)
                 {
                     for (var wy = 12f; wy < top - 8f; wy += 14f)
@@ -189,9 +189,7 @@ internal static class ZoneArtPaint
                         {
                             if (Paint.Hash((int)wx, (int)wy, 5) > 0.45f)
                             {
-                                var wxx = wx;
-                                var wyy = wy;
-                                paint.Shape(p => Paint.RoundBox(p, new Vector2(wxx, wyy), new Vector2(2.5f, 3.5f), 0f), new Color(1f, 0.86f, 0.45f, 0.9f));
+                                paint.Box(new Vector2(wx, wy), new Vector2(2.5f, 3.5f), 0f, new Color(1f, 0.86f, 0.45f, 0.9f));
                             }
                         }
                     }
@@ -218,14 +216,14 @@ internal static class ZoneArtPaint
         {
             var a = ToTexel(points[i]);
             var b = ToTexel(points[i + 1]);
-            paint.Shape(p => Paint.Segment(p, a, b, 9f), new Color(0f, 0f, 0f, 0.25f));
+            paint.Line(a, b, 9f, new Color(0f, 0f, 0f, 0.25f));
             var length = Vector2.Distance(a, b);
             var dashes = (int)(length / 12f);
             for (var d = 0; d < dashes; d += 2)
             {
                 var s = Vector2.Lerp(a, b, d / (float)dashes);
                 var e = Vector2.Lerp(a, b, (d + 1) / (float)dashes);
-                paint.Shape(p => Paint.Segment(p, s, e, 4.5f), color);
+                paint.Line(s, e, 4.5f, color);
             }
         }
 
@@ -233,8 +231,8 @@ internal static class ZoneArtPaint
         foreach (var point in points)
         {
             var c = ToTexel(point);
-            paint.Shape(p => Paint.Circle(p, c, 15f), new Color(0f, 0f, 0f, 0.35f));
-            paint.Shape(p => Paint.Ring(p, c, 12f, 4f), color);
+            paint.Disc(c, 15f, new Color(0f, 0f, 0f, 0.35f));
+            paint.Shape(p => Paint.Ring(p, c, 12f, 4f), color, c - new Vector2(16f), c + new Vector2(16f));
         }
     }
 
