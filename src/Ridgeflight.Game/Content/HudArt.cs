@@ -54,12 +54,42 @@ public static class HudArt
         RegisterIcon(Star, (x, y) => -StarD(x, y, 64, 66, 58, 24));
         RegisterIcon(AltimeterGlyph, (x, y) => -Math.Min(TriangleD(x, y, new Vector2(64, 14), new Vector2(30, 60), new Vector2(98, 60)), BoxD(x, y, 64, 88, 10, 30, 3)));
 
-        // The objective pictures shown by the HUD and the objective card (the map's buttons add their numbered variants).
-        RegisterIcon(ObjectiveIconsPath + "TravelDistance", FlagShape);
-        RegisterIcon(ObjectiveIconsPath + "GetScore", (x, y) => -StarD(x, y, 64, 66, 58, 24));
-        RegisterIcon(ObjectiveIconsPath + "Waypoints", (x, y) => -Math.Min(Math.Abs(CircleD(x, y, 64, 64, 46)) - 9f, CircleD(x, y, 64, 64, 12)));
-        RegisterIcon(ObjectiveIconsPath + "DestroyByGrenades", GrenadeShape);
-        RegisterIcon(ObjectiveIconsPath + "DestroyByShooting", CrosshairShape);
+        // The objective pictures shown by the HUD and the objective card, and the numbered variants the
+        // map's mission buttons ask for (the same picture with that many pips beneath it).
+        RegisterObjectiveIcon("TravelDistance", FlagShape);
+        RegisterObjectiveIcon("GetScore", (x, y) => -StarD(x, y, 64, 66, 58, 24));
+        RegisterObjectiveIcon("Waypoints", (x, y) => -Math.Min(Math.Abs(CircleD(x, y, 64, 64, 46)) - 9f, CircleD(x, y, 64, 64, 12)));
+        RegisterObjectiveIcon("DestroyByGrenades", GrenadeShape);
+        RegisterObjectiveIcon("DestroyByShooting", CrosshairShape);
+    }
+
+    /// <summary>Highest numbered variant of an objective icon the catalogue uses.</summary>
+    public const int ObjectiveIconVariants = 5;
+
+    private static void RegisterObjectiveIcon(string type, Func<float, float, float> inside)
+    {
+        RegisterIcon(ObjectiveIconsPath + type, inside);
+        for (int n = 1; n <= ObjectiveIconVariants; n++)
+        {
+            int pips = n;
+            RegisterIcon(ObjectiveIconsPath + type + n, (x, y) => MathF.Max(Shrunk(inside, x, y), -PipsD(x, y, pips)));
+        }
+    }
+
+    // The picture drawn at 80 % towards the top, leaving a band for the pips.
+    private static float Shrunk(Func<float, float, float> inside, float x, float y) =>
+        inside(64f + ((x - 64f) / 0.8f), 8f + ((y - 8f) / 0.8f)) * 0.8f;
+
+    private static float PipsD(float x, float y, int count)
+    {
+        float d = float.MaxValue;
+        float first = 64f - ((count - 1) * 9f);
+        for (int i = 0; i < count; i++)
+        {
+            d = MathF.Min(d, CircleD(x, y, first + (i * 18f), 118f, 6f));
+        }
+
+        return d;
     }
 
     public static Sprite Load(string path) => Resources.Load<Sprite>(path);
