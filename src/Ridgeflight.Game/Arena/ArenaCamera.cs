@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Arena;
 public sealed class ArenaCamera : Behaviour
 {
     internal Transform? _target;
-    internal Vector3 _offset = new(0f, 17f, -11f);
+    internal Vector3 _offset = new(0f, 13f, -9.5f);
     internal float _smoothTime = 0.15f;
     private Vector3 _velocity;
 

@@ -34,6 +34,7 @@ public sealed class ArenaEnemy : Behaviour
     private float _sightTimer;
     private bool _seesPlayer;
     private bool _firing;
+    private bool _weaponShown;
 
     static ArenaEnemy() => EngineStatics.Register(ResetStatics);
 
@@ -42,6 +43,9 @@ public sealed class ArenaEnemy : Behaviour
     public bool IsDead { get; private set; }
 
     public WeaponTypes Weapon => _weapon;
+
+    // Counted as released the moment it exists, so a level's tally holds even for one shot down on its first frame.
+    protected override void Awake() => ArenaController.Instance?.OnEnemySpawned(this);
 
     protected override void OnEnable() => All.Add(this);
 
@@ -64,7 +68,6 @@ public sealed class ArenaEnemy : Behaviour
         {
             _shooter._intervalScale = MathF.Max(1.3f, _shooter._intervalScale - 0.3f * minutes);
         }
-        ArenaController.Instance?.OnEnemySpawned(this);
         StartChasing();
     }
 
@@ -81,6 +84,12 @@ public sealed class ArenaEnemy : Behaviour
 
     protected override void Update()
     {
+        if (!_weaponShown)
+        {
+            // The figure's weapon groups take their defaults on their own first frame; show ours after them.
+            _weaponShown = true;
+            _view?.SetWeapon(_weapon);
+        }
         if (ArenaController.Instance is { IsOver: true } && _action != _actionIdle)
         {
             StartIdle();

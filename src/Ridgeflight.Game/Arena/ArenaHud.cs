@@ -85,6 +85,11 @@ public sealed class ArenaHud : Behaviour
             return;
         }
         _levelText.Text = level > 0 ? "LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "SURVIVAL";
+        if (level == 0 && _enemiesText is not null)
+        {
+            int best = (int)GameModel.HighScore;
+            _enemiesText.Text = best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) + " KILLS" : "";
+        }
     }
 
     /// <param name="enemiesLeft">Enemies still to defeat on a level; negative in survival.</param>
@@ -120,10 +125,10 @@ public sealed class ArenaHud : Behaviour
             _ammoText.Text = ammo >= 0 ? ammo.ToString(CultureInfo.InvariantCulture) : "--";
         }
 
-        if (enemiesLeft != _shownEnemies && _enemiesText is not null)
+        if (enemiesLeft >= 0 && enemiesLeft != _shownEnemies && _enemiesText is not null)
         {
             _shownEnemies = enemiesLeft;
-            _enemiesText.Text = enemiesLeft >= 0 ? "ENEMIES LEFT " + enemiesLeft.ToString(CultureInfo.InvariantCulture) : "";
+            _enemiesText.Text = "ENEMIES LEFT " + enemiesLeft.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -38,7 +38,7 @@ public sealed class HUDFPS : Behaviour
             fps = accum / frames;
             if (_text is not null)
             {
-                _text.Text = fps.ToString(CultureInfo.InvariantCulture);
+                _text.Text = fps.ToString("0.0", CultureInfo.InvariantCulture);
             }
             timeleft = updateInterval;
             accum = 0f;

@@ -62,4 +62,81 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         Assert.True(kills[3] >= 10, "half the runs should make at least 10 kills");
         Assert.True(seconds[5] < 900f || kills[0] < kills[5], "the runs should not all play out the same");
     }
+
+    /// <summary>Kills every enemy out there, as a player's shots would.</summary>
+    private static void KillAll()
+    {
+        foreach (ArenaEnemy enemy in ArenaEnemy.All.ToArray())
+        {
+            enemy.TakeDamage(100f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2)]
+    [InlineData(3, 3, 4)]
+    [InlineData(2, 5, 5)]
+    [InlineData(15, 15, 15)]
+    public void Clearing_a_level_unlocks_the_next_only_when_it_is_the_highest(int level, int unlocked, int unlockedAfter)
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        GameModel.LevelUnlocked = unlocked;
+        GameModel.LevelIndex = level;
+        host.LoadScene("GameLevels");
+        ArenaController controller = ArenaController.Instance!;
+        Assert.Equal(level, controller.LevelIndex);
+        Assert.Equal(4 + 2 * level, controller.EnemyQuota);
+
+        Assert.True(host.RunUntil(() =>
+        {
+            KillAll();
+            return controller.IsCleared;
+        }, 600f), "every enemy of the level was released and killed");
+
+        Assert.Equal(controller.EnemyQuota, controller.Spawned);
+        Assert.Equal(unlockedAfter, GameModel.LevelUnlocked);
+        Assert.True(host.Find("OverPanel")!.ActiveSelf);
+        host.Advance(30f);
+        Assert.Equal(controller.EnemyQuota, controller.Spawned);
+    }
+
+    [Fact]
+    public void Each_level_is_laid_out_differently_and_bigger_levels_have_more_spawners()
+    {
+        int Count(int level, out float width)
+        {
+            using var host = new EngineHost(registerContent: GameContent.Register);
+            GameModel.LevelIndex = level;
+            host.LoadScene("GameLevels");
+            width = NavAgent.Grid!.Width;
+            return ArenaController.Instance!._spawners.Length;
+        }
+        int first = Count(1, out float w1), last = Count(15, out float w15);
+        Assert.True(last > first);
+        Assert.True(w15 > w1);
+    }
+
+    [Fact]
+    public void Escape_returns_to_the_main_menu_and_the_next_key_restarts_after_a_fall()
+    {
+        using (EngineHost host = Host("Survival"))
+        {
+            host.Input.SetKey(Key.Escape, true);
+            host.RunFrames(2);
+            Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        }
+        using (EngineHost host = Host("Survival"))
+        {
+            host.RunFrames(2);
+            GameModel.DecreaseHealthByAttack(2f);
+            Assert.True(ArenaController.Instance!.IsOver);
+            Assert.False(ArenaPlayer.Instance!.SceneObject.ActiveSelf);
+            host.Input.SetKey(Key.R, true);
+            host.RunFrames(2);
+            Assert.Equal("Survival", Scenes.ActiveSceneName);
+            Assert.False(ArenaController.Instance!.IsOver);
+            Assert.Equal(1f, GameModel.Health);
+            Assert.Equal(0, GameModel.Kills);
+        }
+    }
 }

@@ -56,8 +56,10 @@ internal static class ArenaHudBuilder
         hud._kills = kills;
 
         // Mode and enemies left.
-        hud._levelText = Text(canvas, "Mode", Top, new Vector2(0f, -14f), new Vector2(400f, 40f), "", 30f, TextAnchor.MiddleCenter, Color.White, bold: true);
-        hud._enemiesText = Text(canvas, "EnemiesLeft", Top, new Vector2(0f, -52f), new Vector2(400f, 30f), "", 22f, TextAnchor.MiddleCenter, Muted);
+        Image modePanel = UiBuilder.Image(canvas, "ModePanel", Top, new Vector2(0f, -20f), new Vector2(300f, 78f), Panel);
+        modePanel.RaycastTarget = false;
+        hud._levelText = Text(modePanel, "Mode", Top, new Vector2(0f, -4f), new Vector2(290f, 40f), "", 30f, TextAnchor.MiddleCenter, Color.White, bold: true);
+        hud._enemiesText = Text(modePanel, "EnemiesLeft", Top, new Vector2(0f, -42f), new Vector2(290f, 30f), "", 20f, TextAnchor.MiddleCenter, Muted);
 
         // Weapon and ammunition.
         Image weaponPanel = UiBuilder.Image(canvas, "WeaponPanel", BottomLeft, new Vector2(20f, 20f), new Vector2(330f, 90f), Panel);
@@ -66,8 +68,10 @@ internal static class ArenaHudBuilder
         Text(weaponPanel, "AmmoCaption", BottomLeft, new Vector2(14f, 8f), new Vector2(120f, 30f), "AMMO", 18f, TextAnchor.MiddleLeft, Muted);
         hud._ammoText = Text(weaponPanel, "Ammo", BottomRight, new Vector2(-14f, 4f), new Vector2(170f, 40f), "--", 34f, TextAnchor.MiddleRight, new Color(1f, 0.85f, 0.35f, 1f), bold: true);
 
-        Text(canvas, "Hint", BottomRight, new Vector2(-20f, 14f), new Vector2(620f, 26f),
-            "WASD move   mouse aim   hold left button fire   Esc menu", 18f, TextAnchor.MiddleRight, Muted);
+        Image hintPanel = UiBuilder.Image(canvas, "HintPanel", BottomRight, new Vector2(-20f, 20f), new Vector2(560f, 34f), Panel);
+        hintPanel.RaycastTarget = false;
+        Text(hintPanel, "Hint", Center, Vector2.Zero, new Vector2(540f, 30f),
+            "WASD move   mouse aim   hold left button fire   Esc menu", 18f, TextAnchor.MiddleCenter, Muted);
 
         // End of the round.
         RectTransform over = UiBuilder.Fill(canvas, "OverPanel");

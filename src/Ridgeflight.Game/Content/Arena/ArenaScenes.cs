@@ -30,7 +30,7 @@ internal static class ArenaScenes
     private static void BuildSurvival(Scene scene)
     {
         const float half = 30f;
-        var layout = new ArenaLayout(half, new Color(0.78f, 0.72f, 0.56f, 1f), new Color(0.72f, 0.66f, 0.5f, 1f), new Color(0.45f, 0.42f, 0.38f, 1f));
+        var layout = new ArenaLayout(half, new Color(0.46f, 0.42f, 0.34f, 1f), new Color(0.41f, 0.37f, 0.3f, 1f), new Color(0.3f, 0.28f, 0.27f, 1f));
         // A cross of barriers round the middle, crates in the quarters, pillars on the diagonals.
         layout.Barrier(new Vector3(0f, 0f, 9f), 8f);
         layout.Barrier(new Vector3(0f, 0f, -14f), 8f);
@@ -74,9 +74,9 @@ internal static class ArenaScenes
         var random = new Random(7919 * level);
         float half = 20f + level;
         float hue = level * 0.13f;
-        Color a = Tint(new Color(0.5f, 0.62f, 0.4f, 1f), hue);
-        Color b = Tint(new Color(0.45f, 0.57f, 0.36f, 1f), hue);
-        var layout = new ArenaLayout(half, a, b, new Color(0.35f, 0.33f, 0.36f, 1f));
+        Color a = Tint(new Color(0.36f, 0.45f, 0.3f, 1f), hue);
+        Color b = Tint(new Color(0.32f, 0.41f, 0.27f, 1f), hue);
+        var layout = new ArenaLayout(half, a, b, new Color(0.27f, 0.26f, 0.3f, 1f));
 
         int spawnerCount = Math.Min(2 + (level - 1) / 3, 6);
         var enemySpawns = new Vector3[spawnerCount];
@@ -175,7 +175,7 @@ internal static class ArenaScenes
     {
         NavAgent.Grid = layout.Grid;
         RenderSettings.Fog = false;
-        RenderSettings.AmbientLight = new Color(0.55f, 0.58f, 0.65f, 1f);
+        RenderSettings.AmbientLight = new Color(0.42f, 0.44f, 0.5f, 1f);
         RenderSettings.AmbientIntensity = 1f;
         RenderSettings.Skybox = RenderSettings.DefaultSky;
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
@@ -203,6 +203,11 @@ internal static class ArenaScenes
         follow._target = player.Transform;
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
+        if (DevTools.Autopilot.Requested)
+        {
+            // --autopilot: the built-in player plays the round (screenshots, soak runs).
+            player.Pilot = new DevTools.ArenaBot();
+        }
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];
         for (int i = 0; i < enemySpawns.Length; i++)

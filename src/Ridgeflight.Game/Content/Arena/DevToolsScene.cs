@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Services;
 
@@ -35,8 +36,8 @@ internal static class DevToolsScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.16f, 0.18f, 0.24f, 1f);
         camera.FieldOfView = 45f;
-        cameraObject.Transform.Position = new Vector3(0.9f, 1.6f, -5.2f);
-        cameraObject.Transform.LookAt(new Vector3(0.9f, 1f, 0f));
+        cameraObject.Transform.Position = new Vector3(0.4f, 1.7f, -5.6f);
+        cameraObject.Transform.LookAt(new Vector3(0.4f, 1f, 0f));
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
         sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
 
@@ -45,10 +46,13 @@ internal static class DevToolsScene
         var crate = ArenaTemplates.Piece(new SceneObject("Crate"), "Box", FlowMeshes.Box, new Color(0.62f, 0.44f, 0.24f, 1f),
             new Vector3(-1.7f, 0.4f, 0.8f), new Vector3(0.8f));
         var lamp = new SceneObject("Lamp");
-        ArenaTemplates.Piece(lamp, "Bulb", FlowMeshes.Sphere, new Color(1f, 0.9f, 0.5f, 1f), new Vector3(1.5f, 2.3f, 0.6f), new Vector3(0.3f), MaterialKind.Unlit);
+        ArenaTemplates.Piece(lamp, "Bulb", FlowMeshes.Sphere, new Color(1f, 0.9f, 0.5f, 1f), new Vector3(1.9f, 2.9f, 2.5f), new Vector3(0.3f), MaterialKind.Unlit);
 
-        var view = StickmanModel.Build(FigureName, Vector3.Zero, 180f, isPlayer: false);
+        var view = StickmanModel.Build(FigureName, Vector3.Zero, 215f, isPlayer: false);
         SceneObject figure = view.SceneObject;
+        var hands = figure.AddComponent<ShowWeapon>();
+        hands._view = view;
+        hands._weapon = WeaponTypes.Ak47;
         var hat = ArenaTemplates.Piece(figure, "Hat", FlowMeshes.Cone, new Color(0.55f, 0.2f, 0.8f, 1f), new Vector3(0f, 2.05f, 0f), new Vector3(0.35f, 0.45f, 0.35f));
         var cape = ArenaTemplates.Piece(figure, "Cape", FlowMeshes.Box, new Color(0.8f, 0.15f, 0.15f, 1f), new Vector3(0f, 1.15f, -0.16f), new Vector3(0.5f, 0.75f, 0.03f));
         var crown = ArenaTemplates.Piece(figure, "Crown", FlowMeshes.Cylinder, new Color(1f, 0.8f, 0.2f, 1f), new Vector3(0f, 1.95f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
@@ -115,14 +119,14 @@ internal static class DevToolsScene
         animation.AddClip(new AnimationClip("Idle0", 2f)
             .Add("", AnimatedProperty.LocalScale, Keyframe.Vector(0f, Vector3.One), Keyframe.Vector(1f, new Vector3(1.02f, 0.98f, 1.02f)), Keyframe.Vector(2f, Vector3.One)), "Idle0");
         animation.AddClip(new AnimationClip("Wave", 1.2f)
-            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 180f, 0f)), Keyframe.Vector(0.3f, new Vector3(0f, 180f, 8f)),
-                Keyframe.Vector(0.6f, new Vector3(0f, 180f, -8f)), Keyframe.Vector(0.9f, new Vector3(0f, 180f, 8f)), Keyframe.Vector(1.2f, new Vector3(0f, 180f, 0f))), "Wave");
+            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 215f, 0f)), Keyframe.Vector(0.3f, new Vector3(0f, 215f, 8f)),
+                Keyframe.Vector(0.6f, new Vector3(0f, 215f, -8f)), Keyframe.Vector(0.9f, new Vector3(0f, 215f, 8f)), Keyframe.Vector(1.2f, new Vector3(0f, 215f, 0f))), "Wave");
         animation.AddClip(new AnimationClip("Jump", 0.8f)
             .Add("", AnimatedProperty.LocalPosition, Keyframe.Vector(0f, Vector3.Zero), Keyframe.Vector(0.35f, new Vector3(0f, 0.9f, 0f), Ease.Out), Keyframe.Vector(0.8f, Vector3.Zero, Ease.In)), "Jump");
         animation.AddClip(new AnimationClip("Spin", 1f)
-            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 180f, 0f)), Keyframe.Vector(0.5f, new Vector3(0f, 360f, 0f)), Keyframe.Vector(1f, new Vector3(0f, 540f, 0f))), "Spin");
+            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 215f, 0f)), Keyframe.Vector(0.5f, new Vector3(0f, 395f, 0f)), Keyframe.Vector(1f, new Vector3(0f, 575f, 0f))), "Spin");
         animation.AddClip(new AnimationClip("Bow", 1.4f)
-            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 180f, 0f)), Keyframe.Vector(0.5f, new Vector3(-25f, 180f, 0f)), Keyframe.Vector(1.4f, new Vector3(0f, 180f, 0f))), "Bow");
+            .Add("", AnimatedProperty.LocalEulerAngles, Keyframe.Vector(0f, new Vector3(0f, 215f, 0f)), Keyframe.Vector(0.5f, new Vector3(-25f, 215f, 0f)), Keyframe.Vector(1.4f, new Vector3(0f, 215f, 0f))), "Bow");
         animation.AddClip(new AnimationClip("Hidden", 1f)
             .Add("", AnimatedProperty.LocalScale, Keyframe.Vector(0f, Vector3.One), Keyframe.Vector(1f, Vector3.One)), "Hidden");
         animation.Clip = animation["Idle0"]!.Clip;
