@@ -40,7 +40,7 @@ internal static class EndScenes
     /// </summary>
     public static void BuildOutro(Scene scene)
     {
-        Resources.Instantiate(MountainZero.Path, Vector3.Zero, Quaternion.Identity);
+        Resources.Instantiate(Levels.Mountains.Path(0), Vector3.Zero, Quaternion.Identity);
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathX.Euler(25f, 60f, 0f);
         var light = sun.AddComponent<Light>();
@@ -53,8 +53,7 @@ internal static class EndScenes
         RenderSettings.FogColor = new Color(0.93f, 0.72f, 0.6f);
         RenderSettings.FogStartDistance = 300f;
         RenderSettings.FogEndDistance = 2200f;
-        var start = new Vector3(MountainZeroShape.GullyCentre(MountainZeroShape.StartZ), MountainZeroShape.StartHeight, MountainZeroShape.StartZ);
-        FlightRig.Build(start, Quaternion.Identity);
+        FlightRig.Build(Levels.Mountains.Start(0), Quaternion.Identity);
 
         var canvas = Ui.Canvas("OutroCanvas", 10);
         var text = Ui.Node(canvas, "Text");
