@@ -38,9 +38,7 @@ public static class FlowTemplates
         Resources.RegisterTemplate(GameFactory.PICKUP, () => BuildImpact("Pickup", new Color(1f, 0.9f, 0.3f), new Color(1f, 1f, 1f, 0f), 24, 5f));
         Resources.RegisterTemplate(ExplosionVisualOnly, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
         Resources.RegisterTemplate(GameFactory.EXPLOSION_LAVA_BALL, () => BuildExplosion("ExplosionLavaBall", new Color(1f, 0.3f, 0.05f), 18f));
-        Resources.RegisterTemplate(Grenade, BuildGrenade);
-        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", new Color(1f, 0.95f, 0.5f), 0.25f, 6f, 900f, 1.5f));
-        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", new Color(1f, 0.35f, 0.2f), 0.5f, 10f, 450f, 5f));
+        // The grenade and the two tracers are registered with their behaviours by CombatTemplates.
         Resources.RegisterTemplate(GameFactory.LAVA_BALL, BuildLavaBall);
         Resources.RegisterTemplate(GoldCoins, BuildGoldCoins);
         Resources.RegisterTemplate(Kitten, () => BuildCritter("Kitten", new Color(0.95f, 0.6f, 0.25f), true));
@@ -139,28 +137,6 @@ public static class FlowTemplates
         burst._flashSeconds = 0.6f;
         burst._flashGrowth = 2.5f;
         burst._lifeSeconds = 2.5f;
-        return root;
-    }
-
-    private static SceneObject BuildGrenade()
-    {
-        var root = new SceneObject("Grenade");
-        var physical = new SceneObject(PhysicalGrenade);
-        physical.Transform.SetParent(root.Transform, false);
-        physical.Transform.LocalPosition = new Vector3(0f, -1.2f, 0f);
-        Part(physical.Transform, "Body", Sphere, new Color(0.2f, 0.3f, 0.12f), Vector3.Zero, new Vector3(0.7f, 0.85f, 0.7f));
-        Part(physical.Transform, "Cap", Box, new Color(0.55f, 0.55f, 0.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
-        return root;
-    }
-
-    private static SceneObject BuildTracer(string name, Color colour, float width, float length, float speed, float life)
-    {
-        var root = new SceneObject(name);
-        Part(root.Transform, "Streak", Box, colour, Vector3.Zero, new Vector3(width, width, length), MaterialKind.Unlit);
-        MoveTransform mover = root.AddComponent<MoveTransform>();
-        mover._direction = new Vector3(0f, 0f, speed);
-        mover._space = Space.Self;
-        root.AddComponent<DestroyAfterTime>().TimerMax = life;
         return root;
     }
 

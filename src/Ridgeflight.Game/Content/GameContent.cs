@@ -12,6 +12,8 @@ public static class GameContent
     {
         FrontEndContent.Register();
         FlowContent.Register();
+        CombatTemplates.Register();
+        Levels.Mountains.Register();
         GameScene.Register();
         Arena.ArenaContent.Register();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.Flow;
@@ -18,6 +19,11 @@ namespace Ridgeflight.Game.DevTools;
 /// that keeps that clearance safely while staying near the course, weave gently, roll near the ground
 /// when there is room, and open the parachute as soon as the objective is met.
 /// </para>
+/// <para>
+/// On waypoint missions it heads for the next ring it can still reach on the glide and dives just
+/// enough to meet it; on grenade missions it heads for the next target ahead and presses the grenade
+/// key when the grenade, carried for a second and then dropped, would burst right beside it.
+/// </para>
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -32,6 +38,7 @@ public sealed class Autopilot : Behaviour
     private static readonly float[] SampleTimes = [0.4f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
 
     public const string ParachuteButtonName = "ParachuteButton";
+    public const string GrenadeButtonName = "GrenadeButton";
 
     internal InputState? _input;
     private Action? _drive;
@@ -43,6 +50,25 @@ public sealed class Autopilot : Behaviour
     private float _diveHold;
     private int _metFrames;
     private bool _parachutePressed;
+
+    // Rings of the level, gathered once the level has picked its set; targets come from the game model.
+    private readonly List<SkyWaypoint> _rings = [];
+    private readonly List<TargetBase> _bombed = [];
+    private bool _ringsGathered;
+    private float _grenadeTimer;
+    private Vector3 _goal;
+    private bool _hasGoal;
+    private bool _goalIsRing;
+    private SkyWaypoint? _ring;
+
+    /// <summary>Sink of the neutral glide, units per second ("Stop n drop": 17 × 0.6 × 4).</summary>
+    private const float GlideSink = 40.8f;
+
+    /// <summary>How long a dropped grenade rides with the flyer before it falls.</summary>
+    private const float GrenadeRide = 1f;
+
+    /// <summary>Aim point of a drop: closer than this (horizontally) to a target, the blast takes it.</summary>
+    private const float DropReach = 110f;
 
     static Autopilot() => EngineStatics.Register(ResetStatics);
 
@@ -100,7 +126,7 @@ public sealed class Autopilot : Behaviour
             {
                 _parachutePressed = true;
                 Steer(input, 0f, 0f);
-                PressParachute();
+                PressHudButton(ParachuteButtonName);
                 return;
             }
         }
@@ -128,19 +154,27 @@ public sealed class Autopilot : Behaviour
 
         float desired = DesiredClearance();
         float clearanceNow = ClearanceBelow(position);
+        _grenadeTimer -= dt;
+        ChooseGoal(position, flat / speed, speed);
+        float courseHeading = _courseHeading;
+        if (_hasGoal)
+        {
+            courseHeading = HeadingOf(new Vector3(_goal.X - position.X, 0f, _goal.Z - position.Z));
+        }
 
         // Which heading keeps the best line over the next seconds?
-        float weave = 10f * MathF.Sin(_time * 0.45f) + 6f * MathF.Sin(_time * 1.13f + 1f);
+        float weave = _hasGoal ? 0f : 10f * MathF.Sin(_time * 0.45f) + 6f * MathF.Sin(_time * 1.13f + 1f);
+        float courseWeight = _hasGoal ? 3f : CourseWeight();
         float bestHeading = heading;
         float bestCost = float.MaxValue;
         float bestMargin = 0f;
         for (int i = 0; i < HeadingCandidates; i++)
         {
             float offset = (i - (HeadingCandidates / 2)) * HeadingStepDegrees;
-            float candidate = _courseHeading + weave + offset;
+            float candidate = courseHeading + weave + (_hasGoal ? offset * 0.5f : offset);
             float margin = MinimumMargin(position, candidate, speed, aviator.velocity.Y, out float meanMargin);
             float cost = MathF.Abs(meanMargin - desired) * 0.6f
-                + MathF.Abs(MathX.DeltaAngle(_courseHeading, candidate)) * CourseWeight()
+                + MathF.Abs(MathX.DeltaAngle(courseHeading, candidate)) * courseWeight
                 + MathF.Abs(MathX.DeltaAngle(heading, candidate)) * 0.4f;
             if (margin < desired * 0.35f)
             {
@@ -156,11 +190,27 @@ public sealed class Autopilot : Behaviour
         }
 
         float turn = Math.Clamp(MathX.DeltaAngle(heading, bestHeading) / 18f, -1f, 1f);
+        if (_goalIsRing && bestMargin > desired * 0.35f)
+        {
+            // Threading a ring: steer straight for it while the ground allows.
+            turn = Math.Clamp(MathX.DeltaAngle(heading, courseHeading) / 10f, -1f, 1f);
+        }
 
         // Dive is all or nothing (any forward push selects the dive pose), so dive in bursts
         // while there is height to lose and nothing rising ahead.
         float vertical = 0f;
-        if (_diveHold > 0f)
+        if (_goalIsRing)
+        {
+            // Where the present sink would bring us at the ring: while a dive or its pull-out is
+            // still sinking fast this reads low, so the pilot dives in short taps and arrives from
+            // above rather than below (a ring out of reach below cannot be climbed back to).
+            float run = new Vector2(_goal.X - position.X, _goal.Z - position.Z).Length();
+            float sink = MathF.Max(GlideSink, -aviator.velocity.Y);
+            float arrival = position.Y - (sink * run / speed);
+            _diveHold = 0f;
+            vertical = arrival > _goal.Y + 8f && run > 60f && clearanceNow > 40f && bestMargin > 25f ? 1f : 0f;
+        }
+        else if (_diveHold > 0f)
         {
             _diveHold -= dt;
             vertical = 1f;
@@ -178,7 +228,152 @@ public sealed class Autopilot : Behaviour
         }
 
         Steer(input, turn, vertical);
-        TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
+        if (TryDrop(position, flat))
+        {
+            return;
+        }
+
+        if (!_hasGoal)
+        {
+            TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
+        }
+    }
+
+    /// <summary>The next ring to thread or target to bomb, if the mission has them.</summary>
+    private void ChooseGoal(Vector3 position, Vector3 heading, float speed)
+    {
+        _hasGoal = false;
+        _goalIsRing = false;
+        MissionObjectiveTypes? type = GameModel.MissionInfo?.MissionObjective.ObjectiveType;
+        if (type == MissionObjectiveTypes.Waypoints)
+        {
+            GatherRings();
+            if (_ring is not null && !_ring.SceneObject.IsDestroyed && RingInReach(_ring, position, heading, speed, 26f, 0f))
+            {
+                // Keep to the ring chosen: switching back and forth would thread none.
+                _goal = _ring.Transform.Position;
+                _hasGoal = true;
+                _goalIsRing = true;
+                return;
+            }
+
+            _ring = null;
+            float best = float.MaxValue;
+            for (int i = 0; i < _rings.Count; i++)
+            {
+                SkyWaypoint ring = _rings[i];
+                if (ring.SceneObject.IsDestroyed || !ring.SceneObject.ActiveInHierarchy || !RingInReach(ring, position, heading, speed, 18f, 15f))
+                {
+                    continue;
+                }
+
+                Vector3 to = ring.Transform.Position - position;
+                float along = (to.X * heading.X) + (to.Z * heading.Z);
+                if (along < best)
+                {
+                    best = along;
+                    _ring = ring;
+                    _goal = ring.Transform.Position;
+                    _hasGoal = true;
+                    _goalIsRing = true;
+                }
+            }
+        }
+        else if (type == MissionObjectiveTypes.DestroyByGrenades && GameModel.Targets is { } targets)
+        {
+            float best = float.MaxValue;
+            for (int i = 0; i < targets.Count; i++)
+            {
+                TargetBase target = targets[i];
+                if (_bombed.Contains(target))
+                {
+                    continue;
+                }
+
+                Vector3 to = target.Transform.Position - position;
+                float along = (to.X * heading.X) + (to.Z * heading.Z);
+                float run = new Vector2(to.X, to.Z).Length();
+                if (along < speed * GrenadeRide * 0.8f || along < run * 0.6f)
+                {
+                    continue;
+                }
+
+                if (along < best)
+                {
+                    best = along;
+                    _goal = target.Transform.Position;
+                    _hasGoal = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a ring lies ahead within a sensible turn and not above the glide from here (its hole
+    /// leaves <paramref name="slack"/> units below the middle).
+    /// </summary>
+    private static bool RingInReach(SkyWaypoint ring, Vector3 position, Vector3 heading, float speed, float slack, float minAlong)
+    {
+        Vector3 to = ring.Transform.Position - position;
+        float along = (to.X * heading.X) + (to.Z * heading.Z);
+        float run = new Vector2(to.X, to.Z).Length();
+        float arrival = position.Y - (GlideSink * run / speed);
+        return along > minAlong && along > run * 0.5f && arrival >= ring.Transform.Position.Y - slack;
+    }
+
+    /// <summary>Presses the grenade key when the drop would burst beside a target not yet bombed.</summary>
+    private bool TryDrop(Vector3 position, Vector3 flat)
+    {
+        List<TargetBase>? targets = GameModel.Targets;
+        if (targets is null || _grenadeTimer > 0f
+            || GameModel.MissionInfo?.MissionObjective.ObjectiveType != MissionObjectiveTypes.DestroyByGrenades)
+        {
+            return false;
+        }
+
+        Vector3 burst = position + (flat * GrenadeRide);
+        bool hit = false;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            TargetBase target = targets[i];
+            Vector3 p = target.Transform.Position;
+            if (!_bombed.Contains(target) && new Vector2(p.X - burst.X, p.Z - burst.Z).Length() < DropReach)
+            {
+                _bombed.Add(target);
+                hit = true;
+            }
+        }
+
+        if (!hit)
+        {
+            return false;
+        }
+
+        PressHudButton(GrenadeButtonName);
+        _grenadeTimer = 0.2f;
+        return true;
+    }
+
+    private void GatherRings()
+    {
+        if (_ringsGathered)
+        {
+            return;
+        }
+
+        _ringsGathered = true;
+        Scene? scene = Scenes.ActiveScene;
+        if (scene is null)
+        {
+            return;
+        }
+
+        var found = new List<SkyWaypoint>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(found);
+            _rings.AddRange(found);
+        }
     }
 
     private bool ObjectiveMet(GameController controller) => controller.Judge() == true;
@@ -275,9 +470,10 @@ public sealed class Autopilot : Behaviour
         input.SetGamepadAxis(GamepadAxis.LeftY, vertical);
     }
 
-    private static void PressParachute()
+    // Clicks a HUD button the way a player's click does, when it is there to click.
+    private static void PressHudButton(string name)
     {
-        Button? button = SceneObject.Find(ParachuteButtonName)?.GetComponent<Button>();
+        Button? button = SceneObject.Find(name)?.GetComponent<Button>();
         if (button is not null && button.IsInteractable())
         {
             button.OnClick.Invoke();

@@ -1,5 +1,6 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
 
@@ -23,7 +24,7 @@ public class GameSceneTests
         {
             host.Advance(1f);
             Assert.False(checker.HitGround, $"crashed after {second + 1} s at {flyer.Position}");
-            float clearance = flyer.Position.Y - MountainZeroShape.Height(flyer.Position.X, flyer.Position.Z);
+            float clearance = flyer.Position.Y - Mountains.GroundHeight(0, flyer.Position.X, flyer.Position.Z);
             lowest = MathF.Min(lowest, clearance);
             highest = MathF.Max(highest, clearance);
         }

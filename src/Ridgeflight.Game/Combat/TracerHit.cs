@@ -1,0 +1,39 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flight;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Combat;
+
+/// <summary>
+/// A turret's tracer: passing close to the flyer it leaves one blood mark on it; it vanishes when the
+/// ground comes up ahead of it or when it hits something.
+/// </summary>
+public sealed class TracerHit : Behaviour
+{
+    public const float MarkDistance = 20f;
+    public const float GroundLookAhead = 15f;
+
+    public bool _impacted;
+
+    protected override void Update()
+    {
+        Transform? flyer = GameModel.Wingsuiter;
+        if (!_impacted && flyer is not null && Vector3.Distance(Transform.Position, flyer.Position) < MarkDistance)
+        {
+            Transform spine = AviatorController.Instance?.CenterSpineBone ?? flyer;
+            SceneObject blood = GameFactory.CreateBloodImpact(spine.Position + new Vector3(0f, 0.1f, 0f), Transform.Rotation);
+            blood.Transform.SetParent(flyer, true);
+            _impacted = true;
+        }
+
+        if (Physics.Raycast(Transform.Position, Transform.Forward, GroundLookAhead, out RaycastHit hit)
+            && hit.SceneObject?.CompareTag("Ground") == true)
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
+}

@@ -1,0 +1,76 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Combat;
+
+/// <summary>
+/// A target that aims its barrel at the flyer and fires tracers at it. Whether it is in range is
+/// decided once, shortly after it starts: a turret found too far away stays idle for the flight.
+/// </summary>
+public sealed class Turret : TargetBase
+{
+    public const string TRACER = "Game/Tracer";
+    public const float Range = 8000f;
+
+    public Transform? _turretBarrel;
+    public Transform? _shootPoint;
+    public float _shootTimer = 2f;
+
+    private Action? _action;
+    private readonly Action _actionShoot;
+    private readonly Action _actionIdle;
+
+    public Turret()
+    {
+        _actionShoot = ActionShoot;
+        _actionIdle = ActionIdle;
+    }
+
+    /// <summary>True while the turret aims and fires (before and after its range check).</summary>
+    public bool IsShooting => _action == _actionShoot;
+
+    protected override void OnStart()
+    {
+        _action = _actionShoot;
+        Invoke(nameof(CheckDistance), 0.5f + 0.5f * Rng.Value);
+    }
+
+    protected override void OnUpdate() => _action?.Invoke();
+
+    public void CheckDistance()
+    {
+        Transform? flyer = GameModel.Wingsuiter;
+        if (flyer is null)
+        {
+            return;
+        }
+
+        _action = System.Numerics.Vector3.Distance(Transform.Position, flyer.Position) > Range ? _actionIdle : _actionShoot;
+    }
+
+    private void ActionShoot()
+    {
+        Transform? flyer = GameModel.Wingsuiter;
+        if (flyer is null)
+        {
+            return;
+        }
+
+        _turretBarrel?.LookAt(flyer.Position, System.Numerics.Vector3.UnitY);
+        _shootTimer -= Time.DeltaTime;
+        if (_shootTimer < 0f)
+        {
+            if (_shootPoint is not null)
+            {
+                SceneObject tracer = Flow.GameFactory.CreateObject(TRACER, _shootPoint.Position);
+                tracer.Transform.Rotation = _shootPoint.Rotation;
+            }
+
+            _shootTimer = Rng.Value;
+        }
+    }
+
+    private void ActionIdle()
+    {
+    }
+}

@@ -1,0 +1,22 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Combat;
+
+/// <summary>The flyer's grenade release: each press of the grenade button drops one grenade.</summary>
+public sealed class WingsuitGrenadeDropper : Behaviour
+{
+    public const string GRENADE = "Game/Grenade";
+
+    public Transform? _grenadeDropPos;
+
+    public void OnPressGrenadeButton()
+    {
+        Transform from = _grenadeDropPos ?? Transform;
+        SceneObject grenade = GameFactory.CreateObject(GRENADE, from.Position);
+        System.Numerics.Vector3 e = grenade.Transform.EulerAngles;
+        grenade.Transform.EulerAngles = new System.Numerics.Vector3(e.X, Transform.EulerAngles.Y, e.Z);
+        GameModel.GrenadesActive += 1;
+    }
+}

@@ -1,0 +1,49 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+
+namespace Ridgeflight.Game.Combat;
+
+/// <summary>The flyer's gun: an irregular stream of small tracers while the shoot button is held.</summary>
+public sealed class WingsuitGunShooter : Behaviour
+{
+    public const string TRACER_SMALL = "Game/TracerSmall";
+
+    public Transform? _shootPos;
+    public float _shootTimer = 0.2f;
+
+    private Action? _action;
+    private readonly Action _actionShooting;
+    private readonly Action _actioNotShooting;
+
+    public WingsuitGunShooter()
+    {
+        _actionShooting = ActionShooting;
+        _actioNotShooting = ActioNotShooting;
+    }
+
+    public bool IsShooting => _action == _actionShooting;
+
+    protected override void Start() => _action ??= _actioNotShooting;
+
+    protected override void Update() => _action?.Invoke();
+
+    public void OnPressShootButton() => _action = _actionShooting;
+
+    public void OnPressShootButtonEnd() => _action = _actioNotShooting;
+
+    private void ActionShooting()
+    {
+        _shootTimer -= Time.DeltaTime;
+        if (_shootTimer < 0f)
+        {
+            Transform from = _shootPos ?? Transform;
+            SceneObject tracer = GameFactory.CreateObject(TRACER_SMALL, from.Position);
+            tracer.Transform.Rotation = from.Rotation;
+            _shootTimer = Rng.Value * 0.24f;
+        }
+    }
+
+    private void ActioNotShooting()
+    {
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Combat;
+using Ridgeflight.Game.Effects;
+
+namespace Ridgeflight.Game.Content;
+
+/// <summary>
+/// The working weapons and targets of the flight: the grenade with its fuse, the turret tracer that
+/// marks the flyer, the gun's small tracer, and the builders of plain targets and turrets that the
+/// mountains place along their courses.
+/// </summary>
+public static class CombatTemplates
+{
+    public const string Grenade = "Game/Grenade";
+    public const string Tracer = "Game/Tracer";
+    public const string TracerSmall = "Game/TracerSmall";
+    public const string TargetWreck = "Game/TargetWreck";
+
+    /// <summary>Offset of the physical grenade below the carrier (which sits at the flyer's centre).</summary>
+    public static readonly Vector3 PhysicalOffset = new(0f, -1.2f, 0f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(Grenade, BuildGrenade);
+        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", new Color(1f, 0.35f, 0.2f), 0.5f, 10f, 450f, 5f, marksFlyer: true));
+        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", new Color(1f, 0.95f, 0.5f), 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
+        Resources.RegisterTemplate(TargetWreck, BuildWreck);
+    }
+
+    /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>
+    public static void ArmFlyer(SceneObject flyer)
+    {
+        var drop = new SceneObject("GrenadeDropPos");
+        drop.Transform.SetParent(flyer.Transform, false);
+        drop.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        flyer.AddComponent<WingsuitGrenadeDropper>()._grenadeDropPos = drop.Transform;
+
+        var muzzle = new SceneObject("ShootPos");
+        muzzle.Transform.SetParent(flyer.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, -0.2f, 2.2f);
+        flyer.AddComponent<WingsuitGunShooter>()._shootPos = muzzle.Transform;
+    }
+
+    public static SceneObject BuildGrenade()
+    {
+        var root = new SceneObject("Grenade");
+        var physical = new SceneObject(FlowTemplates.PhysicalGrenade);
+        physical.Transform.SetParent(root.Transform, false);
+        physical.Transform.LocalPosition = PhysicalOffset;
+        FlowTemplates.Part(physical.Transform, "Body", FlowMeshes.Sphere, new Color(0.2f, 0.3f, 0.12f), Vector3.Zero, new Vector3(0.7f, 0.85f, 0.7f));
+        FlowTemplates.Part(physical.Transform, "Cap", FlowMeshes.Box, new Color(0.55f, 0.55f, 0.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+        WireGrenade(root, physical);
+        return root;
+    }
+
+    /// <summary>
+    /// Gives a grenade its behaviours: the carrier on the root, and on the physical grenade a body
+    /// that follows the carrier until released, a small collider and the fuse. The physical grenade
+    /// keeps out of ray casts so that its own fuse ray, started above it, cannot stop on it.
+    /// </summary>
+    public static void WireGrenade(SceneObject root, SceneObject physical)
+    {
+        physical.Layer = 2;
+        Rigidbody body = physical.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 0.4f;
+        physical.AddComponent<SphereCollider>().Radius = 0.45f;
+        physical.AddComponent<GrenadeTrigger>();
+        root.AddComponent<Combat.Grenade>()._physicalGrenade = physical;
+    }
+
+    private static SceneObject BuildTracer(string name, Color colour, float width, float length, float speed, float life, bool marksFlyer)
+    {
+        var root = new SceneObject(name);
+        FlowTemplates.Part(root.Transform, "Streak", FlowMeshes.Box, colour, Vector3.Zero, new Vector3(width, width, length), MaterialKind.Unlit);
+        MoveTransform mover = root.AddComponent<MoveTransform>();
+        mover._direction = new Vector3(0f, 0f, speed);
+        mover._space = Space.Self;
+        root.AddComponent<DestroyAfterTime>().TimerMax = life;
+        if (marksFlyer)
+        {
+            root.AddComponent<TracerHit>();
+        }
+
+        return root;
+    }
+
+    private static SceneObject BuildWreck()
+    {
+        var root = new SceneObject("TargetWreck");
+        Color soot = new(0.12f, 0.1f, 0.09f);
+        FlowTemplates.Part(root.Transform, "Scorch", FlowMeshes.Cylinder, soot, new Vector3(0f, 0.1f, 0f), new Vector3(16f, 0.2f, 16f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * 1.05f;
+            var at = new Vector3(MathF.Cos(a) * (2f + i), 0.8f, MathF.Sin(a) * (2.5f + i * 0.7f));
+            FlowTemplates.Part(root.Transform, "Debris", FlowMeshes.Box, new Color(0.25f, 0.22f, 0.2f), at, new Vector3(1.6f, 1.2f + 0.3f * i, 2.2f));
+        }
+
+        var fire = new SceneObject("Flames");
+        fire.Transform.SetParent(root.Transform, false);
+        ParticleEmitter flames = fire.AddComponent<ParticleEmitter>();
+        flames.Lifetime = 1.6f;
+        flames.Speed = 9f;
+        flames.SpeedVariation = 4f;
+        flames.SpreadAngle = 25f;
+        flames.StartSize = 3.5f;
+        flames.EndSize = 7f;
+        flames.StartColor = new Color(1f, 0.55f, 0.15f);
+        flames.EndColor = new Color(0.2f, 0.2f, 0.2f, 0f);
+        flames.Gravity = new Vector3(0f, 3f, 0f);
+        fire.Transform.LocalRotation = MathX.Euler(new Vector3(-90f, 0f, 0f));
+        return root;
+    }
+
+    /// <summary>A plain target: a supply depot of crates and a tent, registered on its first frame.</summary>
+    public static TargetBase BuildTarget(Transform parent, Vector3 position, float yaw, Color tint)
+    {
+        var root = new SceneObject("Target");
+        root.Transform.SetParent(parent, false);
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        Color wood = new(0.55f, 0.4f, 0.22f);
+        FlowTemplates.Part(root.Transform, "Tent", FlowMeshes.Cone, tint, new Vector3(0f, 4f, 0f), new Vector3(14f, 8f, 14f));
+        FlowTemplates.Part(root.Transform, "CrateA", FlowMeshes.Box, wood, new Vector3(9f, 1.5f, 2f), new Vector3(3f));
+        FlowTemplates.Part(root.Transform, "CrateB", FlowMeshes.Box, wood, new Vector3(9.5f, 1.5f, -2.2f), new Vector3(3f));
+        FlowTemplates.Part(root.Transform, "CrateC", FlowMeshes.Box, wood, new Vector3(9.2f, 4.4f, 0f), new Vector3(2.8f));
+        FlowTemplates.Part(root.Transform, "Flag", FlowMeshes.Box, new Color(0.9f, 0.15f, 0.1f), new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
+        TargetBase target = root.AddComponent<TargetBase>();
+        target._destructionTemplate = TargetWreck;
+        return target;
+    }
+
+    /// <summary>A turret: a base, a turning head with its barrel, and the muzzle the tracers leave from.</summary>
+    public static Turret BuildTurret(Transform parent, Vector3 position, Color body, Color glow)
+    {
+        var root = new SceneObject("Turret");
+        root.Transform.SetParent(parent, false);
+        root.Transform.Position = position;
+        FlowTemplates.Part(root.Transform, "Base", FlowMeshes.Cylinder, body, new Vector3(0f, 2f, 0f), new Vector3(9f, 4f, 9f));
+        var head = new SceneObject("Barrel");
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
+        FlowTemplates.Part(head.Transform, "Dome", FlowMeshes.Sphere, body, Vector3.Zero, new Vector3(6.5f));
+        FlowTemplates.Part(head.Transform, "Gun", FlowMeshes.Box, new Color(body.R * 0.6f, body.G * 0.6f, body.B * 0.6f), new Vector3(0f, 0f, 4.5f), new Vector3(1.2f, 1.2f, 7f));
+        FlowTemplates.Part(head.Transform, "Lens", FlowMeshes.Sphere, glow, new Vector3(0f, 1.2f, 2.6f), new Vector3(1.4f), MaterialKind.Unlit);
+        var muzzle = new SceneObject("ShootPoint");
+        muzzle.Transform.SetParent(head.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 8.5f);
+        Turret turret = root.AddComponent<Turret>();
+        turret._turretBarrel = head.Transform;
+        turret._shootPoint = muzzle.Transform;
+        turret._destructionTemplate = TargetWreck;
+        return turret;
+    }
+}

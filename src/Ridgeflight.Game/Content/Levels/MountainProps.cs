@@ -1,0 +1,218 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Content.Levels;
+
+/// <summary>
+/// What stands on a mountain, merged into one mesh per terrain chunk so that each chunk costs one
+/// draw: trees on the hills, boulders and slabs on the broken rock, glowing crystals and pylons on
+/// the dark range, and the city's blocks and towers, which are also ground to collide with.
+/// </summary>
+internal static class MountainProps
+{
+    public readonly record struct Building(Vector3 Centre, Vector3 Size);
+
+    public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
+    {
+        MountainShape shape = terrain.Shape;
+        MountainSpec s = shape.Spec;
+        float chunk = MountainTerrain.ChunkCells * terrain.Cell;
+        int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)MountainTerrain.ChunkCells);
+        int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)MountainTerrain.ChunkCells);
+        var meshes = new List<Mesh>();
+        var w = new MeshWriter();
+        for (int cz = 0; cz < chunksZ; cz++)
+        {
+            for (int cx = 0; cx < chunksX; cx++)
+            {
+                float x0 = terrain.OriginX + (cx * chunk), z0 = terrain.OriginZ + (cz * chunk);
+                w.Clear();
+                if (s.Props == PropKind.City)
+                {
+                    City(shape, w, x0, z0, chunk, buildings);
+                }
+                else
+                {
+                    Scatter(shape, w, x0, z0, chunk, cx, cz);
+                }
+
+                if (!w.IsEmpty)
+                {
+                    meshes.Add(w.ToMesh("Props"));
+                }
+            }
+        }
+
+        return meshes;
+    }
+
+    private static void Scatter(MountainShape shape, MeshWriter w, float x0, float z0, float size, int cx, int cz)
+    {
+        MountainSpec s = shape.Spec;
+        int tries = (int)(70 * s.PropDensity);
+        int seed = s.Seed + 1000;
+        for (int k = 0; k < tries; k++)
+        {
+            float x = x0 + (Noise.Hash01(cx * 131 + k, cz, seed) * size);
+            float z = z0 + (Noise.Hash01(cx, (cz * 131) + k, seed + 1) * size);
+            if (z < -300f || z > s.End + 400f)
+            {
+                continue;
+            }
+
+            float d = MathF.Abs(x - shape.Centre(z));
+            float h = shape.Height(x, z);
+            float slope = MathF.Abs(shape.Height(x + 6f, z) - h) + MathF.Abs(shape.Height(x, z + 6f) - h);
+            float pick = Noise.Hash01(k, cx + (cz * 977), seed + 2);
+            var foot = new Vector3(x, h - 0.5f, z);
+            switch (s.Props)
+            {
+                case PropKind.Trees:
+                    // Woods thicken toward the walls; the lane floor keeps a few lone trees.
+                    if (slope < 4.5f && pick < 0.35f + (0.6f * Noise.Smooth(0f, s.LaneHalfWidth + 200f, d)))
+                    {
+                        Tree(w, foot, pick);
+                    }
+
+                    break;
+                case PropKind.Rocks:
+                    if (pick < 0.75f)
+                    {
+                        Boulder(w, foot, pick, s);
+                    }
+
+                    break;
+                case PropKind.Crystals:
+                    if (pick < 0.45f)
+                    {
+                        Crystal(w, foot, pick, s);
+                    }
+                    else if (pick < 0.5f && d > 250f)
+                    {
+                        Pylon(w, foot, s);
+                    }
+
+                    break;
+            }
+
+            if (!w.Fits(200))
+            {
+                return;
+            }
+        }
+    }
+
+    private static void Tree(MeshWriter w, Vector3 foot, float pick)
+    {
+        float scale = 0.8f + (pick * 0.9f);
+        var trunk = new Color(0.36f, 0.25f, 0.15f);
+        var leaf = Color.Lerp(new Color(0.13f, 0.36f, 0.14f), new Color(0.24f, 0.48f, 0.17f), pick);
+        var tip = Color.Lerp(leaf, new Color(0.45f, 0.62f, 0.3f), 0.4f);
+        w.Cone(foot, 1.4f * scale, 1f * scale, 7f * scale, 5, trunk, trunk);
+        w.Cone(foot + new Vector3(0f, 5f * scale, 0f), 8f * scale, 0f, 14f * scale, 7, leaf, tip);
+        w.Cone(foot + new Vector3(0f, 12f * scale, 0f), 5.5f * scale, 0f, 10f * scale, 7, leaf, tip);
+    }
+
+    private static void Boulder(MeshWriter w, Vector3 foot, float pick, MountainSpec s)
+    {
+        float size = 5f + (pick * 18f);
+        Color rock = Color.Lerp(s.Steep, s.Crest, pick);
+        Color top = Color.Lerp(rock, new Color(0.42f, 0.5f, 0.3f), 0.35f);
+        w.Box(foot - new Vector3(0f, size * 0.2f, 0f), new Vector3(size, size * (0.5f + pick), size * 0.8f), pick * 360f, rock, top);
+        if (pick > 0.45f)
+        {
+            w.Box(foot + new Vector3(size * 0.6f, 0f, size * 0.3f), new Vector3(size * 0.5f, size * 0.4f, size * 0.6f), pick * 720f, rock, top);
+        }
+    }
+
+    private static void Crystal(MeshWriter w, Vector3 foot, float pick, MountainSpec s)
+    {
+        float height = 10f + (pick * 45f);
+        Color body = Color.Lerp(new Color(0.2f, 0.1f, 0.35f), s.Glow, 0.25f + (pick * 0.5f));
+        w.Cone(foot, 3f + (pick * 4f), 0f, height, 4, body, s.Glow);
+        w.Cone(foot + new Vector3(4f, 0f, 2f), 2f + (pick * 2f), 0f, height * 0.6f, 4, body, s.Glow);
+    }
+
+    private static void Pylon(MeshWriter w, Vector3 foot, MountainSpec s)
+    {
+        var metal = new Color(0.18f, 0.17f, 0.22f);
+        w.Box(foot, new Vector3(5f, 70f, 5f), 0f, metal, metal);
+        w.Box(foot + new Vector3(0f, 70f, 0f), new Vector3(16f, 3f, 3f), 0f, s.Glow, s.Glow);
+        w.Box(foot + new Vector3(0f, 58f, 0f), new Vector3(12f, 2.5f, 2.5f), 90f, new Color(1f, 0.2f, 0.55f), new Color(1f, 0.2f, 0.55f));
+    }
+
+    /// <summary>
+    /// City blocks on a grid: a clear avenue down the lane, low blocks beside it, towers beyond.
+    /// Every building is also listed for its collider.
+    /// </summary>
+    private static void City(MountainShape shape, MeshWriter w, float x0, float z0, float size, List<Building> buildings)
+    {
+        MountainSpec s = shape.Spec;
+        const float Lot = 130f;
+        int seed = s.Seed + 2000;
+        for (float lz = MathF.Ceiling(z0 / Lot) * Lot; lz < z0 + size; lz += Lot)
+        {
+            for (float lx = MathF.Ceiling(x0 / Lot) * Lot; lx < x0 + size; lx += Lot)
+            {
+                if (lz < 300f || lz > s.End)
+                {
+                    continue;
+                }
+
+                float d = MathF.Abs(lx - shape.Centre(lz));
+                if (d < 150f || d > s.LaneHalfWidth + 500f)
+                {
+                    continue;
+                }
+
+                int ix = (int)MathF.Round(lx / Lot), iz = (int)MathF.Round(lz / Lot);
+                float pick = Noise.Hash01(ix, iz, seed);
+                if (pick < 0.3f)
+                {
+                    continue;
+                }
+
+                float wx = 45f + (Noise.Hash01(ix, iz, seed + 1) * 55f);
+                float wz = 45f + (Noise.Hash01(ix, iz, seed + 2) * 55f);
+                float tall = Noise.Smooth(0.45f * s.LaneHalfWidth, s.LaneHalfWidth, d);
+                float height = 14f + (18f * pick) + (tall * (40f + (230f * Noise.Hash01(ix, iz, seed + 3))));
+                float low = float.MaxValue, high = float.MinValue;
+                for (int c = 0; c < 4; c++)
+                {
+                    float hx = lx + ((c & 1) == 0 ? -wx : wx) * 0.5f, hz = lz + ((c & 2) == 0 ? -wz : wz) * 0.5f;
+                    float g = shape.Height(hx, hz);
+                    low = MathF.Min(low, g);
+                    high = MathF.Max(high, g);
+                }
+
+                float footY = low - 4f;
+                float total = (high - footY) + height;
+                float shade = 0.75f + (0.35f * Noise.Hash01(ix, iz, seed + 4));
+                Color wall = Noise.Hash01(ix, iz, seed + 5) > 0.5f
+                    ? new Color(0.55f * shade, 0.5f * shade, 0.46f * shade)
+                    : new Color(0.5f * shade, 0.32f * shade, 0.26f * shade);
+                var roof = new Color(0.25f, 0.25f, 0.27f);
+                var foot = new Vector3(lx, footY, lz);
+                w.Box(foot, new Vector3(wx, total, wz), 0f, wall, roof);
+
+                // Bands of lit windows, and a roof box on the bigger ones.
+                var windows = new Color(1f, 0.86f, 0.55f);
+                for (float y = high + 8f; y < footY + total - 6f; y += 14f)
+                {
+                    w.Box(new Vector3(lx, y, lz), new Vector3(wx + 0.6f, 2.2f, wz + 0.6f), 0f, windows, wall);
+                }
+
+                if (height > 60f)
+                {
+                    w.Box(foot + new Vector3(0f, total, 0f), new Vector3(wx * 0.4f, 8f, wz * 0.4f), 0f, roof, roof);
+                }
+
+                buildings.Add(new Building(foot + new Vector3(0f, total * 0.5f, 0f), new Vector3(wx, total, wz)));
+                if (!w.Fits(400))
+                {
+                    return;
+                }
+            }
+        }
+    }
+}

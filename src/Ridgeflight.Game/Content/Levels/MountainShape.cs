@@ -1,0 +1,131 @@
+namespace Ridgeflight.Game.Content.Levels;
+
+/// <summary>
+/// The height function of one mountain, the one source of its mesh and its collision: a lane that
+/// falls along +z a little more steeply than the best glide, meandering between walls, with waves,
+/// cliffs where the floor drops away, ridges that run with the slope, rough ground, and for some
+/// themes terraces and rock spires standing at the lane's edges.
+/// </summary>
+internal sealed class MountainShape
+{
+    private readonly MountainSpec _spec;
+    private readonly int _seed;
+
+    public MountainShape(MountainSpec spec)
+    {
+        _spec = spec;
+        _seed = spec.Seed;
+    }
+
+    public MountainSpec Spec => _spec;
+
+    public float MinX => -(_spec.LaneHalfWidth + _spec.WallWidth + (_spec.MeanderAmp * 1.4f) + 700f);
+
+    public float MaxX => -MinX;
+
+    public float MinZ => -900f;
+
+    public float MaxZ => _spec.End + 600f;
+
+    /// <summary>The lane's centre line: straight at the start, meandering from a kilometre on.</summary>
+    public float Centre(float z)
+    {
+        float amp = _spec.MeanderAmp * Noise.Smooth(600f, 2500f, z);
+        float l = _spec.MeanderLength * 4f;
+        return amp * ((0.75f * MathF.Sin((z / l) + _seed)) + (0.25f * MathF.Sin((z / (l * 0.43f)) + (_seed * 0.7f))));
+    }
+
+    /// <summary>Height of the lane's floor (before ridges and roughness) at <paramref name="z"/>.</summary>
+    public float Floor(float z)
+    {
+        float floor = _spec.Top - (_spec.Slope * z);
+        float wave = _spec.WaveAmp * Noise.Smooth(300f, 1500f, z);
+        floor += wave * ((0.7f * MathF.Sin(z / (_spec.WaveLength * 6f))) + (0.3f * MathF.Sin((z / (_spec.WaveLength * 2.3f)) + 1.7f)));
+        if (_spec.CliffEvery > 0f && z > 0f)
+        {
+            // Each cliff drops the floor over a short run; the fall stays, so the course only ever steps down.
+            float n = z / _spec.CliffEvery;
+            int passed = (int)MathF.Floor(n);
+            float within = (n - passed) * _spec.CliffEvery;
+            floor -= _spec.CliffDrop * (passed + Noise.Smooth(_spec.CliffEvery - 70f, _spec.CliffEvery, within));
+        }
+
+        if (z < 0f)
+        {
+            // Behind the start the mountain rises to its summit.
+            floor += -z * 0.9f;
+        }
+
+        return floor;
+    }
+
+    public float Height(float x, float z)
+    {
+        MountainSpec s = _spec;
+        float d = x - Centre(z);
+        float ad = MathF.Abs(d);
+        float lane = s.LaneHalfWidth;
+        float h = Floor(z);
+
+        // The walls that close the lane, and the flanks beyond them.
+        h += s.WallHeight * Noise.Smooth(lane, lane + s.WallWidth, ad);
+        h += 0.45f * MathF.Max(0f, ad - lane - s.WallWidth);
+        h += 60f * Noise.Fbm(x / 500f, z / 500f, _seed + 5, 2) * Noise.Smooth(lane * 0.8f, lane + s.WallWidth, ad);
+
+        // Ridges stretched along the slope: crests and gullies that run with the course.
+        float ridge = Noise.Ridged(d / s.RidgeSpacing, z / (s.RidgeSpacing * 7f), _seed + 11);
+        h += s.RidgeAmp * ridge * (0.3f + (0.7f * Noise.Smooth(60f, lane, ad)));
+
+        // Rough ground.
+        h += s.Rough * Noise.Fbm(x / s.RoughScale, z / s.RoughScale, _seed + 23, 3);
+
+        if (s.Terrace > 0f)
+        {
+            // Broken, stepped rock: terraces with blocky greebles on top.
+            float stepped = MathF.Floor(h / s.Terrace) * s.Terrace;
+            float t = Noise.Smooth(0.25f, 0.75f, (h - stepped) / s.Terrace);
+            h = stepped + (t * s.Terrace);
+            float block = Noise.Hash01((int)MathF.Floor(x / 37f), (int)MathF.Floor(z / 37f), _seed + 31);
+            h += block > 0.82f ? (block - 0.82f) * 90f * Noise.Smooth(120f, lane, ad) : 0f;
+        }
+
+        if (s.SpireEvery > 0f)
+        {
+            h += Spires(x, z);
+        }
+
+        return h;
+    }
+
+    // Spires stand in pairs at the lane's edges every so often, leaving its middle open: gaps to thread.
+    private float Spires(float x, float z)
+    {
+        float every = _spec.SpireEvery;
+        int k = (int)MathF.Floor(z / every);
+        float best = 0f;
+        for (int j = k - 1; j <= k + 1; j++)
+        {
+            if (j < 1)
+            {
+                continue;
+            }
+
+            float sz = (j + 0.5f) * every + (Noise.Hash(j, 3, _seed) * every * 0.25f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float sd = side * _spec.LaneHalfWidth * (0.62f + (0.2f * Noise.Hash01(j, side + 7, _seed)));
+                float sx = Centre(sz) + sd;
+                float r = 55f + (25f * Noise.Hash01(j, side + 9, _seed));
+                float dist = MathF.Sqrt(((x - sx) * (x - sx)) + ((z - sz) * (z - sz)));
+                if (dist < r * 1.6f)
+                {
+                    float t = 1f - Noise.Smooth(0f, r * 1.6f, dist);
+                    float height = _spec.SpireHeight * (0.7f + (0.6f * Noise.Hash01(j, side + 11, _seed)));
+                    best = MathF.Max(best, height * MathF.Pow(t, 0.6f));
+                }
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Content.Levels;
+
+/// <summary>
+/// One mountain's ground, sampled once from its height function: the collision height field and the
+/// render chunks (each with three coarser levels of detail and skirts that hide the seams between
+/// chunks drawn at different levels), coloured by slope, by height above the lane and by theme.
+/// </summary>
+internal sealed class MountainTerrain
+{
+    public const int ChunkCells = 64;
+    private static readonly int[] LodSteps = [1, 2, 4, 8];
+    private static readonly float[] LodDistances = [0f, 900f, 1700f, 2500f];
+
+    private readonly float[,] _heights;
+
+    public MountainTerrain(MountainShape shape)
+    {
+        Shape = shape;
+        Cell = shape.Spec.CellSize;
+        OriginX = shape.MinX;
+        OriginZ = shape.MinZ;
+        CellsX = (int)MathF.Ceiling((shape.MaxX - shape.MinX) / Cell);
+        CellsZ = (int)MathF.Ceiling((shape.MaxZ - shape.MinZ) / Cell);
+        _heights = new float[CellsX + 1, CellsZ + 1];
+        // The height function is pure, so rows can be sampled side by side; the result is the same.
+        Parallel.For(0, CellsZ + 1, j =>
+        {
+            float z = OriginZ + (j * Cell);
+            for (int i = 0; i <= CellsX; i++)
+            {
+                _heights[i, j] = shape.Height(OriginX + (i * Cell), z);
+            }
+        });
+
+        Field = new HeightField(_heights, Cell, OriginX, OriginZ);
+        int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
+        var chunks = new Mesh[chunksX * chunksZ];
+        Parallel.For(0, chunks.Length, k =>
+        {
+            int cx = (k % chunksX) * ChunkCells, cz = (k / chunksX) * ChunkCells;
+            int nx = Math.Min(ChunkCells, CellsX - cx), nz = Math.Min(ChunkCells, CellsZ - cz);
+            Mesh mesh = BuildChunk(cx, cz, nx, nz, 1);
+            for (int l = 1; l < LodSteps.Length; l++)
+            {
+                int step = LodSteps[l];
+                if (nx % step == 0 && nz % step == 0)
+                {
+                    mesh.AddLod(BuildChunk(cx, cz, nx, nz, step), LodDistances[l]);
+                }
+            }
+
+            chunks[k] = mesh;
+        });
+        Chunks.AddRange(chunks);
+    }
+
+    public MountainShape Shape { get; }
+
+    public float Cell { get; }
+
+    public float OriginX { get; }
+
+    public float OriginZ { get; }
+
+    public int CellsX { get; }
+
+    public int CellsZ { get; }
+
+    public HeightField Field { get; }
+
+    public List<Mesh> Chunks { get; } = [];
+
+    /// <summary>Ground height at a world point, from the same triangles that collide.</summary>
+    public float Sample(float x, float z) => Field.SampleHeight(x, z);
+
+    private float At(int i, int j) => _heights[Math.Clamp(i, 0, CellsX), Math.Clamp(j, 0, CellsZ)];
+
+    private Vector3 NormalAt(int i, int j)
+    {
+        float dx = At(i + 1, j) - At(i - 1, j);
+        float dz = At(i, j + 1) - At(i, j - 1);
+        return Vector3.Normalize(new Vector3(-dx, 2f * Cell, -dz));
+    }
+
+    private Mesh BuildChunk(int cx, int cz, int nx, int nz, int step)
+    {
+        int vx = (nx / step) + 1, vz = (nz / step) + 1;
+        var w = new MeshWriter();
+        for (int b = 0; b < vz; b++)
+        {
+            int j = cz + (b * step);
+            for (int a = 0; a < vx; a++)
+            {
+                int i = cx + (a * step);
+                var p = new Vector3(OriginX + (i * Cell), _heights[i, j], OriginZ + (j * Cell));
+                Vector3 n = NormalAt(i, j);
+                w.Vertex(p, n, Colour(p, n));
+            }
+        }
+
+        for (int b = 0; b < vz - 1; b++)
+        {
+            for (int a = 0; a < vx - 1; a++)
+            {
+                int bl = (b * vx) + a, tl = bl + vx, tr = tl + 1, br = bl + 1;
+                w.Triangle(bl, tl, tr);
+                w.Triangle(bl, tr, br);
+            }
+        }
+
+        // Skirts hang down from every edge so that a coarser neighbour never shows a crack.
+        float drop = Cell * step * 3f;
+        Skirt(w, drop, 0, 1, vx);                 // near edge (low z)
+        Skirt(w, drop, (vz - 1) * vx, 1, vx);     // far edge
+        Skirt(w, drop, 0, vx, vz);                // left edge
+        Skirt(w, drop, vx - 1, vx, vz);           // right edge
+        return w.ToMesh("TerrainChunk");
+    }
+
+    private static void Skirt(MeshWriter w, float drop, int first, int stride, int count)
+    {
+        for (int k = 0; k < count - 1; k++)
+        {
+            int a = first + (k * stride), b = a + stride;
+            Vector3 pa = w.PositionAt(a), pb = w.PositionAt(b);
+            Color32 ca = w.ColourAt(a), cb = w.ColourAt(b);
+            Vector3 n = w.NormalAt(a);
+            int a2 = w.Vertex(pa - new Vector3(0f, drop, 0f), n, ca);
+            int b2 = w.Vertex(pb - new Vector3(0f, drop, 0f), n, cb);
+            // Both windings: the skirt is seen from whichever side the gap is.
+            w.Triangle(a, b, b2);
+            w.Triangle(a, b2, a2);
+            w.Triangle(a, b2, b);
+            w.Triangle(a, a2, b2);
+        }
+    }
+
+    private Color32 Colour(Vector3 p, Vector3 n)
+    {
+        MountainSpec s = Shape.Spec;
+        float rel = p.Y - Shape.Floor(p.Z);
+        float steep = 1f - n.Y;
+        Color c = Color.Lerp(s.Low, s.High, Noise.Smooth(8f, 150f, rel));
+        c = Color.Lerp(c, s.Crest, Noise.Smooth(180f, 420f, rel));
+        c = Color.Lerp(c, s.Steep, Noise.Smooth(0.18f, 0.5f, steep));
+        float tint = 1f + (0.09f * Noise.Value(p.X / 70f, p.Z / 70f, s.Seed + 41)) + (0.05f * Noise.Value(p.X / 13f, p.Z / 13f, s.Seed + 43));
+        c = new Color(c.R * tint, c.G * tint, c.B * tint);
+        if (s.GlowLines > 0f)
+        {
+            // Lit seams in a grid over the ground, brightest on the lane.
+            float gx = MathF.Abs(Frac((p.X - Shape.Centre(p.Z)) / s.GlowLines) - 0.5f);
+            float gz = MathF.Abs(Frac(p.Z / s.GlowLines) - 0.5f);
+            float line = MathF.Max(Noise.Smooth(0.46f, 0.5f, gx), Noise.Smooth(0.46f, 0.5f, gz));
+            c = Color.Lerp(c, s.Glow, line * 0.85f);
+        }
+
+        return c;
+    }
+
+    private static float Frac(float v) => v - MathF.Floor(v);
+}

@@ -1,0 +1,38 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Effects;
+
+/// <summary>Flashes the full-screen blood picture on every hit and fades it out over a second.</summary>
+public sealed class BloodScreen : Behaviour
+{
+    public Image? _bloodImage;
+
+    private readonly GameModel.DamageAction _setBlood;
+
+    public BloodScreen() => _setBlood = SetBlood;
+
+    protected override void OnEnable() => GameModel.OnGetDamage += _setBlood;
+
+    protected override void OnDisable() => GameModel.OnGetDamage -= _setBlood;
+
+    protected override void Start() => SetAlpha(0f);
+
+    public void SetBlood(bool attack) => SetAlpha(1f);
+
+    protected override void Update()
+    {
+        if (_bloodImage is not null && _bloodImage.Color.A > 0f)
+        {
+            SetAlpha(_bloodImage.Color.A - Time.DeltaTime);
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (_bloodImage is not null)
+        {
+            _bloodImage.Color = new Color(1f, 1f, 1f, alpha);
+        }
+    }
+}

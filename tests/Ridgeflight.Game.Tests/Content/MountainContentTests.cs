@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Levels;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Tests.Content;
+
+/// <summary>The five mountains against the missions flown on them.</summary>
+public sealed class MountainContentTests
+{
+    public static TheoryData<string> Missions()
+    {
+        var data = new TheoryData<string>();
+        for (int zone = 0; zone < 4; zone++)
+        {
+            for (int m = 0; m < 7; m++)
+            {
+                data.Add(zone + "_" + m);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Every_mission_finds_what_it_needs_on_its_mountain_with_spares(string id)
+    {
+        using var host = new EngineHost();
+        LocationMissionRegistry.Init();
+        MissionInfo mission = LocationMissionRegistry.GetLocationInfo(id[0] - '0', id[2] - '0');
+        MountainSpec spec = MountainCatalog.Get(mission.MountainsIndex);
+        var shape = new MountainShape(spec);
+        MissionObjective objective = mission.MissionObjective;
+        Vector3 start = CoursePlanner.Start(shape);
+        Assert.InRange(start.Y - shape.Height(start.X, start.Z), 60f, 200f);
+
+        switch (objective.ObjectiveType)
+        {
+            case MissionObjectiveTypes.TravelDistance:
+                // Straight-line metres from the start, with room to spare before the run-out.
+                Assert.True(spec.Length >= (objective.CounterInt * 10f) + 2000f, $"course {spec.Length} for {objective.CounterInt} m");
+                break;
+            case MissionObjectiveTypes.Waypoints:
+                Assert.InRange(objective.ObjectiveParameter, 0, spec.WaypointSets.Length - 1);
+                List<Vector3> rings = CoursePlanner.Rings(shape, objective.ObjectiveParameter, spec.WaypointSets[objective.ObjectiveParameter]);
+                Assert.True(rings.Count >= objective.CounterInt + 3, $"set {objective.ObjectiveParameter} has {rings.Count} rings for {objective.CounterInt}");
+                Vector3 previous = start;
+                foreach (Vector3 ring in rings)
+                {
+                    float run = Vector2.Distance(new(previous.X, previous.Z), new(ring.X, ring.Z));
+                    Assert.True(ring.Y <= previous.Y - (CoursePlanner.Glide * run), $"ring at z={ring.Z} is above the glide from the one before");
+                    Assert.True(ring.Y - shape.Height(ring.X, ring.Z) >= 40f, $"ring at z={ring.Z} sits too low");
+                    previous = ring;
+                }
+
+                break;
+            case MissionObjectiveTypes.DestroyByGrenades:
+                List<Vector3> targets = CoursePlanner.Targets(shape, spec.Targets);
+                Assert.True(targets.Count >= objective.CounterInt + 4, $"{targets.Count} targets for {objective.CounterInt}");
+                Assert.All(targets, t => Assert.InRange(t.Y - shape.Height(t.X, t.Z), -1f, 1f));
+                break;
+        }
+    }
+
+    [Fact]
+    public void Each_course_falls_at_least_as_steeply_as_the_best_glide_and_never_climbs_much()
+    {
+        for (int m = 0; m < MountainCatalog.Count; m++)
+        {
+            var shape = new MountainShape(MountainCatalog.Get(m));
+            float length = shape.Spec.Length;
+            float fall = shape.Floor(0f) - shape.Floor(length);
+            Assert.True(fall >= CoursePlanner.Glide * length, $"mountain {m} falls {fall} over {length}");
+
+            // Along the lane's centre, the ground never rises more than a few tens of units above the glide line.
+            float worst = 0f;
+            for (float z = 0f; z < length; z += 25f)
+            {
+                float glideFromHere = shape.Height(shape.Centre(z), z);
+                for (float ahead = 50f; ahead <= 1500f; ahead += 50f)
+                {
+                    float rise = shape.Height(shape.Centre(z + ahead), z + ahead) - (glideFromHere - (CoursePlanner.Glide * ahead));
+                    worst = MathF.Max(worst, rise);
+                }
+            }
+
+            Assert.True(worst < 90f, $"mountain {m}: the lane rises {worst} above the glide line");
+        }
+    }
+}
