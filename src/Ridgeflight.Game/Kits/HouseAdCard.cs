@@ -14,13 +14,14 @@ public sealed class HouseAdCard : Behaviour
     public const string ObjectName = "HouseAd";
     public const float ShowSeconds = 5f;
 
+    /// <summary>The house cards: title and body text keys, and the zone artwork (-1: the menu backdrop).</summary>
     private static readonly (string Title, string Body, int Art)[] Cards =
     {
-        ("Stick Hills", "Skim the green ridges. Seven missions, seven stars.", 0),
-        ("Greeble", "Thread the broken rock of Greeble. Unlock it with six stars.", 1),
-        ("Lazers!", "Glide through the turret fire of Lazers!", 2),
-        ("Detroit", "Dive between the towers of Detroit.", 3),
-        ("Survival", "Hold the arena against the stick-figure horde in Survival.", -1),
+        ("AD_CARD0_TITLE", "AD_CARD0_BODY", 0),
+        ("AD_CARD1_TITLE", "AD_CARD1_BODY", 1),
+        ("AD_CARD2_TITLE", "AD_CARD2_BODY", 2),
+        ("AD_CARD3_TITLE", "AD_CARD3_BODY", 3),
+        ("AD_CARD4_TITLE", "AD_CARD4_BODY", -1),
     };
 
     private static int _nextCard;
@@ -57,9 +58,9 @@ public sealed class HouseAdCard : Behaviour
         var frame = Ui.Panel(root, "Card", Ui.Center, new Vector2(0f, 10f), new Vector2(900f, 560f), new Color(0.96f, 0.97f, 1f, 1f));
         frame.RaycastTarget = false;
         Ui.Image(frame.SceneObject, "Art", Ui.Top, new Vector2(0f, -16f), new Vector2(868f, 380f), Color.White, art).RaycastTarget = false;
-        Ui.Label(frame.SceneObject, "Title", card.Title, 52f, Ui.Bottom, new Vector2(0f, 96f), new Vector2(860f, 64f),
+        Ui.Label(frame.SceneObject, "Title", Localization.GetText(card.Title), 52f, Ui.Bottom, new Vector2(0f, 96f), new Vector2(860f, 64f),
             TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
-        Ui.Label(frame.SceneObject, "Body", card.Body, 26f, Ui.Bottom, new Vector2(0f, 40f), new Vector2(860f, 44f),
+        Ui.Label(frame.SceneObject, "Body", Localization.GetText(card.Body), 26f, Ui.Bottom, new Vector2(0f, 40f), new Vector2(860f, 44f),
             TextAnchor.MiddleCenter, new Color(0.25f, 0.28f, 0.36f, 1f));
         var badge = Ui.Panel(frame.SceneObject, "Badge", Ui.TopLeft, new Vector2(28f, -28f), new Vector2(130f, 40f), Ui.ButtonColor);
         badge.RaycastTarget = false;
@@ -67,7 +68,7 @@ public sealed class HouseAdCard : Behaviour
             TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
         Ui.Label(root, "Hint", Localization.GetText("AD_CLOSE_HINT"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(700f, 40f),
             TextAnchor.MiddleCenter, Ui.MutedText);
-        Log.Info("ADS card shown for " + network + ": " + card.Title);
+        Log.Info("ADS card shown for " + network + ": " + Localization.GetText(card.Title));
     }
 
     protected override void Update()

@@ -77,6 +77,16 @@ internal static class LocalizationEnglish
 
         // Adverts and review prompt
         ["AD_LABEL"] = "Advert",
+        ["AD_CARD0_TITLE"] = "Stick Hills",
+        ["AD_CARD0_BODY"] = "Skim the green ridges. Seven missions, seven stars.",
+        ["AD_CARD1_TITLE"] = "Greeble",
+        ["AD_CARD1_BODY"] = "Thread the broken rock of Greeble. Six stars open it.",
+        ["AD_CARD2_TITLE"] = "Lazers!",
+        ["AD_CARD2_BODY"] = "Glide through the turret fire of Lazers!",
+        ["AD_CARD3_TITLE"] = "Detroit",
+        ["AD_CARD3_BODY"] = "Dive between the towers of Detroit.",
+        ["AD_CARD4_TITLE"] = "Survival",
+        ["AD_CARD4_BODY"] = "Hold the arena against the stick-figure horde.",
         ["AD_CLOSE_HINT"] = "Click or Esc to close",
         ["REVIEW_RATE"] = "Rate",
         ["REVIEW_LATER"] = "Later",

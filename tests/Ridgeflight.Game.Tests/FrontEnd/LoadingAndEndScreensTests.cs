@@ -26,6 +26,22 @@ public sealed class LoadingAndEndScreensTests : IDisposable
         Assert.Equal("Map", _game.Scene);
     }
 
+    [Fact]
+    public void TheEndingGlidesOverTheMountainThenOpensTheMapOrSoonerOnEscape()
+    {
+        _game.Open("Outro0");
+        Assert.NotNull(_game.Host.Find("Aviator"));
+        _game.Run(OutroScreen.Length - 0.5f);
+        Assert.Equal("Outro0", _game.Scene);
+        _game.Run(0.7f);
+        Assert.Equal("Map", _game.Scene);
+
+        _game.Open("Outro0");
+        _game.Press(Key.Escape);
+        _game.Host.RunFrames(1);
+        Assert.Equal("Map", _game.Scene);
+    }
+
     [Theory]
     [InlineData(0.03f, 34)]
     [InlineData(0.08f, 13)]

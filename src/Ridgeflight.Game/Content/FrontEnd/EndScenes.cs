@@ -34,25 +34,35 @@ internal static class EndScenes
         LoadingOverlay.Add();
     }
 
+    /// <summary>
+    /// The short ending: the flyer's last glide down the first mountain under the chase camera (the
+    /// flight's own figure and rig, steerable for the fun of it), the title over it, then the map.
+    /// </summary>
     public static void BuildOutro(Scene scene)
     {
-        var canvas = Ui.Canvas("OutroCanvas", 10);
-        Ui.Fill(canvas, "Sky", Color.White, FrontEndArt.MenuBackdrop).RaycastTarget = false;
-        var flyer = Ui.Node(canvas, "Flyer", Ui.Center, new Vector2(-720f, 230f), new Vector2(256f, 192f));
-        var canopy = Ui.Image(flyer, "Canopy", Ui.Center, new Vector2(0f, 190f), new Vector2(300f, 300f), Color.White, FrontEndArt.Canopy);
-        canopy.RaycastTarget = false;
-        Ui.Image(flyer, "Suit", Ui.Center, Vector2.Zero, new Vector2(256f, 192f), SuitColors.Current, FrontEndArt.FlyerSuit).RaycastTarget = false;
-        Ui.Image(flyer, "Body", Ui.Center, Vector2.Zero, new Vector2(256f, 192f), Color.White, FrontEndArt.FlyerBody).RaycastTarget = false;
+        Resources.Instantiate(Levels.Mountains.Path(0), Vector3.Zero, Quaternion.Identity);
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathX.Euler(25f, 60f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.82f, 0.62f);
+        light.Intensity = 1.1f;
+        RenderSettings.AmbientLight = new Color(0.6f, 0.52f, 0.6f);
+        RenderSettings.AmbientIntensity = 0.5f;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = new Color(0.93f, 0.72f, 0.6f);
+        RenderSettings.FogStartDistance = 300f;
+        RenderSettings.FogEndDistance = 2200f;
+        FlightRig.Build(Levels.Mountains.Start(0), Quaternion.Identity);
 
+        var canvas = Ui.Canvas("OutroCanvas", 10);
         var text = Ui.Node(canvas, "Text");
         var group = text.AddComponent<CanvasGroup>();
         Ui.Label(text, "Title", T("OUTRO_TITLE"), 72f, Ui.Top, new Vector2(0f, -60f), new Vector2(1000f, 90f), bold: true);
-        Ui.Label(text, "Line", T("OUTRO_LINE"), 30f, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.92f, 0.75f, 1f));
-        Ui.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(400f, 34f), TextAnchor.MiddleRight, Ui.MutedText);
+        Ui.Label(text, "Line", T("OUTRO_LINE"), 30f, Ui.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.95f, 0.85f, 1f));
+        Ui.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(400f, 34f), TextAnchor.MiddleRight, Ui.TextColor);
 
         var outro = canvas.AddComponent<OutroScreen>();
-        outro._flyer = RectTransform.Of(flyer);
-        outro._canopy = canopy.SceneObject;
         outro._text = group;
         LoadingOverlay.Add();
     }

@@ -27,7 +27,6 @@ internal static class FrontEndArt
     public const string IconsPath = "ObjectiveIcons/";
     public const string FlyerBodyPath = "UI/FlyerBody";
     public const string FlyerSuitPath = "UI/FlyerSuit";
-    public const string CanopyPath = "UI/Canopy";
     public const string EndBackdropPath = "UI/EndBackdrop";
 
     /// <summary>Objective types that have icons, and how many numbered variants each has.</summary>
@@ -57,7 +56,6 @@ internal static class FrontEndArt
 
     public static Sprite FlyerBody => Resources.Load<Sprite>(FlyerBodyPath);
     public static Sprite FlyerSuit => Resources.Load<Sprite>(FlyerSuitPath);
-    public static Sprite Canopy => Resources.Load<Sprite>(CanopyPath);
     public static Sprite EndBackdrop => Resources.Load<Sprite>(EndBackdropPath);
 
     public static Sprite ZoneArt(int zone) => Resources.Load<Sprite>(ZoneArtPath + zone);
@@ -79,7 +77,6 @@ internal static class FrontEndArt
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
-        Add(CanopyPath, () => Make(CanopyPath, CanopyPaint()));
         Add(EndBackdropPath, () => Make(EndBackdropPath, ZoneArtPaint.Zone(3, withPath: false)));
         Add(MenuBackdropPath, () => Make(MenuBackdropPath, ZoneArtPaint.Backdrop()));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
@@ -194,21 +191,6 @@ internal static class FrontEndArt
         paint.Shape(p => MathF.Min(Paint.Segment(p, neck, new Vector2(184f, 128f), 8f), Paint.Segment(p, new Vector2(184f, 128f), rightHand, 7f)), ink);
         paint.Shape(p => MathF.Min(Paint.Segment(p, hip, new Vector2(108f, 50f), 9f), Paint.Segment(p, new Vector2(108f, 50f), leftFoot, 8f)), ink);
         paint.Shape(p => MathF.Min(Paint.Segment(p, hip, new Vector2(148f, 50f), 9f), Paint.Segment(p, new Vector2(148f, 50f), rightFoot, 8f)), ink);
-        return paint;
-    }
-
-    /// <summary>An open parachute canopy with its lines converging below.</summary>
-    private static Paint CanopyPaint()
-    {
-        var paint = new Paint(256, 256, Color.Clear);
-        var center = new Vector2(128f, 150f);
-        paint.Shape(p => MathF.Max(Paint.RoundBox(p, center, new Vector2(120f, 70f), 60f), 150f - p.Y), new Color(0.95f, 0.95f, 0.98f, 1f));
-        for (var i = 0; i < 5; i++)
-        {
-            var x = 24f + i * 52f;
-            paint.Shape(p => Paint.Segment(p, new Vector2(x, 152f), new Vector2(128f, 6f), 2f), new Color(0.15f, 0.15f, 0.18f, 0.9f));
-        }
-
         return paint;
     }
 

@@ -42,10 +42,10 @@ internal static class MainMenuScene
         var mainGroup = main.AddComponent<CanvasGroup>();
         _ = mainGroup;
         var column = Ui.Panel(main, "Column", Ui.Left, new Vector2(70f, -40f), new Vector2(440f, 470f));
-        Ui.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), Ui.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
+        var fly = Ui.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), Ui.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
         Ui.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), Ui.Top, new Vector2(0f, -162f), new Vector2(380f, 72f), menu.OnButtonSurvival,
             Ui.SecondaryButtonColor, 30f);
-        var levels = Ui.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), Ui.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
+        Ui.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), Ui.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
             Ui.SecondaryButtonColor, 30f);
         Ui.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), Ui.Top, new Vector2(0f, -338f), new Vector2(380f, 72f), Application.Quit,
             Ui.SecondaryButtonColor, 30f);
@@ -53,7 +53,7 @@ internal static class MainMenuScene
             new Color(1f, 1f, 1f, 0.001f), 20f);
         menu._textVersion = Ui.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, Ui.Center, Vector2.Zero, new Vector2(370f, 30f),
             color: Ui.MutedText);
-        main.AddComponent<SelectButtonOnEnable>()._button = levels;
+        main.AddComponent<SelectButtonOnEnable>()._button = fly;
         menu._mainMenuUI = main;
         menu._mainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
         main.AddComponent<MenuIntroRelay>()._menu = menu;
