@@ -27,6 +27,11 @@ public sealed class HitChecker : Behaviour
     public Transform? _raycastDownPoint;
     private Action? _actionScore;
     private bool _hitGround;
+    private Vector3 _lastProbe;
+    private bool _hasLastProbe;
+
+    // A longer jump between two checks is a placement (spawn, restart), not flight.
+    private const float MaxSweep = 80f;
 
     private readonly Action _actionNotAddingScore;
     private readonly Action _actionAddingScore;
@@ -106,6 +111,25 @@ public sealed class HitChecker : Behaviour
         Cast(o, f + u, 3f);
         Cast(o, f + l + u, 3f);
         Cast(o, f + r + u, 3f);
+        SweepSinceLastCheck(o);
+    }
+
+    /// <summary>
+    /// The fan reaches 2 to 5 units, but a long frame moves the flyer further than that (170 units/s at
+    /// 12 frames/s is 14 units): the path since the last check is cast too, so a slow frame never lets
+    /// the flyer pass through the ground unnoticed.
+    /// </summary>
+    private void SweepSinceLastCheck(Vector3 probe)
+    {
+        if (_hasLastProbe && !_hitGround)
+        {
+            Vector3 path = probe - _lastProbe;
+            float length = path.Length();
+            if (length > 1e-3f && length < MaxSweep)
+                Cast(_lastProbe, path, length);
+        }
+        _lastProbe = probe;
+        _hasLastProbe = true;
     }
 
     private void Cast(Vector3 origin, Vector3 direction, float length)

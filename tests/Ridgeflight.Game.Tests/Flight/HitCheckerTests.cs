@@ -18,7 +18,7 @@ public class HitCheckerTests
         public int BloodPools;
         public int Collisions;
 
-        public GroundHost(float height, int? scoreHeight = 50, string groundTag = "Ground")
+        public GroundHost(float height, int? scoreHeight = 50, string groundTag = "Ground", Quaternion? heading = null, float frameTime = 1f / 60f)
         {
             Host = new EngineHost(registerContent: () =>
             {
@@ -27,12 +27,13 @@ public class HitCheckerTests
                 {
                     var ground = new SceneObject("Flat") { Tag = groundTag, Layer = Layers.Terrain };
                     ground.AddComponent<TerrainCollider>().SetHeights((x, z) => 0f, 100, 100, 40f, -2000f, -2000f);
-                    Rig = FlightRig.Build(new Vector3(0f, height, 0f), Quaternion.Identity);
+                    Rig = FlightRig.Build(new Vector3(0f, height, 0f), heading ?? Quaternion.Identity);
                     Rig.Flyer.Object.AddComponent<CollisionCounter>().Owner = this;
                 });
             });
             if (scoreHeight is int s)
                 GameModel.MissionInfo = new MissionInfo("0_0", 0, 0, s, -1, new MissionObjective(MissionObjectiveTypes.TravelDistance, 550));
+            Host.FrameTime = frameTime;
             Host.LoadScene("Game");
         }
 
@@ -157,5 +158,22 @@ public class HitCheckerTests
         Assert.InRange(hips.Position.Y, -0.05f, 0.6f);
         Assert.True(Vector3.Distance(crashPoint, hips.Position) < 30f, "the rag-doll stays near the crash");
         Assert.Equal(1, g.BloodPools);
+    }
+
+    [Theory]
+    // A slow window makes long frames: a steep dive moves the flyer further per frame than its rays reach.
+    [InlineData(60f, 1f / 60f)]
+    [InlineData(60f, 1f / 12f)]
+    [InlineData(62f, 1f / 12f)]
+    [InlineData(65f, 1f / 12f)]
+    [InlineData(60f, 0.1f)]
+    [InlineData(63f, 0.1f)]
+    [InlineData(67f, 0.1f)]
+    public void A_steep_dive_is_caught_at_the_ground_whatever_the_frame_time(float height, float frameTime)
+    {
+        using var g = new GroundHost(height, heading: MathX.Euler(70f, 0f, 0f), frameTime: frameTime);
+        Transform hips = g.Rig.Flyer.Joints[FlyerRig.Hips];
+        Assert.True(g.Host.RunUntil(() => g.Checker.HitGround, 5f), $"no crash; hips at {hips.Position}");
+        Assert.True(hips.Position.Y > -3f, $"crash caught {-hips.Position.Y} units below the ground");
     }
 }
