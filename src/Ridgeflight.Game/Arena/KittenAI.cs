@@ -12,6 +12,7 @@ public sealed class KittenAI : Behaviour
     internal Material[] _materials = [];
     internal NavAgent? _agent;
     internal Vector3 _targetPosition;
+    private bool _hasTarget;
 
     protected override void Start()
     {
@@ -29,7 +30,8 @@ public sealed class KittenAI : Behaviour
 
     protected override void Update()
     {
-        if (Vector3.Distance(Transform.Position, _targetPosition) < 7f)
+        // Without a target yet (the scene's waypoint list was not ready on the first frame) keep asking.
+        if (!_hasTarget || Vector3.Distance(Transform.Position, _targetPosition) < 7f)
         {
             NewWaypoint();
         }
@@ -43,6 +45,7 @@ public sealed class KittenAI : Behaviour
             return;
         }
         _targetPosition = waypoints[Rng.Range(0, waypoints.Length)].Position;
+        _hasTarget = true;
         _agent?.SetDestination(_targetPosition);
     }
 }
