@@ -33,7 +33,8 @@ internal sealed class GameLauncher : IGameLauncher
             {
                 if (!MissionRunReport.Finished)
                 {
-                    MissionRunReport.Poll(MissionRunReport.TimeLimitSeconds);
+                    // Cut short (--frames): report the time actually flown.
+                    MissionRunReport.Poll(Time.GameTime - startGameTime, stopNow: true);
                 }
 
                 return MissionRunReport.ResultLine;

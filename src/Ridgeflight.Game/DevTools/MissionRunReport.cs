@@ -34,8 +34,11 @@ public static class MissionRunReport
         Outcome = MissionOutcome.None;
     }
 
-    /// <summary>Checks the flight once; call after each engine frame. True when the run has ended.</summary>
-    public static bool Poll(float runSeconds)
+    /// <summary>
+    /// Checks the flight once; call after each engine frame. True when the run has ended. With
+    /// <paramref name="stopNow"/> a run still in the air ends here (cut short by the caller) as a failure.
+    /// </summary>
+    public static bool Poll(float runSeconds, bool stopNow = false)
     {
         if (Finished)
         {
@@ -44,7 +47,7 @@ public static class MissionRunReport
 
         GameController? controller = GameController.Instance;
         MissionOutcome outcome = controller?.Outcome ?? MissionOutcome.None;
-        if (outcome == MissionOutcome.None && runSeconds < TimeLimitSeconds)
+        if (outcome == MissionOutcome.None && runSeconds < TimeLimitSeconds && !stopNow)
         {
             return false;
         }

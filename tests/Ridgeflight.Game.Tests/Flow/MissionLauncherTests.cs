@@ -43,4 +43,15 @@ public sealed class MissionLauncherTests
         Assert.Contains("outcome=crashed", MissionRunReport.Format("0_0", MissionOutcome.Crashed, 0, 0, 0, 0, 0));
         Assert.Contains("outcome=failed", MissionRunReport.Format("0_0", MissionOutcome.Failed, 0, 0, 0, 0, 0));
     }
+
+    [Fact]
+    public void ARunCutShortReportsTheTimeActuallyFlown()
+    {
+        using var host = new EngineHost();
+        Assert.False(MissionRunReport.Poll(12.5f));
+        Assert.True(MissionRunReport.Poll(12.5f, stopNow: true));
+        Assert.Contains("outcome=failed", MissionRunReport.ResultLine);
+        Assert.EndsWith("seconds=12.5", MissionRunReport.ResultLine);
+        Assert.Equal(3, MissionRunReport.ExitCode);
+    }
 }
