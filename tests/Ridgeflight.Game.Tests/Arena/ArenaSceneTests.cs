@@ -139,4 +139,39 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
             Assert.Equal(0, GameModel.Kills);
         }
     }
+
+    [Fact]
+    public void The_main_menu_opens_survival_and_the_chosen_level_and_shows_a_cleared_level_unlocked()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        host.LoadScene("MainMenu");
+        host.Find("MainMenuController")!.GetComponent<Ridgeflight.Game.FrontEnd.MainMenuController>()!.OnButtonSurvival();
+        host.RunFrames(2);
+        Assert.Equal("Survival", Scenes.ActiveSceneName);
+        Assert.Equal(ArenaMode.Survival, ArenaController.Instance!.Mode);
+
+        host.Input.SetKey(Key.Escape, true);
+        host.RunFrames(2);
+        host.Input.SetKey(Key.Escape, false);
+        Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        host.Find("MainMenuController")!.GetComponent<Ridgeflight.Game.FrontEnd.MainMenuController>()!.OnButtonLoadLevel(1);
+        host.RunFrames(2);
+        Assert.Equal("GameLevels", Scenes.ActiveSceneName);
+        ArenaController level = ArenaController.Instance!;
+        Assert.Equal((ArenaMode.Levels, 1), (level.Mode, level.LevelIndex));
+        Assert.True(host.RunUntil(() =>
+        {
+            KillAll();
+            return level.IsCleared;
+        }, 300f));
+
+        host.Input.SetKey(Key.Escape, true);
+        host.RunFrames(3);
+        Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        Assert.Equal(2, GameModel.LevelUnlocked);
+        host.Find("MainMenuController")!.GetComponent<Ridgeflight.Game.FrontEnd.MainMenuController>()!.OnButtonLevels();
+        host.RunFrames(3);
+        Assert.NotNull(host.Find("Level2")!.GetComponent<Button>());
+        Assert.Null(host.Find("Level3")!.GetComponent<Button>());
+    }
 }
