@@ -23,8 +23,11 @@ public static class CombatTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(Grenade, BuildGrenade);
-        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", new Color(1f, 0.35f, 0.2f), 0.5f, 10f, 450f, 5f, marksFlyer: true));
-        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", new Color(1f, 0.95f, 0.5f), 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
+        // Tracers come several a second: their look is built once and shared by every copy.
+        Resources.RegisterAsset(Tracer + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
+        Resources.RegisterAsset(TracerSmall + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
+        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
+        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
         Resources.RegisterTemplate(TargetWreck, BuildWreck);
     }
 
@@ -70,10 +73,15 @@ public static class CombatTemplates
         root.AddComponent<Combat.Grenade>()._physicalGrenade = physical;
     }
 
-    private static SceneObject BuildTracer(string name, Color colour, float width, float length, float speed, float life, bool marksFlyer)
+    private static SceneObject BuildTracer(string name, float width, float length, float speed, float life, bool marksFlyer)
     {
         var root = new SceneObject(name);
-        FlowTemplates.Part(root.Transform, "Streak", FlowMeshes.Box, colour, Vector3.Zero, new Vector3(width, width, length), MaterialKind.Unlit);
+        var streak = new SceneObject("Streak");
+        streak.Transform.SetParent(root.Transform, false);
+        streak.Transform.LocalScale = new Vector3(width, width, length);
+        MeshRenderer renderer = streak.AddComponent<MeshRenderer>();
+        renderer.Mesh = FlowMeshes.Box;
+        renderer.Material = Resources.Load<Material>("Game/" + name + "/Material");
         MoveTransform mover = root.AddComponent<MoveTransform>();
         mover._direction = new Vector3(0f, 0f, speed);
         mover._space = Space.Self;

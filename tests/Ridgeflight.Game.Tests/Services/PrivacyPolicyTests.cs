@@ -122,6 +122,20 @@ public sealed class PrivacyPolicyTests : IDisposable
         Assert.False(Application.QuitRequested);
     }
 
+    [Fact]
+    public void TheStoreButtonOpensTheMakersListingAsAWebPage()
+    {
+        var platform = new HeadlessPlatform();
+        _settings.SetInt(PrivacyPolicy.AGREED_START_POLICY, 1);
+        var game = Open("Map");
+        Application.Use(platform);
+        game.Run(1.2f);
+
+        game.Click("MapHUD/MoreApps");
+
+        Assert.Equal(new[] { "https://play.google.com/store/search?q=pub:Morrowlark" }, platform.OpenedUrls);
+    }
+
     private sealed class ThrowingAppLovin : IAppLovinKit
     {
         public void InitializeSdk() { }

@@ -128,7 +128,7 @@ internal static class MountainProps
     private static void Crystal(MeshWriter w, Vector3 foot, float pick, MountainSpec s)
     {
         float height = 10f + (pick * 45f);
-        Color body = Color.Lerp(new Color(0.2f, 0.1f, 0.35f), s.Glow, 0.25f + (pick * 0.5f));
+        Color body = Color.Lerp(new Color(0.35f, 0.15f, 0.55f), s.Glow, 0.35f + (pick * 0.5f));
         w.Cone(foot, 3f + (pick * 4f), 0f, height, 4, body, s.Glow);
         w.Cone(foot + new Vector3(4f, 0f, 2f), 2f + (pick * 2f), 0f, height * 0.6f, 4, body, s.Glow);
     }

@@ -83,10 +83,10 @@ internal sealed class MountainShape
         {
             // Broken, stepped rock: terraces with blocky greebles on top.
             float stepped = MathF.Floor(h / s.Terrace) * s.Terrace;
-            float t = Noise.Smooth(0.25f, 0.75f, (h - stepped) / s.Terrace);
+            float t = Noise.Smooth(0.4f, 0.6f, (h - stepped) / s.Terrace);
             h = stepped + (t * s.Terrace);
             float block = Noise.Hash01((int)MathF.Floor(x / 37f), (int)MathF.Floor(z / 37f), _seed + 31);
-            h += block > 0.82f ? (block - 0.82f) * 90f * Noise.Smooth(120f, lane, ad) : 0f;
+            h += block > 0.78f ? (block - 0.78f) * 90f * Noise.Smooth(120f, lane, ad) : 0f;
         }
 
         if (s.SpireEvery > 0f)

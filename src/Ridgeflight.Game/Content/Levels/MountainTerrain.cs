@@ -153,8 +153,8 @@ internal sealed class MountainTerrain
             // Lit seams in a grid over the ground, brightest on the lane.
             float gx = MathF.Abs(Frac((p.X - Shape.Centre(p.Z)) / s.GlowLines) - 0.5f);
             float gz = MathF.Abs(Frac(p.Z / s.GlowLines) - 0.5f);
-            float line = MathF.Max(Noise.Smooth(0.46f, 0.5f, gx), Noise.Smooth(0.46f, 0.5f, gz));
-            c = Color.Lerp(c, s.Glow, line * 0.85f);
+            float line = MathF.Max(Noise.Smooth(0.485f, 0.5f, gx), Noise.Smooth(0.485f, 0.5f, gz));
+            c = Color.Lerp(c, s.Glow, line * 0.7f);
         }
 
         return c;
