@@ -26,6 +26,9 @@ public sealed class ArenaEnemy : Behaviour
     public float Health = 3f;
     internal float _sightRange = 17f;
 
+    /// <summary>How long a fallen enemy's body stays on the floor.</summary>
+    public const float BodySeconds = 12f;
+
     private Action? _action;
     private Action? _actionChasing;
     private Action? _actionShooting;
@@ -285,7 +288,8 @@ public sealed class ArenaEnemy : Behaviour
         GameModel.OnKillEnemyInvoke();
         if (Resources.HasTemplate(GameFactory.RAGDOLL))
         {
-            GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation);
+            // The body lies a while, then clears away so a long round does not fill the floor.
+            SceneObject.Destroy(GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation), BodySeconds);
         }
         SceneObject.Destroy(SceneObject);
     }

@@ -22,6 +22,25 @@ public sealed class ArenaEnemyTests
     }
 
     [Fact]
+    public void A_killed_enemy_counts_once_and_its_body_clears_away()
+    {
+        using EngineHost host = ArenaFixture.Host();
+        ArenaEnemy enemy = Enemy(Vector3.Zero);
+        host.RunFrames(1);
+        enemy.TakeDamage(2f);
+        Assert.Equal(0, GameModel.Kills);
+        enemy.TakeDamage(2f);
+        enemy.TakeDamage(2f);
+        host.RunFrames(1);
+        Assert.Equal(1, GameModel.Kills);
+        Assert.Equal(1, GameModel.GetEnemyKills(Ridgeflight.Game.Flow.EnemyTypes.Gun));
+        Assert.True(enemy.SceneObject.IsDestroyed);
+        Assert.Equal(1, ArenaFixture.Count("Ragdoll"));
+        host.Advance(ArenaEnemy.BodySeconds + 0.5f);
+        Assert.Equal(0, ArenaFixture.Count("Ragdoll"));
+    }
+
+    [Fact]
     public void An_enemy_walks_round_cover_to_the_player_then_stops_and_shoots()
     {
         using var host = new EngineHost(registerContent: () =>
