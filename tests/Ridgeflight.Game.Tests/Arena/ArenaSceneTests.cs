@@ -50,11 +50,17 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         {
             using EngineHost host = Host("Survival", seed: seed);
             ArenaPlayer.Instance!.Pilot = new ArenaBot();
-            host.RunUntil(() => ArenaController.Instance!.IsOver, 900f);
+            int shownTexts = 0;
+            host.RunUntil(() =>
+            {
+                shownTexts += host.Find("GoodKill") is not null ? 1 : 0;
+                return ArenaController.Instance!.IsOver;
+            }, 900f);
             seconds.Add(GameModel.TimeSurvived);
             kills.Add(GameModel.Kills);
             output.WriteLine("seed " + seed + ": " + GameModel.TimeSurvived.ToString("0", CultureInfo.InvariantCulture) + " s, " + GameModel.Kills + " kills");
             Assert.Equal("x" + GameModel.Kills, host.Find("KillsText")!.GetComponent<Label>()!.Text);
+            Assert.True(shownTexts > 0, "kills put their streak texts on screen");
         }
         seconds.Sort();
         kills.Sort();
