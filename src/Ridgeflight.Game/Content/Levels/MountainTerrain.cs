@@ -12,7 +12,7 @@ internal sealed class MountainTerrain
 {
     public const int ChunkCells = 64;
     private static readonly int[] LodSteps = [1, 2, 4, 8];
-    private static readonly float[] LodDistances = [0f, 900f, 1700f, 2500f];
+    private static readonly float[] LodDistances = [0f, 400f, 1000f, 1800f];
 
     private readonly float[,] _heights;
 
@@ -153,8 +153,8 @@ internal sealed class MountainTerrain
             // Lit seams in a grid over the ground, brightest on the lane.
             float gx = MathF.Abs(Frac((p.X - Shape.Centre(p.Z)) / s.GlowLines) - 0.5f);
             float gz = MathF.Abs(Frac(p.Z / s.GlowLines) - 0.5f);
-            float line = MathF.Max(Noise.Smooth(0.485f, 0.5f, gx), Noise.Smooth(0.485f, 0.5f, gz));
-            c = Color.Lerp(c, s.Glow, line * 0.7f);
+            float line = MathF.Max(Noise.Smooth(0.47f, 0.5f, gx), Noise.Smooth(0.47f, 0.5f, gz));
+            c = Color.Lerp(c, s.Glow, line * 0.6f);
         }
 
         return c;
