@@ -245,7 +245,7 @@ public sealed class ArenaEnemy : Behaviour
         }
         dir /= distance;
         // Start outside this figure's own body.
-        Vector3 from = eye + dir * 0.55f;
+        Vector3 from = eye + dir * ArenaShooter.MuzzleReach;
         _seesPlayer = Physics.Raycast(from, dir, distance, out RaycastHit hit) && hit.Collider is { } seen && seen.SceneObject.CompareTag("Player");
         return _seesPlayer;
     }
