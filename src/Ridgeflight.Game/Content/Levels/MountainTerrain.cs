@@ -12,7 +12,7 @@ internal sealed class MountainTerrain
 {
     public const int ChunkCells = 64;
     private static readonly int[] LodSteps = [1, 2, 4, 8];
-    private static readonly float[] LodDistances = [0f, 400f, 1000f, 1800f];
+    private static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
 
     private readonly float[,] _heights;
 
