@@ -35,6 +35,7 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => ArenaController.Instance!.IsOver, 240f), "a player who never moves falls in the end");
 
         Assert.True(hurts > 5);
+        Assert.True(host.Find("Blood")!.GetComponent<Image>()!.Color.A > 0.5f, "the fatal hit shows the blood frame");
         Assert.True(ArenaEnemy.All.Count > 0);
         Assert.True(host.Find("OverPanel")!.ActiveSelf);
         Assert.Contains("KILLS 0", host.Find("Stats")!.GetComponent<Label>()!.Text);
