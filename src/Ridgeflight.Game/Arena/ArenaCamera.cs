@@ -22,6 +22,11 @@ public sealed class ArenaCamera : Behaviour
     /// <summary>The share of the way to the point aimed at that the view centres on, and its limit in metres.</summary>
     internal float _leadShare = 0.45f;
     internal float _leadLimit = 6.5f;
+    /// <summary>
+    /// The limit of the lead up the screen: the tilted view shows less of the floor below its middle
+    /// than above, so a longer lead that way would push the player off the bottom edge.
+    /// </summary>
+    internal float _leadUpLimit = 3.2f;
     internal float _smoothTime = 0.22f;
     /// <summary>The height above the floor the camera looks at.</summary>
     private const float FocusHeight = 1f;
@@ -67,6 +72,7 @@ public sealed class ArenaCamera : Behaviour
                 {
                     lead *= _leadLimit / length;
                 }
+                lead.Z = MathF.Min(lead.Z, _leadUpLimit);
             }
             goal += lead;
         }

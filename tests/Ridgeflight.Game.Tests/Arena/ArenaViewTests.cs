@@ -37,9 +37,11 @@ public sealed class ArenaViewTests
         Resources.Instantiate("Game/EnemyGun", at, Quaternion.Identity).GetComponent<ArenaEnemy>()!;
 
     [Theory]
-    [InlineData(4f, 1.8f)]   // near: a share of the way
-    [InlineData(30f, 6.5f)]  // far: held to the limit
-    public void The_camera_leads_toward_the_point_aimed_at_and_keeps_the_player_in_view(float distance, float expectedLead)
+    [InlineData(4f, 0f, 1.8f, 0f)]     // near: a share of the way
+    [InlineData(30f, 0f, 6.5f, 0f)]    // far: held to the limit
+    [InlineData(0f, 30f, 0f, 3.2f)]    // far up the screen: held shorter, the player stays above the bottom edge
+    [InlineData(0f, -30f, 0f, -6.5f)]  // far down the screen
+    public void The_camera_leads_toward_the_point_aimed_at_and_keeps_the_player_in_view(float dx, float dz, float leadX, float leadZ)
     {
         // Aiming at its own feet, the player leads the view nowhere: the rest position to measure from.
         using EngineHost host = Survival(PlayerStart);
@@ -48,15 +50,19 @@ public sealed class ArenaViewTests
         host.Advance(2f);
         Vector3 rest = camera.Focus - player;
 
-        ((AimAt)ArenaPlayer.Instance.Pilot!).Point = player + new Vector3(distance, 0f, 0f);
+        ((AimAt)ArenaPlayer.Instance.Pilot!).Point = player + new Vector3(dx, 0f, dz);
         host.Advance(2f);
         Vector3 lead = camera.Focus - player - rest;
-        Assert.Equal(expectedLead, lead.X, 1);
-        Assert.Equal(0f, lead.Z, 1);
+        Assert.Equal(leadX, lead.X, 1);
+        Assert.Equal(leadZ, lead.Z, 1);
 
-        Vector3 seen = Camera.Main!.WorldToViewportPoint(player + Vector3.UnitY);
-        Assert.InRange(seen.X, 0.1f, 0.9f);
-        Assert.InRange(seen.Y, 0.1f, 0.9f);
+        // Feet and head both on screen, clear of the edges.
+        foreach (float height in new[] { 0f, 2f })
+        {
+            Vector3 seen = Camera.Main!.WorldToViewportPoint(player + new Vector3(0f, height, 0f));
+            Assert.InRange(seen.X, 0.1f, 0.9f);
+            Assert.InRange(seen.Y, 0.1f, 0.9f);
+        }
     }
 
     [Fact]
