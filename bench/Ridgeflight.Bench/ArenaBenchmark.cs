@@ -10,7 +10,7 @@ namespace Ridgeflight.Bench;
 
 /// <summary>
 /// Frames of the "Survival" arena. <see cref="Fight"/>: the built-in player fights the waves (god mode
-/// keeps the round going), so shots, hits, deaths and spawns happen and their objects are created.
+/// keeps the round going, its age held at two minutes), so shots, hits, deaths and spawns happen and their objects are created.
 /// <see cref="Walk"/>: the steady path without such events — six enemies walking their grid paths after
 /// a player who keeps walking round the middle out of their sight, kittens running, the HUD refreshing.
 /// </summary>
@@ -39,6 +39,7 @@ public class ArenaBenchmark
     {
         _host = Start(new ArenaBot());
         _host.RunFrames(1800);
+        GameModel.TimeSurvived = 120f;
     }
 
     [GlobalSetup(Target = nameof(Walk))]
@@ -72,7 +73,12 @@ public class ArenaBenchmark
     }
 
     [Benchmark]
-    public void Fight() => _host.Engine.RunFrame(1f / 60f);
+    public void Fight()
+    {
+        // Newcomers toughen with the round's age; hold it at two minutes so the fight stays as it is.
+        GameModel.TimeSurvived = 120f;
+        _host.Engine.RunFrame(1f / 60f);
+    }
 
     [Benchmark]
     public void Walk() => _host.Engine.RunFrame(1f / 60f);

@@ -45,58 +45,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return s != 0 ? s : b.Distance.CompareTo(a.Distance);
     };
 
-    /// <summary>A mesh shader and the locations of the uniforms the renderer sets.</summary>
-    private sealed class MeshShader
-    {
-        public readonly Shader Shader;
-        public readonly int Lit, Ambient, LightDir, LightColor, CameraPos, FogMode, FogParams, FogColor;
-        public int LitState = -1;
-
-        public MeshShader(string vertex, string fragment)
-        {
-            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            if (Shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                throw new InvalidOperationException("the renderer's GLSL 330 shaders did not compile (is OpenGL 3.3 available?)");
-            }
-            // raylib fills matModel and matNormal for DrawMesh only where the shader's locations are known.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-            Lit = Raylib.GetShaderLocation(Shader, "lit");
-            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
-            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-            CameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
-            FogMode = Raylib.GetShaderLocation(Shader, "fogMode");
-            FogParams = Raylib.GetShaderLocation(Shader, "fogParams");
-            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        }
-    }
-
-    // Lighting per pixel for textured and double-sided materials, per vertex for the rest (ground, props,
-    // figure): a software rasteriser then interpolates five values per pixel instead of twelve.
-    private readonly MeshShader _pixelLit;
-    private readonly MeshShader _vertexLit;
+    private readonly Shader _lit;
     private readonly Shader _sky;
     private RlMaterial _material;
     private readonly Texture2D _white;
     private readonly Texture2D _spot;
+    private readonly int _locLit, _locAmbient, _locLightDir, _locLightColor, _locCameraPos, _locFogMode, _locFogParams, _locFogColor;
     private readonly int _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyGround;
     private readonly EngineMaterial _defaultMaterial = new(MaterialKind.Lit, "Default");
     private readonly List<Camera> _cameras = new();
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
+    private int _litState = -1;
 
     public SceneRenderer()
     {
-        _pixelLit = new MeshShader(Shaders.MeshVertex, Shaders.MeshFragment);
-        _vertexLit = new MeshShader(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
+        _lit = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (_sky.Id == Rlgl.GetShaderIdDefault())
+        if (_lit.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the renderer's GLSL 330 shaders did not compile (is OpenGL 3.3 available?)");
         }
+        // raylib fills matModel and matNormal for DrawMesh only where the shader's locations are known.
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_lit, "matModel");
+        _lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_lit, "matNormal");
+        _locLit = Raylib.GetShaderLocation(_lit, "lit");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locCameraPos = Raylib.GetShaderLocation(_lit, "cameraPos");
+        _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
+        _locFogParams = Raylib.GetShaderLocation(_lit, "fogParams");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "camRight");
         _locSkyUp = Raylib.GetShaderLocation(_sky, "camUp");
         _locSkyForward = Raylib.GetShaderLocation(_sky, "camForward");
@@ -105,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _locSkyGround = Raylib.GetShaderLocation(_sky, "skyGround");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _pixelLit.Shader;
+        _material.Shader = _lit;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _spot = MakeSpot();
     }
@@ -164,15 +145,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderWorld world)
     {
-        SetFrameUniforms(world, _pixelLit);
-        SetFrameUniforms(world, _vertexLit);
-    }
-
-    private static void SetFrameUniforms(RenderWorld world, MeshShader shader)
-    {
-        Shader sh = shader.Shader;
         EngineColor a = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
-        SetVec3(sh, shader.Ambient, new Vector3(a.R, a.G, a.B));
+        SetVec3(_lit, _locAmbient, new Vector3(a.R, a.G, a.B));
         Vector3 lightDir = -Vector3.UnitY;
         Vector3 lightColor = Vector3.Zero;
         if (world.Lights.Count > 0)
@@ -182,13 +156,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EngineColor c = light.Color * light.Intensity;
             lightColor = new Vector3(c.R, c.G, c.B);
         }
-        SetVec3(sh, shader.LightDir, lightDir);
-        SetVec3(sh, shader.LightColor, lightColor);
+        SetVec3(_lit, _locLightDir, lightDir);
+        SetVec3(_lit, _locLightColor, lightColor);
         int fogMode = RenderSettings.Fog ? (int)RenderSettings.FogMode : 0;
-        Raylib.SetShaderValue(sh, shader.FogMode, fogMode, ShaderUniformDataType.Int);
-        SetVec3(sh, shader.FogParams, new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
+        Raylib.SetShaderValue(_lit, _locFogMode, fogMode, ShaderUniformDataType.Int);
+        SetVec3(_lit, _locFogParams, new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
         EngineColor fc = RenderSettings.FogColor;
-        SetVec3(sh, shader.FogColor, new Vector3(fc.R, fc.G, fc.B));
+        SetVec3(_lit, _locFogColor, new Vector3(fc.R, fc.G, fc.B));
     }
 
     private void RenderCamera(Camera camera, RenderWorld world, int screenWidth, int screenHeight)
@@ -227,8 +201,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        SetVec3(_pixelLit.Shader, _pixelLit.CameraPos, camPos);
-        SetVec3(_vertexLit.Shader, _vertexLit.CameraPos, camPos);
+        SetVec3(_lit, _locCameraPos, camPos);
 
         Collect(world, camera, camPos, aspect);
         _opaque.AsSpan(0, _opaqueCount).Sort(s_opaqueOrder);
@@ -312,13 +285,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         EngineMaterial m = item.Material;
-        MeshShader shader = m.Texture == null && !m.DoubleSided ? _vertexLit : _pixelLit;
-        _material.Shader = shader.Shader;
         int lit = m.Kind == MaterialKind.Lit ? 1 : 0;
-        if (lit != shader.LitState)
+        if (lit != _litState)
         {
-            Raylib.SetShaderValue(shader.Shader, shader.Lit, lit, ShaderUniformDataType.Int);
-            shader.LitState = lit;
+            Raylib.SetShaderValue(_lit, _locLit, lit, ShaderUniformDataType.Int);
+            _litState = lit;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? Textures.Get(m.Texture) : _white;
@@ -508,8 +479,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(_spot);
-        Raylib.UnloadShader(_pixelLit.Shader);
-        Raylib.UnloadShader(_vertexLit.Shader);
+        Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }
 

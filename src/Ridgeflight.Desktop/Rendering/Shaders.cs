@@ -72,64 +72,6 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>
-    /// Vertex-lit mesh vertex shader for untextured, single-sided materials (nearly all the world): the light
-    /// and the fog factor are worked out per vertex, so the rasteriser interpolates five values, not twelve,
-    /// and the fragment shader is one mix. The same sums as <see cref="MeshFragment"/>.
-    /// </summary>
-    public const string VertexLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform int lit;
-        uniform vec3 ambient;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 cameraPos;
-        uniform int fogMode;
-        uniform vec3 fogParams;
-        out vec4 fragColor;
-        out float fragFog;
-        void main()
-        {
-            vec4 c = colDiffuse * vertexColor;
-            if (lit == 1)
-            {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                c.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            }
-            float f = 1.0;
-            if (fogMode > 0)
-            {
-                float d = length((matModel * vec4(vertexPosition, 1.0)).xyz - cameraPos);
-                if (fogMode == 1) f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-                else if (fogMode == 2) f = exp(-fogParams.z * d);
-                else { float x = fogParams.z * d; f = exp(-x * x); }
-            }
-            fragColor = c;
-            fragFog = f;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>Vertex-lit mesh fragment shader: the interpolated colour, fogged.</summary>
-    public const string VertexLitFragment = """
-        #version 330
-        in vec4 fragColor;
-        in float fragFog;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(mix(fogColor, fragColor.rgb, fragFog), fragColor.a);
-        }
-        """;
-
     /// <summary>Sky vertex shader: a quad given in normalised device coordinates, at the far plane.</summary>
     public const string SkyVertex = """
         #version 330

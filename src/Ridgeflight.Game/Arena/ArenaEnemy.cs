@@ -26,6 +26,9 @@ public sealed class ArenaEnemy : Behaviour
     public float Health = 3f;
     internal float _sightRange = 17f;
 
+    /// <summary>How long a fallen enemy's body stays on the floor.</summary>
+    public const float BodySeconds = 12f;
+
     private Action? _action;
     private Action? _actionChasing;
     private Action? _actionShooting;
@@ -95,6 +98,36 @@ public sealed class ArenaEnemy : Behaviour
             StartIdle();
         }
         _action?.Invoke();
+    }
+
+    /// <summary>Keeps a little room between enemies, so that a crowd on one path does not melt into one figure.</summary>
+    protected override void LateUpdate()
+    {
+        const float room = 0.9f;
+        Vector3 me = Transform.Position;
+        Vector3 push = Vector3.Zero;
+        for (int i = 0; i < All.Count; i++)
+        {
+            ArenaEnemy other = All[i];
+            if (other == this)
+            {
+                continue;
+            }
+            Vector3 d = me - other.Transform.Position;
+            d.Y = 0f;
+            float sq = d.LengthSquared();
+            if (sq < room * room)
+            {
+                float distance = MathF.Sqrt(sq);
+                // Two on the very same spot part along the order they were made in.
+                Vector3 away = distance > 1e-4f ? d / distance : (i < All.IndexOf(this) ? Vector3.UnitX : -Vector3.UnitX);
+                push += away * ((room - distance) * 0.5f);
+            }
+        }
+        if (push != Vector3.Zero && (NavAgent.Grid is null || NavAgent.Grid.IsWalkable(me + push)))
+        {
+            Transform.Position = me + push;
+        }
     }
 
     private Transform? Target => ArenaPlayer.Instance is { IsAlive: true } p ? p.Transform : null;
@@ -212,7 +245,7 @@ public sealed class ArenaEnemy : Behaviour
         }
         dir /= distance;
         // Start outside this figure's own body.
-        Vector3 from = eye + dir * 0.55f;
+        Vector3 from = eye + dir * ArenaShooter.MuzzleReach;
         _seesPlayer = Physics.Raycast(from, dir, distance, out RaycastHit hit) && hit.Collider is { } seen && seen.SceneObject.CompareTag("Player");
         return _seesPlayer;
     }
@@ -255,7 +288,8 @@ public sealed class ArenaEnemy : Behaviour
         GameModel.OnKillEnemyInvoke();
         if (Resources.HasTemplate(GameFactory.RAGDOLL))
         {
-            GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation);
+            // The body lies a while, then clears away so a long round does not fill the floor.
+            SceneObject.Destroy(GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation), BodySeconds);
         }
         SceneObject.Destroy(SceneObject);
     }

@@ -22,11 +22,6 @@ public sealed class ArenaHud : Behaviour
     internal Label? _overStats;
     internal Button? _nextButton;
     internal Label? _nextCaption;
-    /// <summary>The red frame that flashes on every hit and fades over 0.8 s.</summary>
-    internal Image? _blood;
-    private float _bloodAlpha;
-    private GameModel.DamageAction? _onDamage;
-
     private int _shownHealth = -1;
     private int _shownAmmo = -2;
     private WeaponTypes _shownWeapon = (WeaponTypes)(-1);
@@ -36,45 +31,6 @@ public sealed class ArenaHud : Behaviour
     private static readonly Color HealthLow = new(0.95f, 0.2f, 0.15f, 1f);
 
     protected override void Start() => _overPanel?.SetActive(false);
-
-    protected override void OnEnable()
-    {
-        _onDamage ??= OnDamage;
-        GameModel.OnGetDamage += _onDamage;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onDamage is not null)
-        {
-            GameModel.OnGetDamage -= _onDamage;
-        }
-    }
-
-    private void OnDamage(bool attack)
-    {
-        _bloodAlpha = 1f;
-        SetBlood();
-    }
-
-    protected override void Update()
-    {
-        if (_bloodAlpha > 0f)
-        {
-            // Low health keeps a faint frame on screen.
-            float floor = GameModel.Health < 0.3f ? 0.35f : 0f;
-            _bloodAlpha = MathF.Max(floor, _bloodAlpha - Time.DeltaTime * 1.25f);
-            SetBlood();
-        }
-    }
-
-    private void SetBlood()
-    {
-        if (_blood is not null)
-        {
-            _blood.Color = new Color(1f, 1f, 1f, _bloodAlpha);
-        }
-    }
 
     public void SetKills(int kills) => _kills?.SetNumber(kills);
 

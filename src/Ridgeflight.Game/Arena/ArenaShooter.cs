@@ -15,6 +15,12 @@ public sealed class ArenaShooter : Behaviour
     /// <summary>Height of the shots above the figure's feet.</summary>
     public const float MuzzleHeight = 1.3f;
 
+    /// <summary>
+    /// How far in front of the figure's centre a shot starts: just outside its own body (radius 0.35), and
+    /// inside the room the navigation grid keeps between a walker and a wall, so a shot never starts in one.
+    /// </summary>
+    public const float MuzzleReach = 0.4f;
+
     /// <summary>Part of the weapon's damage an enemy's hit takes off the player's health (full health is 1).</summary>
     public const float DamageToPlayer = 0.04f;
 
@@ -62,7 +68,7 @@ public sealed class ArenaShooter : Behaviour
             flat = Transform.Forward;
         }
         flat = Vector3.Normalize(flat);
-        Vector3 origin = Transform.Position + new Vector3(0f, MuzzleHeight, 0f) + flat * 0.55f;
+        Vector3 origin = Transform.Position + new Vector3(0f, MuzzleHeight, 0f) + flat * MuzzleReach;
 
         if (handling.Pellets == 0)
         {

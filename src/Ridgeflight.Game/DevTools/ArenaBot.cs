@@ -121,7 +121,7 @@ internal sealed class ArenaBot : IArenaPilot
                 continue;
             }
             dir /= d;
-            if (Physics.Raycast(eye + dir * 0.55f, dir, d, out RaycastHit hit) && hit.Collider?.GetComponentInParent<ArenaEnemy>() == e)
+            if (Physics.Raycast(eye + dir * ArenaShooter.MuzzleReach, dir, d, out RaycastHit hit) && hit.Collider?.GetComponentInParent<ArenaEnemy>() == e)
             {
                 best = e;
                 distance = d;

@@ -35,6 +35,7 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => ArenaController.Instance!.IsOver, 240f), "a player who never moves falls in the end");
 
         Assert.True(hurts > 5);
+        Assert.True(host.Find("Blood")!.GetComponent<Image>()!.Color.A > 0.5f, "the fatal hit shows the blood frame");
         Assert.True(ArenaEnemy.All.Count > 0);
         Assert.True(host.Find("OverPanel")!.ActiveSelf);
         Assert.Contains("KILLS 0", host.Find("Stats")!.GetComponent<Label>()!.Text);
@@ -50,11 +51,17 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         {
             using EngineHost host = Host("Survival", seed: seed);
             ArenaPlayer.Instance!.Pilot = new ArenaBot();
-            host.RunUntil(() => ArenaController.Instance!.IsOver, 900f);
+            int shownTexts = 0;
+            host.RunUntil(() =>
+            {
+                shownTexts += host.Find("GoodKill") is not null ? 1 : 0;
+                return ArenaController.Instance!.IsOver;
+            }, 900f);
             seconds.Add(GameModel.TimeSurvived);
             kills.Add(GameModel.Kills);
             output.WriteLine("seed " + seed + ": " + GameModel.TimeSurvived.ToString("0", CultureInfo.InvariantCulture) + " s, " + GameModel.Kills + " kills");
             Assert.Equal("x" + GameModel.Kills, host.Find("KillsText")!.GetComponent<Label>()!.Text);
+            Assert.True(shownTexts > 0, "kills put their streak texts on screen");
         }
         seconds.Sort();
         kills.Sort();

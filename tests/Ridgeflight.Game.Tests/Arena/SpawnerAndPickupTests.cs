@@ -20,6 +20,30 @@ public sealed class SpawnerAndPickupTests
     }
 
     [Fact]
+    public void Every_path_the_arena_creates_has_a_template_that_builds()
+    {
+        using EngineHost host = ArenaFixture.Host();
+        var paths = new List<string> { "Game/WeaponPickups/SpawnPickup", "Game/Pickup", "Sounds/Pistol", "Sounds/Shotgun", GameFactory.RAGDOLL,
+            GameFactory.BLOOD_IMPACT, GameFactory.BULLET_IMPACT, GameFactory.TEXT_GOOD_KILL, GameFactory.TEXT_DOUBLE_KILL,
+            GameFactory.TEXT_TRIPLE_KILL, GameFactory.TEXT_MEGA_KILL };
+        foreach (WeaponTypes w in Enum.GetValues<WeaponTypes>())
+        {
+            paths.Add("Game/WeaponPickups/Pickup" + w);
+        }
+        foreach (EnemyTypes e in Enum.GetValues<EnemyTypes>())
+        {
+            paths.Add("Game/Enemy" + e);
+        }
+        foreach (string path in paths)
+        {
+            Assert.True(Resources.HasTemplate(path), path);
+            Assert.NotNull(Resources.Instantiate(path, Vector3.Zero, Quaternion.Identity));
+        }
+        host.RunFrames(2);
+        Assert.Equal(WeaponTypes.Ak47, SceneObject.Find("PickupAk47")!.GetComponent<WeaponPickup>()!.WeaponType);
+    }
+
+    [Fact]
     public void Taking_a_weapon_arms_the_player_empties_the_spawner_and_a_new_pickup_comes_later()
     {
         using EngineHost host = ArenaFixture.Host();

@@ -80,4 +80,27 @@ public sealed class ScreenEffectsTests
         host.Advance(0.4f); // about 0.97 s in: nearly clear again, 2 / speed = 1 s per cycle
         Assert.InRange(material.Color.A, 0f, 0.15f);
     }
+
+    [Fact]
+    public void The_shake_follows_its_reference_and_jitters_inside_its_size_once_started()
+    {
+        using var host = new EngineHost();
+        var reference = new SceneObject("StartPos");
+        reference.Transform.LocalPosition = new System.Numerics.Vector3(1f, 2f, 3f);
+        CameraShake shake = new SceneObject("Camera").AddComponent<CameraShake>();
+        shake._startPos = reference.Transform;
+        host.RunFrames(2);
+        Assert.Equal(reference.Transform.LocalPosition, shake.Transform.LocalPosition);
+
+        shake.DoShake();
+        float largest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrames(1);
+            largest = MathF.Max(largest, System.Numerics.Vector3.Distance(reference.Transform.LocalPosition, shake.Transform.LocalPosition));
+        }
+
+        Assert.True(shake.Shaking);
+        Assert.InRange(largest, 0.005f, CameraShake.ShakeSize + 1e-5f);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -31,7 +32,7 @@ internal static class ArenaHudBuilder
         Image blood = UiBuilder.Image(canvas, "Blood", Center, Vector2.Zero, new Vector2(1280f, 720f), new Color(1f, 1f, 1f, 0f), Resources.Load<Sprite>(BloodSprite));
         RectTransform.Of(blood.SceneObject).Stretch();
         blood.RaycastTarget = false;
-        hud._blood = blood;
+        blood.SceneObject.AddComponent<BloodScreen>()._bloodImage = blood;
 
         // Health.
         Image healthPanel = UiBuilder.Image(canvas, "HealthPanel", TopLeft, new Vector2(20f, -20f), new Vector2(330f, 70f), Panel);

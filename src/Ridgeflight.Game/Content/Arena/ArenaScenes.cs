@@ -252,6 +252,7 @@ internal static class ArenaScenes
         }
 
         controller._hud = ArenaHudBuilder.Build(controllerObject);
+        new SceneObject("GameTextsEffects").AddComponent<GameTextsEffects>();
     }
 
     private static ArenaPlayer BuildPlayer(Vector3 at)

@@ -228,7 +228,8 @@ internal static class ArenaTemplates
         label.RaycastTarget = false;
         var pop = root.AddComponent<TextPop>();
         pop._labels = [label, shadow];
-        root.AddComponent<DestroyAfterTime>().TimerMax = 0.9f;
+        pop._seconds = 1.4f;
+        root.AddComponent<DestroyAfterTime>().TimerMax = 1.4f;
         return root;
     }
 

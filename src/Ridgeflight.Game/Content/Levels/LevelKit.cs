@@ -76,7 +76,7 @@ internal static class LevelKit
         node.Transform.SetParent(parent, false);
         Camera camera = node.AddComponent<Camera>();
         camera.Depth = 5f;
-        camera.Viewport = new Rect(0.7f, 0.64f, 0.28f, 0.3f);
+        camera.Viewport = new Rect(0.72f, 0.53f, 0.26f, 0.3f);
         camera.FieldOfView = 55f;
         camera.NearClip = 0.5f;
         camera.FarClip = 1500f;

@@ -12,9 +12,6 @@ internal sealed class MountainData
 {
     private static readonly Dictionary<int, MountainData> s_built = [];
 
-    /// <summary>How far before the fog's end a props chunk's nearest point may be and still be drawn.</summary>
-    private const float PropsFogMargin = 400f;
-
     static MountainData() => EngineStatics.Register(ResetStatics);
 
     private MountainData(MountainSpec spec)
@@ -23,13 +20,6 @@ internal sealed class MountainData
         Shape = new MountainShape(spec);
         Terrain = new MountainTerrain(Shape);
         Props = MountainProps.Build(Terrain, Buildings);
-        // Props far out in the fog are barely a shade on the ground behind them: not drawn from there on.
-        var culled = new Mesh("Props (beyond the draw distance)");
-        foreach (Mesh props in Props)
-        {
-            props.AddLod(culled, spec.FogEnd - PropsFogMargin);
-        }
-
         Start = CoursePlanner.Start(Shape);
         for (int set = 0; set < spec.WaypointSets.Length; set++)
         {

@@ -12,6 +12,9 @@ internal static class MountainProps
 {
     public readonly record struct Building(Vector3 Centre, Vector3 Size);
 
+    /// <summary>From this far on a chunk's scattered props are drawn one in three.</summary>
+    public const float SparseDistance = 1100f;
+
     public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
     {
         MountainShape shape = terrain.Shape;
@@ -33,12 +36,23 @@ internal static class MountainProps
                 }
                 else
                 {
-                    Scatter(shape, w, x0, z0, chunk, cx, cz);
+                    Scatter(shape, w, x0, z0, chunk, cx, cz, 1);
                 }
 
                 if (!w.IsEmpty)
                 {
-                    meshes.Add(w.ToMesh("Props"));
+                    Mesh mesh = w.ToMesh("Props");
+                    if (s.Props != PropKind.City)
+                    {
+                        w.Clear();
+                        Scatter(shape, w, x0, z0, chunk, cx, cz, 3);
+                        if (!w.IsEmpty)
+                        {
+                            mesh.AddLod(w.ToMesh("PropsSparse"), SparseDistance);
+                        }
+                    }
+
+                    meshes.Add(mesh);
                 }
             }
         }
@@ -46,12 +60,12 @@ internal static class MountainProps
         return meshes;
     }
 
-    private static void Scatter(MountainShape shape, MeshWriter w, float x0, float z0, float size, int cx, int cz)
+    private static void Scatter(MountainShape shape, MeshWriter w, float x0, float z0, float size, int cx, int cz, int every)
     {
         MountainSpec s = shape.Spec;
         int tries = (int)(70 * s.PropDensity);
         int seed = s.Seed + 1000;
-        for (int k = 0; k < tries; k++)
+        for (int k = 0; k < tries; k += every)
         {
             float x = x0 + (Noise.Hash01(cx * 131 + k, cz, seed) * size);
             float z = z0 + (Noise.Hash01(cx, (cz * 131) + k, seed + 1) * size);

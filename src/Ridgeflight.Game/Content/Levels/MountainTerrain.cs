@@ -10,14 +10,9 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 internal sealed class MountainTerrain
 {
-    /// <summary>Cells along a side of a props chunk.</summary>
     public const int ChunkCells = 64;
-
-    // Levels of detail of the ground: cell steps and the camera distance (to a chunk's nearest point) each starts
-    // at. Render chunks are smaller than props chunks, so the full-detail ring around the flyer stays small.
-    private const int RenderChunkCells = 32;
     private static readonly int[] LodSteps = [1, 2, 4, 8];
-    private static readonly float[] LodDistances = [0f, 350f, 900f, 2000f];
+    private static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
 
     private readonly float[,] _heights;
 
@@ -41,12 +36,12 @@ internal sealed class MountainTerrain
         });
 
         Field = new HeightField(_heights, Cell, OriginX, OriginZ);
-        int chunksX = (CellsX + RenderChunkCells - 1) / RenderChunkCells, chunksZ = (CellsZ + RenderChunkCells - 1) / RenderChunkCells;
+        int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
         Parallel.For(0, chunks.Length, k =>
         {
-            int cx = (k % chunksX) * RenderChunkCells, cz = (k / chunksX) * RenderChunkCells;
-            int nx = Math.Min(RenderChunkCells, CellsX - cx), nz = Math.Min(RenderChunkCells, CellsZ - cz);
+            int cx = (k % chunksX) * ChunkCells, cz = (k / chunksX) * ChunkCells;
+            int nx = Math.Min(ChunkCells, CellsX - cx), nz = Math.Min(ChunkCells, CellsZ - cz);
             Mesh mesh = BuildChunk(cx, cz, nx, nz, 1);
             for (int l = 1; l < LodSteps.Length; l++)
             {
@@ -158,8 +153,8 @@ internal sealed class MountainTerrain
             // Lit seams in a grid over the ground, brightest on the lane.
             float gx = MathF.Abs(Frac((p.X - Shape.Centre(p.Z)) / s.GlowLines) - 0.5f);
             float gz = MathF.Abs(Frac(p.Z / s.GlowLines) - 0.5f);
-            float line = MathF.Max(Noise.Smooth(0.485f, 0.5f, gx), Noise.Smooth(0.485f, 0.5f, gz));
-            c = Color.Lerp(c, s.Glow, line * 0.7f);
+            float line = MathF.Max(Noise.Smooth(0.47f, 0.5f, gx), Noise.Smooth(0.47f, 0.5f, gz));
+            c = Color.Lerp(c, s.Glow, line * 0.6f);
         }
 
         return c;
