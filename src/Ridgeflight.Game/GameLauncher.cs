@@ -22,15 +22,25 @@ internal sealed class GameLauncher : IGameLauncher
         return new AutopilotRun(Time.GameTime);
     }
 
-    /// <summary>One autopilot flight as the executable polls it: finished at the verdict, the crash or the time limit.</summary>
+    /// <summary>
+    /// One autopilot run as the executable polls it: a flight finishes at the verdict, the crash or the
+    /// time limit; an arena round at the player's fall or the cleared level, and reports its own summary.
+    /// </summary>
     private sealed class AutopilotRun(float startGameTime) : IAutopilot
     {
-        public bool Finished => MissionRunReport.Poll(Time.GameTime - startGameTime);
+        public bool Finished => ArenaRunReport.InArena
+            ? ArenaRunReport.Poll(Time.GameTime - startGameTime)
+            : MissionRunReport.Poll(Time.GameTime - startGameTime);
 
         public string ResultLine
         {
             get
             {
+                if (ArenaRunReport.InArena)
+                {
+                    return ArenaRunReport.ResultLine;
+                }
+
                 if (!MissionRunReport.Finished)
                 {
                     // Cut short (--frames): report the time actually flown.
@@ -41,6 +51,7 @@ internal sealed class GameLauncher : IGameLauncher
             }
         }
 
-        public int ExitCode => MissionRunReport.Finished ? MissionRunReport.ExitCode : 3;
+        public int ExitCode => ArenaRunReport.InArena ? ArenaRunReport.ExitCode
+            : MissionRunReport.Finished ? MissionRunReport.ExitCode : 3;
     }
 }

@@ -8,7 +8,7 @@ namespace Ridgeflight.Desktop.Launch;
 /// <summary>
 /// The executable: parses the command line, sets up the engine (settings, log, content), then runs the
 /// window loop or the headless loop. Exit codes: 0 done, 1 crashed, 2 bad command line or no display,
-/// 3 an autopilot flight that did not complete its mission.
+/// 3 an autopilot flight that did not complete its mission, or an arena round lost or cut short.
 /// </summary>
 internal static class Runner
 {

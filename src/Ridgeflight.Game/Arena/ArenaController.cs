@@ -159,8 +159,7 @@ public sealed class ArenaController : Behaviour
             }
             player.SceneObject.SetActive(false);
         }
-        Log.Info("Arena over: mode=" + _mode + " level=" + _levelIndex.ToString(CultureInfo.InvariantCulture) + " kills=" +
-            kills.ToString(CultureInfo.InvariantCulture) + " seconds=" + seconds.ToString("0.0", CultureInfo.InvariantCulture));
+        Log.Info(Summary());
         GameModel.OnGameOverInvoke();
         _hud?.ShowGameOver(kills, seconds, _mode == ArenaMode.Survival ? (int)GameModel.HighScore : -1, best);
     }
@@ -175,11 +174,26 @@ public sealed class ArenaController : Behaviour
             GameModel.LevelUnlocked = _levelIndex + 1;
             unlocked = true;
         }
-        Log.Info("Arena level cleared: level=" + _levelIndex.ToString(CultureInfo.InvariantCulture) + " kills=" +
-            GameModel.Kills.ToString(CultureInfo.InvariantCulture) + " seconds=" + GameModel.TimeSurvived.ToString("0.0", CultureInfo.InvariantCulture));
+        Log.Info(Summary());
         GameModel.LogFlurryEvent("Arena Level Complete " + _levelIndex.ToString(CultureInfo.InvariantCulture));
         GameModel.OnGameWinInvoke();
         _hud?.ShowCleared(_levelIndex, unlocked, _levelIndex >= GameModel.LevelIndexMax);
+    }
+
+    /// <summary>
+    /// The round in one line: "Arena over: ..." after a fall, "Arena level cleared: ..." after a level,
+    /// "Arena running: ..." while it goes on. Built on request only (log lines, the end of a run).
+    /// </summary>
+    public string Summary()
+    {
+        string level = _levelIndex.ToString(CultureInfo.InvariantCulture);
+        string tail = " kills=" + GameModel.Kills.ToString(CultureInfo.InvariantCulture) + " seconds=" +
+            GameModel.TimeSurvived.ToString("0.0", CultureInfo.InvariantCulture);
+        if (IsCleared)
+        {
+            return "Arena level cleared: level=" + level + tail;
+        }
+        return (IsOver ? "Arena over: mode=" : "Arena running: mode=") + _mode + " level=" + level + tail;
     }
 
     private void SetSpawners(bool on)

@@ -26,6 +26,8 @@ public sealed class ArenaPlayer : Behaviour
     internal IArenaPilot? Pilot;
 
     private Vector3 _aim = Vector3.UnitZ;
+    private Vector3 _aimPoint;
+    private bool _hasAimPoint;
     private bool _firing;
     private WeaponTypes _firingWeapon;
     private bool _armedOnce;
@@ -39,6 +41,13 @@ public sealed class ArenaPlayer : Behaviour
 
     /// <summary>The direction the figure aims in, flat and of unit length.</summary>
     public Vector3 Aim => _aim;
+
+    /// <summary>The point aimed at (the mouse pointer at muzzle height, the pilot's target), when there is one.</summary>
+    public bool TryGetAimPoint(out Vector3 point)
+    {
+        point = _aimPoint;
+        return _hasAimPoint;
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -103,8 +112,10 @@ public sealed class ArenaPlayer : Behaviour
         }
 
         Walk(move);
+        _hasAimPoint = aimAt.HasValue;
         if (aimAt is Vector3 point)
         {
+            _aimPoint = point;
             Vector3 d = point - Transform.Position;
             d.Y = 0f;
             if (d.LengthSquared() > 0.04f)

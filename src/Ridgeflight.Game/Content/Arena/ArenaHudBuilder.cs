@@ -9,6 +9,10 @@ namespace Ridgeflight.Game.Content.Arena;
 internal static class ArenaHudBuilder
 {
     public const string BloodSprite = "Arena/BloodVignette";
+    public const string ThreatSprite = "Arena/ThreatPip";
+
+    /// <summary>Enemies out of view that get an edge marker at once.</summary>
+    private const int ThreatMarkerCount = 12;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -22,6 +26,7 @@ internal static class ArenaHudBuilder
     public static void RegisterArt()
     {
         Resources.RegisterAsset(BloodSprite, BuildVignette);
+        Resources.RegisterAsset(ThreatSprite, BuildThreatPip);
     }
 
     public static ArenaHud Build(SceneObject owner)
@@ -74,6 +79,18 @@ internal static class ArenaHudBuilder
         Text(hintPanel, "Hint", Center, Vector2.Zero, new Vector2(540f, 30f),
             "WASD move   mouse aim   hold left button fire   Esc menu", 18f, TextAnchor.MiddleCenter, Muted);
 
+        // Enemies out of view, pinned to the edge they come from.
+        RectTransform threats = UiBuilder.Fill(canvas, "Threats");
+        var markers = new Image[ThreatMarkerCount];
+        Sprite pip = Resources.Load<Sprite>(ThreatSprite);
+        for (int i = 0; i < markers.Length; i++)
+        {
+            markers[i] = UiBuilder.Image(threats, "Threat" + i, Center, Vector2.Zero, new Vector2(26f, 26f), Color.White, pip);
+            markers[i].RaycastTarget = false;
+            markers[i].SceneObject.SetActive(false);
+        }
+        threats.SceneObject.AddComponent<ThreatMarkers>()._markers = markers;
+
         // End of the round.
         RectTransform over = UiBuilder.Fill(canvas, "OverPanel");
         Image dim = over.SceneObject.AddComponent<Image>();
@@ -100,6 +117,25 @@ internal static class ArenaHudBuilder
         label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A red dot with a white rim: an enemy out of view.</summary>
+    private static Sprite BuildThreatPip()
+    {
+        const int size = 32;
+        var texture = new Texture(size, size, ThreatSprite);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                byte alpha = (byte)(Math.Clamp((1f - r) * 12f, 0f, 1f) * 255f);
+                texture.SetPixel(x, y, r > 0.72f ? new Color32(255, 255, 255, alpha) : new Color32(230, 30, 25, alpha));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, default, ThreatSprite);
     }
 
     /// <summary>A red frame that is clear in the middle and thick at the edges.</summary>

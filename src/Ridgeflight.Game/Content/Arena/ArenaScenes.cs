@@ -197,12 +197,14 @@ internal static class ArenaScenes
         ArenaPlayer player = BuildPlayer(PlayerStart);
         var cameraObject = new SceneObject("ArenaCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 54f;
         camera.FarClip = 400f;
         var follow = cameraObject.AddComponent<ArenaCamera>();
         follow._target = player.Transform;
+        follow._player = player;
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
+        BuildAimView(player);
         if (DevTools.Autopilot.Requested)
         {
             // --autopilot: the built-in player plays the round (screenshots, soak runs).
@@ -269,6 +271,34 @@ internal static class ArenaScenes
         // A ring under the player's feet keeps the figure easy to find in a crowd.
         ArenaTemplates.Piece(root, "Ring", FlowMeshes.Cylinder, new Color(0.2f, 0.6f, 1f, 0.5f), new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.03f, 1.3f), MaterialKind.Transparent);
         return player;
+    }
+
+    /// <summary>The laser from the player's muzzle and the reticle on the aimed-at point.</summary>
+    private static void BuildAimView(ArenaPlayer player)
+    {
+        var root = new SceneObject("AimView");
+        var view = root.AddComponent<ArenaAimView>();
+        view._player = player;
+        var laserObject = new SceneObject("Laser");
+        laserObject.Transform.SetParent(root.Transform, false);
+        var laser = laserObject.AddComponent<LineRenderer>();
+        laser.PositionCount = 2;
+        laser.StartWidth = 0.045f;
+        laser.EndWidth = 0.025f;
+        laser.StartColor = new Color(1f, 0.25f, 0.2f, 0.75f);
+        laser.EndColor = new Color(1f, 0.25f, 0.2f, 0.15f);
+        view._laser = laser;
+
+        var reticle = new SceneObject("Reticle");
+        var ink = new Material(new Color(1f, 0.92f, 0.45f, 0.95f), MaterialKind.Unlit, "Reticle");
+        const float gap = 0.2f, bar = 0.32f, thick = 0.07f;
+        float middle = gap + bar * 0.5f;
+        ArenaTemplates.Piece(reticle, "N", FlowMeshes.Box, ink, new Vector3(0f, 0f, middle), new Vector3(thick, 0.02f, bar));
+        ArenaTemplates.Piece(reticle, "S", FlowMeshes.Box, ink, new Vector3(0f, 0f, -middle), new Vector3(thick, 0.02f, bar));
+        ArenaTemplates.Piece(reticle, "E", FlowMeshes.Box, ink, new Vector3(middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
+        ArenaTemplates.Piece(reticle, "W", FlowMeshes.Box, ink, new Vector3(-middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
+        ArenaTemplates.Piece(reticle, "Dot", FlowMeshes.Box, ink, Vector3.Zero, new Vector3(thick, 0.02f, thick));
+        view._reticle = reticle.Transform;
     }
 
     private static SoundsController BuildSounds()

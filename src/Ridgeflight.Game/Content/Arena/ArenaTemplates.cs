@@ -19,6 +19,8 @@ internal static class ArenaTemplates
     private const float PickupHeight = 0.9f;
 
     private static readonly Color Ink = new(0.08f, 0.08f, 0.1f, 1f);
+    /// <summary>Enemies are drawn in a dark red, the player in black.</summary>
+    private static readonly Color EnemyInk = new(0.4f, 0.05f, 0.05f, 1f);
 
     public static void Register()
     {
@@ -147,9 +149,11 @@ internal static class ArenaTemplates
             _ => new Color(0.6f, 0.35f, 0.15f, 1f),
         };
         bool armed = type is EnemyTypes.Gun or EnemyTypes.Alien;
-        StickmanWeaponsView view = StickmanModel.Build("Enemy" + type, Vector3.Zero, 0f, isPlayer: false);
+        StickmanWeaponsView view = StickmanModel.Build("Enemy" + type, Vector3.Zero, 0f, isPlayer: false, EnemyInk);
         SceneObject root = view.SceneObject;
-        Fighter(root, shirt);
+        MeshRenderer shirtRenderer = Fighter(root, shirt);
+        // A red ring under the feet answers the player's blue one, so friend and foe part at a glance.
+        Piece(root, "Ring", FlowMeshes.Cylinder, new Color(1f, 0.3f, 0.08f, 0.7f), new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.03f, 1.2f), MaterialKind.Transparent);
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = type switch
         {
@@ -167,14 +171,32 @@ internal static class ArenaTemplates
         enemy._shooter!._extraSpread = 3.5f;
         enemy._shooter._intervalScale = 2.5f;
         enemy.Health = type == EnemyTypes.MeleeKnight ? 6f : 3f;
+        BuildHealthBar(root, enemy, shirtRenderer);
         return root;
+    }
+
+    /// <summary>A small bar over the head that faces the camera and shows the enemy's health.</summary>
+    private static void BuildHealthBar(SceneObject root, ArenaEnemy enemy, MeshRenderer shirt)
+    {
+        var bar = new SceneObject("HealthBar");
+        bar.Transform.SetParent(root.Transform, false);
+        bar.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
+        bar.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
+        Piece(bar, "Back", FlowMeshes.Box, new Color(0.05f, 0.05f, 0.06f, 1f), Vector3.Zero, new Vector3(1.08f, 0.24f, 0.02f), MaterialKind.Unlit);
+        MeshRenderer fill = Piece(bar, "Fill", FlowMeshes.Box, new Color(0.35f, 0.9f, 0.3f, 1f), new Vector3(0f, 0f, -0.01f), new Vector3(1f, 0.16f, 0.02f), MaterialKind.Unlit);
+        var marker = root.AddComponent<EnemyMarker>();
+        marker._enemy = enemy;
+        marker._bar = bar.Transform;
+        marker._fill = fill.Transform;
+        marker._fillRenderer = fill;
+        marker._shirt = shirt;
     }
 
     /// <summary>
     /// What every fighting stick figure shares: a body the bullets and pickups see (a kinematic capsule),
     /// a coloured shirt, a hurt voice, a gun hand with its tracer.
     /// </summary>
-    internal static void Fighter(SceneObject root, Color shirt)
+    internal static MeshRenderer Fighter(SceneObject root, Color shirt)
     {
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = 0.35f;
@@ -183,7 +205,7 @@ internal static class ArenaTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        Piece(root, "Shirt", FlowMeshes.Capsule, shirt, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.2f, 0.24f));
+        MeshRenderer shirtRenderer = Piece(root, "Shirt", FlowMeshes.Capsule, shirt, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.2f, 0.24f));
 
         var voice = new SceneObject("Voice");
         voice.Transform.SetParent(root.Transform, false);
@@ -204,6 +226,7 @@ internal static class ArenaTemplates
         var shooter = root.AddComponent<ArenaShooter>();
         shooter._sounds = sounds;
         shooter._tracer = tracer;
+        return shirtRenderer;
     }
 
     // ---- kill-streak texts ----

@@ -22,12 +22,13 @@ internal static class StickmanModel
     private static readonly Vector3 RightShoulder = new(0.2f, 1.45f, 0f);
     private static readonly Vector3 LeftShoulder = new(-0.2f, 1.45f, 0f);
 
-    public static StickmanWeaponsView Build(string name, Vector3 position, float yawDegrees, bool isPlayer)
+    /// <param name="bodyColour">The figure's limbs and head; black when not given.</param>
+    public static StickmanWeaponsView Build(string name, Vector3 position, float yawDegrees, bool isPlayer, Color? bodyColour = null)
     {
         var root = new SceneObject(name);
         root.Transform.Position = position;
         root.Transform.Rotation = MathX.Euler(0f, yawDegrees, 0f);
-        var body = Material(Ink);
+        var body = Material(bodyColour ?? Ink);
 
         Part(root, "Head", MeshBuilder.Sphere(0.17f, 16, 12), body, new Vector3(0f, 1.75f, 0f));
         Limb(root, "Spine", new Vector3(0f, 1.55f, 0f), new Vector3(0f, 0.95f, 0f), body);
