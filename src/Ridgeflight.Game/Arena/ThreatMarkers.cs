@@ -15,12 +15,21 @@ public sealed class ThreatMarkers : Behaviour
     internal Vector2 _margin = new(0.025f, 0.045f);
 
     private int _shownCount;
+    private RectTransform[]? _rects;
 
     /// <summary>Markers on screen at the last frame.</summary>
     public int Shown => _shownCount;
 
     protected override void LateUpdate()
     {
+        if (_rects is null)
+        {
+            _rects = new RectTransform[_markers.Length];
+            for (int i = 0; i < _markers.Length; i++)
+            {
+                _rects[i] = RectTransform.Of(_markers[i].SceneObject);
+            }
+        }
         Camera? camera = Camera.Main;
         int used = 0;
         bool active = camera is not null && ArenaController.Instance is not { IsOver: true } and not { IsCleared: true };
@@ -39,7 +48,7 @@ public sealed class ThreatMarkers : Behaviour
                 {
                     continue;
                 }
-                Place(_markers[used], EdgePoint(new Vector2(v.X, v.Y), v.Z, _margin));
+                Place(_markers[used], _rects[used], EdgePoint(new Vector2(v.X, v.Y), v.Z, _margin));
                 used++;
             }
         }
@@ -50,13 +59,12 @@ public sealed class ThreatMarkers : Behaviour
         _shownCount = used;
     }
 
-    private static void Place(Image marker, Vector2 at)
+    private static void Place(Image marker, RectTransform rect, Vector2 at)
     {
         if (!marker.SceneObject.ActiveSelf)
         {
             marker.SceneObject.SetActive(true);
         }
-        RectTransform rect = RectTransform.Of(marker.SceneObject);
         rect.AnchorMin = at;
         rect.AnchorMax = at;
         rect.AnchoredPosition = Vector2.Zero;
