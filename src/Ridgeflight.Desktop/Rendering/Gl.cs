@@ -21,5 +21,11 @@ internal static partial class Gl
     private static partial void glClear(uint mask);
 
     [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
+
+    /// <summary>Hands the draws so far to the GL (a software rasteriser starts on them while more are recorded).</summary>
+    public static void Flush() => glFlush();
+
+    [LibraryImport("libGL.so.1")]
     private static partial IntPtr glGetString(uint name);
 }

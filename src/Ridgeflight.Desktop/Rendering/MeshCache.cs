@@ -27,7 +27,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     // Entries are structs in a dictionary sized for a large level: a mesh seen for the first time costs no managed allocation.
     private readonly Dictionary<EngineMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _evict = new();
+    private readonly List<EngineMesh> _evict = new(1024);
     private int _frame;
 
     /// <summary>Number of meshes on the GPU.</summary>

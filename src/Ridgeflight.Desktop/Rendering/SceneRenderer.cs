@@ -45,6 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return s != 0 ? s : b.Distance.CompareTo(a.Distance);
     };
 
+    // A software rasteriser (llvmpipe) shades vertices and sorts triangles into tiles on this thread, and its
+    // worker threads fill the tiles only once the commands are flushed. Flushing after every few meshes lets them
+    // fill one batch while this thread prepares the next, instead of all of it after the last mesh.
+    private const int DrawsPerFlush = 16;
+
     private readonly Shader _lit;
     private readonly Shader _sky;
     private RlMaterial _material;
@@ -208,6 +213,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _opaqueCount; i++)
         {
             Draw(in _opaque[i]);
+            if (i % DrawsPerFlush == DrawsPerFlush - 1)
+            {
+                Gl.Flush();
+            }
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {

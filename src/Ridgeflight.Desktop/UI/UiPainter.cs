@@ -69,9 +69,9 @@ internal sealed class UiPainter
         switch (item.Kind)
         {
             case UiDrawKind.Text:
-                if (!string.IsNullOrEmpty(item.Text))
+                if (!item.TextSpan.IsEmpty)
                 {
-                    _fonts.Draw(item.Text, new Vector2(item.Rect.X, height - item.Rect.YMax), item.FontSize, item.Bold, tint);
+                    _fonts.Draw(item.TextSpan, new Vector2(item.Rect.X, height - item.Rect.YMax), item.FontSize, item.Bold, tint);
                 }
                 break;
             case UiDrawKind.SlicedImage when item.Sprite != null && item.Rotation == 0f:

@@ -385,6 +385,9 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
+        // A static body never moves: asleep from the start, as the world would put it after its first second
+        // (a level's thousands of props falling asleep together would otherwise grow the world's scratch stacks mid-flight).
+        body.SetActivationState(false);
         c.OwnBody = body;
         c.SyncedVersion = t.Version;
         c.SyncedScale = scale;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ridgeflight.Engine;
 
 /// <summary>
@@ -5,12 +7,17 @@ namespace Ridgeflight.Engine;
 /// aligned in its rectangle, wrapped at word boundaries when <see cref="Wrap"/> is on, and with the rich-text
 /// tags &lt;b&gt; and &lt;color=…&gt; when <see cref="RichText"/> is on. Measured through
 /// <see cref="UiSystem.FontMetrics"/>. The layout of the text is kept until the text, its size or its box
-/// changes, so setting the same text again every frame costs nothing; build a new string only when the shown
-/// value changes.
+/// changes, so setting the same text again every frame costs nothing. A text that changes often (a HUD
+/// counter) is set with <see cref="SetText(ReadOnlySpan{char})"/> from characters formatted on the stack: they are
+/// copied into the label's own buffer, so no string is made at all.
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
+    private string? _text = "";
+    // Characters set by SetText(span); _text is null until someone reads Text.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _fromChars;
     private float _fontSize = 14f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true;
@@ -25,16 +32,49 @@ public sealed class Label : Graphic
     /// <summary>The shown text (never null; null becomes "").</summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= "";
-            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            if (_fromChars || !string.Equals(_text, value, StringComparison.Ordinal))
             {
                 _text = value;
+                _fromChars = false;
                 _dirty = true;
             }
         }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> without making a string: the characters are copied into the label's
+    /// buffer (which grows only when a longer text comes). Nothing happens when they equal the shown text.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (chars.Length > _chars.Length)
+        {
+            _chars = new char[Math.Max(16, chars.Length * 2)];
+        }
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _fromChars = true;
+        _text = null;
+        _dirty = true;
+    }
+
+    /// <summary>Shows a whole number (invariant digits, a leading '-' when negative) without making a string.</summary>
+    public void SetText(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
     }
 
     /// <summary>Font size in canvas units (the line height is about 1.2 times it).</summary>
@@ -117,7 +157,8 @@ public sealed class Label : Graphic
         {
             return;
         }
-        (_preferredWidth, _preferredHeight) = TextLayout.Build(_text, _richText, _fontStyle == FontStyle.Bold, _fontSize,
+        ReadOnlyMemory<char> source = _fromChars ? _chars.AsMemory(0, _charCount) : _text.AsMemory();
+        (_preferredWidth, _preferredHeight) = TextLayout.Build(source, _richText, _fontStyle == FontStyle.Bold, _fontSize,
             r.Width, r.Height, _alignment, _wrap, metrics, _runs);
         _laidWidth = r.Width;
         _laidHeight = r.Height;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Ridgeflight.Engine;
@@ -8,9 +9,19 @@ namespace Ridgeflight.Engine;
 /// </summary>
 public readonly struct TextRun
 {
+    private readonly string? _text;
+
     public TextRun(string text, float x, float y, float width, float height, bool bold, bool hasColor, Color color)
+        : this(text.AsMemory(), x, y, width, height, bold, hasColor, color)
     {
-        Text = text;
+        _text = text;
+    }
+
+    /// <summary>A run over characters that are not a string of their own (a label set from a span).</summary>
+    public TextRun(ReadOnlyMemory<char> chars, float x, float y, float width, float height, bool bold, bool hasColor, Color color)
+    {
+        _text = null;
+        Chars = chars;
         X = x;
         Y = y;
         Width = width;
@@ -20,7 +31,15 @@ public readonly struct TextRun
         Color = color;
     }
 
-    public string Text { get; }
+    /// <summary>The run's characters as a string (made on demand when the run is not a string of its own).</summary>
+    public string Text => _text ?? Chars.ToString();
+
+    /// <summary>The run's characters; no copy.</summary>
+    public ReadOnlyMemory<char> Chars { get; }
+
+    /// <summary>The run's own string, or null when it lies in a label's character buffer.</summary>
+    internal string? TextOrNull => _text;
+
     public float X { get; }
     public float Y { get; }
     public float Width { get; }
@@ -62,29 +81,44 @@ internal static class TextLayout
     /// total height of its lines.
     /// </summary>
     public static (float Width, float Height) Build(string text, bool richText, bool baseBold, float fontSize,
+        float boxWidth, float boxHeight, TextAnchor alignment, bool wrap, IFontMetrics metrics, List<TextRun> runs) =>
+        Build(text.AsMemory(), richText, baseBold, fontSize, boxWidth, boxHeight, alignment, wrap, metrics, runs);
+
+    /// <summary>
+    /// As above for characters that are a whole string or a stretch of a character buffer (a label set from
+    /// a span): runs of a string are that string or pieces of it; runs of a buffer are slices of it, not new strings.
+    /// </summary>
+    public static (float Width, float Height) Build(ReadOnlyMemory<char> source, bool richText, bool baseBold, float fontSize,
         float boxWidth, float boxHeight, TextAnchor alignment, bool wrap, IFontMetrics metrics, List<TextRun> runs)
     {
         runs.Clear();
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        string? text = MemoryMarshal.TryGetString(source, out string? whole, out int at, out int length) && at == 0 && length == whole.Length
+            ? whole
+            : null;
+        if (source.IsEmpty || fontSize <= 0f)
         {
             return (0f, 0f);
         }
+        ReadOnlySpan<char> src = source.Span;
         var plain = s_plain ??= new StringBuilder();
         var styles = s_styles ??= new List<Style>();
         plain.Clear();
         styles.Clear();
-        bool anyTag = richText ? Parse(text, baseBold, plain, styles) : false;
+        bool anyTag = richText && Parse(src, baseBold, plain, styles);
         if (!anyTag)
         {
-            plain.Clear().Append(text);
+            plain.Clear();
             styles.Clear();
             var s = new Style(baseBold, false, Color.White);
-            for (int i = 0; i < text.Length; i++)
+            for (int i = 0; i < src.Length; i++)
             {
                 styles.Add(s);
             }
         }
-        string flat = anyTag ? plain.ToString() : text;
+        // Tagged text becomes a string of its plain characters; a string stays itself; a buffer stays a buffer.
+        string? flatString = anyTag ? plain.ToString() : text;
+        ReadOnlyMemory<char> flatChars = flatString != null ? flatString.AsMemory() : source;
+        ReadOnlySpan<char> flat = flatChars.Span;
         float lineHeight = metrics.LineHeight(fontSize);
 
         // Break into lines: [start, end) ranges, trailing spaces excluded from the width.
@@ -107,7 +141,7 @@ internal static class TextLayout
             for (int i = start; i < end;)
             {
                 int j = RunEnd(styles, i, end);
-                lineWidth += metrics.MeasureWidth(flat.AsSpan(i, j - i), fontSize, styles[i].Bold);
+                lineWidth += metrics.MeasureWidth(flat.Slice(i, j - i), fontSize, styles[i].Bold);
                 i = j;
             }
             widest = MathF.Max(widest, lineWidth);
@@ -121,9 +155,16 @@ internal static class TextLayout
             for (int i = start; i < end;)
             {
                 int j = RunEnd(styles, i, end);
-                string piece = i == 0 && j == flat.Length ? flat : flat.Substring(i, j - i);
-                float w = metrics.MeasureWidth(piece, fontSize, styles[i].Bold);
-                runs.Add(new TextRun(piece, x, y, w, lineHeight, styles[i].Bold, styles[i].HasColor, styles[i].Color));
+                float w = metrics.MeasureWidth(flat.Slice(i, j - i), fontSize, styles[i].Bold);
+                if (flatString != null)
+                {
+                    string piece = i == 0 && j == flatString.Length ? flatString : flatString.Substring(i, j - i);
+                    runs.Add(new TextRun(piece, x, y, w, lineHeight, styles[i].Bold, styles[i].HasColor, styles[i].Color));
+                }
+                else
+                {
+                    runs.Add(new TextRun(flatChars.Slice(i, j - i), x, y, w, lineHeight, styles[i].Bold, styles[i].HasColor, styles[i].Color));
+                }
                 x += w;
                 i = j;
             }
@@ -141,17 +182,14 @@ internal static class TextLayout
         return j;
     }
 
-    private static void BreakLines(string s, List<Style> styles, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
+    private static void BreakLines(ReadOnlySpan<char> s, List<Style> styles, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
     {
         // Paragraphs that fit (or when not wrapping) are one line each: no per-character measuring.
         int start = 0;
         while (start <= s.Length)
         {
-            int end = s.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = s.Length;
-            }
+            int end = start < s.Length ? s[start..].IndexOf('\n') : -1;
+            end = end < 0 ? s.Length : start + end;
             if (float.IsPositiveInfinity(maxWidth) || MeasureRange(s, styles, start, end, fontSize, metrics) <= maxWidth)
             {
                 AddLine(s, start, end, lines);
@@ -164,19 +202,19 @@ internal static class TextLayout
         }
     }
 
-    private static float MeasureRange(string s, List<Style> styles, int start, int end, float fontSize, IFontMetrics metrics)
+    private static float MeasureRange(ReadOnlySpan<char> s, List<Style> styles, int start, int end, float fontSize, IFontMetrics metrics)
     {
         float w = 0f;
         for (int i = start; i < end;)
         {
             int j = RunEnd(styles, i, end);
-            w += metrics.MeasureWidth(s.AsSpan(i, j - i), fontSize, styles[i].Bold);
+            w += metrics.MeasureWidth(s.Slice(i, j - i), fontSize, styles[i].Bold);
             i = j;
         }
         return w;
     }
 
-    private static void WrapParagraph(string s, List<Style> styles, int start, int end, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
+    private static void WrapParagraph(ReadOnlySpan<char> s, List<Style> styles, int start, int end, float fontSize, float maxWidth, IFontMetrics metrics, List<int> lines)
     {
         int lineStart = start;
         int lastSpace = -1;
@@ -186,7 +224,7 @@ internal static class TextLayout
         while (i < end)
         {
             char c = s[i];
-            float cw = metrics.MeasureWidth(s.AsSpan(i, 1), fontSize, styles[i].Bold);
+            float cw = metrics.MeasureWidth(s.Slice(i, 1), fontSize, styles[i].Bold);
             if (c == ' ')
             {
                 lastSpace = i;
@@ -216,7 +254,7 @@ internal static class TextLayout
         AddLine(s, lineStart, end, lines);
     }
 
-    private static void AddLine(string s, int start, int end, List<int> lines)
+    private static void AddLine(ReadOnlySpan<char> s, int start, int end, List<int> lines)
     {
         while (end > start && s[end - 1] == ' ')
         {
@@ -226,7 +264,7 @@ internal static class TextLayout
         lines.Add(end);
     }
 
-    private static bool Parse(string text, bool baseBold, StringBuilder plain, List<Style> styles)
+    private static bool Parse(ReadOnlySpan<char> text, bool baseBold, StringBuilder plain, List<Style> styles)
     {
         bool anyTag = false;
         int boldDepth = 0;
@@ -237,10 +275,11 @@ internal static class TextLayout
         {
             if (text[i] == '<')
             {
-                int close = text.IndexOf('>', i + 1);
+                int close = text[(i + 1)..].IndexOf('>');
+                close = close < 0 ? -1 : i + 1 + close;
                 if (close > i)
                 {
-                    ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
+                    ReadOnlySpan<char> tag = text.Slice(i + 1, close - i - 1);
                     bool handled = true;
                     if (tag.SequenceEqual("b"))
                     {

@@ -32,8 +32,10 @@ public struct UiDrawItem
     public Vector4 Uv;
     /// <summary>Sliced images: border thickness in window pixels (left, bottom, right, top); the sprite's own border is in texels.</summary>
     public Vector4 Border;
-    /// <summary>Texts: the characters of this run.</summary>
+    /// <summary>Texts: the characters of this run, when they are a string of their own (else see <see cref="Chars"/>).</summary>
     public string? Text;
+    /// <summary>Texts: the characters of this run when <see cref="Text"/> is null (a label set from a span).</summary>
+    public ReadOnlyMemory<char> Chars;
     /// <summary>Texts: font size in window pixels.</summary>
     public float FontSize;
     /// <summary>Texts: bold weight.</summary>
@@ -43,4 +45,7 @@ public struct UiDrawItem
     public Rect Clip;
     /// <summary>Painting order key: canvases in ascending order (the immediate-mode GUI last); the list is already in order.</summary>
     public int Layer;
+
+    /// <summary>Texts: the characters to draw, whichever of <see cref="Text"/> and <see cref="Chars"/> holds them.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => Text is not null ? Text.AsSpan() : Chars.Span;
 }

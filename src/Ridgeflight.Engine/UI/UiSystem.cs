@@ -20,7 +20,7 @@ namespace Ridgeflight.Engine;
 /// and preserved aspect are already resolved into <c>Rect</c> and <c>Uv</c>.</item>
 /// <item><see cref="UiDrawKind.SlicedImage"/>: as an image, but 9-sliced: the sprite's <c>Border</c> (texels) maps
 /// to <c>item.Border</c> (pixels: left, bottom, right, top) and the middle stretches.</item>
-/// <item><see cref="UiDrawKind.Text"/>: draw <c>Text</c> at <c>FontSize</c> pixels in <c>Color</c> (bold if
+/// <item><see cref="UiDrawKind.Text"/>: draw <c>TextSpan</c> (<c>Text</c>, or <c>Chars</c> when that is null) at <c>FontSize</c> pixels in <c>Color</c> (bold if
 /// <c>Bold</c>) with its top-left at (Rect.XMin, Rect.YMax). Line breaking, alignment and rich-text colours
 /// are already done; each item is one run of one line.</item>
 /// <item><c>HasClip</c>: clip the item to <c>Clip</c> (scissor).</item>
@@ -370,7 +370,8 @@ public static class UiSystem
             TextRun run = runs[r];
             UiDrawItem t = item;
             t.Rect = new Rect(min.X + run.X * scale.X, min.Y + run.Y * scale.Y, run.Width * scale.X, run.Height * scale.Y);
-            t.Text = run.Text;
+            t.Text = run.TextOrNull;
+            t.Chars = run.TextOrNull is null ? run.Chars : default;
             t.Bold = run.Bold;
             if (run.HasColor)
             {

@@ -156,14 +156,17 @@ public sealed class GameUIView : Behaviour
         }
 
         _shownScoreAdded = shown;
-        _scoreAddedText.Text = "+" + HudNumber.Plain(shown);
+        Span<char> text = stackalloc char[HudNumber.MaxChars + 1];
+        text[0] = '+';
+        int n = 1 + HudNumber.Write(text[1..], shown);
+        _scoreAddedText.SetText(text[..n]);
     }
 
     public void SetAddedScore(int amount)
     {
         if (_scoreAddedTrickText is not null)
         {
-            _scoreAddedTrickText.Text = HudNumber.Plain(amount);
+            _scoreAddedTrickText.SetText(amount);
         }
 
         _scoreAddedTrick?.SetActive(true);

@@ -80,7 +80,11 @@ public sealed class ObjectiveIcon : Behaviour
         {
             _shownValue = value;
             _shownTarget = target;
-            _uiText.Text = HudNumber.Plain(value) + "/" + HudNumber.Plain(target);
+            Span<char> text = stackalloc char[HudNumber.MaxChars * 2 + 1];
+            int n = HudNumber.Write(text, value);
+            text[n++] = '/';
+            n += HudNumber.Write(text[n..], target);
+            _uiText.SetText(text[..n]);
         }
 
         if (_checkmark is not null && _checkmark.ActiveSelf != met)

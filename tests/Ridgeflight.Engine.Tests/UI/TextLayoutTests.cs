@@ -77,4 +77,66 @@ public sealed class TextLayoutTests
         UiSystem.CollectDrawItems(items, 640, 360);
         Assert.Equal(10f, items[0].FontSize);
     }
+
+    [Fact]
+    public void ACounterSetFromSpansIsDrawnWithoutMakingStrings()
+    {
+        using var host = new EngineHost();
+        UiSystem.FontMetrics = new Mono();
+        Canvas canvas = UiFixture.ScreenCanvas();
+        var label = UiFixture.Box(canvas, "Distance", 0f, 0f, 200f, 40f).AddComponent<Label>();
+        label.FontSize = 20f;
+        var items = new List<UiDrawItem>(8);
+        void Show(int value)
+        {
+            Span<char> text = stackalloc char[16];
+            value.TryFormat(text, out int n);
+            text[n++] = '/';
+            "550".CopyTo(text[n..]);
+            label.SetText(text[..(n + 3)]);
+            UiSystem.CollectDrawItems(items, 1280, 720);
+        }
+
+        Show(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int v = 11; v < 100; v++)
+        {
+            Show(v);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        UiDrawItem item = Assert.Single(items);
+        Assert.Equal("99/550", item.TextSpan.ToString());
+        Assert.Equal(60f, item.Rect.Width); // measured from the buffer: 6 characters
+        Assert.Equal("99/550", label.Text);
+    }
+
+    [Fact]
+    public void SpanTextAndStringTextReplaceEachOther()
+    {
+        using var host = new EngineHost();
+        UiSystem.FontMetrics = new Mono();
+        Canvas canvas = UiFixture.ScreenCanvas();
+        var label = UiFixture.Box(canvas, "Score", 0f, 0f, 400f, 40f).AddComponent<Label>();
+        label.FontSize = 20f;
+        var items = new List<UiDrawItem>();
+
+        label.SetText("<b>3</b>/7 stars");
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        Assert.Equal(new[] { "3", "/7 stars" }, items.Select(i => i.TextSpan.ToString()));
+        Assert.True(items[0].Bold);
+
+        label.Text = "<b>3</b>/7 stars"; // the same characters as a string: drawn from the string now
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        Assert.Equal("3", items[0].Text);
+
+        label.SetText(-42L);
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        Assert.Equal("-42", Assert.Single(items).TextSpan.ToString());
+        Assert.Equal("-42", label.Text);
+        label.SetText("".AsSpan());
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        Assert.Empty(items);
+    }
 }
