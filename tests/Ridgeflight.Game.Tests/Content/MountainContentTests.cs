@@ -29,8 +29,8 @@ public sealed class MountainContentTests
         using var host = new EngineHost();
         LocationMissionRegistry.Init();
         MissionInfo mission = LocationMissionRegistry.GetLocationInfo(id[0] - '0', id[2] - '0');
-        MountainSpec spec = MountainCatalog.Get(mission.MountainsIndex);
-        var shape = new MountainShape(spec);
+        MountainPlan plan = MountainCatalog.Get(mission.MountainsIndex);
+        var shape = new MountainShape(plan);
         MissionObjective objective = mission.MissionObjective;
         Vector3 start = CoursePlanner.Start(shape);
         Assert.InRange(start.Y - shape.Height(start.X, start.Z), 60f, 200f);
@@ -39,11 +39,11 @@ public sealed class MountainContentTests
         {
             case MissionObjectiveTypes.TravelDistance:
                 // Straight-line metres from the start, with room to spare before the run-out.
-                Assert.True(spec.Length >= (objective.CounterInt * 10f) + 2000f, $"course {spec.Length} for {objective.CounterInt} m");
+                Assert.True(plan.Length >= (objective.CounterInt * 10f) + 2000f, $"course {plan.Length} for {objective.CounterInt} m");
                 break;
             case MissionObjectiveTypes.Waypoints:
-                Assert.InRange(objective.ObjectiveParameter, 0, spec.WaypointSets.Length - 1);
-                List<Vector3> rings = CoursePlanner.Rings(shape, objective.ObjectiveParameter, spec.WaypointSets[objective.ObjectiveParameter]);
+                Assert.InRange(objective.ObjectiveParameter, 0, plan.WaypointSets.Length - 1);
+                List<Vector3> rings = CoursePlanner.Rings(shape, objective.ObjectiveParameter, plan.WaypointSets[objective.ObjectiveParameter]);
                 Assert.True(rings.Count >= objective.CounterInt + 3, $"set {objective.ObjectiveParameter} has {rings.Count} rings for {objective.CounterInt}");
                 Vector3 previous = start;
                 foreach (Vector3 ring in rings)
@@ -56,7 +56,7 @@ public sealed class MountainContentTests
 
                 break;
             case MissionObjectiveTypes.DestroyByGrenades:
-                List<Vector3> targets = CoursePlanner.Targets(shape, spec.Targets);
+                List<Vector3> targets = CoursePlanner.Targets(shape, plan.Targets);
                 Assert.True(targets.Count >= objective.CounterInt + 4, $"{targets.Count} targets for {objective.CounterInt}");
                 Assert.All(targets, t => Assert.InRange(t.Y - shape.Height(t.X, t.Z), -1f, 1f));
                 break;
@@ -69,7 +69,7 @@ public sealed class MountainContentTests
         for (int m = 0; m < MountainCatalog.Count; m++)
         {
             var shape = new MountainShape(MountainCatalog.Get(m));
-            float length = shape.Spec.Length;
+            float length = shape.Plan.Length;
             float fall = shape.Floor(0f) - shape.Floor(length);
             Assert.True(fall >= CoursePlanner.Glide * length, $"mountain {m} falls {fall} over {length}");
 

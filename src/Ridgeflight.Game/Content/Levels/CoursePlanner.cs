@@ -21,7 +21,7 @@ internal static class CoursePlanner
 
     public static List<Vector3> Rings(MountainShape shape, int set, int count)
     {
-        MountainSpec s = shape.Spec;
+        MountainPlan s = shape.Plan;
         float[] amplitude = [0.18f, 0.34f, 0.26f];
         float[] period = [2600f, 3600f, 1900f];
         float a = amplitude[set % 3] * s.LaneHalfWidth;
@@ -69,7 +69,7 @@ internal static class CoursePlanner
     /// <summary>Target sites along the lane: singles and pairs close enough for one blast to take both.</summary>
     public static List<Vector3> Targets(MountainShape shape, int count)
     {
-        MountainSpec s = shape.Spec;
+        MountainPlan s = shape.Plan;
         var spots = new List<Vector3>(count);
         if (count == 0)
         {
@@ -99,7 +99,7 @@ internal static class CoursePlanner
         var spots = new List<Vector3>(count);
         for (int k = 0; k < count; k++)
         {
-            float z = shape.Spec.Length * (0.25f + (0.6f * k / Math.Max(1, count - 1)));
+            float z = shape.Plan.Length * (0.25f + (0.6f * k / Math.Max(1, count - 1)));
             float x = shape.Centre(z) + 90f;
             spots.Add(new Vector3(x, shape.Height(x, z) + 0.5f, z));
         }

@@ -39,7 +39,7 @@ internal static class LevelKit
         return ring;
     }
 
-    public static void Sun(Transform parent, MountainSpec s)
+    public static void Sun(Transform parent, MountainPlan s)
     {
         var sun = new SceneObject("Directional Light");
         sun.Transform.SetParent(parent, false);
@@ -49,7 +49,7 @@ internal static class LevelKit
         light.Intensity = s.SunIntensity;
     }
 
-    public static void Lighting(Transform parent, MountainSpec s)
+    public static void Lighting(Transform parent, MountainPlan s)
     {
         var node = new SceneObject("AmbientLightSettings");
         node.Transform.SetParent(parent, false);

@@ -13,7 +13,7 @@ internal static class MountainCatalog
 {
     public const int Count = 5;
 
-    public static MountainSpec Get(int index) => index switch
+    public static MountainPlan Get(int index) => index switch
     {
         0 => Hills0,
         1 => Hills1,
@@ -23,7 +23,7 @@ internal static class MountainCatalog
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "there are five mountains, 0 to 4"),
     };
 
-    private static readonly MountainSpec Hills0 = new()
+    private static readonly MountainPlan Hills0 = new()
     {
         Index = 0, Theme = "Stick Hills", Seed = 101,
         Length = 14000f, Slope = 0.26f, LaneHalfWidth = 700f,
@@ -38,7 +38,7 @@ internal static class MountainCatalog
         WaypointSets = [12], Targets = 10,
     };
 
-    private static readonly MountainSpec Hills1 = new()
+    private static readonly MountainPlan Hills1 = new()
     {
         Index = 1, Theme = "Stick Hills", Seed = 202,
         Length = 12000f, Slope = 0.3f, LaneHalfWidth = 650f,
@@ -53,7 +53,7 @@ internal static class MountainCatalog
         WaypointSets = [12], Targets = 14,
     };
 
-    private static readonly MountainSpec Greeble = new()
+    private static readonly MountainPlan Greeble = new()
     {
         Index = 2, Theme = "Greeble", Seed = 303,
         Length = 22000f, Slope = 0.3f, LaneHalfWidth = 700f, WallHeight = 320f,
@@ -69,7 +69,7 @@ internal static class MountainCatalog
         WaypointSets = [17, 16, 12], Targets = 14,
     };
 
-    private static readonly MountainSpec Lazers = new()
+    private static readonly MountainPlan Lazers = new()
     {
         Index = 3, Theme = "Lazers!", Seed = 404,
         Length = 31000f, Slope = 0.29f, LaneHalfWidth = 750f, WallHeight = 360f,
@@ -86,7 +86,7 @@ internal static class MountainCatalog
         WaypointSets = [23, 26], Targets = 22,
     };
 
-    private static readonly MountainSpec Detroit = new()
+    private static readonly MountainPlan Detroit = new()
     {
         Index = 4, Theme = "Detroit", Seed = 505,
         Length = 30500f, Slope = 0.29f, LaneHalfWidth = 800f, WallHeight = 200f,

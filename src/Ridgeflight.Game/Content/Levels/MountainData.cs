@@ -14,23 +14,23 @@ internal sealed class MountainData
 
     static MountainData() => EngineStatics.Register(ResetStatics);
 
-    private MountainData(MountainSpec spec)
+    private MountainData(MountainPlan plan)
     {
-        Spec = spec;
-        Shape = new MountainShape(spec);
+        Plan = plan;
+        Shape = new MountainShape(plan);
         Terrain = new MountainTerrain(Shape);
         Props = MountainProps.Build(Terrain, Buildings);
         Start = CoursePlanner.Start(Shape);
-        for (int set = 0; set < spec.WaypointSets.Length; set++)
+        for (int set = 0; set < plan.WaypointSets.Length; set++)
         {
-            RingSets.Add(CoursePlanner.Rings(Shape, set, spec.WaypointSets[set]));
+            RingSets.Add(CoursePlanner.Rings(Shape, set, plan.WaypointSets[set]));
         }
 
-        Targets = CoursePlanner.Targets(Shape, spec.Targets);
-        Spawners = CoursePlanner.Spawners(Shape, spec.Spawners);
+        Targets = CoursePlanner.Targets(Shape, plan.Targets);
+        Spawners = CoursePlanner.Spawners(Shape, plan.Spawners);
     }
 
-    public MountainSpec Spec { get; }
+    public MountainPlan Plan { get; }
 
     public MountainShape Shape { get; }
 

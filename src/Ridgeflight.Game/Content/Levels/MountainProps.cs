@@ -18,7 +18,7 @@ internal static class MountainProps
     public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
     {
         MountainShape shape = terrain.Shape;
-        MountainSpec s = shape.Spec;
+        MountainPlan s = shape.Plan;
         float chunk = MountainTerrain.ChunkCells * terrain.Cell;
         int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)MountainTerrain.ChunkCells);
         int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)MountainTerrain.ChunkCells);
@@ -62,7 +62,7 @@ internal static class MountainProps
 
     private static void Scatter(MountainShape shape, MeshWriter w, float x0, float z0, float size, int cx, int cz, int every)
     {
-        MountainSpec s = shape.Spec;
+        MountainPlan s = shape.Plan;
         int tries = (int)(70 * s.PropDensity);
         int seed = s.Seed + 1000;
         for (int k = 0; k < tries; k += every)
@@ -127,7 +127,7 @@ internal static class MountainProps
         w.Cone(foot + new Vector3(0f, 12f * scale, 0f), 5.5f * scale, 0f, 10f * scale, 7, leaf, tip);
     }
 
-    private static void Boulder(MeshWriter w, Vector3 foot, float pick, MountainSpec s)
+    private static void Boulder(MeshWriter w, Vector3 foot, float pick, MountainPlan s)
     {
         float size = 5f + (pick * 18f);
         Color rock = Color.Lerp(s.Steep, s.Crest, pick);
@@ -139,7 +139,7 @@ internal static class MountainProps
         }
     }
 
-    private static void Crystal(MeshWriter w, Vector3 foot, float pick, MountainSpec s)
+    private static void Crystal(MeshWriter w, Vector3 foot, float pick, MountainPlan s)
     {
         float height = 10f + (pick * 45f);
         Color body = Color.Lerp(new Color(0.35f, 0.15f, 0.55f), s.Glow, 0.35f + (pick * 0.5f));
@@ -147,7 +147,7 @@ internal static class MountainProps
         w.Cone(foot + new Vector3(4f, 0f, 2f), 2f + (pick * 2f), 0f, height * 0.6f, 4, body, s.Glow);
     }
 
-    private static void Pylon(MeshWriter w, Vector3 foot, MountainSpec s)
+    private static void Pylon(MeshWriter w, Vector3 foot, MountainPlan s)
     {
         var metal = new Color(0.18f, 0.17f, 0.22f);
         w.Box(foot, new Vector3(5f, 70f, 5f), 0f, metal, metal);
@@ -161,7 +161,7 @@ internal static class MountainProps
     /// </summary>
     private static void City(MountainShape shape, MeshWriter w, float x0, float z0, float size, List<Building> buildings)
     {
-        MountainSpec s = shape.Spec;
+        MountainPlan s = shape.Plan;
         const float Lot = 130f;
         int seed = s.Seed + 2000;
         for (float lz = MathF.Ceiling(z0 / Lot) * Lot; lz < z0 + size; lz += Lot)

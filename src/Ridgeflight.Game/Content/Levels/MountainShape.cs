@@ -8,16 +8,16 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 internal sealed class MountainShape
 {
-    private readonly MountainSpec _spec;
+    private readonly MountainPlan _spec;
     private readonly int _seed;
 
-    public MountainShape(MountainSpec spec)
+    public MountainShape(MountainPlan plan)
     {
-        _spec = spec;
-        _seed = spec.Seed;
+        _spec = plan;
+        _seed = plan.Seed;
     }
 
-    public MountainSpec Spec => _spec;
+    public MountainPlan Plan => _spec;
 
     public float MinX => -(_spec.LaneHalfWidth + _spec.WallWidth + (_spec.MeanderAmp * 1.4f) + 700f);
 
@@ -61,7 +61,7 @@ internal sealed class MountainShape
 
     public float Height(float x, float z)
     {
-        MountainSpec s = _spec;
+        MountainPlan s = _spec;
         float d = x - Centre(z);
         float ad = MathF.Abs(d);
         float lane = s.LaneHalfWidth;

@@ -19,7 +19,7 @@ internal sealed class MountainTerrain
     public MountainTerrain(MountainShape shape)
     {
         Shape = shape;
-        Cell = shape.Spec.CellSize;
+        Cell = shape.Plan.CellSize;
         OriginX = shape.MinX;
         OriginZ = shape.MinZ;
         CellsX = (int)MathF.Ceiling((shape.MaxX - shape.MinX) / Cell);
@@ -140,7 +140,7 @@ internal sealed class MountainTerrain
 
     private Color32 Colour(Vector3 p, Vector3 n)
     {
-        MountainSpec s = Shape.Spec;
+        MountainPlan s = Shape.Plan;
         float rel = p.Y - Shape.Floor(p.Z);
         float steep = 1f - n.Y;
         Color c = Color.Lerp(s.Low, s.High, Noise.Smooth(8f, 150f, rel));

@@ -39,7 +39,7 @@ public static class Mountains
     public static SceneObject Build(int index)
     {
         MountainData data = MountainData.Of(index);
-        MountainSpec s = data.Spec;
+        MountainPlan s = data.Plan;
         var root = new SceneObject("Mountain" + index.ToString(CultureInfo.InvariantCulture));
 
         var terrain = new SceneObject("Terrain") { Tag = "Ground", Layer = Layers.Terrain };

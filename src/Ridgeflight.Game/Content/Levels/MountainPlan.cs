@@ -17,7 +17,7 @@ internal enum PropKind
 /// ridges, roughness), its look (ground palette, sky, fog, sun) and what it carries (waypoint sets,
 /// targets, item spawners). Lengths are world units; the course runs along +z from the start.
 /// </summary>
-internal sealed class MountainSpec
+internal sealed class MountainPlan
 {
     public required int Index { get; init; }
     public required string Theme { get; init; }
