@@ -12,8 +12,11 @@ internal static class MountainProps
 {
     public readonly record struct Building(Vector3 Centre, Vector3 Size);
 
-    /// <summary>From this far on a chunk's scattered props are drawn one in three.</summary>
+    /// <summary>From this far on a chunk's scattered props are drawn one in three, and its city blocks with one window band in three.</summary>
     public const float SparseDistance = 1100f;
+
+    /// <summary>From this far on city blocks are plain boxes: no window bands, no roof boxes.</summary>
+    public const float PlainCityDistance = 2200f;
 
     public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
     {
@@ -30,9 +33,10 @@ internal static class MountainProps
             {
                 float x0 = terrain.OriginX + (cx * chunk), z0 = terrain.OriginZ + (cz * chunk);
                 w.Clear();
+                int placed = 0;
                 if (s.Props == PropKind.City)
                 {
-                    City(shape, w, x0, z0, chunk, buildings);
+                    placed = City(shape, w, x0, z0, chunk, buildings, int.MaxValue, 1);
                 }
                 else
                 {
@@ -42,7 +46,17 @@ internal static class MountainProps
                 if (!w.IsEmpty)
                 {
                     Mesh mesh = w.ToMesh("Props");
-                    if (s.Props != PropKind.City)
+                    if (s.Props == PropKind.City)
+                    {
+                        // Coarser copies of the same blocks (no colliders listed again).
+                        w.Clear();
+                        City(shape, w, x0, z0, chunk, null, placed, 3);
+                        mesh.AddLod(w.ToMesh("CitySparse"), SparseDistance);
+                        w.Clear();
+                        City(shape, w, x0, z0, chunk, null, placed, 0);
+                        mesh.AddLod(w.ToMesh("CityPlain"), PlainCityDistance);
+                    }
+                    else
                     {
                         w.Clear();
                         Scatter(shape, w, x0, z0, chunk, cx, cz, 3);
@@ -157,10 +171,13 @@ internal static class MountainProps
 
     /// <summary>
     /// City blocks on a grid: a clear avenue down the lane, low blocks beside it, towers beyond.
-    /// Every building is also listed for its collider.
+    /// Every building is also listed for its collider when <paramref name="buildings"/> is given.
+    /// <paramref name="bandEvery"/> keeps one window band in that many (0: none, and no roof boxes);
+    /// at most <paramref name="limit"/> buildings are written. Returns how many were.
     /// </summary>
-    private static void City(MountainShape shape, MeshWriter w, float x0, float z0, float size, List<Building> buildings)
+    private static int City(MountainShape shape, MeshWriter w, float x0, float z0, float size, List<Building>? buildings, int limit, int bandEvery)
     {
+        int placed = 0;
         MountainPlan s = shape.Plan;
         const float Lot = 130f;
         int seed = s.Seed + 2000;
@@ -171,6 +188,11 @@ internal static class MountainProps
                 if (lz < 300f || lz > s.End)
                 {
                     continue;
+                }
+
+                if (placed >= limit)
+                {
+                    return placed;
                 }
 
                 float d = MathF.Abs(lx - shape.Centre(lz));
@@ -211,22 +233,29 @@ internal static class MountainProps
 
                 // Bands of lit windows, and a roof box on the bigger ones.
                 var windows = new Color(1f, 0.86f, 0.55f);
-                for (float y = high + 8f; y < footY + total - 6f; y += 14f)
+                int band = 0;
+                for (float y = high + 8f; bandEvery > 0 && y < footY + total - 6f; y += 14f, band++)
                 {
-                    w.Box(new Vector3(lx, y, lz), new Vector3(wx + 0.6f, 2.2f, wz + 0.6f), 0f, windows, wall);
+                    if (band % bandEvery == 0)
+                    {
+                        w.Box(new Vector3(lx, y, lz), new Vector3(wx + 0.6f, 2.2f, wz + 0.6f), 0f, windows, wall);
+                    }
                 }
 
-                if (height > 60f)
+                if (height > 60f && bandEvery > 0)
                 {
                     w.Box(foot + new Vector3(0f, total, 0f), new Vector3(wx * 0.4f, 8f, wz * 0.4f), 0f, roof, roof);
                 }
 
-                buildings.Add(new Building(foot + new Vector3(0f, total * 0.5f, 0f), new Vector3(wx, total, wz)));
+                buildings?.Add(new Building(foot + new Vector3(0f, total * 0.5f, 0f), new Vector3(wx, total, wz)));
+                placed++;
                 if (!w.Fits(400))
                 {
-                    return;
+                    return placed;
                 }
             }
         }
+
+        return placed;
     }
 }
