@@ -88,4 +88,47 @@ public sealed class MountainContentTests
             Assert.True(worst < 90f, $"mountain {m}: the lane rises {worst} above the glide line");
         }
     }
+
+    [Fact]
+    public void City_blocks_far_away_are_the_same_blocks_with_fewer_triangles_and_no_extra_colliders()
+    {
+        int city = -1;
+        for (int m = 0; m < MountainCatalog.Count; m++)
+        {
+            if (MountainCatalog.Get(m).Props == PropKind.City)
+            {
+                city = m;
+            }
+        }
+
+        Assert.True(city >= 0, "no city mountain");
+        var terrain = new MountainTerrain(new MountainShape(MountainCatalog.Get(city)));
+        var buildings = new List<MountainProps.Building>();
+        List<Mesh> props = MountainProps.Build(terrain, buildings);
+        Assert.NotEmpty(props);
+        int plainBoxes = 0;
+        foreach (Mesh near in props)
+        {
+            Assert.Equal(2, near.Lods.Count);
+            Assert.Equal(MountainProps.SparseDistance, near.Lods[0].Distance);
+            Assert.Equal(MountainProps.PlainCityDistance, near.Lods[1].Distance);
+            Mesh sparse = near.Lods[0].Mesh, plain = near.Lods[1].Mesh;
+            Assert.Same(near, near.SelectLod(MountainProps.SparseDistance - 1f));
+            Assert.True(sparse.TriangleCount < near.TriangleCount && plain.TriangleCount < sparse.TriangleCount,
+                $"{near.TriangleCount} / {sparse.TriangleCount} / {plain.TriangleCount} triangles");
+
+            // Each coarse level stands where the full blocks stand (bands only jut out a little).
+            foreach (Mesh far in new[] { sparse, plain })
+            {
+                Assert.True(Vector3.Distance(near.Bounds.Min, far.Bounds.Min) < 1f && Vector3.Distance(near.Bounds.Max, far.Bounds.Max) < 10f,
+                    $"{far.Name} spans {far.Bounds.Min}..{far.Bounds.Max}, the blocks {near.Bounds.Min}..{near.Bounds.Max}");
+            }
+
+            // A plain block is one box without a bottom: ten triangles.
+            Assert.Equal(0, plain.TriangleCount % 10);
+            plainBoxes += plain.TriangleCount / 10;
+        }
+
+        Assert.Equal(buildings.Count, plainBoxes);
+    }
 }
