@@ -7,22 +7,11 @@ public sealed class ScrollRectTests
     /// <summary>A 200 x 300 view at the bottom-left with ten 100-unit rows of buttons in a 1000-unit content.</summary>
     private static (ScrollRect Scroll, RectTransform Content, List<Button> Rows) LevelList()
     {
-        Canvas canvas = UiFixture.ScreenCanvas();
-        SceneObject view = UiFixture.Box(canvas, "Levels", 0f, 0f, 200f, 300f);
-        view.AddComponent<Image>();
-        var scroll = view.AddComponent<ScrollRect>();
-        var content = new SceneObject("Content");
-        content.Transform.SetParent(view.Transform, false);
-        RectTransform rect = RectTransform.Of(content);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(0f, 1000f);
-        scroll.Content = rect;
+        (ScrollRect scroll, RectTransform rect) = UiFixture.ScrollView(UiFixture.ScreenCanvas());
         var rows = new List<Button>();
         for (int i = 0; i < 10; i++)
         {
-            SceneObject row = UiFixture.Box(content.Transform, "Level" + (i + 1), 0f, 0f, 200f, 90f);
+            SceneObject row = UiFixture.Box(rect.Transform, "Level" + (i + 1), 0f, 0f, 200f, 90f);
             RectTransform.Of(row).Place(new Vector2(0f, 1f), new Vector2(0f, -i * 100f), new Vector2(200f, 90f));
             row.AddComponent<Image>();
             rows.Add(row.AddComponent<Button>());

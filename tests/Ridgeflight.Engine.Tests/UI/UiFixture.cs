@@ -22,6 +22,23 @@ internal static class UiFixture
         return obj;
     }
 
+    /// <summary>A 200 x 300 scroll view at the bottom-left whose content, 1000 units tall, hangs from the view's top edge.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollView(Canvas canvas)
+    {
+        SceneObject view = Box(canvas, "Levels", 0f, 0f, 200f, 300f);
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(view.Transform, false);
+        RectTransform rect = RectTransform.Of(content);
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, 1000f);
+        scroll.Content = rect;
+        return (scroll, rect);
+    }
+
     public static Button ButtonAt(Component parent, string name, float x, float y, float w = 100f, float h = 40f)
     {
         SceneObject obj = Box(parent, name, x, y, w, h);

@@ -124,18 +124,7 @@ public sealed class WidgetTests
     public void WheelScrollsTheContentAndClampsItToTheViewport()
     {
         using var host = new EngineHost();
-        Canvas canvas = UiFixture.ScreenCanvas();
-        SceneObject view = UiFixture.Box(canvas, "Levels", 0f, 0f, 200f, 300f);
-        view.AddComponent<Image>();
-        var scroll = view.AddComponent<ScrollRect>();
-        var content = new SceneObject("Content");
-        content.Transform.SetParent(view.Transform, false);
-        RectTransform contentRect = RectTransform.Of(content);
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = new Vector2(1f, 1f);
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = new Vector2(0f, 1000f);
-        scroll.Content = contentRect;
+        (ScrollRect scroll, RectTransform contentRect) = UiFixture.ScrollView(UiFixture.ScreenCanvas());
         host.Input.MousePosition = new Vector2(100f, 150f);
         host.RunFrames(1);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
