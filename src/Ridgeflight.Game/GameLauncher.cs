@@ -15,10 +15,18 @@ internal sealed class GameLauncher : IGameLauncher
     public string? SelectMission(string missionId, out string reason) =>
         MissionLauncher.TrySelect(missionId, out reason) ? GameController.GameScene : null;
 
-    public IAutopilot? CreateAutopilot(out string reason)
+    public IAutopilot? CreateAutopilot(string pilot, out string reason)
     {
         reason = "";
-        Autopilot.Requested = true;
+        if (!Pilots.TryParse(pilot, out PilotKind kind))
+        {
+            reason = "no pilot named '" + pilot + "': the pilots are " + string.Join(", ", Pilots.Names);
+            return null;
+        }
+
+        Pilots.Requested = kind;
+        // The arena's bot stands in for the auto pilot only.
+        Autopilot.Requested = kind == PilotKind.Auto;
         return new AutopilotRun(Time.GameTime);
     }
 

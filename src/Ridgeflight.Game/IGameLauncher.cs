@@ -20,10 +20,11 @@ public interface IGameLauncher
     string? SelectMission(string missionId, out string reason);
 
     /// <summary>
-    /// A pilot that flies the selected mission (--autopilot, --bench); null, with a reason, when the
-    /// game has none. Called after the mission's scene was requested.
+    /// A pilot that flies the selected mission (--autopilot, --pilot NAME, --bench); null, with a
+    /// reason, when the game has none or no pilot of that name. Called after the mission's scene was
+    /// requested. <paramref name="pilot"/> is a --pilot name ("auto", "keys", "hands-off").
     /// </summary>
-    IAutopilot? CreateAutopilot(out string reason);
+    IAutopilot? CreateAutopilot(string pilot, out string reason);
 }
 
 /// <summary>A built-in pilot's run, polled by the executable after every frame.</summary>

@@ -9,7 +9,8 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
-        "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
+        "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--pilot auto|keys|hands-off]\n" +
+        "                   [--seed N] [--bench SECONDS]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -19,7 +20,9 @@ internal static class CommandLine
         "  --headless         no window, GPU or sound; fixed 1/60 s frames, as fast as possible\n" +
         "  --frames N         quit after N frames (frames are then a fixed 1/60 s)\n" +
         "  --screenshot FILE  save the last frame as PNG\n" +
-        "  --autopilot        a built-in pilot flies the selected mission\n" +
+        "  --autopilot        a built-in pilot flies the selected mission (--pilot auto)\n" +
+        "  --pilot NAME       that built-in pilot flies: auto (reads the course), keys (plays like a\n" +
+        "                     keyboard player, from the screen) or hands-off (never steers)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times";
 
@@ -46,10 +49,11 @@ internal static class CommandLine
         var frames = new Option<int>("--frames") { CustomParser = r => ParseInt(r, "--frames", 1) };
         var screenshot = new Option<string>("--screenshot") { Validators = { r => NotBlank(r, "--screenshot") } };
         var autopilot = new Option<bool>("--autopilot");
+        var pilot = new Option<string>("--pilot") { Validators = { ValidatePilot } };
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -69,7 +73,8 @@ internal static class CommandLine
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot),
-            Autopilot = parsed.GetValue(autopilot),
+            Autopilot = parsed.GetValue(autopilot) || parsed.GetValue(pilot) != null,
+            Pilot = parsed.GetValue(pilot) ?? "auto",
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
         };
@@ -77,6 +82,7 @@ internal static class CommandLine
         {
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
+            { Pilot: not "auto" } when parsed.GetValue(autopilot) => "--autopilot is --pilot auto: give one of them",
             { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
             _ => null,
         };
@@ -100,6 +106,15 @@ internal static class CommandLine
         if (!ok)
         {
             r.AddError("--mission expects Z_M, a zone and a mission number such as 0_3, not '" + v + "'");
+        }
+    }
+
+    private static void ValidatePilot(OptionResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (v is not ("auto" or "keys" or "hands-off"))
+        {
+            r.AddError("--pilot expects auto, keys or hands-off, not '" + v + "'");
         }
     }
 

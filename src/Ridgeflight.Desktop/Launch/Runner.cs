@@ -62,7 +62,7 @@ internal static class Runner
             bool wantsPilot = options.Autopilot || (options.BenchSeconds > 0f && options.Scene == null);
             if (wantsPilot)
             {
-                pilot = launcher.CreateAutopilot(out string why);
+                pilot = launcher.CreateAutopilot(options.Pilot, out string why);
                 if (pilot == null)
                 {
                     Console.Error.WriteLine("ridgeflight: " + why);

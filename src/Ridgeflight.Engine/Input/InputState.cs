@@ -39,6 +39,7 @@ public sealed class InputState
     private readonly bool[] _keysLive = new bool[KeyCount];
     private readonly bool[] _keysHeld = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysPilot = new bool[KeyCount];
     private readonly bool[] _mouseLive = new bool[MouseButtonCount];
     private readonly bool[] _mouseHeld = new bool[MouseButtonCount];
     private readonly bool[] _mousePrev = new bool[MouseButtonCount];
@@ -56,6 +57,13 @@ public sealed class InputState
 
     /// <summary>Sets whether <paramref name="key"/> is down on the device now.</summary>
     public void SetKey(Key key, bool down) => _keysLive[Index(key)] = down;
+
+    /// <summary>
+    /// Holds or lets go of <paramref name="key"/> for a built-in pilot. Kept apart from the device's
+    /// own state, which a window rewrites every frame, and combined with it at the next <see cref="Update"/>:
+    /// the key reads as held while either holds it.
+    /// </summary>
+    public void SetPilotKey(Key key, bool down) => _keysPilot[Index(key)] = down;
 
     /// <summary>Sets whether a mouse button (0 primary, 1 secondary, 2 middle) is down now.</summary>
     public void SetMouseButton(int button, bool down) => _mouseLive[MouseIndex(button)] = down;
@@ -121,6 +129,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_keysLive);
+        Array.Clear(_keysPilot);
         Array.Clear(_mouseLive);
         Array.Clear(_padLive);
         Array.Clear(_padAxes);
@@ -134,6 +143,10 @@ public sealed class InputState
     public void Update(float unscaledDeltaTime)
     {
         Roll(_keysLive, _keysHeld, _keysPrev);
+        for (int i = 0; i < _keysPilot.Length; i++)
+        {
+            _keysHeld[i] |= _keysPilot[i];
+        }
         Roll(_mouseLive, _mouseHeld, _mousePrev);
         Roll(_padLive, _padHeld, _padPrev);
         MouseScrollDelta = _scrollPending;
