@@ -34,6 +34,7 @@ public sealed class KeysPilot : Behaviour
     private const float AltimeterRange = 400f;
 
     private static readonly float[] SampleTimes = [0.5f, 1f, 1.5f, 2f, 2.6f, 3.2f];
+    private static readonly float[] ValleyDistances = [450f, 700f, 950f];
 
     internal InputState? _input;
     private Action? _drive;
@@ -48,9 +49,11 @@ public sealed class KeysPilot : Behaviour
     private float _time;
     private float _lastHeading = float.NaN;
     private float _turnRate;
+    private float _valley = float.NaN;
     private float _trickTimer = 2f;
     private float _grenadeTimer;
-    private float _diveHold;
+    private int _diveFrames;
+    private int _diveWait;
     private bool _parachuteSent;
 
     private readonly List<SkyWaypoint> _rings = [];
@@ -206,20 +209,26 @@ public sealed class KeysPilot : Behaviour
         _lastHeading = heading;
 
         float desired = DesiredClearance();
+        // The altimeter, checked against the ground in view just ahead (the bar jumps about while
+        // the body rolls).
         float clearanceNow = MathF.Min(GameModel.HeightPercentage, 1f) * AltimeterRange;
+        float headingNow = HeadingOf(flat);
+        Margin(flyer.Position, headingNow, flat.Length(), 0f, clearanceNow, out _, out _, out float seenNear);
+        clearanceNow = MathF.Min(clearanceNow, seenNear);
+        bool tricking = aviator.posController is { } pose && pose.NewPoseName != PoseNames.StopNDrop && pose.NewPoseName != PoseNames.Squeeze;
         Vector3 direction = flat / speed;
 
         // Where to go: a ring or a target seen on screen, else down the open ground ahead.
         bool goalIsRing = false;
         bool hasGoal = ChooseGoal(position, direction, speed, out Vector3 goal, ref goalIsRing);
-        float aim = hasGoal ? HeadingOf(new Vector3(goal.X - position.X, 0f, goal.Z - position.Z)) : ScreenAhead();
+        float aim = hasGoal ? HeadingOf(new Vector3(goal.X - position.X, 0f, goal.Z - position.Z)) : Valley(position, heading);
 
         float bestHeading = heading, bestCost = float.MaxValue, bestMargin = 0f;
         for (int i = 0; i < HeadingCandidates; i++)
         {
             float offset = (i - (HeadingCandidates / 2)) * HeadingStepDegrees;
             float candidate = aim + (hasGoal ? offset * 0.5f : offset);
-            float margin = Margin(position, candidate, speed, velocity.Y, clearanceNow, out float mean, out int unseen);
+            float margin = Margin(position, candidate, speed, velocity.Y, clearanceNow, out float mean, out int unseen, out _);
             float cost = (MathF.Abs(mean - desired) * 0.6f)
                 + (MathF.Abs(MathX.DeltaAngle(aim, candidate)) * (hasGoal ? 3f : 1.2f))
                 + (MathF.Abs(MathX.DeltaAngle(heading, candidate)) * 0.3f)
@@ -245,51 +254,65 @@ public sealed class KeysPilot : Behaviour
         // Key down while the heading, as it will be when the key arrives, is off by more than a little.
         float predicted = heading + (_turnRate * (ReactionSeconds + 0.1f));
         float error = MathX.DeltaAngle(predicted, bestHeading);
-        c.Turn = error > TurnDeadband ? (sbyte)1 : error < -TurnDeadband ? (sbyte)-1 : (sbyte)0;
+        float deadband = goalIsRing ? 1.5f : TurnDeadband;
+        c.Turn = error > deadband ? (sbyte)1 : error < -deadband ? (sbyte)-1 : (sbyte)0;
 
-        // A dive goes on after the key is let go: through the reaction time and while the axis eases
-        // back to rest. Count that fall before diving, and stop in time.
+        // W dives at once, and the dive goes on after the key is let go: through the reaction time
+        // and while the axis eases back to rest, about two frames of dive for each frame held. So
+        // dive in taps sized to the height to lose, and wait to see each tap's effect.
         float sinkNow = MathF.Max(-velocity.Y, 0f);
-        float stopFall = sinkNow > GlideSink + 5f ? (sinkNow * (ReactionSeconds + 0.4f)) + 15f : 0f;
-        float room = clearanceNow - stopFall;
-        float roomAhead = bestMargin - stopFall;
-        bool dive = false;
+        float pendingFall = MathF.Max(0f, sinkNow - GlideSink) * (ReactionSeconds + 0.15f);
+        float excess;
+        float floorRoom;
         if (goalIsRing)
         {
             float run = new Vector2(goal.X - position.X, goal.Z - position.Z).Length();
-            float sink = MathF.Max(GlideSink, sinkNow);
-            float arrival = position.Y - stopFall - (GlideSink * run / speed);
-            dive = arrival > goal.Y + 10f && sink < 150f && run > 120f && room > 45f && roomAhead > 35f;
-            _diveHold = 0f;
+            float arrival = position.Y - pendingFall - (GlideSink * run / speed);
+            excess = run > 60f ? arrival - goal.Y - 4f : 0f;
+            floorRoom = MathF.Min(clearanceNow, bestMargin) - pendingFall - 30f;
         }
-        else if (_diveHold > 0f)
+        else
         {
-            _diveHold -= dt;
+            excess = MathF.Min(clearanceNow, bestMargin) - pendingFall - desired;
+            floorRoom = excess;
+        }
+
+        bool dive = false;
+        if (_diveFrames > 0)
+        {
+            _diveFrames--;
             dive = true;
         }
-        else if (room > desired * 1.6f && roomAhead > desired * 1.4f)
+        else if (_diveWait > 0)
         {
-            _diveHold = Math.Clamp((room - desired) / 600f, 0.05f, 0.3f);
+            _diveWait--;
+        }
+        else if (excess > 8f && floorRoom > 10f && !tricking)
+        {
+            // Some 5 units of extra fall per frame held, up to a long dive.
+            _diveFrames = Math.Clamp((int)((MathF.Min(excess, floorRoom) - 4f) / 5f), 1, 30) - 1;
+            _diveWait = (_diveFrames * 2) + 12;
             dive = true;
         }
 
-        if (roomAhead < desired * 0.8f || room < desired)
+        if (floorRoom < -10f || tricking)
         {
-            _diveHold = 0f;
+            _diveFrames = 0;
             dive = false;
         }
 
         c.Dive = dive;
         if (s_debug && Time.FrameCount % 6 == 0)
         {
-            Log.Info($"keys t={_time:F2} pos={position} clr={clearanceNow:F0} vy={velocity.Y:F0} head={heading:F0} best={bestHeading:F0} margin={bestMargin:F0} turn={c.Turn} dive={dive} goal={hasGoal}");
+            Log.Info($"keys t={_time:F2} pos={position} clr={clearanceNow:F0} vy={velocity.Y:F0} head={heading:F0} best={bestHeading:F0} margin={bestMargin:F0} turn={c.Turn} dive={dive} goal={(hasGoal ? goal.ToString() : "-")} rings={GameModel.WaypointsCount}");
         }
 
         if (TryDrop(position, flat))
         {
             c.Grenade = true;
         }
-        else if (!hasGoal && !dive && _trickTimer <= 0f && GameModel.NearGround
+        else if (!hasGoal && !dive && _diveFrames == 0 && _diveWait == 0 && sinkNow < GlideSink + 3f && _trickTimer <= 0f && GameModel.NearGround
+            && GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore
             && aviator.posController is { inAnimate: false } poses && poses.NewPoseName == PoseNames.StopNDrop)
         {
             if (clearanceNow > 180f && bestMargin > 160f)
@@ -297,7 +320,7 @@ public sealed class KeysPilot : Behaviour
                 c.Flip = true;
                 _trickTimer = 3f;
             }
-            else if (clearanceNow > 18f && bestMargin > desired * 0.5f)
+            else if (clearanceNow > 18f && bestMargin > desired * 0.8f)
             {
                 if (Rng.Range(0, 2) == 0)
                 {
@@ -355,16 +378,62 @@ public sealed class KeysPilot : Behaviour
         return MathF.Abs(Vector3.Dot(d, _up)) <= z * _tanV && MathF.Abs(Vector3.Dot(d, _right)) <= z * _tanH;
     }
 
-    /// <summary>The heading of the middle of the picture, seen from above: where the open view leads.</summary>
-    private float ScreenAhead() => HeadingOf(new Vector3(_forward.X, 0f, _forward.Z));
+    /// <summary>
+    /// Where the valley leads, as a player reads it from the picture: of the headings in view, the one
+    /// whose ground some seconds ahead lies lowest, held steady from frame to frame.
+    /// </summary>
+    private float Valley(Vector3 position, float heading)
+    {
+        float screen = HeadingOf(new Vector3(_forward.X, 0f, _forward.Z));
+        float best = float.MaxValue, bestHeading = float.NaN;
+        for (int i = -6; i <= 6; i++)
+        {
+            float h = screen + (i * 7f);
+            float r = h * MathX.Deg2Rad;
+            float sum = 0f;
+            int seen = 0;
+            for (int k = 0; k < ValleyDistances.Length; k++)
+            {
+                float d = ValleyDistances[k];
+                var p = new Vector3(position.X + (MathF.Sin(r) * d), position.Y, position.Z + (MathF.Cos(r) * d));
+                if (Physics.Raycast(new Vector3(p.X, position.Y + 600f, p.Z), -Vector3.UnitY, 5000f, out RaycastHit hit) && Sees(hit.Point))
+                {
+                    sum += hit.Point.Y;
+                    seen++;
+                }
+            }
+
+            if (seen < ValleyDistances.Length)
+            {
+                continue;
+            }
+
+            // Lowest ground, then the least turn from here.
+            float score = (sum / seen) + (MathF.Abs(MathX.DeltaAngle(heading, h)) * 0.8f);
+            if (score < best)
+            {
+                best = score;
+                bestHeading = h;
+            }
+        }
+
+        if (float.IsNaN(bestHeading))
+        {
+            return float.IsNaN(_valley) ? screen : _valley;
+        }
+
+        _valley = float.IsNaN(_valley) ? bestHeading : _valley + (MathX.DeltaAngle(_valley, bestHeading) * 0.15f);
+        return _valley;
+    }
 
     /// <summary>
     /// Smallest and mean clearance along a heading over the next seconds, from the ground that is on
     /// screen; samples off screen count as <paramref name="unseen"/> and assume the ground as high as
     /// the altimeter's.
     /// </summary>
-    private float Margin(Vector3 position, float headingDegrees, float speed, float verticalSpeed, float clearanceNow, out float mean, out int unseen)
+    private float Margin(Vector3 position, float headingDegrees, float speed, float verticalSpeed, float clearanceNow, out float mean, out int unseen, out float firstSeen)
     {
+        firstSeen = float.MaxValue;
         float radians = headingDegrees * MathX.Deg2Rad;
         Vector3 direction = new(MathF.Sin(radians), 0f, MathF.Cos(radians));
         float sink = MathF.Min(-verticalSpeed, 60f);
@@ -378,6 +447,10 @@ public sealed class KeysPilot : Behaviour
             if (Physics.Raycast(new Vector3(ahead.X, position.Y + 600f, ahead.Z), -Vector3.UnitY, 5000f, out RaycastHit hit) && Sees(hit.Point))
             {
                 margin = position.Y - (sink * t) - hit.Point.Y;
+                if (firstSeen == float.MaxValue)
+                {
+                    firstSeen = position.Y - hit.Point.Y;
+                }
             }
             else
             {

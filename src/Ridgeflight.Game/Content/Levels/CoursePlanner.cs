@@ -36,11 +36,11 @@ internal static class CoursePlanner
         var rings = new List<Vector3>(count);
         Vector3 previous = Start(shape);
         float z = first;
-        while (rings.Count < count && z < s.End)
+        while (rings.Count < count && z < s.Length - 300f)
         {
             float x = shape.Centre(z) + (a * MathF.Sin((z / p * 2f * MathF.PI) + (set * 2.1f)));
             float ground = HighestAround(shape, x, z, 45f);
-            float clearance = 70f + (45f * Noise.Hash01(rings.Count, set, s.Seed));
+            float clearance = s.RingClearance + (40f * Noise.Hash01(rings.Count, set, s.Seed));
             float y = ground + clearance;
             float run = Vector2.Distance(new Vector2(previous.X, previous.Z), new Vector2(x, z));
             y = MathF.Min(y, previous.Y - (RingFall * run));

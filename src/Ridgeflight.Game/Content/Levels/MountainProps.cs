@@ -196,7 +196,7 @@ internal static class MountainProps
                 }
 
                 float d = MathF.Abs(lx - shape.Centre(lz));
-                if (d < 150f || d > s.LaneHalfWidth + 500f)
+                if (d < 0.6f * s.LaneHalfWidth || d > s.LaneHalfWidth + 500f)
                 {
                     continue;
                 }

@@ -15,11 +15,34 @@ internal sealed class MountainShape
     {
         _spec = plan;
         _seed = plan.Seed;
+        float end = plan.Length + BasinRun;
+        float glide = plan.Top + CoursePlanner.StartClearance - (CoursePlanner.Glide * end);
+        BasinRise = MathF.Max(800f, glide - FloorBeforeBasin(end) + 300f);
     }
 
     public MountainPlan Plan => _spec;
 
-    public float MinX => -(_spec.LaneHalfWidth + _spec.WallWidth + (_spec.MeanderAmp * 1.4f) + 700f);
+    /// <summary>The closing basin past the course: it climbs <see cref="BasinRise"/> over its first <see cref="BasinRun"/> units.</summary>
+    public const float BasinRun = 1500f;
+
+    private const float FirstBend = 1900f;
+
+    /// <summary>
+    /// How high the basin climbs over its first run: at least 800, and enough to stand above a glide
+    /// held from the start (the lane falls a little faster than the glide, so a flyer that never dives
+    /// comes to the end high above the floor).
+    /// </summary>
+    public float BasinRise { get; }
+
+    /// <summary>How far <paramref name="x"/>, <paramref name="z"/> lies outside the course's lane (0 inside it), in units.</summary>
+    public float OffLane(float x, float z)
+    {
+        float side = MathF.Max(0f, MathF.Abs(x - Centre(z)) - _spec.LaneHalfWidth);
+        float beyond = MathF.Max(0f, z - _spec.Length);
+        return MathF.Max(side, beyond);
+    }
+
+    public float MinX => -(_spec.LaneHalfWidth + _spec.WallWidth + (_spec.MeanderAmp * 1.05f) + 550f);
 
     public float MaxX => -MinX;
 
@@ -27,16 +50,35 @@ internal sealed class MountainShape
 
     public float MaxZ => _spec.End + 600f;
 
-    /// <summary>The lane's centre line: straight at the start, meandering from a kilometre on.</summary>
+    /// <summary>
+    /// The lane's centre line: straight for the first few hundred units, then bending from side to
+    /// side far enough that a glide held straight meets a wall.
+    /// </summary>
     public float Centre(float z)
     {
-        float amp = _spec.MeanderAmp * Noise.Smooth(600f, 2500f, z);
+        float amp = _spec.MeanderAmp * Noise.Smooth(200f, 1300f, z);
         float l = _spec.MeanderLength * 4f;
-        return amp * ((0.75f * MathF.Sin((z / l) + _seed)) + (0.25f * MathF.Sin((z / (l * 0.43f)) + (_seed * 0.7f))));
+        // The first bend is at its widest some 2,200 units down, to one side or the other by mountain.
+        float phase = (MathF.PI * 0.5f) - (FirstBend / l);
+        float side = (_seed & 1) == 0 ? 1f : -1f;
+        return side * amp * ((0.8f * MathF.Sin((z / l) + phase)) + (0.2f * MathF.Sin((z / (l * 0.43f)) + (_seed * 0.7f))));
     }
 
     /// <summary>Height of the lane's floor (before ridges and roughness) at <paramref name="z"/>.</summary>
     public float Floor(float z)
+    {
+        float floor = FloorBeforeBasin(z);
+        if (z > _spec.Length)
+        {
+            // Past the course the ground rises into a closing basin: every flight ends there.
+            float past = (z - _spec.Length) / BasinRun;
+            floor += BasinRise * past * past;
+        }
+
+        return floor;
+    }
+
+    private float FloorBeforeBasin(float z)
     {
         float floor = _spec.Top - (_spec.Slope * z);
         float wave = _spec.WaveAmp * Noise.Smooth(300f, 1500f, z);
