@@ -26,7 +26,7 @@ internal static class MountainCatalog
     private static readonly MountainPlan Hills0 = new()
     {
         Index = 0, Theme = "Stick Hills", Seed = 101,
-        Length = 14000f, Slope = 0.26f, LaneHalfWidth = 520f, RingClearance = 75f,
+        Length = 14000f, Slope = 0.28f, LaneHalfWidth = 520f, RingClearance = 75f,
         MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 35f, RidgeAmp = 45f, RidgeSpacing = 300f, Rough = 9f,
         Low = new Color(0.42f, 0.66f, 0.27f), High = new Color(0.30f, 0.53f, 0.21f),
         Steep = new Color(0.50f, 0.45f, 0.34f), Crest = new Color(0.58f, 0.74f, 0.36f),
@@ -41,7 +41,7 @@ internal static class MountainCatalog
     private static readonly MountainPlan Hills1 = new()
     {
         Index = 1, Theme = "Stick Hills", Seed = 202,
-        Length = 12000f, Slope = 0.27f, LaneHalfWidth = 480f, RingClearance = 70f,
+        Length = 12000f, Slope = 0.28f, LaneHalfWidth = 480f, RingClearance = 70f,
         MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 45f, CliffEvery = 2600f, CliffDrop = 60f, RidgeAmp = 70f, RidgeSpacing = 240f, Rough = 10f,
         Low = new Color(0.47f, 0.66f, 0.25f), High = new Color(0.33f, 0.5f, 0.19f),
         Steep = new Color(0.55f, 0.46f, 0.33f), Crest = new Color(0.66f, 0.72f, 0.34f),

@@ -111,7 +111,7 @@ internal sealed class MountainShape
 
         // The walls that close the lane, and the flanks beyond them.
         h += s.WallHeight * Noise.Smooth(lane, lane + s.WallWidth, ad);
-        h += 0.45f * MathF.Max(0f, ad - lane - s.WallWidth);
+        h += 0.7f * MathF.Max(0f, ad - lane - s.WallWidth);
         h += 60f * Noise.Fbm(x / 500f, z / 500f, _seed + 5, 2) * Noise.Smooth(lane * 0.8f, lane + s.WallWidth, ad);
 
         // Ridges stretched along the slope: crests and gullies that run with the course.
