@@ -35,7 +35,7 @@ public sealed class Autopilot : Behaviour
     private const float HeadingStepDegrees = 12f;
     private const float TrickCooldownSeconds = 2.2f;
 
-    private static readonly float[] SampleTimes = [0.4f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
+    private static readonly float[] SampleTimes = [0.2f, 0.4f, 0.6f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
 
     public const string ParachuteButtonName = "ParachuteButton";
     public const string GrenadeButtonName = "GrenadeButton";
@@ -394,7 +394,7 @@ public sealed class Autopilot : Behaviour
         }
 
         return mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore
-            ? Math.Clamp(mission.ScoreHeight * 0.45f, 22f, 90f)
+            ? Math.Clamp(mission.ScoreHeight * 0.45f, 26f, 90f)
             : 55f;
     }
 
@@ -417,7 +417,7 @@ public sealed class Autopilot : Behaviour
         {
             swipe = SwipeManagerSwipe.Up;
         }
-        else if (clearance > 14f && margin > desired * 0.45f)
+        else if (clearance > 24f && margin > desired * 0.8f)
         {
             swipe = Rng.Range(0, 2) == 0 ? SwipeManagerSwipe.Left : SwipeManagerSwipe.Right;
         }

@@ -33,7 +33,7 @@ public sealed class KeysPilot : Behaviour
     private const float DropReach = 90f;
     private const float AltimeterRange = 400f;
 
-    private static readonly float[] SampleTimes = [0.5f, 1f, 1.5f, 2f, 2.6f, 3.2f];
+    private static readonly float[] SampleTimes = [0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 2.6f, 3.2f];
     private static readonly float[] ValleyDistances = [450f, 700f, 950f];
 
     internal InputState? _input;

@@ -128,7 +128,7 @@ internal sealed class MountainShape
             float t = Noise.Smooth(0.4f, 0.6f, (h - stepped) / s.Terrace);
             h = stepped + (t * s.Terrace);
             float block = Noise.Hash01((int)MathF.Floor(x / 37f), (int)MathF.Floor(z / 37f), _seed + 31);
-            h += block > 0.78f ? (block - 0.78f) * 90f * Noise.Smooth(120f, lane, ad) : 0f;
+            h += block > 0.78f ? (block - 0.78f) * 60f * Noise.Smooth(120f, lane, ad) : 0f;
         }
 
         if (s.SpireEvery > 0f)
@@ -139,7 +139,7 @@ internal sealed class MountainShape
         return h;
     }
 
-    // Spires stand in pairs at the lane's edges every so often, leaving its middle open: gaps to thread.
+    // Spires stand in pairs at the foot of the walls every so often: gates to thread where the lane bends.
     private float Spires(float x, float z)
     {
         float every = _spec.SpireEvery;
@@ -155,9 +155,9 @@ internal sealed class MountainShape
             float sz = (j + 0.5f) * every + (Noise.Hash(j, 3, _seed) * every * 0.25f);
             for (int side = -1; side <= 1; side += 2)
             {
-                float sd = side * _spec.LaneHalfWidth * (0.62f + (0.2f * Noise.Hash01(j, side + 7, _seed)));
+                float sd = side * _spec.LaneHalfWidth * (1f + (0.12f * Noise.Hash01(j, side + 7, _seed)));
                 float sx = Centre(sz) + sd;
-                float r = 55f + (25f * Noise.Hash01(j, side + 9, _seed));
+                float r = 38f + (18f * Noise.Hash01(j, side + 9, _seed));
                 float dist = MathF.Sqrt(((x - sx) * (x - sx)) + ((z - sz) * (z - sz)));
                 if (dist < r * 1.6f)
                 {
