@@ -72,6 +72,7 @@ public static class GameHud
         follower._follower = chip;
 
         BuildTrickPopup(game.Transform, view);
+        FlightReadoutsHud.Build(game.Transform);
 
         Button parachute = Button(game.Transform, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), Accent, HudArt.Parachute, null, "SPACE");
         Click(parachute, controller.OnButtonParachute);

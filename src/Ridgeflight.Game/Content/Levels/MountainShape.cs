@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.Content.Levels;
 /// cliffs where the floor drops away, ridges that run with the slope, rough ground, and for some
 /// themes terraces and rock spires standing at the lane's edges.
 /// </summary>
-internal sealed class MountainShape
+internal sealed class MountainShape : Ridgeflight.Game.Flow.ICourseLane
 {
     private readonly MountainPlan _spec;
     private readonly int _seed;
@@ -21,6 +21,8 @@ internal sealed class MountainShape
     }
 
     public MountainPlan Plan => _spec;
+
+    public float CourseEnd => _spec.Length;
 
     /// <summary>The closing basin past the course: it climbs <see cref="BasinRise"/> over its first <see cref="BasinRun"/> units.</summary>
     public const float BasinRun = 1500f;

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using static Ridgeflight.Game.Content.HudStyle;
+
+namespace Ridgeflight.Game.Content;
+
+/// <summary>The flight panel's speed readout (bottom left) and its "Off course" notice (under the objective).</summary>
+public static class FlightReadoutsHud
+{
+    public static void Build(Transform panel)
+    {
+        SceneObject speed = Placed(panel, "Speed", new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(200f, 96f));
+        Fill(speed, Panel);
+        SpeedReadout readout = speed.AddComponent<SpeedReadout>();
+        readout._text = TextAt(speed.Transform, "Value", "0", 50f, TextColour, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -6f), new Vector2(190f, 60f), bold: true);
+        TextAt(speed.Transform, "Unit", "KM/H", 17f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 8f), new Vector2(190f, 24f), bold: true);
+
+        // The holder stays on so its behaviour keeps watching; the card inside comes and goes.
+        SceneObject holder = Placed(panel, "OffCourse", TopCenter, new Vector2(0f, -230f), new Vector2(380f, 150f));
+        OffCourseNotice notice = holder.AddComponent<OffCourseNotice>();
+        SceneObject card = Placed(holder.Transform, "Card", Center, Vector2.Zero, new Vector2(380f, 150f));
+        Fill(card, PanelSolid);
+        TextAt(card.Transform, "Text", "Off course", 36f, Bad, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -10f), new Vector2(360f, 50f), bold: true);
+        Image arrow = Icon(card.Transform, "Arrow", HudArt.Arrow, BottomCenter, new Vector2(0f, 12f), new Vector2(72f, 72f), Accent);
+        notice._panel = card;
+        notice._arrow = arrow.Transform;
+    }
+}
