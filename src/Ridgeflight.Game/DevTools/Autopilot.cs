@@ -233,7 +233,8 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        if (!_hasGoal)
+        // Tricks pay points and nothing else: only where points are the objective.
+        if (!_hasGoal && GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore)
         {
             TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
         }
@@ -417,7 +418,7 @@ public sealed class Autopilot : Behaviour
         {
             swipe = SwipeManagerSwipe.Up;
         }
-        else if (clearance > 24f && margin > desired * 0.8f)
+        else if (clearance > MathF.Max(24f, desired) && margin > desired)
         {
             swipe = Rng.Range(0, 2) == 0 ? SwipeManagerSwipe.Left : SwipeManagerSwipe.Right;
         }
