@@ -70,6 +70,8 @@ public sealed class Autopilot : Behaviour
     /// <summary>Aim point of a drop: closer than this (horizontally) to a target, the blast takes it.</summary>
     private const float DropReach = 110f;
 
+    private static readonly bool s_debug = Environment.GetEnvironmentVariable("RF_PILOT_DEBUG") == "1";
+
     static Autopilot() => EngineStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => Requested = false;
@@ -228,6 +230,10 @@ public sealed class Autopilot : Behaviour
         }
 
         Steer(input, turn, vertical);
+        if (s_debug && Time.FrameCount % 6 == 0)
+        {
+            Log.Info($"auto t={_time:F2} pos={position} clr={clearanceNow:F0} vy={velocity.Y:F0} head={heading:F0} best={bestHeading:F0} margin={bestMargin:F0} turn={turn:F2} v={vertical}");
+        }
         if (TryDrop(position, flat))
         {
             return;

@@ -78,6 +78,8 @@ public sealed class PilotTableTests
         flyer.Position = new Vector3(lane.Centre(p.Z) + 900f, p.Y, p.Z);
         host.RunFrames(2);
         Assert.True(card.ActiveSelf, "no notice off the lane");
+        host.RunFrames(40); // the chase camera catches up with the moved flyer
+        Assert.True(card.ActiveSelf, "no notice off the lane");
         float turn = card.Transform.Find("Arrow")!.LocalEulerAngles.Z;
         Assert.InRange(turn, 60f, 120f);
 

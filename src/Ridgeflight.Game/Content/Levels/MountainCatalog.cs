@@ -57,7 +57,7 @@ internal static class MountainCatalog
     {
         Index = 2, Theme = "Greeble", Seed = 303,
         Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 60f,
-        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 40f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
+        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 20f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
         Rough = 12f, RoughScale = 140f, Terrace = 22f, SpireEvery = 1400f, SpireHeight = 230f,
         Low = new Color(0.5f, 0.48f, 0.44f), High = new Color(0.42f, 0.41f, 0.4f),
         Steep = new Color(0.3f, 0.29f, 0.3f), Crest = new Color(0.66f, 0.66f, 0.64f),

@@ -141,7 +141,7 @@ internal sealed class MountainShape : Ridgeflight.Game.Flow.ICourseLane
         return h;
     }
 
-    // Spires stand in pairs at the foot of the walls every so often: gates to thread where the lane bends.
+    // Spires stand in pairs on the walls every so often, a gate over the lane where it bends.
     private float Spires(float x, float z)
     {
         float every = _spec.SpireEvery;
@@ -157,7 +157,7 @@ internal sealed class MountainShape : Ridgeflight.Game.Flow.ICourseLane
             float sz = (j + 0.5f) * every + (Noise.Hash(j, 3, _seed) * every * 0.25f);
             for (int side = -1; side <= 1; side += 2)
             {
-                float sd = side * _spec.LaneHalfWidth * (1f + (0.12f * Noise.Hash01(j, side + 7, _seed)));
+                float sd = side * _spec.LaneHalfWidth * (1.25f + (0.15f * Noise.Hash01(j, side + 7, _seed)));
                 float sx = Centre(sz) + sd;
                 float r = 38f + (18f * Noise.Hash01(j, side + 9, _seed));
                 float dist = MathF.Sqrt(((x - sx) * (x - sx)) + ((z - sz) * (z - sz)));
