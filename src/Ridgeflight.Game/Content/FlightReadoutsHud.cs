@@ -17,12 +17,15 @@ public static class FlightReadoutsHud
         TextAt(speed.Transform, "Unit", "KM/H", 17f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 8f), new Vector2(190f, 24f), bold: true);
 
         // The holder stays on so its behaviour keeps watching; the card inside comes and goes.
-        SceneObject holder = Placed(panel, "OffCourse", TopCenter, new Vector2(0f, -230f), new Vector2(380f, 150f));
+        // Above the flyer, which sits a little below the picture's middle: text, and the arrow beside it.
+        SceneObject holder = Placed(panel, "OffCourse", TopCenter, new Vector2(0f, -218f), new Vector2(340f, 76f));
         OffCourseNotice notice = holder.AddComponent<OffCourseNotice>();
-        SceneObject card = Placed(holder.Transform, "Card", Center, Vector2.Zero, new Vector2(380f, 150f));
+        SceneObject card = Placed(holder.Transform, "Card", Center, Vector2.Zero, new Vector2(340f, 76f));
         Fill(card, PanelSolid);
-        TextAt(card.Transform, "Text", "Off course", 36f, Bad, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -10f), new Vector2(360f, 50f), bold: true);
-        Image arrow = Icon(card.Transform, "Arrow", HudArt.Arrow, BottomCenter, new Vector2(0f, 12f), new Vector2(72f, 72f), Accent);
+        TextAt(card.Transform, "Text", "Off course", 34f, Bad, TextAnchor.MiddleCenter, MiddleLeft, new Vector2(18f, 0f), new Vector2(230f, 56f), bold: true);
+        // The arrow turns about its own middle, inside a slot that holds its place on the card.
+        SceneObject slot = Placed(card.Transform, "ArrowSlot", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(56f, 56f));
+        Image arrow = Icon(slot.Transform, "Arrow", HudArt.Arrow, Center, Vector2.Zero, new Vector2(56f, 56f), Accent);
         notice._panel = card;
         notice._arrow = arrow.Transform;
     }

@@ -11,7 +11,7 @@ namespace Ridgeflight.Game.Flow;
 public sealed class OffCourseNotice : Behaviour
 {
     /// <summary>Outside the lane by more than this, the notice shows.</summary>
-    public const float ShowBeyond = 40f;
+    public const float ShowBeyond = 10f;
 
     /// <summary>The notice goes once the flyer is back inside the lane.</summary>
     public const float HideWithin = 0f;

@@ -80,7 +80,7 @@ public sealed class PilotTableTests
         Assert.True(card.ActiveSelf, "no notice off the lane");
         host.RunFrames(40); // the chase camera catches up with the moved flyer
         Assert.True(card.ActiveSelf, "no notice off the lane");
-        float turn = card.Transform.Find("Arrow")!.LocalEulerAngles.Z;
+        float turn = card.Transform.FindDeep("Arrow")!.LocalEulerAngles.Z;
         Assert.InRange(turn, 60f, 120f);
 
         flyer.Position = new Vector3(lane.Centre(p.Z), p.Y, p.Z);
