@@ -223,7 +223,9 @@ public sealed class Autopilot : Behaviour
             vertical = 1f;
         }
 
-        if (bestMargin < desired * 0.25f || clearanceNow < desired * 0.3f)
+        // A dive does not stop the moment the stick comes back: count the fall of the pull-out.
+        float pullOut = MathF.Max(0f, -aviator.velocity.Y - GlideSink) * 0.15f;
+        if (bestMargin - pullOut < desired * 0.5f || clearanceNow - pullOut < desired * 0.6f)
         {
             _diveHold = 0f;
             vertical = 0f;
