@@ -5,6 +5,8 @@ using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Services;
+using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.DevTools;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -205,10 +207,10 @@ internal static class ArenaScenes
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
         BuildAimView(player);
-        if (DevTools.Autopilot.Requested)
+        if (Autopilot.Requested)
         {
             // --autopilot: the built-in player plays the round (screenshots, soak runs).
-            player.Pilot = new DevTools.ArenaBot();
+            player.Pilot = new ArenaBot();
         }
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];

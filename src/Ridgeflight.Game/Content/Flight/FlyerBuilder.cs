@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flight;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>What the builder made, for the scene that wires the flyer to its camera, input and HUD.</summary>
 public sealed class Flyer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The flyer's skeleton: posed joints in pose-library index order, each with its parent and its rest

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Game.Flight;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The flyer's pose library, built from angles: a body attitude (pitch about the flyer's right axis,
