@@ -30,6 +30,7 @@ internal static class LocalizationEnglish
         ["MENU_LOADING"] = "Loading...",
         ["MENU_QUIT"] = "Quit",
         ["MENU_ESC_HINT"] = "Esc: quit",
+        ["MENU_ESC_BACK_HINT"] = "Esc: back",
 
         // Consent screen
         ["CONSENT_TITLE"] = "Before you fly",

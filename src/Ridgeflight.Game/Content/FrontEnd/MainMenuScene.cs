@@ -66,7 +66,7 @@ internal static class MainMenuScene
         loading.SetActive(false);
         menu._loadingUI = loading;
 
-        Ui.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, Ui.MutedText);
+        menu._escHint = Ui.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, Ui.MutedText);
 
         // The showcase: a stick figure on the right of the menu, turned three-quarters toward the panel.
         cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
