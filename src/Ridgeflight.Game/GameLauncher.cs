@@ -10,6 +10,8 @@ internal sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
+    public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
+
     public string EntryScene => "Privacy";
 
     public string? SelectMission(string missionId, out string reason) =>

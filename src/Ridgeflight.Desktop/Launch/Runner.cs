@@ -51,6 +51,10 @@ internal static class Runner
 
             IGameLauncher launcher = GameLaunch.Launcher;
             launcher.RegisterContent();
+            if (options.Developer)
+            {
+                launcher.EnableDeveloperKeys();
+            }
             SandboxScene.Register();
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
