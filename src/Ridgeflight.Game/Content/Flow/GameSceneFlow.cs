@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -34,6 +35,14 @@ public sealed class GameSceneFlow
         if (Autopilot.Requested)
         {
             new SceneObject("Autopilot").AddComponent<Autopilot>();
+        }
+        else
+        {
+            // A run that flies first measures here (the arena scenes carry the same check); the
+            // built-in pilot's runs are measurements themselves and keep their resolution.
+            var fps = controllerObject.AddComponent<HUDFPS>();
+            fps.updateInterval = 0.15f;
+            controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
         }
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
