@@ -48,12 +48,12 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
-        if (_options.FullScreen)
-        {
-            Raylib.ToggleFullscreen();
-        }
         var platform = new WindowPlatform(_dataDir);
         Application.Use(platform);
+        if (_options.FullScreen)
+        {
+            platform.FullScreen = true;
+        }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
         var fonts = new FontSet();
