@@ -11,6 +11,9 @@ internal static class MapScene
 {
     public const int MissionsPerZone = 7;
 
+    // Dialogs are opaque: the map behind them must not read through their text.
+    private static readonly Color DialogColor = new(0.1f, 0.12f, 0.19f, 1f);
+
     private static string T(string key) => Localization.GetText(key);
 
     public static void RegisterTemplates()
@@ -42,6 +45,7 @@ internal static class MapScene
         var selectCircle = Ui.Image(hud, "SelectCircle", Ui.Center, Vector2.Zero, new Vector2(150f, 150f), new Color(1f, 0.95f, 0.4f, 1f), FrontEndArt.Ring);
         selectCircle.RaycastTarget = false;
         selectCircle.SceneObject.AddComponent<SelectCircleVisibility>()._image = selectCircle;
+        selectCircle.SceneObject.AddComponent<MapBoardFit>();
 
         var moreApps = Ui.Button(hud, "MoreApps", T("MAP_MORE_GAMES"), Ui.BottomRight, new Vector2(-20f, 20f), new Vector2(210f, 52f),
             () => MoreAppsButton.Instance?.OnPressMoreApps(), Ui.SecondaryButtonColor, 24f);
@@ -57,7 +61,7 @@ internal static class MapScene
         map._zoneUnlockedAudio = Sound(controllerObject, "ZoneUnlockedAudio", MapSounds.FanfarePath);
 
         // Top bar: zone name and its stars.
-        var bar = Ui.Panel(hud, "TopBar", Ui.Top, new Vector2(0f, -14f), new Vector2(560f, 110f), new Color(0.05f, 0.06f, 0.1f, 0.72f));
+        var bar = Ui.Panel(hud, "TopBar", Ui.Top, new Vector2(0f, -14f), new Vector2(560f, 110f), new Color(0.05f, 0.06f, 0.1f, 0.94f));
         bar.RaycastTarget = false;
         map._textZoneName = Ui.Label(bar.SceneObject, "ZoneName", "", 50f, Ui.Top, new Vector2(0f, -6f), new Vector2(540f, 60f), bold: true);
         Ui.Image(bar.SceneObject, "StarIcon", Ui.Bottom, new Vector2(-46f, 8f), new Vector2(40f, 40f), Color.White, FrontEndArt.Star).RaycastTarget = false;
@@ -70,19 +74,23 @@ internal static class MapScene
         Ui.Button(hud, "MainMenu", T("MAP_MENU"), Ui.TopLeft, new Vector2(20f, -20f), new Vector2(150f, 56f), map.LoadMainMenu, Ui.SecondaryButtonColor, 24f);
         Ui.Button(hud, "Customization", T("MAP_SUIT"), Ui.TopRight, new Vector2(-20f, -20f), new Vector2(150f, 56f), map.LoadCharacterCustomization,
             Ui.SecondaryButtonColor, 24f);
-        Ui.Button(hud, "Outro", T("MAP_ENDING"), Ui.TopRight, new Vector2(-20f, -86f), new Vector2(150f, 56f), map.LoadOutro, Ui.SecondaryButtonColor, 24f);
+        var outro = Ui.Button(hud, "Outro", T("MAP_ENDING"), Ui.TopRight, new Vector2(-20f, -86f), new Vector2(150f, 56f), map.LoadOutro, Ui.SecondaryButtonColor, 24f);
+        map._outroButton = outro.SceneObject;
 
-        var locked = Ui.Panel(hud, "ZoneLockedUI", Ui.Center, new Vector2(0f, -20f), new Vector2(820f, 150f), new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        var locked = Ui.Panel(hud, "ZoneLockedUI", Ui.Center, new Vector2(0f, -20f), new Vector2(820f, 190f), new Color(0.05f, 0.06f, 0.1f, 0.95f));
         locked.RaycastTarget = false;
         Ui.Image(locked.SceneObject, "Lock", Ui.Left, new Vector2(28f, 0f), new Vector2(90f, 90f), Color.White, FrontEndArt.Lock).RaycastTarget = false;
-        map._textZoneLocked = Ui.Label(locked.SceneObject, "TextZoneLocked", "", 32f, Ui.Left, new Vector2(140f, 0f), new Vector2(650f, 130f),
+        map._textZoneLocked = Ui.Label(locked.SceneObject, "TextZoneLocked", "", 32f, Ui.Left, new Vector2(140f, 30f), new Vector2(650f, 90f),
             TextAnchor.MiddleLeft);
+        map._textZoneStars = Ui.Label(locked.SceneObject, "TextZoneStars", "", 26f, Ui.Left, new Vector2(140f, -48f), new Vector2(650f, 70f),
+            TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.35f, 1f));
         map._zoneLockedUI = locked.SceneObject;
 
         // Hint arrow over the first mission of the first zone, until the first press.
         var first = ZoneLayouts.ButtonPositions[0][0];
         var hint = Ui.Image(hud, "TutorialArrow", Ui.Center, first + new Vector2(0f, 112f), new Vector2(84f, 84f), Ui.ButtonColor, FrontEndArt.ArrowDown);
         hint.RaycastTarget = false;
+        hint.SceneObject.AddComponent<MapBoardFit>()._boardPosition = first + new Vector2(0f, 112f);
         hint.SceneObject.AddComponent<UiBob>().Direction = new Vector2(0f, 1f);
         hint.SceneObject.AddComponent<TutorialArrowFirstMission>();
         hint.SceneObject.AddComponent<ShownOnZone>()._image = hint;
@@ -108,7 +116,7 @@ internal static class MapScene
         var window = root.AddComponent<NotificationWindow>();
         var box = Ui.Node(root, "Window");
         Ui.Fill(box, "Dim", new Color(0f, 0f, 0f, 0.5f));
-        var panel = Ui.Panel(box, "Box", Ui.Center, Vector2.Zero, new Vector2(680f, 300f), new Color(0.12f, 0.14f, 0.22f, 0.98f));
+        var panel = Ui.Panel(box, "Box", Ui.Center, Vector2.Zero, new Vector2(680f, 300f), new Color(0.12f, 0.14f, 0.22f, 1f));
         Ui.Image(panel.SceneObject, "Star", Ui.Top, new Vector2(0f, 40f), new Vector2(110f, 110f), Color.White, FrontEndArt.Star).RaycastTarget = false;
         window._notificationText = Ui.Label(panel.SceneObject, "Text", "", 36f, Ui.Center, new Vector2(0f, 20f), new Vector2(620f, 120f), bold: true);
         Ui.Button(panel.SceneObject, "Ok", T("OK"), Ui.Bottom, new Vector2(0f, 28f), new Vector2(220f, 66f), window.OnButtonOk);
@@ -124,14 +132,15 @@ internal static class MapScene
         var detailed = Ui.Node(root, "LocationObjectivesUIOnMapNew");
         var panelNew = detailed.AddComponent<LocationObjectivesUIOnMapNew>();
         var detailedContent = PanelContent(detailed);
+        Dim(detailedContent);
         var objectives = Ui.Node(detailedContent, "ObjectivesUI");
-        var card = Ui.Panel(objectives, "Card", Ui.Center, new Vector2(0f, -30f), new Vector2(640f, 400f), new Color(0.1f, 0.12f, 0.19f, 0.97f));
+        var card = Ui.Panel(objectives, "Card", Ui.Center, new Vector2(0f, -30f), new Vector2(640f, 400f), DialogColor);
         card.SceneObject.AddComponent<Button>();
         Ui.Label(card.SceneObject, "Heading", T("MAP_OBJECTIVE"), 30f, Ui.Top, new Vector2(0f, -18f), new Vector2(600f, 40f), color: Ui.MutedText);
         panelNew._objectiveIcon = Ui.Image(card.SceneObject, "ObjectiveIcon", Ui.TopLeft, new Vector2(36f, -70f), new Vector2(130f, 130f), Color.White);
         panelNew._objectivesText = Ui.Label(card.SceneObject, "ObjectivesText", "", 40f, Ui.TopLeft, new Vector2(190f, -70f), new Vector2(420f, 130f),
             TextAnchor.MiddleLeft, bold: true);
-        var info = Ui.Panel(card.SceneObject, "InfoPanel", Ui.Top, new Vector2(0f, -216f), new Vector2(580f, 70f), new Color(1f, 1f, 1f, 0.08f));
+        var info = Ui.Panel(card.SceneObject, "InfoPanel", Ui.Top, new Vector2(0f, -216f), new Vector2(580f, 70f), new Color(0.16f, 0.18f, 0.26f, 1f));
         Ui.Label(info.SceneObject, "Hint", T("MAP_SCORE_HINT"), 21f, Ui.Right, new Vector2(-14f, 0f), new Vector2(490f, 66f), TextAnchor.MiddleLeft, Ui.MutedText);
         panelNew._infoPanel = info.SceneObject;
         panelNew._infoImageGetScore = Ui.Image(info.SceneObject, "InfoImageGetScore", Ui.Left, new Vector2(16f, 0f), new Vector2(52f, 52f),
@@ -148,14 +157,15 @@ internal static class MapScene
         var simple = Ui.Node(root, "LocationObjectivesUIOnMap");
         var panel = simple.AddComponent<LocationObjectivesUIOnMap>();
         var simpleContent = PanelContent(simple);
-        var frame = Ui.Panel(simpleContent, "Frame", Ui.Center, new Vector2(0f, -30f), new Vector2(600f, 300f), new Color(0.1f, 0.12f, 0.19f, 0.97f));
+        Dim(simpleContent);
+        var frame = Ui.Panel(simpleContent, "Frame", Ui.Center, new Vector2(0f, -30f), new Vector2(600f, 300f), DialogColor);
         frame.SceneObject.AddComponent<Button>();
         var simpleObjectives = Ui.Node(frame.SceneObject, "ObjectivesUI");
         Ui.Label(simpleObjectives, "Text", T("MAP_OBJECTIVE"), 34f, Ui.Top, new Vector2(0f, -40f), new Vector2(540f, 60f), bold: true);
         Ui.Button(simpleObjectives, "StartMission", T("MAP_START"), Ui.Bottom, new Vector2(110f, 28f), new Vector2(260f, 70f), map.OnButtonStartMission);
         var needMore = Ui.Node(frame.SceneObject, "NeedMoreStarsUI");
         Ui.Image(needMore, "Lock", Ui.Top, new Vector2(0f, -26f), new Vector2(80f, 80f), Color.White, FrontEndArt.Lock).RaycastTarget = false;
-        Ui.Label(needMore, "Text", T("MAP_NEED_MORE_STARS"), 28f, Ui.Center, new Vector2(0f, 0f), new Vector2(540f, 90f));
+        panel._needMoreStarsText = Ui.Label(needMore, "Text", T("MAP_NEED_MORE_STARS"), 28f, Ui.Center, new Vector2(0f, -6f), new Vector2(540f, 110f));
         Ui.Button(frame.SceneObject, "Close", T("MAP_CLOSE"), Ui.Bottom, new Vector2(-140f, 28f), new Vector2(190f, 70f), map.CloseObjectivesUI,
             Ui.SecondaryButtonColor);
         panel._objectivesUI = simpleObjectives;
@@ -163,6 +173,9 @@ internal static class MapScene
         panel._UIAnimator = PanelAnimations.Add(simple, simpleContent);
         map._locationObjectivesUIOnMap = panel;
     }
+
+    /// <summary>Dims the map behind an open dialog, so the dialog's text is the only thing read there; clicks pass through.</summary>
+    private static void Dim(SceneObject content) => Ui.Fill(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f)).RaycastTarget = false;
 
     /// <summary>The animated content of a panel: hidden until its appear animation runs.</summary>
     private static SceneObject PanelContent(SceneObject panel)
@@ -183,6 +196,55 @@ internal static class MapScene
         return PanelAnimations.AddFade(root, group);
     }
 
+    /// <summary>
+    /// The lock shown in place of a mission that needs more stars: clicking it opens the simple panel,
+    /// which says how many stars the mission wants.
+    /// </summary>
+    private static void BuildLockedMarker(SceneObject buttons, int zone, int index, Vector2 position)
+    {
+        var holder = Ui.Node(buttons, "Locked" + zone + "_" + index, Ui.Center, position, ZoneLayouts.ButtonSize);
+        var plate = Ui.Image(holder, "Plate", Ui.Center, Vector2.Zero, ZoneLayouts.ButtonSize - new Vector2(10f, 10f), new Color(0.16f, 0.18f, 0.24f, 0.96f),
+            FrontEndArt.Circle);
+        var button = plate.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        button.OnClick.AddListener(() => MapScreenController.Instance?.OnPressLocationButton(zone, index));
+        Ui.Image(holder, "Lock", Ui.Center, new Vector2(0f, 4f), new Vector2(58f, 58f), new Color(1f, 1f, 1f, 0.9f), FrontEndArt.Lock).RaycastTarget = false;
+        var number = Ui.Panel(holder, "Number", Ui.BottomLeft, new Vector2(-4f, -4f), new Vector2(34f, 34f), new Color(0.08f, 0.09f, 0.14f, 0.95f));
+        number.RaycastTarget = false;
+        Ui.Label(number.SceneObject, "Text", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 20f, Ui.Center, Vector2.Zero,
+            new Vector2(32f, 32f), bold: true, color: Ui.MutedText);
+        var marker = holder.AddComponent<LockedMissionMarker>();
+        marker._zoneIndex = zone;
+        marker._locationIndex = index;
+    }
+
+    /// <summary>Four strips beyond the board's edges, each the art's edge row or column drawn long.</summary>
+    private static void AddArtBands(SceneObject art, Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        float w = texture.Width, h = texture.Height;
+        var board = MapBoardFit.BoardSize;
+        // Regions a hair wide at the edge texels' centres, so filtering reads nothing but the edge.
+        Band(art, "BandTop", new Rect(0f, h - 0.5f, w, 0.01f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(board.X, board.Y));
+        Band(art, "BandBottom", new Rect(0f, 0.5f, w, 0.01f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(board.X, board.Y));
+        Band(art, "BandLeft", new Rect(0.5f, 0f, 0.01f, h), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(board.X, board.Y));
+        Band(art, "BandRight", new Rect(w - 0.5f, 0f, 0.01f, h), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(board.X, board.Y));
+
+        void Band(SceneObject parent, string name, Rect region, Vector2 anchor, Vector2 pivot, Vector2 size)
+        {
+            var node = Ui.Node(parent, name);
+            var rect = RectTransform.Of(node);
+            rect.AnchorMin = anchor;
+            rect.AnchorMax = anchor;
+            rect.Pivot = pivot;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = size;
+            var image = node.AddComponent<Image>();
+            image.Sprite = new Sprite(texture, region, default, sprite.Name + "/" + name);
+            image.RaycastTarget = false;
+        }
+    }
+
     /// <summary>One zone display: its artwork, the path between its missions (part of the art) and the seven mission buttons.</summary>
     private static SceneObject BuildZoneDisplay(int zone)
     {
@@ -192,16 +254,23 @@ internal static class MapScene
         canvas.SortingOrder = 0;
         var zoneUi = root.AddComponent<MapZoneUI>();
         zoneUi._canvas = canvas;
-        var art = Ui.Fill(root, "Art", Color.White, FrontEndArt.ZoneArt(zone));
+        // The art and the buttons share one board, fitted whole into the screen; past the board's edges
+        // the art's outermost rows and columns run on, so a 4:3 or a 21:9 window shows no bars.
+        var artSprite = FrontEndArt.ZoneArt(zone);
+        var art = Ui.Image(root, "Art", Ui.Center, Vector2.Zero, MapBoardFit.BoardSize, Color.White, artSprite);
         art.RaycastTarget = false;
+        art.SceneObject.AddComponent<MapBoardFit>();
+        AddArtBands(art.SceneObject, artSprite);
 
-        var buttons = Ui.Node(root, "Buttons");
+        var buttons = Ui.Node(root, "Buttons", Ui.Center, Vector2.Zero, MapBoardFit.BoardSize);
+        buttons.AddComponent<MapBoardFit>();
         zoneUi._buttons = buttons;
         var list = root.AddComponent<MapZoneButtons>();
         var locationButtons = new LocationButton[MissionsPerZone];
         for (var index = 0; index < MissionsPerZone; index++)
         {
             var position = ZoneLayouts.ButtonPositions[zone][index];
+            BuildLockedMarker(buttons, zone, index, position);
             var holder = Ui.Node(buttons, "Location" + zone + "_" + index, Ui.Center, position, ZoneLayouts.ButtonSize);
             var plate = Ui.Image(holder, "Plate", Ui.Center, Vector2.Zero, ZoneLayouts.ButtonSize + new Vector2(14f, 14f), new Color(1f, 1f, 1f, 0.92f), FrontEndArt.Circle);
             plate.RaycastTarget = false;
