@@ -44,9 +44,7 @@ internal static class Runner
         {
             settings = new FileSettingsStore(dataDir);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
-            Ridgeflight.Engine.Engine.Current = engine;
-            Ridgeflight.Engine.Settings.Use(settings);
-            Ridgeflight.Engine.Input.Use(engine.Input);
+            HostServices.Install(engine);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = GameLaunch.Launcher;
@@ -122,7 +120,7 @@ internal static class Runner
 
     private static int RunHeadless(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
     {
-        Application.Use(new HeadlessPlatform(dataDir, options.Width, options.Height));
+        HostServices.Install(engine, new HeadlessPlatform(dataDir, options.Width, options.Height));
         const float frame = 1f / 60f;
         int maxFrames = options.Frames > 0 ? options.Frames : int.MaxValue;
         int limitFrames = (int)(AutopilotLimitSeconds / frame);
