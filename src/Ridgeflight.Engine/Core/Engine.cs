@@ -63,6 +63,7 @@ public sealed class Engine
         Animation = new AnimationRuntime();
         Audio = new AudioRuntime();
         Render = new RenderEnvironment();
+        RenderWorld = new RenderWorld();
     }
 
     /// <summary>The engine that static facades (Time, Scenes, Resources, Physics...) talk to. Made on first use.</summary>
@@ -93,21 +94,11 @@ public sealed class Engine
     /// <summary>This engine's lighting, fog and sky, read by the renderer.</summary>
     public RenderEnvironment Render { get; }
 
+    /// <summary>What this engine has to draw (cameras, renderers, lights...), read by the renderer after the frame.</summary>
+    public RenderWorld RenderWorld { get; }
+
     /// <summary>The physics world, stepped once per fixed step after FixedUpdate.</summary>
     public IPhysicsWorld? Physics { get; set; }
-
-    /// <summary>Per-engine services the game attaches, by type (made on first request).</summary>
-    public T GetService<T>(Func<T> create) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create();
-        _services[typeof(T)] = made;
-        return made;
-    }
-
-    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    private readonly Dictionary<Type, object> _services = new();
 
     /// <summary>Raised each frame after the UI phase, just before Update.</summary>
     public event Action? PreUpdate;
