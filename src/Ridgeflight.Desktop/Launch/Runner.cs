@@ -47,7 +47,7 @@ internal static class Runner
             HostServices.Install(engine);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
-            IGameLauncher launcher = GameLaunch.Launcher;
+            IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
             SandboxScene.Register();
             string? scene = ChooseScene(options, launcher, out string error);

@@ -8,7 +8,8 @@ namespace Ridgeflight.Engine;
 /// <list type="number">
 /// <item>The caller has polled the window and devices into <see cref="Input"/> for this frame.</item>
 /// <item>Scene loads requested during the last frame take effect (the old scene's objects get OnDisable
-/// and OnDestroy; the new scene's builder runs, and Awake/OnEnable run for its objects).</item>
+/// and OnDestroy; the new scene's builder runs, and Awake/OnEnable run for its objects; then
+/// <see cref="SceneLoaded"/>).</item>
 /// <item>Start for every running behaviour that has not started, in the order the behaviours were
 /// created (see <see cref="Behaviour"/>).</item>
 /// <item>Fixed steps: the accumulator gains the scaled frame time; while it holds a step (0.02 s) and
@@ -108,6 +109,28 @@ public sealed class Engine
 
     /// <summary>Raised at the very end of each frame, after removals.</summary>
     public event Action? FrameEnded;
+
+    /// <summary>
+    /// Raised when a scene has loaded: its builder has run and its objects are awake, before the frame's
+    /// Start step. Objects made by a handler join that scene (when it is the active one) and start with it.
+    /// </summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal void RaiseSceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is null)
+        {
+            return;
+        }
+        try
+        {
+            SceneLoaded(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"SceneLoaded '{scene.Name}'");
+        }
+    }
 
     internal SceneLoader SceneLoader { get; }
 

@@ -111,5 +111,6 @@ internal sealed class SceneLoader
             Building = previous;
             _engine.EndCreationBatch();
         }
+        _engine.RaiseSceneLoaded(scene);
     }
 }

@@ -205,11 +205,6 @@ internal static class ArenaScenes
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
         BuildAimView(player);
-        if (DevTools.Autopilot.Requested)
-        {
-            // --autopilot: the built-in player plays the round (screenshots, soak runs).
-            player.Pilot = new DevTools.ArenaBot();
-        }
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];
         for (int i = 0; i < enemySpawns.Length; i++)
