@@ -1,4 +1,6 @@
 using Ridgeflight.Game.Content.FrontEnd;
+using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Content;
 

@@ -3,6 +3,8 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Tests.Combat;
 

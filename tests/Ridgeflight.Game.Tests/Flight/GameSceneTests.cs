@@ -3,6 +3,8 @@ using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Tests.Flight;
 

@@ -5,6 +5,7 @@ using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Services;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Content.Arena;
 

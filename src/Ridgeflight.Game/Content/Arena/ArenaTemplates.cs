@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Content.Arena;
 

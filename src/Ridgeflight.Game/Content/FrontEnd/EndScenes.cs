@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 

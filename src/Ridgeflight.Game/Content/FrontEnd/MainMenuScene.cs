@@ -120,11 +120,3 @@ internal static class MainMenuScene
         menu._levelsUI = panel;
     }
 }
-
-/// <summary>Passes the end of the main panel's intro animation on to the menu.</summary>
-internal sealed class MenuIntroRelay : Behaviour
-{
-    internal MainMenuController? _menu;
-
-    public void OnIntroFinished() => _menu?.StopAnimatorStart();
-}

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Content.Combat;
 
 namespace Ridgeflight.Game.Content.Levels;
 

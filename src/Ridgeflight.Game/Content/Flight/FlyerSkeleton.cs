@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The flyer's skeleton: posed joints in pose-library index order, each with its parent and its rest
@@ -8,7 +8,7 @@ namespace Ridgeflight.Game.Content;
 /// the flight poses pitch the hips forward so that the head points along the flight and the belly down.
 /// About 2 units from feet to crown, arm span about 1.9.
 /// </summary>
-public static class FlyerRig
+public static class FlyerSkeleton
 {
     public const int Hips = 0, Spine = 1, Chest = 2, Neck = 3, Head = 4;
     public const int ShoulderL = 5, ElbowL = 6, HandL = 7, ShoulderR = 8, ElbowR = 9, HandR = 10;

@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Flight;
 
 /// <summary>Keeps the parachute's lines between the canopy and the shoulders, shown while the canopy is.</summary>
 public sealed class ParachuteLines : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content.FrontEnd;
+namespace Ridgeflight.Game.FrontEnd;
 
 /// <summary>Nudges a hint arrow back and forth along its direction so the eye finds it.</summary>
 internal sealed class UiBob : Behaviour

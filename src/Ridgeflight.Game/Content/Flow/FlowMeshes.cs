@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>Unit primitives shared by the flow's templates, built once per engine and cached as assets.</summary>
 internal static class FlowMeshes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content.Arena;
+namespace Ridgeflight.Game.Arena;
 
 /// <summary>A kill-streak text's entrance and exit: it bursts in large, settles, rises a little and fades.</summary>
 internal sealed class TextPop : Behaviour

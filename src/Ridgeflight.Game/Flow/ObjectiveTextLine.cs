@@ -1,7 +1,7 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Flow;
 
 /// <summary>Writes the selected mission's objective text into a label when its panel first shows.</summary>
 public sealed class ObjectiveTextLine : Behaviour

@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>Registers the mission flow's content: HUD art, sounds, meshes, the objective card and the templates.</summary>
 public static class FlowContent

@@ -3,8 +3,11 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Services;
+using Ridgeflight.Game.Content.Arena;
+using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.Effects;
 
-namespace Ridgeflight.Game.Content.Arena;
+namespace Ridgeflight.Game.Content.DevTools;
 
 /// <summary>
 /// The developer scene ("--scene DevTools"): the showcase stick figure on a turntable with the

@@ -1,7 +1,7 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.FrontEnd;
 
-namespace Ridgeflight.Game.Content.FrontEnd;
+namespace Ridgeflight.Game.FrontEnd;
 
 /// <summary>
 /// The map parks its selection circle at (1000, 1000, 1000) when nothing is selected. On a large window

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Flight;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The parachute: "Parachute" under the flyer, whose first child "Canopy" carries the canopy's renderer

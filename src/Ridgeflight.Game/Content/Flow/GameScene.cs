@@ -2,8 +2,10 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Flight;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// The scene "Game": the mission flow (controller, HUD, sounds), and the flyer in the air above the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.Content.Flow;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Combat;
 
 /// <summary>
 /// The working weapons and targets of the flight: the grenade with its fuse, the turret tracer that
@@ -70,7 +71,7 @@ public static class CombatTemplates
         body.Mass = 0.4f;
         physical.AddComponent<SphereCollider>().Radius = 0.45f;
         physical.AddComponent<GrenadeTrigger>();
-        root.AddComponent<Combat.Grenade>()._physicalGrenade = physical;
+        root.AddComponent<Grenade>()._physicalGrenade = physical;
     }
 
     private static SceneObject BuildTracer(string name, float width, float length, float speed, float life, bool marksFlyer)

@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Flow;
 
 /// <summary>Keeps one HUD object shown exactly while another is (a backing plate behind a text that comes and goes).</summary>
 public sealed class ActiveFollower : Behaviour

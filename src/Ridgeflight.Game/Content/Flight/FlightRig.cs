@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flight;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The flight part of the "Game" scene: the flyer, the pilot input with its tilt component, the swipe

@@ -2,24 +2,11 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flight;
 
-namespace Ridgeflight.Game.Content;
-
-/// <summary>What the builder made, for the scene that wires the flyer to its camera, input and HUD.</summary>
-public sealed class Flyer
-{
-    public required SceneObject Object { get; init; }
-    public required JointsPoseController Poses { get; init; }
-    public required AviatorController Controller { get; init; }
-    public required HitChecker HitChecker { get; init; }
-    public required Transform[] Joints { get; init; }
-    public required Transform Parachute { get; init; }
-    /// <summary>The flight controller's root: the body's flight axes.</summary>
-    public required Transform Root { get; init; }
-}
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// Builds the wingsuit flyer: a stick figure of capsules and a sphere head on the joint hierarchy of
-/// <see cref="FlyerRig"/>, the wingsuit membranes, the parachute, the rag-doll bodies and the flight
+/// <see cref="FlyerSkeleton"/>, the wingsuit membranes, the parachute, the rag-doll bodies and the flight
 /// behaviours, all wired as the flight expects.
 /// Hierarchy: "Aviator" (position and heading) → "AviatorRoot" (banked about the flight axis; turned
 /// −90° so that its x Euler angle is the bank) → "Body" (turned back) → "Hips" (the posed root) → joints.
@@ -43,16 +30,16 @@ public static class FlyerBuilder
         Transform body = Child("Body", aviatorRoot, Vector3.Zero, MathX.Euler(0f, 90f, 0f));
 
         var figure = new Material(FigureColor, MaterialKind.Lit, "Figure");
-        var joints = new Transform[FlyerRig.JointCount];
+        var joints = new Transform[FlyerSkeleton.JointCount];
         Quaternion[] tPose = FlyerPoses.Rotations(PoseNames.TPose);
-        for (int i = 0; i < FlyerRig.JointCount; i++)
+        for (int i = 0; i < FlyerSkeleton.JointCount; i++)
         {
-            Transform parent = FlyerRig.Parents[i] < 0 ? body : joints[FlyerRig.Parents[i]];
-            joints[i] = Child(FlyerRig.Names[i], parent, FlyerRig.Offsets[i], tPose[i]);
+            Transform parent = FlyerSkeleton.Parents[i] < 0 ? body : joints[FlyerSkeleton.Parents[i]];
+            joints[i] = Child(FlyerSkeleton.Names[i], parent, FlyerSkeleton.Offsets[i], tPose[i]);
         }
         AddBones(joints, figure);
 
-        Transform hips = joints[FlyerRig.Hips];
+        Transform hips = joints[FlyerSkeleton.Hips];
         // The flight axes of the body: forward toward the head, up out of the back. Flat in the flying
         // poses; upright under the canopy, where minus up points ahead.
         Transform rootAxes = Child("RootAxes", hips, Vector3.Zero, MathX.Euler(-90f, 0f, 0f));
@@ -61,7 +48,7 @@ public static class FlyerBuilder
         Transform raycastDownPoint = Child("RaycastDownPoint", hips, new Vector3(0f, 0.15f, 0.3f), MathX.Euler(-90f, 0f, 0f));
 
         WingParts wings = AddWingsuit(joints, hips);
-        Transform parachute = ParachuteBuilder.Build(aviator.Transform, joints[FlyerRig.ShoulderL], joints[FlyerRig.ShoulderR]);
+        Transform parachute = ParachuteBuilder.Build(aviator.Transform, joints[FlyerSkeleton.ShoulderL], joints[FlyerSkeleton.ShoulderR]);
 
         FlyerRagdoll.Bodies ragdoll = FlyerRagdoll.Add(aviator, joints);
 
@@ -81,7 +68,7 @@ public static class FlyerBuilder
         controller.suitFrequency = 17f;
         controller.suitMagnitude = 5f;
         controller.parachute = parachute;
-        controller.CenterSpineBone = joints[FlyerRig.Chest];
+        controller.CenterSpineBone = joints[FlyerSkeleton.Chest];
         controller.joints = IdleJoints(joints);
 
         hitChecker.controller = controller;
@@ -102,11 +89,11 @@ public static class FlyerBuilder
     /// <summary>Small idle motions of head and hands, in degrees around the pose.</summary>
     private static JointsRandomAnimations[] IdleJoints(Transform[] joints) => new[]
     {
-        Idle(joints[FlyerRig.Head], new Vector3(-5f, -4f, 0f), new Vector3(4f, 4f, 0f), 1.3f),
-        Idle(joints[FlyerRig.HandL], new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), 2.1f),
-        Idle(joints[FlyerRig.HandR], new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), 1.9f),
-        Idle(joints[FlyerRig.ElbowL], new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), 0.9f),
-        Idle(joints[FlyerRig.ElbowR], new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), 1.1f),
+        Idle(joints[FlyerSkeleton.Head], new Vector3(-5f, -4f, 0f), new Vector3(4f, 4f, 0f), 1.3f),
+        Idle(joints[FlyerSkeleton.HandL], new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), 2.1f),
+        Idle(joints[FlyerSkeleton.HandR], new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), 1.9f),
+        Idle(joints[FlyerSkeleton.ElbowL], new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), 0.9f),
+        Idle(joints[FlyerSkeleton.ElbowR], new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), 1.1f),
     };
 
     private static JointsRandomAnimations Idle(Transform joint, Vector3 min, Vector3 max, float frequency) =>
@@ -114,23 +101,23 @@ public static class FlyerBuilder
 
     private static void AddBones(Transform[] joints, Material figure)
     {
-        for (int i = 0; i < FlyerRig.JointCount; i++)
+        for (int i = 0; i < FlyerSkeleton.JointCount; i++)
         {
-            if (i == FlyerRig.Hips)
+            if (i == FlyerSkeleton.Hips)
                 continue;
-            if (i == FlyerRig.Head)
+            if (i == FlyerSkeleton.Head)
             {
-                Visual("HeadShape", joints[i], new Vector3(0f, FlyerRig.HeadRadius, 0f), Quaternion.Identity,
-                    MeshBuilder.Sphere(FlyerRig.HeadRadius, 14, 10), figure);
+                Visual("HeadShape", joints[i], new Vector3(0f, FlyerSkeleton.HeadRadius, 0f), Quaternion.Identity,
+                    MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 14, 10), figure);
                 continue;
             }
-            float radius = i is FlyerRig.Spine or FlyerRig.Chest ? 0.085f : FlyerRig.LimbRadius;
-            Bone(joints[i], Vector3.Zero, FlyerRig.BoneEnd(i), radius, figure);
+            float radius = i is FlyerSkeleton.Spine or FlyerSkeleton.Chest ? 0.085f : FlyerSkeleton.LimbRadius;
+            Bone(joints[i], Vector3.Zero, FlyerSkeleton.BoneEnd(i), radius, figure);
         }
         // The shoulder line and the hip line close the figure.
-        Bone(joints[FlyerRig.Chest], FlyerRig.Offsets[FlyerRig.ShoulderL], FlyerRig.Offsets[FlyerRig.ShoulderR], FlyerRig.LimbRadius, figure);
-        Bone(joints[FlyerRig.Hips], FlyerRig.Offsets[FlyerRig.HipL], FlyerRig.Offsets[FlyerRig.HipR], 0.07f, figure);
-        Bone(joints[FlyerRig.Hips], Vector3.Zero, FlyerRig.Offsets[FlyerRig.Spine], 0.08f, figure);
+        Bone(joints[FlyerSkeleton.Chest], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderL], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderR], FlyerSkeleton.LimbRadius, figure);
+        Bone(joints[FlyerSkeleton.Hips], FlyerSkeleton.Offsets[FlyerSkeleton.HipL], FlyerSkeleton.Offsets[FlyerSkeleton.HipR], 0.07f, figure);
+        Bone(joints[FlyerSkeleton.Hips], Vector3.Zero, FlyerSkeleton.Offsets[FlyerSkeleton.Spine], 0.08f, figure);
     }
 
     private static void Bone(Transform joint, Vector3 from, Vector3 to, float radius, Material material)
@@ -159,20 +146,20 @@ public static class FlyerBuilder
 
         // Arm suit points: pivots on hand and elbow whose "Edge" children form the trailing edge;
         // the flutter turns the pivots about the arm.
-        Transform handL = SuitPoint("ArmSuitHandL", joints[FlyerRig.HandL], new Vector3(-0.06f, 0f, 0f), 0.17f);
-        Transform elbowL = SuitPoint("ArmSuitElbowL", joints[FlyerRig.ElbowL], new Vector3(-0.02f, 0f, 0f), 0.3f);
-        Transform handR = SuitPoint("ArmSuitHandR", joints[FlyerRig.HandR], new Vector3(0.06f, 0f, 0f), 0.17f);
-        Transform elbowR = SuitPoint("ArmSuitElbowR", joints[FlyerRig.ElbowR], new Vector3(0.02f, 0f, 0f), 0.3f);
-        Transform tipL = Child("HandTipL", joints[FlyerRig.HandL], new Vector3(-0.1f, 0f, 0f), Quaternion.Identity);
-        Transform tipR = Child("HandTipR", joints[FlyerRig.HandR], new Vector3(0.1f, 0f, 0f), Quaternion.Identity);
-        Transform thighL = Child("WingRootL", joints[FlyerRig.HipL], new Vector3(-0.03f, -0.3f, 0f), Quaternion.Identity);
-        Transform thighR = Child("WingRootR", joints[FlyerRig.HipR], new Vector3(0.03f, -0.3f, 0f), Quaternion.Identity);
+        Transform handL = SuitPoint("ArmSuitHandL", joints[FlyerSkeleton.HandL], new Vector3(-0.06f, 0f, 0f), 0.17f);
+        Transform elbowL = SuitPoint("ArmSuitElbowL", joints[FlyerSkeleton.ElbowL], new Vector3(-0.02f, 0f, 0f), 0.3f);
+        Transform handR = SuitPoint("ArmSuitHandR", joints[FlyerSkeleton.HandR], new Vector3(0.06f, 0f, 0f), 0.17f);
+        Transform elbowR = SuitPoint("ArmSuitElbowR", joints[FlyerSkeleton.ElbowR], new Vector3(0.02f, 0f, 0f), 0.3f);
+        Transform tipL = Child("HandTipL", joints[FlyerSkeleton.HandL], new Vector3(-0.1f, 0f, 0f), Quaternion.Identity);
+        Transform tipR = Child("HandTipR", joints[FlyerSkeleton.HandR], new Vector3(0.1f, 0f, 0f), Quaternion.Identity);
+        Transform thighL = Child("WingRootL", joints[FlyerSkeleton.HipL], new Vector3(-0.03f, -0.3f, 0f), Quaternion.Identity);
+        Transform thighR = Child("WingRootR", joints[FlyerSkeleton.HipR], new Vector3(0.03f, -0.3f, 0f), Quaternion.Identity);
 
         Membrane("ArmWingL", hips, suit,
-            new[] { tipL, joints[FlyerRig.HandL], joints[FlyerRig.ElbowL], joints[FlyerRig.ShoulderL] },
+            new[] { tipL, joints[FlyerSkeleton.HandL], joints[FlyerSkeleton.ElbowL], joints[FlyerSkeleton.ShoulderL] },
             new[] { Edge(handL), Edge(handL), Edge(elbowL), thighL });
         Membrane("ArmWingR", hips, suit,
-            new[] { tipR, joints[FlyerRig.HandR], joints[FlyerRig.ElbowR], joints[FlyerRig.ShoulderR] },
+            new[] { tipR, joints[FlyerSkeleton.HandR], joints[FlyerSkeleton.ElbowR], joints[FlyerSkeleton.ShoulderR] },
             new[] { Edge(handR), Edge(handR), Edge(elbowR), thighR });
 
         // Leg wing: a fan from the crotch over the inner legs and a fluttering trailing edge between the feet.
@@ -181,12 +168,12 @@ public static class FlyerBuilder
         Transform leg1 = SuitPoint("HipSuitPoint1", hipSuit, Vector3.Zero, 0.12f);
         Transform crotch = Child("Crotch", hips, new Vector3(0f, -0.12f, 0f), Quaternion.Identity);
         WingsuitMembrane legWing = Membrane("LegWing", hips, suit,
-            new[] { joints[FlyerRig.KneeL], joints[FlyerRig.FootL], Edge(leg0), Edge(leg1), joints[FlyerRig.FootR], joints[FlyerRig.KneeR] },
+            new[] { joints[FlyerSkeleton.KneeL], joints[FlyerSkeleton.FootL], Edge(leg0), Edge(leg1), joints[FlyerSkeleton.FootR], joints[FlyerSkeleton.KneeR] },
             Array.Empty<Transform>());
         legWing.FanCentre = crotch;
         legWing.Spread = new[] { leg0, leg1 };
-        legWing.SpreadFrom = joints[FlyerRig.FootL];
-        legWing.SpreadTo = joints[FlyerRig.FootR];
+        legWing.SpreadFrom = joints[FlyerSkeleton.FootL];
+        legWing.SpreadTo = joints[FlyerSkeleton.FootR];
 
         return new WingParts(hipSuit, new[] { handL, elbowL, handR, elbowR });
     }

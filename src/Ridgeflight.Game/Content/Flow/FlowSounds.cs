@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// The mission flow's procedural sounds, built with the engine's synthesis kit on first load and

@@ -3,9 +3,9 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
-using static Ridgeflight.Game.Content.HudStyle;
+using static Ridgeflight.Game.Content.Flow.HudStyle;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// Builds the HUD of the "Game" scene on a 1280×720 reference canvas and wires its buttons to the

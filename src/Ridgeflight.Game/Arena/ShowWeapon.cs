@@ -1,7 +1,7 @@
 using Ridgeflight.Game.Arena;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content.Arena;
+namespace Ridgeflight.Game.Arena;
 
 /// <summary>Puts a weapon in a stick figure's hands on its first frame, after the figure's groups took their defaults.</summary>
 internal sealed class ShowWeapon : Behaviour

@@ -3,7 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// The object templates the mission flow and its callers create by path: hit and blast effects,

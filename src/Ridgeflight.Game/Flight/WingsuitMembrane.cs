@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Flight;
 
 /// <summary>
 /// A wingsuit membrane: a mesh stretched over anchor transforms of the figure and rebuilt after every

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// The mission-flow part of the "Game" scene: the controller with its start marker, the HUD, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flight;
 
 /// <summary>
 /// The flyer's own body and collider, and its rag-doll: one rigid body per limb on the joint objects,
@@ -25,19 +25,19 @@ public static class FlyerRagdoll
         hull.Height = 2f;
         hull.Center = new Vector3(0f, 0f, 0.1f);
 
-        Rigidbody hips = Limb(joints, FlyerRig.Hips, null, 12f, 0.16f);
-        Rigidbody chest = Limb(joints, FlyerRig.Chest, hips, 14f, 0.16f);
-        Limb(joints, FlyerRig.Head, chest, 5f, FlyerRig.HeadRadius);
-        Rigidbody upperL = Limb(joints, FlyerRig.ShoulderL, chest, 2.5f, FlyerRig.LimbRadius);
-        Rigidbody foreL = Limb(joints, FlyerRig.ElbowL, upperL, 1.5f, FlyerRig.LimbRadius);
-        Rigidbody handL = Limb(joints, FlyerRig.HandL, foreL, 0.5f, FlyerRig.LimbRadius);
-        Rigidbody upperR = Limb(joints, FlyerRig.ShoulderR, chest, 2.5f, FlyerRig.LimbRadius);
-        Rigidbody foreR = Limb(joints, FlyerRig.ElbowR, upperR, 1.5f, FlyerRig.LimbRadius);
-        Rigidbody handR = Limb(joints, FlyerRig.HandR, foreR, 0.5f, FlyerRig.LimbRadius);
-        Rigidbody thighL = Limb(joints, FlyerRig.HipL, hips, 8f, 0.07f);
-        Rigidbody shinL = Limb(joints, FlyerRig.KneeL, thighL, 4f, FlyerRig.LimbRadius);
-        Rigidbody thighR = Limb(joints, FlyerRig.HipR, hips, 8f, 0.07f);
-        Rigidbody shinR = Limb(joints, FlyerRig.KneeR, thighR, 4f, FlyerRig.LimbRadius);
+        Rigidbody hips = Limb(joints, FlyerSkeleton.Hips, null, 12f, 0.16f);
+        Rigidbody chest = Limb(joints, FlyerSkeleton.Chest, hips, 14f, 0.16f);
+        Limb(joints, FlyerSkeleton.Head, chest, 5f, FlyerSkeleton.HeadRadius);
+        Rigidbody upperL = Limb(joints, FlyerSkeleton.ShoulderL, chest, 2.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody foreL = Limb(joints, FlyerSkeleton.ElbowL, upperL, 1.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody handL = Limb(joints, FlyerSkeleton.HandL, foreL, 0.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody upperR = Limb(joints, FlyerSkeleton.ShoulderR, chest, 2.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody foreR = Limb(joints, FlyerSkeleton.ElbowR, upperR, 1.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody handR = Limb(joints, FlyerSkeleton.HandR, foreR, 0.5f, FlyerSkeleton.LimbRadius);
+        Rigidbody thighL = Limb(joints, FlyerSkeleton.HipL, hips, 8f, 0.07f);
+        Rigidbody shinL = Limb(joints, FlyerSkeleton.KneeL, thighL, 4f, FlyerSkeleton.LimbRadius);
+        Rigidbody thighR = Limb(joints, FlyerSkeleton.HipR, hips, 8f, 0.07f);
+        Rigidbody shinR = Limb(joints, FlyerSkeleton.KneeR, thighR, 4f, FlyerSkeleton.LimbRadius);
         return new Bodies(hips, handL, handR,
             new[] { hips, chest, upperL, foreL, handL, upperR, foreR, handR, thighL, shinL, thighR, shinR });
     }
@@ -53,12 +53,12 @@ public static class FlyerRagdoll
         // The bone runs from the joint to its end (to the neck for the chest, over the feet for the shins).
         Vector3 end = joint switch
         {
-            FlyerRig.Chest => FlyerRig.Offsets[FlyerRig.Neck],
-            FlyerRig.KneeL or FlyerRig.KneeR => FlyerRig.Offsets[FlyerRig.FootL],
-            FlyerRig.Hips => FlyerRig.Offsets[FlyerRig.Spine] + FlyerRig.Offsets[FlyerRig.Chest] * 0.3f,
-            _ => FlyerRig.BoneEnd(joint),
+            FlyerSkeleton.Chest => FlyerSkeleton.Offsets[FlyerSkeleton.Neck],
+            FlyerSkeleton.KneeL or FlyerSkeleton.KneeR => FlyerSkeleton.Offsets[FlyerSkeleton.FootL],
+            FlyerSkeleton.Hips => FlyerSkeleton.Offsets[FlyerSkeleton.Spine] + FlyerSkeleton.Offsets[FlyerSkeleton.Chest] * 0.3f,
+            _ => FlyerSkeleton.BoneEnd(joint),
         };
-        if (joint == FlyerRig.Head)
+        if (joint == FlyerSkeleton.Head)
         {
             var sphere = o.AddComponent<SphereCollider>();
             sphere.Radius = radius;
@@ -69,22 +69,22 @@ public static class FlyerRagdoll
             var capsule = o.AddComponent<CapsuleCollider>();
             Vector3 axis = MathF.Abs(end.X) > MathF.Abs(end.Y) ? Vector3.UnitX : Vector3.UnitY;
             capsule.Direction = axis == Vector3.UnitX ? 0 : 1;
-            capsule.Radius = joint == FlyerRig.Hips ? 0.17f : radius;
+            capsule.Radius = joint == FlyerSkeleton.Hips ? 0.17f : radius;
             capsule.Height = MathF.Max(end.Length() + 2f * capsule.Radius, 2f * capsule.Radius);
             capsule.Center = end * 0.5f;
         }
 
         if (parent == null)
             return body;
-        if (joint is FlyerRig.ElbowL or FlyerRig.ElbowR or FlyerRig.KneeL or FlyerRig.KneeR)
+        if (joint is FlyerSkeleton.ElbowL or FlyerSkeleton.ElbowR or FlyerSkeleton.KneeL or FlyerSkeleton.KneeR)
         {
             var hinge = o.AddComponent<HingeJoint>();
             hinge.ConnectedBody = parent;
             // Elbows bend in the arm's plane toward the head, knees toward the back.
-            hinge.Axis = joint is FlyerRig.KneeL or FlyerRig.KneeR ? Vector3.UnitX : Vector3.UnitZ;
+            hinge.Axis = joint is FlyerSkeleton.KneeL or FlyerSkeleton.KneeR ? Vector3.UnitX : Vector3.UnitZ;
             hinge.UseLimits = true;
-            hinge.MinAngle = joint is FlyerRig.KneeL or FlyerRig.KneeR ? -5f : (joint == FlyerRig.ElbowL ? -140f : -5f);
-            hinge.MaxAngle = joint is FlyerRig.KneeL or FlyerRig.KneeR ? 140f : (joint == FlyerRig.ElbowL ? 5f : 140f);
+            hinge.MinAngle = joint is FlyerSkeleton.KneeL or FlyerSkeleton.KneeR ? -5f : (joint == FlyerSkeleton.ElbowL ? -140f : -5f);
+            hinge.MaxAngle = joint is FlyerSkeleton.KneeL or FlyerSkeleton.KneeR ? 140f : (joint == FlyerSkeleton.ElbowL ? 5f : 140f);
         }
         else
         {
@@ -94,10 +94,10 @@ public static class FlyerRagdoll
             socket.Axis = direction;
             socket.SwingLimit = joint switch
             {
-                FlyerRig.Head => 40f,
-                FlyerRig.Chest => 30f,
-                FlyerRig.HandL or FlyerRig.HandR => 60f,
-                FlyerRig.HipL or FlyerRig.HipR => 80f,
+                FlyerSkeleton.Head => 40f,
+                FlyerSkeleton.Chest => 30f,
+                FlyerSkeleton.HandL or FlyerSkeleton.HandR => 60f,
+                FlyerSkeleton.HipL or FlyerSkeleton.HipR => 80f,
                 _ => 100f,
             };
             socket.TwistMin = -35f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>
 /// The one visual style of the flight's UI: dark translucent rounded panels, white text, an orange

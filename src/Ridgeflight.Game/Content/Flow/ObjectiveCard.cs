@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flow;
-using static Ridgeflight.Game.Content.HudStyle;
+using static Ridgeflight.Game.Content.Flow.HudStyle;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Content.Flow;
 
 /// <summary>The template "FullScreenObjectiveUI": a full-screen card with the mission's picture and objective.</summary>
 public static class ObjectiveCard

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Game.Content;
+namespace Ridgeflight.Game.Effects;
 
 /// <summary>
 /// A one-shot visual: emits one burst of particles on its first frame, optionally swells a flash
