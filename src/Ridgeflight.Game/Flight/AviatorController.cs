@@ -192,7 +192,7 @@ public sealed class AviatorController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (GameModel.ParachuteOpened || GameModel.Paused || Scenes.ActiveSceneName != "Game")
+        if (GameModel.ParachuteOpened || GameModel.Paused || Scenes.ActiveSceneName != SceneNames.Game)
             return;
 
         if (aviatorRoot != null)

@@ -16,15 +16,13 @@ namespace Ridgeflight.Game.Content.Arena;
 /// </summary>
 internal static class ArenaScenes
 {
-    public const string Survival = "Survival";
-    public const string GameLevels = "GameLevels";
 
     private static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
 
     public static void Register()
     {
-        Scenes.Register(Survival, BuildSurvival);
-        Scenes.Register(GameLevels, BuildLevel);
+        Scenes.Register(SceneNames.Survival, BuildSurvival);
+        Scenes.Register(SceneNames.GameLevels, BuildLevel);
     }
 
     // ---- Survival ----

@@ -13,9 +13,6 @@ namespace Ridgeflight.Game.Content.Combat;
 /// </summary>
 public static class CombatTemplates
 {
-    public const string Grenade = "Game/Grenade";
-    public const string Tracer = "Game/Tracer";
-    public const string TracerSmall = "Game/TracerSmall";
     public const string TargetWreck = "Game/TargetWreck";
 
     /// <summary>Offset of the physical grenade below the carrier (which sits at the flyer's centre).</summary>
@@ -23,12 +20,12 @@ public static class CombatTemplates
 
     public static void Register()
     {
-        Resources.RegisterTemplate(Grenade, BuildGrenade);
+        Resources.RegisterTemplate(WingsuitGrenadeDropper.GRENADE, BuildGrenade);
         // Tracers come several a second: their look is built once and shared by every copy.
-        Resources.RegisterAsset(Tracer + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
-        Resources.RegisterAsset(TracerSmall + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
-        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
-        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
+        Resources.RegisterAsset(Turret.TRACER + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
+        Resources.RegisterAsset(WingsuitGunShooter.TRACER_SMALL + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
+        Resources.RegisterTemplate(Turret.TRACER, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
+        Resources.RegisterTemplate(WingsuitGunShooter.TRACER_SMALL, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
         Resources.RegisterTemplate(TargetWreck, BuildWreck);
     }
 

@@ -16,19 +16,18 @@ namespace Ridgeflight.Game.Content.DevTools;
 /// </summary>
 internal static class DevToolsScene
 {
-    public const string Name = "DevTools";
     public const string FigureName = "Showcase";
 
     public static void Register()
     {
-        Scenes.Register(Name, Build);
+        Scenes.Register(SceneNames.DevTools, Build);
         Resources.RegisterTemplate(FigureName + "/Jump", BuildDust);
         Resources.RegisterTemplate(FigureName + "/Spin", BuildDust);
     }
 
     private static void Build(Scene scene)
     {
-        ScenesMenu.sceneNames = ["{Scenes}", "MainMenu", "Map", "Survival", "GameLevels", "Game", "", "{Developer}", Name];
+        ScenesMenu.sceneNames = ["{Scenes}", SceneNames.MainMenu, SceneNames.Map, SceneNames.Survival, SceneNames.GameLevels, SceneNames.Game, "", "{Developer}", SceneNames.DevTools];
         RenderSettings.Fog = false;
         RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.6f, 1f);
         RenderSettings.AmbientIntensity = 1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Combat;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -17,10 +18,6 @@ public static class FlowTemplates
     public const string Hamster = "Game/Hamster";
     public const string Penguin = "Game/Penguin";
     public const string AlienKitten = "Game/AlienKitten";
-    public const string Grenade = "Game/Grenade";
-    public const string ExplosionVisualOnly = "Game/ExplosionVisualOnly";
-    public const string TracerSmall = "Game/TracerSmall";
-    public const string Tracer = "Game/Tracer";
     public const string BloodRedDarker = "Game/BloodRedDarker";
 
     /// <summary>Name of the grenade template's child that carries the body and collider.</summary>
@@ -36,7 +33,7 @@ public static class FlowTemplates
         Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f));
         Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f));
         Resources.RegisterTemplate(GameFactory.PICKUP, () => BuildImpact("Pickup", new Color(1f, 0.9f, 0.3f), new Color(1f, 1f, 1f, 0f), 24, 5f));
-        Resources.RegisterTemplate(ExplosionVisualOnly, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
+        Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
         Resources.RegisterTemplate(GameFactory.EXPLOSION_LAVA_BALL, () => BuildExplosion("ExplosionLavaBall", new Color(1f, 0.3f, 0.05f), 18f));
         // The grenade and the two tracers are registered with their behaviours by CombatTemplates.
         Resources.RegisterTemplate(GameFactory.LAVA_BALL, BuildLavaBall);

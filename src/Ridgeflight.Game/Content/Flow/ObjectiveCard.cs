@@ -8,11 +8,11 @@ namespace Ridgeflight.Game.Content.Flow;
 /// <summary>The template "FullScreenObjectiveUI": a full-screen card with the mission's picture and objective.</summary>
 public static class ObjectiveCard
 {
-    public static void Register() => Resources.RegisterTemplate(GameController.ObjectiveCardPath, Build);
+    public static void Register() => Resources.RegisterTemplate(GameFactory.OBJECTIVE_CARD, Build);
 
     private static SceneObject Build()
     {
-        Canvas canvas = Canvas("FullScreenObjectiveUI", 30);
+        Canvas canvas = Canvas(GameFactory.OBJECTIVE_CARD, 30);
         SceneObject root = canvas.SceneObject;
         Fill(root, new Color(0.04f, 0.06f, 0.1f, 1f), sprite: null, raycast: true);
         FullScreenObjectiveUI card = root.AddComponent<FullScreenObjectiveUI>();

@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
@@ -41,7 +42,7 @@ internal static class EndScenes
     /// </summary>
     public static void BuildOutro(Scene scene)
     {
-        Resources.Instantiate(Levels.Mountains.Path(0), Vector3.Zero, Quaternion.Identity);
+        Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathX.Euler(25f, 60f, 0f);
         var light = sun.AddComponent<Light>();

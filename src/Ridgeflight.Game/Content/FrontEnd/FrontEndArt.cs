@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
@@ -24,7 +25,6 @@ internal static class FrontEndArt
     public const string WhitePath = "UI/White";
     public const string MenuBackdropPath = "UI/MenuBackdrop";
     public const string ZoneArtPath = "MenuMap/ZoneArt";
-    public const string IconsPath = "ObjectiveIcons/";
     public const string FlyerBodyPath = "UI/FlyerBody";
     public const string FlyerSuitPath = "UI/FlyerSuit";
     public const string EndBackdropPath = "UI/EndBackdrop";
@@ -88,11 +88,11 @@ internal static class FrontEndArt
         foreach (var type in IconTypes)
         {
             var t = type;
-            Add(IconsPath + type, () => Make(IconsPath + t, ObjectiveIconPaint(t, 0)));
+            Add(GameFactory.OBJECTIVE_ICONS + type, () => Make(GameFactory.OBJECTIVE_ICONS + t, ObjectiveIconPaint(t, 0)));
             for (var variant = 1; variant <= IconVariants; variant++)
             {
                 var v = variant;
-                Add(IconsPath + type + variant, () => Make(IconsPath + t + v, ObjectiveIconPaint(t, v)));
+                Add(GameFactory.OBJECTIVE_ICONS + type + variant, () => Make(GameFactory.OBJECTIVE_ICONS + t + v, ObjectiveIconPaint(t, v)));
             }
         }
     }
