@@ -205,7 +205,7 @@ internal static class FrontEndArt
             MissionObjectiveTypes.DestroyByShooting => new Color(0.62f, 0.24f, 0.8f, 1f),
             _ => new Color(0.2f, 0.7f, 0.38f, 1f),
         };
-        var tint = variant == 0 ? baseColor : Paint.Mix(baseColor, VariantAccent(variant), 0.3f);
+        var tint = variant == 0 ? baseColor : Color.Lerp(baseColor, VariantAccent(variant), 0.3f);
         var paint = new Paint(128, 128, Color.Clear);
         paint.Shape(p => Paint.RoundBox(p, new Vector2(64f), new Vector2(62f), 22f), new Color(0.04f, 0.05f, 0.08f, 0.9f));
         paint.Shape(p => Paint.RoundBox(p, new Vector2(64f), new Vector2(56f), 18f), tint);
