@@ -11,10 +11,10 @@ public sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
-    public string EntryScene => "Privacy";
+    public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
-        MissionLauncher.TrySelect(missionId, out reason) ? GameController.GameScene : null;
+        MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
     public IAutopilot? CreateAutopilot(out string reason)
     {
@@ -26,7 +26,7 @@ public sealed class GameLauncher : IGameLauncher
     /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>
     private static void AddPilot(Scene scene)
     {
-        if (scene.Name == GameController.GameScene)
+        if (scene.Name == SceneNames.Game)
         {
             new SceneObject("Autopilot").AddComponent<Autopilot>();
         }

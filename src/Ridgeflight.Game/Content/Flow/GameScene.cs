@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -14,11 +15,10 @@ namespace Ridgeflight.Game.Content.Flow;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
 
     public static void Register()
     {
-        Scenes.Register(Name, Build);
+        Scenes.Register(SceneNames.Game, Build);
     }
 
     public static void Build(Scene scene)
@@ -27,7 +27,7 @@ public static class GameScene
         if (GameModel.MissionInfo is null)
         {
             // Opened without a mission (--scene Game): the first mountain stands in so the flight can be tried.
-            Resources.Instantiate(Mountains.Path(0), Vector3.Zero, Quaternion.Identity);
+            Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
         }
 
         Vector3 start = Mountains.Start(mountain);
