@@ -64,15 +64,13 @@ public sealed class FullScreenWindowTests : IDisposable
         string shot = WaitForScreenshot();
         Png png = Png.Load(shot);
         Assert.Equal((2560, 1440), (png.Width, png.Height));
-        // The picture reaches every corner: the far quarter is drawn like the near one, not left black,
-        // and the sandbox's panel (bottom left at the reference layout) sits at the bottom left of the screen.
-        var near = png.Mean(0, 0, 1280, 720);
+        // The picture reaches every corner: the far quarter is drawn (dark ground, not left black), and the
+        // menu is laid out for the big screen: its orange FLY button, at (200, 390)-(960, 610) at this
+        // size, would sit at half those figures in a window-sized picture.
         var far = png.Mean(1280, 720, 1280, 720);
         Assert.True(far.R + far.G + far.B > 60, $"the bottom-right quarter is dark: {far}");
-        Assert.True(Math.Abs(near.R + near.G + near.B - (far.R + far.G + far.B)) < 400, $"near {near}, far {far}");
-        var panel = png.Mean(60, 1440 - 300, 400, 40);
-        var beside = png.Mean(1100, 1440 - 300, 400, 40);
-        Assert.True(Math.Abs(panel.G - beside.G) > 20, $"no HUD panel at the bottom left: {panel} against {beside}");
+        var fly = png.Mean(300, 430, 500, 140);
+        Assert.True(fly.R > 180 && fly.B < 100, $"no FLY button where the big screen's layout puts it: {fly}");
 
         Tap("F11");
         Geometry back = WaitFor(window, g => g.Width == 1280, "the window back");
@@ -89,7 +87,7 @@ public sealed class FullScreenWindowTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string a in new[] { "--scene", "Sandbox", "--size", "1280x720", "--mute", "--data-dir", _dir })
+        foreach (string a in new[] { "--scene", "MainMenu", "--size", "1280x720", "--mute", "--data-dir", _dir })
         {
             start.ArgumentList.Add(a);
         }

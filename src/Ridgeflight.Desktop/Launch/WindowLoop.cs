@@ -49,15 +49,14 @@ internal sealed class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
         var platform = new WindowPlatform(_dataDir);
-        Application.Use(platform);
+        var fonts = new FontSet();
+        HostServices.Install(_engine, platform, fonts);
         if (_options.FullScreen)
         {
             platform.FullScreen = true;
         }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
-        var fonts = new FontSet();
-        UiSystem.FontMetrics = fonts;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();

@@ -163,7 +163,7 @@ public sealed class MainMenuController : Behaviour
     public void OnButtonSurvival()
     {
         SetLoadingUI();
-        Scenes.Load("Survival");
+        Scenes.Load(SceneNames.Survival);
     }
 
     public void OnButtonLevels()
@@ -176,7 +176,7 @@ public sealed class MainMenuController : Behaviour
     {
         SetLoadingUI();
         GameModel.LevelIndex = number;
-        Scenes.Load("GameLevels");
+        Scenes.Load(SceneNames.GameLevels);
     }
 
     public void OnButtonVersion()
@@ -188,7 +188,7 @@ public sealed class MainMenuController : Behaviour
     }
 
     /// <summary>Opens the zone map (the menu's way into the wingsuit missions).</summary>
-    public void OnButtonMap() => Scenes.Load("Map");
+    public void OnButtonMap() => Scenes.Load(SceneNames.Map);
 
     public void StopAnimatorStart()
     {

@@ -39,6 +39,9 @@ public sealed class AdaptiveResolution : Behaviour
         Optimized = false;
     }
 
+    /// <summary>Decides this run without measuring: the resolution stays as it is.</summary>
+    public static void KeepFullResolutionThisRun() => _inited = true;
+
     protected override void Start()
     {
         if (_inited)

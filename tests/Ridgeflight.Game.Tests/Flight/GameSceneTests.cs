@@ -20,7 +20,7 @@ public class GameSceneTests
             for (int i = 0; i < 5; i++)
             {
                 int index = i;
-                Resources.RegisterTemplate(Mountains.Path(index), () =>
+                Resources.RegisterTemplate(Ridgeflight.Game.Flow.GameFactory.MountainLevel(index), () =>
                 {
                     built++;
                     return new SceneObject("Mountain" + index);
@@ -28,7 +28,7 @@ public class GameSceneTests
             }
         });
         GameModel.MissionInfo = null;
-        host.LoadScene(GameScene.Name);
+        host.LoadScene(SceneNames.Game);
         host.RunFrames(3);
 
         Assert.Equal(0, built);
@@ -42,7 +42,7 @@ public class GameSceneTests
         // With no mission selected the flight returns to the map at once; fly the first mission.
         LocationMissionRegistry.Init();
         GameModel.MissionInfo = LocationMissionRegistry.GetLocationInfo(0, 0);
-        host.LoadScene(GameScene.Name);
+        host.LoadScene(SceneNames.Game);
         Transform flyer = host.Find(FlyerBuilder.FlyerName)!.Transform;
         HitChecker checker = flyer.SceneObject.GetComponent<HitChecker>()!;
 

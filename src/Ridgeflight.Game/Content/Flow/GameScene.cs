@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -14,11 +15,10 @@ namespace Ridgeflight.Game.Content.Flow;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
 
     public static void Register()
     {
-        Scenes.Register(Name, Build);
+        Scenes.Register(SceneNames.Game, Build);
     }
 
     public static void Build(Scene scene)

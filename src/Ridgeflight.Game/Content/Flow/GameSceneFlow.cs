@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.Services;
@@ -32,18 +31,11 @@ public sealed class GameSceneFlow
         SoundsController sounds = BuildSounds(out WindSound wind);
         var link = new FlyerLink();
         GameUIView view = GameHud.Build(controller, link.Send, sounds, out Dropdown poseList);
-        if (Autopilot.Requested)
-        {
-            new SceneObject("Autopilot").AddComponent<Autopilot>();
-        }
-        else
-        {
-            // A run that flies first measures here (the arena scenes carry the same check); the
-            // built-in pilot's runs are measurements themselves and keep their resolution.
-            var fps = controllerObject.AddComponent<HUDFPS>();
-            fps.updateInterval = 0.15f;
-            controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
-        }
+
+        // A run that flies first measures here (the arena scenes carry the same check).
+        var fps = controllerObject.AddComponent<HUDFPS>();
+        fps.updateInterval = 0.15f;
+        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }
