@@ -87,7 +87,7 @@ internal static class MainMenuScene
     private static void BuildLevels(SceneObject canvas, MainMenuController menu)
     {
         var panel = GameStyle.Node(canvas, "PanelLevels");
-        var frame = GameStyle.Panel(panel, "Frame", GameStyle.Center, new Vector2(0f, -62f), new Vector2(560f, 560f));
+        var frame = GameStyle.Panel(panel, "Frame", GameStyle.Center, new Vector2(0f, -62f), new Vector2(560f, 560f), GameStyle.PanelColor.WithAlpha(1f)); // opaque: the showcase figure stands behind it
         GameStyle.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, GameStyle.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
 
         var viewport = GameStyle.Node(frame.SceneObject, "Viewport", GameStyle.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));
