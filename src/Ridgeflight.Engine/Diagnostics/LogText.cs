@@ -39,14 +39,34 @@ public static class LogText
         return builder.ToString();
     }
 
-    private static void AppendEscaped(StringBuilder builder, string text)
+    /// <summary>
+    /// A message that already quotes values its own way, kept to one line: only control, format and
+    /// separator characters are escaped (quotes and backslashes stay as they are).
+    /// </summary>
+    public static string OneLine(string? text)
     {
-        int shown = Math.Min(text.Length, MaxShown);
+        if (text is null)
+        {
+            return "(null)";
+        }
+        var builder = new StringBuilder(text.Length);
+        AppendEscaped(builder, text, quoting: false, limit: int.MaxValue);
+        return builder.ToString();
+    }
+
+    private static void AppendEscaped(StringBuilder builder, string text) => AppendEscaped(builder, text, quoting: true, limit: MaxShown);
+
+    private static void AppendEscaped(StringBuilder builder, string text, bool quoting, int limit)
+    {
+        int shown = Math.Min(text.Length, limit);
         for (int i = 0; i < shown; i++)
         {
             char c = text[i];
             switch (c)
             {
+                case '\\' or '"' when !quoting:
+                    builder.Append(c);
+                    continue;
                 case '\\':
                     builder.Append("\\\\");
                     continue;
@@ -78,7 +98,7 @@ public static class LogText
             }
             builder.Append(c);
         }
-        if (text.Length > MaxShown)
+        if (text.Length > limit)
         {
             builder.Append('…');
         }
