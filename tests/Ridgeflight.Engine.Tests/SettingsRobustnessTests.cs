@@ -217,7 +217,7 @@ public sealed class SettingsRobustnessTests : IDisposable
         store.SetInt("0_0COMPLETE", 1);
         store.Flush();
         var turns = new List<bool>();
-        store.SaveStateChanged += turns.Add;
+        store.SaveStateChanged += (failing, _) => turns.Add(failing);
         string filler = disk.Fill();
         using LogCapture log = Log.Capture();
 

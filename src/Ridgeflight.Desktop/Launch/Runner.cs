@@ -52,6 +52,7 @@ internal static class Runner
         try
         {
             settings = new FileSettingsStore(dataDir);
+            SaveNotice.Attach(settings);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
             Ridgeflight.Engine.Engine.Current = engine;
             Ridgeflight.Engine.Settings.Use(settings);

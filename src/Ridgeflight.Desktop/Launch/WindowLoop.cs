@@ -96,6 +96,7 @@ internal sealed class WindowLoop
                 }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);

@@ -68,8 +68,10 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     public bool ReadOnly => _readOnly;
 
-    /// <summary>Raised when saving starts failing (argument true) and when it works again (false).</summary>
-    public event Action<bool>? SaveStateChanged;
+    /// <summary>
+    /// Raised when saving starts failing (true, with the reason) and when it works again (false, "").
+    /// </summary>
+    public event Action<bool, string>? SaveStateChanged;
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
@@ -158,7 +160,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             {
                 _failing = false;
                 Log.Info("Settings: saved " + FilePath + " again");
-                SaveStateChanged?.Invoke(false);
+                SaveStateChanged?.Invoke(false, "");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,7 +178,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             if (!_failing)
             {
                 _failing = true;
-                SaveStateChanged?.Invoke(true);
+                SaveStateChanged?.Invoke(true, e.Message);
             }
         }
     }
