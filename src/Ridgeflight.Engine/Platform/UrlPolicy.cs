@@ -60,7 +60,16 @@ public static class UrlPolicy
             reason = "the address has no host";
             return false;
         }
-        address = EscapeShellCharacters(uri.AbsoluteUri);
+        string absolute = uri.AbsoluteUri;
+        if (uri.Host.Length > 0 && !string.Equals(uri.Host, uri.IdnHost, StringComparison.Ordinal))
+        {
+            // AbsoluteUri keeps a host in other scripts as it is; the checked form names it in ASCII.
+            string user = uri.UserInfo.Length > 0 ? uri.GetComponents(UriComponents.UserInfo, UriFormat.UriEscaped) + "@" : "";
+            string port = uri.IsDefaultPort ? "" : ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            absolute = uri.Scheme + "://" + user + uri.IdnHost + port
+                + uri.GetComponents(UriComponents.PathAndQuery | UriComponents.Fragment, UriFormat.UriEscaped);
+        }
+        address = EscapeShellCharacters(absolute);
         if (address.Length > MaxLength * 3)
         {
             reason = "the address is too long once encoded";

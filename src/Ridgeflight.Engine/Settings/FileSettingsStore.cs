@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Win32.SafeHandles;
 
 namespace Ridgeflight.Engine;
 
@@ -320,87 +319,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         dropped = new List<string>();
-        reason = "";
-        byte[] bytes;
-        try
+        switch (OutsideFile.TryRead(path, MaxFileBytes, out byte[] bytes, out reason))
         {
-            Posix.FileKind kind = Posix.OpenForReading(path, out SafeFileHandle? handle);
-            switch (kind)
-            {
-                case Posix.FileKind.Missing:
-                    return ReadResult.Missing;
-                case Posix.FileKind.Folder:
-                    reason = "it is a folder, not a file";
-                    return ReadResult.Damaged;
-                case Posix.FileKind.Fifo:
-                    reason = "it is a named pipe, not a regular file";
-                    return ReadResult.Damaged;
-                case Posix.FileKind.Device:
-                    reason = "it is a device, not a regular file";
-                    return ReadResult.Damaged;
-                case Posix.FileKind.Socket:
-                    reason = "it is a socket, not a regular file";
-                    return ReadResult.Damaged;
-                case Posix.FileKind.Unknown when handle is null:
-                    reason = "it is not a regular file";
-                    return ReadResult.Damaged;
-            }
-            using (handle)
-            {
-                if (!TryReadCapped(handle!, out bytes))
+            case OutsideFile.Outcome.Missing:
+                return ReadResult.Missing;
+            case OutsideFile.Outcome.NotAFile:
+                if (reason.StartsWith("it is larger", StringComparison.Ordinal))
                 {
-                    reason = "it is larger than " + (MaxFileBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)
-                        + " MiB, far more than any save";
-                    return ReadResult.Damaged;
+                    reason += ", far more than any save";
                 }
-            }
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadResult.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return ReadResult.Unreadable;
+                return ReadResult.Damaged;
+            case OutsideFile.Outcome.Unreadable:
+                return ReadResult.Unreadable;
         }
         return SettingsFile.TryRead(bytes, out values, dropped, out reason) ? ReadResult.Ok : ReadResult.Damaged;
-    }
-
-    // Reads to the end, but never more than the limit: a file that reports no size (a link into /proc or
-    // to a device) is read in pieces and stops there.
-    private static bool TryReadCapped(SafeFileHandle handle, out byte[] bytes)
-    {
-        long length = 0;
-        try
-        {
-            length = RandomAccess.GetLength(handle);
-        }
-        catch (IOException)
-        {
-        }
-        byte[] buffer = new byte[(int)Math.Clamp(length + 1, 4096, MaxFileBytes + 1)];
-        int filled = 0;
-        while (true)
-        {
-            if (filled == buffer.Length)
-            {
-                if (buffer.Length > MaxFileBytes)
-                {
-                    bytes = Array.Empty<byte>();
-                    return false;
-                }
-                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, MaxFileBytes + 1));
-            }
-            int n = RandomAccess.Read(handle, buffer.AsSpan(filled), filled);
-            if (n == 0)
-            {
-                break;
-            }
-            filled += n;
-        }
-        bytes = filled == buffer.Length ? buffer : buffer[..filled];
-        return true;
     }
 
     /// <summary>Copies a file that is read but had bad values aside, for inspection; the copy's path, or null.</summary>
