@@ -158,7 +158,7 @@ internal sealed class WindowLoop
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
-            Log.Info("screenshot saved: " + path);
+            Log.Info("screenshot saved: " + LogText.Escape(path));
         }
     }
 }

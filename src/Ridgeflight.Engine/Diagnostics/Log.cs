@@ -72,7 +72,7 @@ public static class Log
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"Log: cannot write {path} ({e.Message}); logging to stderr only");
+                Console.Error.WriteLine($"Log: cannot write {LogText.Escape(path)} ({LogText.OneLine(e.Message)}); logging to stderr only");
             }
             _held = null;
         }

@@ -64,7 +64,7 @@ public static class OutsideFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            reason = LogText.OneLine(e.Message);
             return Outcome.Unreadable;
         }
     }

@@ -53,6 +53,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     private string TempPath { get; }
 
+    // The folder may come from the command line: keep log lines to one line whatever it holds.
+    private string Shown => LogText.Escape(FilePath);
+
     public bool IsDirty => _values.IsDirty;
 
     /// <summary>
@@ -145,7 +148,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
             if (final)
             {
-                Log.Error("Settings: not saved: " + DescribeUnsaved() + " (" + FilePath + " could not be read at start, so nothing is written over it)");
+                Log.Error("Settings: not saved: " + DescribeUnsaved() + " (" + Shown + " could not be read at start, so nothing is written over it)");
             }
             return;
         }
@@ -158,7 +161,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             if (_failing)
             {
                 _failing = false;
-                Log.Info("Settings: saved " + FilePath + " again");
+                Log.Info("Settings: saved " + Shown + " again");
                 SaveStateChanged?.Invoke(false, "");
             }
         }
@@ -168,11 +171,11 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             _retryAt = Environment.TickCount64 + RetryMilliseconds;
             if (final)
             {
-                Log.Error("Settings: could not save " + FilePath + " at quit (" + e.Message + "); lost: " + DescribeUnsaved());
+                Log.Error("Settings: could not save " + Shown + " at quit (" + LogText.OneLine(e.Message) + "); lost: " + DescribeUnsaved());
             }
             else if (!_failing)
             {
-                Log.Error("Settings: could not save " + FilePath + " (" + e.Message + "); changes are kept in memory and saving is retried");
+                Log.Error("Settings: could not save " + Shown + " (" + LogText.OneLine(e.Message) + "); changes are kept in memory and saving is retried");
             }
             if (!_failing)
             {
@@ -257,7 +260,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
                 // The good keys stay; the file as it was is kept for inspection and rewritten at the next save.
                 string? copy = CopyAside(FilePath);
                 _values.MarkDirty();
-                Log.Error("Settings: " + FilePath + " had " + Plural(dropped.Count, "bad value") + ", dropped: "
+                Log.Error("Settings: " + Shown + " had " + Plural(dropped.Count, "bad value") + ", dropped: "
                     + string.Join(", ", dropped) + "; kept the other " + Plural(values.Count, "key")
                     + " (the file as read was copied to " + Describe(copy) + ")");
             }
@@ -267,7 +270,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
             // A file that is there but may not be read is the player's, whole: leave it alone.
             _readOnly = true;
-            Log.Error("Settings: " + FilePath + " cannot be read (" + mainReason + "); it is left as it is, the game runs on"
+            Log.Error("Settings: " + Shown + " cannot be read (" + mainReason + "); it is left as it is, the game runs on"
                 + " defaults and saves nothing over it this run");
             return;
         }
@@ -287,8 +290,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
 
         string what = main == ReadResult.Missing
-            ? "Settings: " + FilePath + " is missing"
-            : "Settings: " + FilePath + " was damaged (" + mainReason + ") and was moved to " + Describe(mainAside);
+            ? "Settings: " + Shown + " is missing"
+            : "Settings: " + Shown + " was damaged (" + mainReason + ") and was moved to " + Describe(mainAside);
         string droppedFromBackup = backupDropped.Count > 0
             ? " (dropped " + Plural(backupDropped.Count, "bad value") + ": " + string.Join(", ", backupDropped) + ")"
             : "";

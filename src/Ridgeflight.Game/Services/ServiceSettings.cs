@@ -91,8 +91,8 @@ public sealed partial class ServiceSettings
             return settings;
         }
 
-        var path = Path.Combine(configFolder, FileName);
-        switch (OutsideFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string reason))
+        var path = LogText.Escape(Path.Combine(configFolder, FileName));
+        switch (OutsideFile.TryRead(Path.Combine(configFolder, FileName), MaxFileBytes, out byte[] bytes, out string reason))
         {
             case OutsideFile.Outcome.Missing:
                 return settings;
