@@ -53,7 +53,7 @@ public sealed class InputTapTests
         string shot = Path.Combine(dir, "frame.png");
         string display = VirtualDisplay.Display;
         Task<Executable.Outcome> run = Task.Run(() => Executable.Run(
-            ["--scene", "Sandbox", "--frames", "360", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
+            ["--scene", "Sandbox", "--frames", "600", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
             display, TimeSpan.FromSeconds(120)));
 
         string window = Xdotool(display, "search", "--sync", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
