@@ -252,6 +252,66 @@ public sealed class SettingsRobustnessTests : IDisposable
         Assert.Equal(1, new FileSettingsStore(disk.Path).GetInt("0_3COMPLETE"));
     }
 
+    public static TheoryData<string, string> ReadOnlyPlaces => new()
+    {
+        { "read-only folder", "Access to the path" },
+        { "read-only file system", "Read-only file system" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadOnlyPlaces))]
+    public void A_save_into_a_place_that_cannot_be_written_is_said_and_what_it_loses_is_named_at_quit(string place, string reason)
+    {
+        if (!OperatingSystem.IsLinux() || (place.EndsWith("system", StringComparison.Ordinal) && SmallFilesystem.SkipReason != null))
+        {
+            return; // no tmpfs to remount read-only here (see SmallFilesystem.SkipReason)
+        }
+        using SmallFilesystem? disk = place.EndsWith("system", StringComparison.Ordinal) ? SmallFilesystem.Mount() : null;
+        string folder = disk?.Path ?? _folder.Path;
+        using (var first = new FileSettingsStore(folder))
+        {
+            first.SetInt("0_0COMPLETE", 1);
+        }
+        if (disk != null)
+        {
+            Assert.Equal(0, Process.Start("mount", ["-o", "remount,ro", disk.Path])!.WaitForExitAndCode());
+        }
+        else
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        using LogCapture log = Log.Capture();
+
+        var turns = Privileges.WithoutFilePermissionOverride(() =>
+        {
+            var seen = new List<bool>();
+            var store = new FileSettingsStore(folder);
+            store.SaveStateChanged += (failing, _) => seen.Add(failing);
+            store.SetInt("0_3COMPLETE", 1);
+            store.Flush();
+            store.Dispose();
+            return seen;
+        });
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.Equal(new[] { true }, turns);
+        string[] errors = log.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("could not save " + Path.Combine(folder, "settings.json") + " (" + reason, errors[0]);
+        Assert.Contains("at quit (" + reason, errors[1]);
+        Assert.Contains("lost: 1 changed key (\"0_3COMPLETE\")", errors[1]);
+        Assert.Equal(1, new FileSettingsStore(folder).GetInt("0_0COMPLETE")); // the last good save is untouched
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+}
+
+internal static class ProcessExtensions
+{
+    public static int WaitForExitAndCode(this Process process)
+    {
+        process.WaitForExit();
+        return process.ExitCode;
+    }
 }
