@@ -10,10 +10,10 @@ internal sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
-    public string EntryScene => "Privacy";
+    public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
-        MissionLauncher.TrySelect(missionId, out reason) ? GameController.GameScene : null;
+        MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
     public IAutopilot? CreateAutopilot(out string reason)
     {
