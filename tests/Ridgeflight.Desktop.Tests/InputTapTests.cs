@@ -87,17 +87,3 @@ public sealed class InputTapTests
         return output;
     }
 }
-
-/// <summary>A window test that drives the pointer with xdotool: skipped, with the reason, where either is missing.</summary>
-public sealed class WindowWithXdotoolFactAttribute : FactAttribute
-{
-    public WindowWithXdotoolFactAttribute()
-    {
-        string? reason = VirtualDisplay.SkipReason()
-            ?? (VirtualDisplay.FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool)" : null);
-        if (reason != null)
-        {
-            Skip = reason;
-        }
-    }
-}

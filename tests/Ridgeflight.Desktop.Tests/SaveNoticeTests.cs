@@ -75,15 +75,3 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(light > 500, "no text in the toast: " + light + " light pixels");
     }
 }
-
-/// <summary>A window test on a small real file system: skipped, with the reason, where either cannot be had.</summary>
-public sealed class WindowOnSmallDiskFactAttribute : FactAttribute
-{
-    public WindowOnSmallDiskFactAttribute()
-    {
-        if ((VirtualDisplay.SkipReason() ?? SmallFilesystem.SkipReason) is string reason)
-        {
-            Skip = reason;
-        }
-    }
-}

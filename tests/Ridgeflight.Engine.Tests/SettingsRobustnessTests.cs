@@ -274,7 +274,9 @@ public sealed class SettingsRobustnessTests : IDisposable
         }
         if (disk != null)
         {
-            Assert.Equal(0, Process.Start("mount", ["-o", "remount,ro", disk.Path])!.WaitForExitAndCode());
+            using Process remount = Process.Start("mount", ["-o", "remount,ro", disk.Path]);
+            remount.WaitForExit();
+            Assert.Equal(0, remount.ExitCode);
         }
         else
         {
@@ -305,13 +307,4 @@ public sealed class SettingsRobustnessTests : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-}
-
-internal static class ProcessExtensions
-{
-    public static int WaitForExitAndCode(this Process process)
-    {
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 }
