@@ -117,7 +117,7 @@ public sealed class CommandLineRobustnessTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_data, "settings.json"), "{\"format\": 1, \"values\": {\"A\": {\"int\": \"1\"}}}");
 
-        var r = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "2", "--data-dir", _data], display: null, Timeout);
+        var r = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "2", "--data-dir", _data], display: null, Timeout, Executable.Sandbox);
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         string log = File.ReadAllText(Path.Combine(_data, "player.log"));

@@ -54,7 +54,7 @@ public sealed class InputTapTests
         string display = VirtualDisplay.Display;
         Task<Executable.Outcome> run = Task.Run(() => Executable.Run(
             ["--scene", "Sandbox", "--frames", "600", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
-            display, TimeSpan.FromSeconds(120)));
+            display, TimeSpan.FromSeconds(120), Executable.Sandbox));
 
         string window = Xdotool(display, "search", "--sync", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
         Xdotool(display, "windowfocus", "--sync", window);

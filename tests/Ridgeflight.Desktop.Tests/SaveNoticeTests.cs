@@ -53,7 +53,7 @@ public sealed class SaveNoticeTests : IDisposable
         string shot = Path.Combine(_data, "frame.png");
 
         var r = Executable.Run(["--scene", "Sandbox", "--frames", "30", "--size", "1280x720", "--screenshot", shot, "--data-dir", disk.Path, "--mute"],
-            VirtualDisplay.Display, TimeSpan.FromSeconds(120));
+            VirtualDisplay.Display, TimeSpan.FromSeconds(120), Executable.Sandbox);
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("ERROR Settings: could not save", r.Stderr);
