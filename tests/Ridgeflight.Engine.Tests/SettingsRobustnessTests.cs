@@ -290,6 +290,7 @@ public sealed class SettingsRobustnessTests : IDisposable
             var store = new FileSettingsStore(folder);
             store.SaveStateChanged += (failing, _) => seen.Add(failing);
             store.SetInt("0_3COMPLETE", 1);
+            store.SetInt("0_0COMPLETE", 1); // as stored already: not a change, not named as lost
             store.Flush();
             store.Dispose();
             return seen;

@@ -80,11 +80,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value)
-    {
-        _values.SetInt(key, value);
-        Track(key);
-    }
+    public void SetInt(string key, int value) => Track(key, _values.Set(key, SettingValue.Of(value)));
 
     public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
 
@@ -97,16 +93,15 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
                 + " (only finite numbers are stored)");
             return;
         }
-        _values.SetFloat(key, value);
-        Track(key);
+        Track(key, _values.Set(key, SettingValue.Of(value)));
     }
 
     public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
 
     public void SetString(string key, string value)
     {
-        _values.SetString(key, value);
-        Track(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Track(key, _values.Set(key, SettingValue.Of(value)));
     }
 
     public bool HasKey(string key) => _values.HasKey(key);
@@ -114,16 +109,13 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>The kind under <paramref name="key"/>, or null when absent.</summary>
     public SettingKind? KindOf(string key) => _values.KindOf(key);
 
-    public void DeleteKey(string key)
-    {
-        _values.DeleteKey(key);
-        Track(key);
-    }
+    public void DeleteKey(string key) => Track(key, _values.Delete(key));
 
     public void DeleteAll()
     {
+        bool any = _values.Count > 0;
         _values.DeleteAll();
-        Track("(every key)");
+        Track("(every key)", any);
     }
 
     /// <summary>
@@ -187,9 +179,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     // Remembers which keys changed since the last good save, for the line that says what a failed save lost.
     // A key already listed costs nothing: the per-frame path stays free of allocations.
-    private void Track(string key)
+    private void Track(string key, bool changed)
     {
-        if (_values.IsDirty && _unsaved.Add(key))
+        if (changed && _unsaved.Add(key))
         {
             _unsavedNames.Add(key);
         }
