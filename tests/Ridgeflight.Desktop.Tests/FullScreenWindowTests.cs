@@ -4,22 +4,6 @@ using Ridgeflight.Desktop.Tests.Support;
 
 namespace Ridgeflight.Desktop.Tests;
 
-/// <summary>A window test that drives the keyboard with xdotool on its own 2560×1440 screen.</summary>
-public sealed class BigScreenFactAttribute : FactAttribute
-{
-    public BigScreenFactAttribute()
-    {
-        if (VirtualDisplay.FindOnPath("Xvfb") == null)
-        {
-            Skip = "Xvfb is not installed (apt-get install xvfb)";
-        }
-        else if (VirtualDisplay.FindOnPath("xdotool") == null)
-        {
-            Skip = "xdotool is not installed (apt-get install xdotool)";
-        }
-    }
-}
-
 /// <summary>F11 on a screen larger than the window: the picture fills the monitor, and leaving gives the window back.</summary>
 public sealed class FullScreenWindowTests : IDisposable
 {

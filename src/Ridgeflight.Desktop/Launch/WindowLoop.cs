@@ -95,6 +95,7 @@ internal sealed class WindowLoop
                 }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);
@@ -156,7 +157,7 @@ internal sealed class WindowLoop
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
-            Log.Info("screenshot saved: " + path);
+            Log.Info("screenshot saved: " + LogText.Escape(path));
         }
     }
 }
