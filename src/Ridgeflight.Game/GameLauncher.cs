@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
@@ -6,14 +7,16 @@ using Ridgeflight.Game.Flow;
 namespace Ridgeflight.Game;
 
 /// <summary>The game's answers to the executable: its content, its entry scene, missions by id and the built-in pilot.</summary>
-internal sealed class GameLauncher : IGameLauncher
+public sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
-    public string EntryScene => "Privacy";
+    public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
+
+    public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
-        MissionLauncher.TrySelect(missionId, out reason) ? GameController.GameScene : null;
+        MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
     public IAutopilot? CreateAutopilot(string pilot, out string reason)
     {
@@ -24,10 +27,29 @@ internal sealed class GameLauncher : IGameLauncher
             return null;
         }
 
-        Pilots.Requested = kind;
-        // The arena's bot stands in for the auto pilot only.
-        Autopilot.Requested = kind == PilotKind.Auto;
+        // The pilot's runs are measurements (checks, benchmarks): they keep the full picture.
+        Services.AdaptiveResolution.KeepFullResolutionThisRun();
+        Ridgeflight.Engine.Engine.Current.SceneLoaded += scene => AddPilot(scene, kind);
         return new AutopilotRun(Time.GameTime);
+    }
+
+    /// <summary>The auto pilot: what --autopilot asks for.</summary>
+    public IAutopilot? CreateAutopilot(out string reason) => CreateAutopilot("auto", out reason);
+
+    /// <summary>
+    /// A flight gets the chosen pilot; an arena round hands its player to the built-in one when the
+    /// auto pilot was chosen (screenshots, soak runs).
+    /// </summary>
+    private static void AddPilot(Scene scene, PilotKind kind)
+    {
+        if (scene.Name == SceneNames.Game)
+        {
+            Pilots.Add(kind);
+        }
+        else if (kind == PilotKind.Auto && ArenaPlayer.Instance is { } player && !player.IsDestroyed && player.SceneObject.Scene == scene && player.Pilot is null)
+        {
+            player.Pilot = new ArenaBot();
+        }
     }
 
     /// <summary>

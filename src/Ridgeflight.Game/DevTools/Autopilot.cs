@@ -27,9 +27,6 @@ namespace Ridgeflight.Game.DevTools;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Set by the command line before "Game" opens: every "Game" scene then gets a pilot.</summary>
-    public static bool Requested;
-
     private const float LookAheadSeconds = 3f;
     private const int HeadingCandidates = 9;
     private const float HeadingStepDegrees = 12f;
@@ -71,10 +68,6 @@ public sealed class Autopilot : Behaviour
     private const float DropReach = 110f;
 
     private static readonly bool s_debug = Environment.GetEnvironmentVariable("RF_PILOT_DEBUG") == "1";
-
-    static Autopilot() => EngineStatics.Register(ResetStatics);
-
-    internal static void ResetStatics() => Requested = false;
 
     protected override void Awake()
     {

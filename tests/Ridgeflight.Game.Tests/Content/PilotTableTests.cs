@@ -19,12 +19,17 @@ public sealed class PilotTableTests
         var host = new EngineHost(registerContent: () =>
         {
             GameContent.Register();
-            Scenes.Register(GameController.MapScene, _ => new SceneObject("map stand-in"));
+            Scenes.Register(SceneNames.Map, _ => new SceneObject("map stand-in"));
         });
         Rng.Seed(1);
         Assert.True(MissionLauncher.TrySelect(id, out string error), error);
-        Pilots.Requested = pilot;
-        host.LoadScene(GameController.GameScene);
+        if (pilot != PilotKind.None)
+        {
+            string name = pilot switch { PilotKind.Auto => "auto", PilotKind.Keys => "keys", _ => "hands-off" };
+            Assert.NotNull(new GameLauncher().CreateAutopilot(name, out string why));
+        }
+
+        host.LoadScene(SceneNames.Game);
         return host;
     }
 

@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Tests.Flight;
 
@@ -25,9 +26,9 @@ public class AviatorGUITests
         JointPose stop = f.Poses.Poses!.Find(p => p.name == PoseNames.StopNDrop)!;
         for (int i = 0; i < f.Flyer.Joints.Length; i++)
         {
-            if (i is FlyerRig.Head or FlyerRig.HandL or FlyerRig.HandR or FlyerRig.ElbowL or FlyerRig.ElbowR)
+            if (i is FlyerSkeleton.Head or FlyerSkeleton.HandL or FlyerSkeleton.HandR or FlyerSkeleton.ElbowL or FlyerSkeleton.ElbowR)
                 continue; // these sway idly once the blend is over
-            Assert.True(MathX.Angle(stop.rotations[i], f.Flyer.Joints[i].LocalRotation) < 0.01f, FlyerRig.Names[i]);
+            Assert.True(MathX.Angle(stop.rotations[i], f.Flyer.Joints[i].LocalRotation) < 0.01f, FlyerSkeleton.Names[i]);
         }
     }
 
@@ -187,6 +188,38 @@ public class AviatorGUITests
         Assert.Equal(5f + points, GameModel.ScoreAdded);
         Assert.Equal(paused ? PoseNames.StopNDrop : PoseNames.Salto, f.Poses.NewPoseName);
         Assert.Equal(!paused, !f.Rig.Pilot.CanUseVerticalAnims);
+    }
+
+    [Theory]
+    [InlineData("up drag")]
+    [InlineData("left drag")]
+    [InlineData("key Q")]
+    [InlineData("key E")]
+    [InlineData("key X")]
+    [InlineData("pose list")]
+    public void Under_the_open_canopy_tricks_and_pose_choices_are_ignored(string how)
+    {
+        using var f = new FlightHost();
+        f.StartFlying();
+        f.Rig.Pilot.OnOpenParachute();
+        GameModel.ParachuteOpened = true;
+        f.Host.Advance(1.5f);
+        float canopySpeed = f.Controller.velocity.Length();
+        GameModel.NearGround = true;
+        GameModel.HeightPercentage = 0.05f;
+        GameModel.Score = 10f;
+
+        if (how == "pose list")
+            f.Rig.Pilot.OnPoseChanged(7);
+        else
+            Ask(f, how);
+        List<string> poses = f.RecordPoses(1.5f);
+
+        Assert.Equal(new[] { PoseNames.OpenParachute }, poses.ToArray());
+        Assert.Equal(10f, GameModel.Score);
+        Assert.True(f.Rig.Pilot.CanUseVerticalAnims, "nothing to lock the vertical input for");
+        Assert.True(f.Controller.velocity.Length() <= canopySpeed * 1.1f + 0.1f,
+            $"{how}: speed went from {canopySpeed} to {f.Controller.velocity.Length()} under the canopy");
     }
 
     [Fact]
