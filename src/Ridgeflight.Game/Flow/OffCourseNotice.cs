@@ -56,7 +56,8 @@ public sealed class OffCourseNotice : Behaviour
             // Back to the lane: sideways toward its centre line, and back up the course when past its end.
             float backZ = MathF.Min(p.Z, lane.CourseEnd - 200f);
             var back = new Vector2(lane.Centre(backZ) - p.X, backZ - p.Z);
-            _arrow.LocalEulerAngles = new Vector3(0f, 0f, ScreenAngle(back));
+            // The arrow's picture points right at rest: a quarter turn less than up.
+            _arrow.LocalEulerAngles = new Vector3(0f, 0f, ScreenAngle(back) + 90f);
         }
     }
 

@@ -85,8 +85,9 @@ public sealed class PilotTableTests
         Assert.True(card.ActiveSelf, "no notice off the lane");
         host.RunFrames(40); // the chase camera catches up with the moved flyer
         Assert.True(card.ActiveSelf, "no notice off the lane");
+        // The picture points right at rest; turned half a turn, it points left.
         float turn = card.Transform.FindDeep("Arrow")!.LocalEulerAngles.Z;
-        Assert.InRange(turn, 60f, 120f);
+        Assert.InRange(turn, 150f, 210f);
 
         flyer.Position = new Vector3(lane.Centre(p.Z), p.Y, p.Z);
         host.RunFrames(2);

@@ -23,9 +23,11 @@ internal static class FlightReadoutsHud
         SceneObject card = Node(holder, "Card", Center, Vector2.Zero, new Vector2(340f, 76f));
         Background(card, PanelColor);
         Label(card, "Text", "Off course", 34f, Left, new Vector2(18f, 0f), new Vector2(230f, 56f), TextAnchor.MiddleCenter, BadColor, bold: true, wrap: false);
-        // The arrow turns about its own middle, inside a slot that holds its place on the card.
+        // The arrow turns about its own middle, inside a slot that holds its place on the card. It is
+        // the HUD's own triangle (the pose list's), which points right at rest, so it is already drawn
+        // once the notice first shows.
         SceneObject slot = Node(card, "ArrowSlot", Right, new Vector2(-20f, 0f), new Vector2(56f, 56f));
-        Image arrow = Icon(slot, "Arrow", HudArt.Arrow, Center, Vector2.Zero, new Vector2(56f, 56f), AccentColor);
+        Image arrow = Icon(slot, "Arrow", HudArt.Play, Center, Vector2.Zero, new Vector2(56f, 56f), AccentColor);
         notice._panel = card;
         notice._arrow = arrow.Transform;
     }

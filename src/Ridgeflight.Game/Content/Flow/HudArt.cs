@@ -25,7 +25,6 @@ public static class HudArt
     public const string Check = "UI/Flow/Check";
     public const string Star = "UI/Flow/Star";
     public const string Cross = "UI/Flow/Cross";
-    public const string Arrow = "UI/Flow/Arrow";
 
 
     /// <summary>Texels of the rounded panel's 9-slice border.</summary>
@@ -52,7 +51,6 @@ public static class HudArt
         RegisterIcon(Check, (x, y) => -(Math.Min(SegmentD(x, y, 26, 66, 54, 94), SegmentD(x, y, 54, 94, 104, 36)) - 10f));
         RegisterIcon(Cross, (x, y) => -(Math.Min(SegmentD(x, y, 34, 34, 94, 94), SegmentD(x, y, 94, 34, 34, 94)) - 10f));
         RegisterIcon(Star, (x, y) => -StarD(x, y, 64, 66, 58, 24));
-        RegisterIcon(Arrow, (x, y) => -TriangleD(x, y, new Vector2(64, 10), new Vector2(112, 104), new Vector2(16, 104)));
 
         // The objective pictures shown by the HUD and the objective card, and the numbered variants the
         // map's mission buttons ask for (the same picture with that many pips beneath it).
