@@ -46,6 +46,7 @@ internal static class Runner
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
             Ridgeflight.Engine.Engine.Current = engine;
             Ridgeflight.Engine.Settings.Use(settings);
+            AudioMix.Load();
             Ridgeflight.Engine.Input.Use(engine.Input);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 

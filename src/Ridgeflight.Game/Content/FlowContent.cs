@@ -9,6 +9,7 @@ public static class FlowContent
     {
         HudArt.Register();
         FlowSounds.Register();
+        FlightSounds.Register();
         FlowMeshes.Register();
         ObjectiveCard.Register();
         FlowTemplates.Register();

@@ -16,5 +16,8 @@ public static class GameContent
         Levels.Mountains.Register();
         GameScene.Register();
         Arena.ArenaContent.Register();
+        MusicSounds.Register();
+        // Every sound is made now, on a worker, not in the frame that first needs it.
+        SoundBank.WarmInBackground();
     }
 }

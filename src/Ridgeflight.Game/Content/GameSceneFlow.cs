@@ -54,6 +54,7 @@ public sealed class GameSceneFlow
         SoundsController controller = root.AddComponent<SoundsController>();
 
         controller._buttonAudio = Source(root, "Button", FlowSounds.ButtonClick, 0.7f);
+        controller._buttonAudio.Group = AudioGroup.Interface;
         controller._splatSounds = Group(root, "Splats", [FlowSounds.Splat0, FlowSounds.Splat1, FlowSounds.Splat2], 2, 1f);
         controller._collectSound = Group(root, "Collect", [FlowSounds.Pickup0, FlowSounds.Pickup1], 3, 0.8f);
 
@@ -63,10 +64,12 @@ public sealed class GameSceneFlow
         windAudio.Clip = Resources.Load<AudioClip>(FlowSounds.Wind);
         windAudio.Loop = true;
         windAudio.Volume = 0.55f;
+        windAudio.Group = AudioGroup.Wind;
         windAudio.PlayOnAwake = true;
         windAudio.Play();
         wind = windObject.AddComponent<WindSound>();
         wind._audio = windAudio;
+        FlightSoundRig.Build(root, windAudio);
         return controller;
     }
 

@@ -11,7 +11,7 @@ internal static class ArenaSounds
     {
         if (!Resources.HasAsset<AudioClip>(FireLoopPath))
         {
-            Resources.RegisterAsset(FireLoopPath, BuildFireLoop);
+            SoundBank.Register(FireLoopPath, BuildFireLoop);
         }
     }
 

@@ -1,3 +1,4 @@
+using Ridgeflight.Game.Effects;
 using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
@@ -18,6 +19,8 @@ internal static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
+        MenuClicks.Create(Resources.TryLoad<AudioClip>(FlowSounds.ButtonClick), 0.8f);
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

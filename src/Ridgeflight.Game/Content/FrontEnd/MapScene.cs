@@ -1,3 +1,4 @@
+using Ridgeflight.Game.Effects;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.FrontEnd;
@@ -28,6 +29,7 @@ internal static class MapScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
         var cameraObject = new SceneObject("MapCamera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -98,6 +100,7 @@ internal static class MapScene
         obj.Transform.SetParent(owner.Transform, false);
         var source = obj.AddComponent<AudioSource>();
         source.Clip = MapSounds.Load(clipPath);
+        source.Group = clipPath == MapSounds.ClickPath ? AudioGroup.Interface : AudioGroup.Effects;
         source.PlayOnAwake = false;
         return source;
     }

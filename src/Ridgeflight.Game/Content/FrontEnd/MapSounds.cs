@@ -12,12 +12,12 @@ internal static class MapSounds
     {
         if (!Resources.HasAsset<AudioClip>(ClickPath))
         {
-            Resources.RegisterAsset(ClickPath, BuildClick);
+            SoundBank.Register(ClickPath, BuildClick);
         }
 
         if (!Resources.HasAsset<AudioClip>(FanfarePath))
         {
-            Resources.RegisterAsset(FanfarePath, BuildFanfare);
+            SoundBank.Register(FanfarePath, BuildFanfare);
         }
     }
 
