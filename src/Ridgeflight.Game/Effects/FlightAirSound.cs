@@ -12,10 +12,10 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class FlightAirSound : Behaviour
 {
-    /// <summary>Speed (units per second) at which the air is at its fullest.</summary>
-    public const float FullSpeed = 160f;
+    /// <summary>Speed (units per second) at which the air is at its fullest: a steep dive (the glide runs near 175).</summary>
+    public const float FullSpeed = 400f;
     /// <summary>Below this speed the air is at its quietest.</summary>
-    public const float StillSpeed = 20f;
+    public const float StillSpeed = 30f;
     /// <summary>A side within this many units counts as a close pass.</summary>
     public const float PassDistance = 22f;
     /// <summary>Seconds the canopy takes to quiet the wind.</summary>
@@ -29,7 +29,7 @@ public sealed class FlightAirSound : Behaviour
     internal AudioClip? _whooshClip;
     internal float _windVolume = 0.6f;
     internal float _rushVolume = 0.5f;
-    internal float _flutterVolume = 0.45f;
+    internal float _flutterVolume = 0.3f;
 
     private Vector3 _lastPosition;
     private bool _hasLast;

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ridgeflight.Desktop.Tests.Support;
+using Ridgeflight.Engine;
+using Xunit.Abstractions;
+
+namespace Ridgeflight.Desktop.Tests;
+
+/// <summary>
+/// The game as heard: the real executable plays into a private sound server and the recording is measured.
+/// Each run costs seconds, so each test checks everything one recording can show.
+/// </summary>
+public class ListeningTests
+{
+    private const string WindVoice = "Sounds/Flow/Wind";
+    private readonly ITestOutputHelper _out;
+
+    public ListeningTests(ITestOutputHelper output) => _out = output;
+
+    private void Say(string what, double value) => _out.WriteLine(what + " = " + value.ToString("G4", CultureInfo.InvariantCulture));
+
+    [ListeningFact]
+    public void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopy()
+    {
+        // Music off, so what is measured is the air.
+        using var run = new ListeningRun("flight", ["--mission", "0_1"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f });
+
+        // First flight: glide untouched for four seconds, then hold the dive until the ground takes the flyer.
+        ListeningRun.Mark wind1 = run.WaitFor("voice", WindVoice);
+        long seen1 = Stopwatch.GetTimestamp();
+        run.Xdo("mousemove", "640", "200");
+        ListeningRun.SleepUntil(wind1.Ms + 4000, wind1, seen1);
+        run.Xdo("keydown", "w");
+        double diveMs = wind1.Ms + Stopwatch.GetElapsedTime(seen1).TotalMilliseconds;
+        ListeningRun.Mark crash = run.WaitFor("log", "hit = ", wind1.Ms);
+        run.Xdo("keyup", "w");
+        ListeningRun.Mark wind2 = run.WaitFor("voice", WindVoice, crash.Ms), crash2 = crash, wind3 = wind2;
+        long seen3 = Stopwatch.GetTimestamp();
+
+        // Third: glide a while, then open the canopy.
+        ListeningRun.SleepUntil(wind3.Ms + 2000, wind3, seen3);
+        // Held for a few frames: a press and release inside one frame would not be seen.
+        run.Xdo("keydown", "space");
+        Thread.Sleep(150);
+        run.Xdo("keyup", "space");
+        ListeningRun.Mark canopy = run.WaitFor("voice", "Sounds/Flow/CanopySnap", wind3.Ms);
+        ListeningRun.SleepUntil(canopy.Ms + 4500, wind3, seen3);
+        Wav wav = run.Finish();
+
+        // The output latency of a shared machine drifts by tenths of a second over a run, so each measure is
+        // lined up by the nearest sharp sound: the splat for the first flight, the canopy's snap for the second.
+        ListeningRun.Mark splatVoice = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
+        double splatAt = wav.SharpestAttack(run.At(splatVoice.Ms) - 0.6, run.At(splatVoice.Ms) + 0.6).Time;
+        double snapAt = wav.SharpestAttack(run.At(canopy.Ms) - 0.6, run.At(canopy.Ms) + 0.6).Time;
+        double In1(double ms) => splatAt + (ms - splatVoice.Ms) / 1000.0;
+        double In2(double ms) => snapAt + (ms - canopy.Ms) / 1000.0;
+        double w1 = run.At(wind1.Ms), dive = In1(diveMs), hit = In1(crash.Ms), w2 = In2(wind2.Ms), open = snapAt;
+        double first = wav.Rms(w1, w1 + 1), glide = wav.Rms(dive - 1.5, dive - 0.1), diving = wav.Rms(dive + 0.5, hit - 0.1);
+        double glideBright = wav.Brightness(dive - 1.5, dive - 0.1), diveBright = wav.Brightness(dive + 0.5, hit - 0.1);
+        double before = MedianRms(wav, hit - 0.6, hit - 0.1);
+        double splatRise = wav.SharpestAttack(splatAt - 0.01, splatAt + 0.01).Rise;
+        double openAir = wav.Rms(open - 1.5, open - 0.1), canopyAir = wav.Rms(open + 2.5, open + 4.0);
+        Say("first second rms", first);
+        Say("glide rms", glide);
+        Say("glide peak", wav.Peak(dive - 1.5, dive - 0.1));
+        Say("glide brightness Hz", glideBright);
+        Say("dive rms", diving);
+        Say("dive peak", wav.Peak(dive + 0.5, hit - 0.1));
+        Say("dive brightness Hz", diveBright);
+        Say("splat voice after the crash frame s", (splatVoice.Ms - crash.Ms) / 1000.0);
+        Say("splat rise over the flight before it", splatRise / before);
+        Say("crash rms", wav.Rms(hit, hit + 0.6));
+        Say("crash peak", wav.Peak(hit, hit + 0.6));
+        Say("before canopy rms", openAir);
+        Say("under canopy rms", canopyAir);
+        Say("file peak", wav.FilePeak);
+
+        Assert.True(first > 0.005, "the first second of the flight is silent");
+        Assert.True(hit - dive > 0.7, "the dive ended before it could be measured");
+        Assert.True(diving > 1.3 * glide, "the dive is not louder than the glide");
+        Assert.True(diveBright > glideBright + 300, "the dive is not brighter than the glide");
+        Assert.True(splatVoice.Ms - crash.Ms < 100, "the splat started " + (splatVoice.Ms - crash.Ms) + " ms after the crash frame");
+        Assert.True(splatRise > 1.5 * before, "no splat heard at the crash");
+        Assert.True(canopyAir < 0.6 * openAir, "the wind does not fade under the canopy");
+        Assert.True(wav.FilePeak < 0.99, "the mix clips");
+        Assert.True(wav.LongestGap(w1, hit) < 0.05, "a silent gap of over 50 ms in the first flight");
+        Assert.True(wav.LongestGap(w2, open + 4) < 0.05, "a silent gap of over 50 ms in the second flight");
+    }
+
+    [ListeningFact]
+    public void MenuMusicPlaysAtItsVolumeAndMuteOrMasterZeroAreSilent()
+    {
+        double Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings, out Wav wav)
+        {
+            using var run = new ListeningRun(name, ["--scene", "MainMenu", .. extra], settings);
+            // The music fades in over two seconds: measure the two after.
+            Thread.Sleep(TimeSpan.FromSeconds(6.5));
+            wav = run.Finish();
+            ListeningRun.Mark? music = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Music/Menu", StringComparison.Ordinal));
+            if (music == null || wav.FilePeak < 0.001)
+            {
+                return 0;
+            }
+            double at = run.At(music.Ms);
+            return wav.Rms(at + 2.2, at + 4.2);
+        }
+
+        double full = Menu("menu", [], new Dictionary<string, float>(), out Wav fullWav);
+        double quarter = Menu("menu-quarter", [], new Dictionary<string, float> { [AudioMix.MusicKey] = AudioMix.DefaultMusic * 0.25f }, out _);
+        Menu("menu-master0", [], new Dictionary<string, float> { [AudioMix.MasterKey] = 0f }, out Wav master0);
+        Menu("menu-mute", ["--mute"], new Dictionary<string, float>(), out Wav muted);
+        Say("menu music rms", full);
+        Say("menu music peak", fullWav.FilePeak);
+        Say("menu music at a quarter rms", quarter);
+        Say("master 0 peak", master0.FilePeak);
+        Say("--mute peak", muted.FilePeak);
+
+        Assert.True(full > 0.003, "no menu music");
+        Assert.InRange(quarter / full, 0.15, 0.4);
+        Assert.True(fullWav.FilePeak < 0.99, "the menu clips");
+        Assert.True(master0.FilePeak < 0.001, "master volume 0 is not silent");
+        Assert.True(muted.FilePeak < 0.001, "--mute is not silent");
+        Assert.True(muted.Seconds > 4 && master0.Seconds > 4, "the silent runs were not recorded");
+    }
+
+    private static double MedianRms(Wav wav, double from, double to)
+    {
+        var windows = new List<double>();
+        for (double t = from; t + 0.01 <= to; t += 0.01)
+        {
+            windows.Add(wav.Rms(t, t + 0.01));
+        }
+        windows.Sort();
+        return windows.Count == 0 ? 0 : windows[windows.Count / 2];
+    }
+}
