@@ -83,7 +83,13 @@ public static class AudioMix
     public static float Master
     {
         get => AudioListener.Volume;
-        set => Store(MasterKey, AudioListener.Volume = Clamp(value, AudioListener.Volume));
+        set
+        {
+            if (float.IsFinite(value))
+            {
+                Store(MasterKey, AudioListener.Volume = Clamp(value, AudioListener.Volume));
+            }
+        }
     }
 
     public static float Effects
@@ -161,8 +167,13 @@ public static class AudioMix
             : MathF.Min(1f, Duck + (1f - DuckedGain) * dt / DuckRelease);
     }
 
+    /// <summary>Sets and stores a group's volume; a value that is not a number is refused (nothing changes).</summary>
     private static void SetGroup(AudioGroup group, string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
         float v = Clamp(value, s_groups[(int)group]);
         s_groups[(int)group] = v;
         Store(key, v);
