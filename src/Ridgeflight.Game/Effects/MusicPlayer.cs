@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content;
 
 namespace Ridgeflight.Game.Effects;

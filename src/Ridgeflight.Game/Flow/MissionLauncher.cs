@@ -10,7 +10,6 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public static class MissionLauncher
 {
-    public const string ObjectiveIconsPath = "ObjectiveIcons/";
 
     /// <summary>
     /// Parses "Z_M" and selects that mission. False, with a one-line reason, when the text is not a
@@ -41,7 +40,7 @@ public static class MissionLauncher
     /// <summary>The HUD and card picture of a mission: the icon of its objective type, when there is one.</summary>
     public static Sprite? LoadMissionImage(MissionInfo mission)
     {
-        string path = ObjectiveIconsPath + mission.MissionObjective.ObjectiveType;
+        string path = GameFactory.OBJECTIVE_ICONS + mission.MissionObjective.ObjectiveType;
         return Resources.TryLoad<Sprite>(path);
     }
 

@@ -1,5 +1,5 @@
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Tests.Effects;

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
