@@ -47,11 +47,11 @@ public class ListeningTests
         ListeningRun.SleepUntil(canopy.Ms + 4500, wind3, seen3);
         Wav wav = run.Finish();
 
-        // The output latency of a shared machine drifts by tenths of a second over a run, so each measure is
-        // lined up by the nearest sharp sound: the splat for the first flight, the canopy's snap for the second.
+        // The output latency of a loaded machine drifts by up to a second over a run, so each measure is lined
+        // up by the nearest sharp sound: the splat for the first flight, the canopy's snap for the second.
         ListeningRun.Mark splatVoice = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
-        double splatAt = wav.SharpestAttack(run.At(splatVoice.Ms) - 0.6, run.At(splatVoice.Ms) + 0.6).Time;
-        double snapAt = wav.SharpestAttack(run.At(canopy.Ms) - 0.6, run.At(canopy.Ms) + 0.6).Time;
+        double splatAt = wav.SharpestAttack(run.At(splatVoice.Ms) - 0.5, run.At(splatVoice.Ms) + 1.5).Time;
+        double snapAt = wav.SharpestAttack(run.At(canopy.Ms) - 0.5, run.At(canopy.Ms) + 1.5).Time;
         double In1(double ms) => splatAt + (ms - splatVoice.Ms) / 1000.0;
         double In2(double ms) => snapAt + (ms - canopy.Ms) / 1000.0;
         double w1 = run.At(wind1.Ms), dive = In1(diveMs), hit = In1(crash.Ms), w2 = In2(wind2.Ms), open = snapAt;
@@ -60,6 +60,7 @@ public class ListeningTests
         double before = MedianRms(wav, hit - 0.6, hit - 0.1);
         double splatRise = wav.SharpestAttack(splatAt - 0.01, splatAt + 0.01).Rise;
         double openAir = wav.Rms(open - 1.5, open - 0.1), canopyAir = wav.Rms(open + 2.5, open + 4.0);
+        Say("drift of the output at the splat s", splatAt - run.At(splatVoice.Ms));
         Say("first second rms", first);
         Say("glide rms", glide);
         Say("glide peak", wav.Peak(dive - 1.5, dive - 0.1));
@@ -88,39 +89,57 @@ public class ListeningTests
     }
 
     [ListeningFact]
-    public void MenuMusicPlaysAtItsVolumeAndMuteOrMasterZeroAreSilent()
+    public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent()
     {
-        double Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings, out Wav wav)
+        (double Music, double Click, Wav Wav) Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings)
         {
             using var run = new ListeningRun(name, ["--scene", "MainMenu", .. extra], settings);
-            // The music fades in over two seconds: measure the two after.
-            Thread.Sleep(TimeSpan.FromSeconds(6.5));
-            wav = run.Finish();
+            // The music fades in over two seconds; after two more, Enter presses the selected button.
+            Thread.Sleep(TimeSpan.FromSeconds(4.5));
             ListeningRun.Mark? music = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Music/Menu", StringComparison.Ordinal));
-            if (music == null || wav.FilePeak < 0.001)
+            if (music != null)
             {
-                return 0;
+                long seen = Stopwatch.GetTimestamp();
+                run.Xdo("mousemove", "1270", "710");
+                ListeningRun.SleepUntil(music.Ms + 4600, music, seen);
+                run.Xdo("keydown", "Return");
+                Thread.Sleep(150);
+                run.Xdo("keyup", "Return");
+                Thread.Sleep(1500);
+            }
+            Wav wav = run.Finish();
+            ListeningRun.Mark? click = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Flow/ButtonClick", StringComparison.Ordinal));
+            if (music == null || click == null || wav.FilePeak < 0.001)
+            {
+                return (0, 0, wav);
             }
             double at = run.At(music.Ms);
-            return wav.Rms(at + 2.2, at + 4.2);
+            // The music fades in, so its first audible sample comes a little after its mark: the click is looked
+            // for on both sides of where the marks put it.
+            double clickAt = wav.SharpestAttack(run.At(click.Ms) - 1.2, run.At(click.Ms) + 1.2).Time;
+            return (wav.Rms(at + 2.2, at + 4.2), wav.SharpestAttack(clickAt - 0.01, clickAt + 0.01).Rise, wav);
         }
 
-        double full = Menu("menu", [], new Dictionary<string, float>(), out Wav fullWav);
-        double quarter = Menu("menu-quarter", [], new Dictionary<string, float> { [AudioMix.MusicKey] = AudioMix.DefaultMusic * 0.25f }, out _);
-        Menu("menu-master0", [], new Dictionary<string, float> { [AudioMix.MasterKey] = 0f }, out Wav master0);
-        Menu("menu-mute", ["--mute"], new Dictionary<string, float>(), out Wav muted);
-        Say("menu music rms", full);
-        Say("menu music peak", fullWav.FilePeak);
-        Say("menu music at a quarter rms", quarter);
-        Say("master 0 peak", master0.FilePeak);
-        Say("--mute peak", muted.FilePeak);
+        var full = Menu("menu", [], new Dictionary<string, float>());
+        var quarter = Menu("menu-quarter", [], new Dictionary<string, float> { [AudioMix.MusicKey] = AudioMix.DefaultMusic * 0.25f, [AudioMix.InterfaceKey] = 0.25f });
+        var master0 = Menu("menu-master0", [], new Dictionary<string, float> { [AudioMix.MasterKey] = 0f });
+        var muted = Menu("menu-mute", ["--mute"], new Dictionary<string, float>());
+        Say("menu music rms", full.Music);
+        Say("menu peak", full.Wav.FilePeak);
+        Say("menu click rise", full.Click);
+        Say("menu music at a quarter rms", quarter.Music);
+        Say("menu click at a quarter rise", quarter.Click);
+        Say("master 0 peak", master0.Wav.FilePeak);
+        Say("--mute peak", muted.Wav.FilePeak);
 
-        Assert.True(full > 0.003, "no menu music");
-        Assert.InRange(quarter / full, 0.15, 0.4);
-        Assert.True(fullWav.FilePeak < 0.99, "the menu clips");
-        Assert.True(master0.FilePeak < 0.001, "master volume 0 is not silent");
-        Assert.True(muted.FilePeak < 0.001, "--mute is not silent");
-        Assert.True(muted.Seconds > 4 && master0.Seconds > 4, "the silent runs were not recorded");
+        Assert.True(full.Music > 0.003, "no menu music");
+        Assert.True(full.Click > 2 * full.Music, "no click heard over the music");
+        Assert.InRange(quarter.Music / full.Music, 0.15, 0.4);
+        Assert.InRange(quarter.Click / full.Click, 0.1, 0.45);
+        Assert.True(full.Wav.FilePeak < 0.99, "the menu clips");
+        Assert.True(master0.Wav.FilePeak < 0.001, "master volume 0 is not silent");
+        Assert.True(muted.Wav.FilePeak < 0.001, "--mute is not silent");
+        Assert.True(muted.Wav.Seconds > 4 && master0.Wav.Seconds > 4, "the silent runs were not recorded");
     }
 
     private static double MedianRms(Wav wav, double from, double to)

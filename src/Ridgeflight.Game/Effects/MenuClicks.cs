@@ -2,10 +2,20 @@ using Ridgeflight.Engine;
 
 namespace Ridgeflight.Game.Effects;
 
-/// <summary>Gives every button of the scene (those there on the first frame) the interface click.</summary>
+/// <summary>
+/// Gives every button of the scene (those there on the first frame) the interface click. The click plays on
+/// one source kept across scene loads, so a button that leaves the scene is still heard to the end.
+/// </summary>
 public sealed class MenuClicks : Behaviour
 {
-    internal AudioSource? _audio;
+    private static AudioSource? s_source;
+
+    internal AudioClip? _clip;
+    internal float _volume = 0.8f;
+
+    static MenuClicks() => EngineStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => s_source = null;
 
     protected override void Start()
     {
@@ -18,18 +28,26 @@ public sealed class MenuClicks : Behaviour
         }
     }
 
-    public void Click() => _audio?.PlayOneShot(_audio.Clip);
+    public void Click() => Source().PlayOneShot(_clip, _volume);
 
-    /// <summary>Adds the clicks with <paramref name="clip"/> on a new interface-group source.</summary>
+    private static AudioSource Source()
+    {
+        if (s_source is null || s_source.SceneObject.IsDestroyed)
+        {
+            var obj = new SceneObject("InterfaceSounds");
+            SceneObject.DontDestroyOnLoad(obj);
+            s_source = obj.AddComponent<AudioSource>();
+            s_source.Group = AudioGroup.Interface;
+        }
+        return s_source;
+    }
+
+    /// <summary>Adds the clicks of <paramref name="clip"/> to the scene being built.</summary>
     public static MenuClicks Create(AudioClip? clip, float volume)
     {
-        var obj = new SceneObject("MenuClicks");
-        AudioSource source = obj.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Volume = volume;
-        source.Group = AudioGroup.Interface;
-        MenuClicks clicks = obj.AddComponent<MenuClicks>();
-        clicks._audio = source;
+        MenuClicks clicks = new SceneObject("MenuClicks").AddComponent<MenuClicks>();
+        clicks._clip = clip;
+        clicks._volume = volume;
         return clicks;
     }
 }

@@ -30,9 +30,9 @@ public static class FlowTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(BloodRedDarker, BuildBloodPool);
-        Resources.RegisterTemplate(GameFactory.BLOOD_IMPACT, () => BuildImpact("BloodImpact", BloodBright, BloodRed, 18, 6f));
-        Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f));
-        Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f));
+        Resources.RegisterTemplate(GameFactory.BLOOD_IMPACT, () => WithSound(BuildImpact("BloodImpact", BloodBright, BloodRed, 18, 6f), Arena.ArenaSounds.HitFlesh, 0.5f, 15f));
+        Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => WithSound(BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f), Arena.ArenaSounds.HitFlesh, 0.5f, 15f));
+        Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => WithSound(BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f), Arena.ArenaSounds.HitHard, 0.35f, 15f));
         Resources.RegisterTemplate(GameFactory.PICKUP, () => BuildImpact("Pickup", new Color(1f, 0.9f, 0.3f), new Color(1f, 1f, 1f, 0f), 24, 5f));
         Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => WithSound(BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f), FlightSounds.GrenadeBurst, 1f, 80f));
         Resources.RegisterTemplate(GameFactory.EXPLOSION_LAVA_BALL, () => BuildExplosion("ExplosionLavaBall", new Color(1f, 0.3f, 0.05f), 18f));
