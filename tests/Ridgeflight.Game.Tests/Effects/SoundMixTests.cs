@@ -42,3 +42,68 @@ public sealed class SoundMixTests
         Assert.True(FlightAirSound.WindLevel(dive, 1f, 1f) < 0.25f * FlightAirSound.WindLevel(dive, 1f, 0f));
     }
 }
+
+public sealed class ArenaSoundTests
+{
+    [Fact]
+    public void EveryWeaponSoundsDifferentFromEveryOther()
+    {
+        var weapons = Enum.GetValues<Ridgeflight.Game.Arena.WeaponTypes>().Where(w => w != Ridgeflight.Game.Arena.WeaponTypes.None).ToArray();
+        var heard = weapons.ToDictionary(w => w, w =>
+        {
+            AudioClip clip = Ridgeflight.Game.Content.Arena.ArenaSounds.BuildFireLoop(w.ToString(), Ridgeflight.Game.Content.Arena.ArenaSounds.GunOf(w));
+            float[] s = clip.Samples;
+            // Shots per second (attacks above half the peak) and brightness (slope over level).
+            // An attack is a sample above half the peak at least 40 ms after the last one.
+            int attacks = 0, last = -clip.Frequency;
+            for (int i = 0; i < s.Length; i++)
+            {
+                if (Math.Abs(s[i]) > 0.35f && i - last > clip.Frequency / 25)
+                {
+                    attacks++;
+                    last = i;
+                }
+                else if (Math.Abs(s[i]) > 0.35f)
+                {
+                    last = i;
+                }
+            }
+            double level = s.Sum(x => (double)x * x), slope = Enumerable.Range(1, s.Length - 1).Sum(i => (double)(s[i] - s[i - 1]) * (s[i] - s[i - 1]));
+            return (Rate: attacks / clip.Length, Bright: Math.Sqrt(slope / level));
+        });
+        foreach (var a in weapons)
+        {
+            foreach (var b in weapons.Where(b => b > a))
+            {
+                var (x, y) = (heard[a], heard[b]);
+                bool apart = Math.Abs(x.Rate - y.Rate) > 0.15 * Math.Max(x.Rate, y.Rate) || Math.Abs(x.Bright - y.Bright) > 0.15 * Math.Max(x.Bright, y.Bright);
+                Assert.True(apart, a + " and " + b + " sound alike: " + x + " / " + y);
+            }
+        }
+    }
+
+    [Fact]
+    public void AStickFigureStepsOncePerStrideAndARespawnIsNoStep()
+    {
+        using var host = new EngineHost();
+        Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        var figure = new SceneObject("figure");
+        var steps = figure.AddComponent<Ridgeflight.Game.Arena.StickmanSteps>();
+        steps._audio = figure.AddComponent<AudioSource>();
+        AudioClip step = AudioClip.Create("step", new float[200], 1, 8000); // 25 ms: heard for exactly one frame
+        steps._steps = [step, step];
+        int played = 0;
+        host.RunFrames(1);
+        for (int i = 1; i <= 60; i++)
+        {
+            figure.Transform.Position = new System.Numerics.Vector3(i * 0.1f, 0f, 0f); // 6 units, in 0.1 steps
+            host.RunFrames(1);
+            played += steps._audio.OneShotCount;
+        }
+        Assert.Equal((int)(6f / Ridgeflight.Game.Arena.StickmanSteps.Stride), played);
+        figure.Transform.Position = new System.Numerics.Vector3(500f, 0f, 0f);
+        host.RunFrames(1);
+        Assert.Equal(0, steps._audio.OneShotCount);
+    }
+}

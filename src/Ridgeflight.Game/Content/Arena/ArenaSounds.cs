@@ -23,13 +23,13 @@ internal static class ArenaSounds
     internal static Gun GunOf(WeaponTypes weapon) => weapon switch
     {
         WeaponTypes.Pistol1 => new(0.32f, 3, 2600f, 170f, 0.09f, 0f, 1),
-        WeaponTypes.Pistol2 => new(0.26f, 3, 3200f, 200f, 0.07f, 0f, 1),
+        WeaponTypes.Pistol2 => new(0.4f, 2, 2300f, 140f, 0.1f, 0.12f, 1),
         WeaponTypes.Shotgun => new(0.75f, 1, 1400f, 80f, 0.3f, 0.25f, 1),
         WeaponTypes.Sniper => new(1.1f, 1, 4200f, 110f, 0.18f, 0.5f, 1),
         WeaponTypes.Uzi => new(0.055f, 10, 4200f, 240f, 0.035f, 0f, 1),
         WeaponTypes.M16 => new(0.075f, 9, 3000f, 150f, 0.05f, 0f, 3),
         WeaponTypes.Ak47 => new(0.1f, 6, 2200f, 120f, 0.07f, 0f, 1),
-        _ => new(0.09f, 6, 1800f, 75f, 0.07f, 0.1f, 1), // the machine gun, and anything new
+        _ => new(0.13f, 6, 1500f, 65f, 0.09f, 0.1f, 1), // the machine gun, and anything new
     };
 
     /// <summary>The resource path of <paramref name="weapon"/>'s firing loop.</summary>
