@@ -149,7 +149,7 @@ internal sealed class AudioMirror
         {
             _backend.Play(st.Main.Id);
             st.PlayVersion = s.PlayVersion;
-            _marks?.Voice(clip!, s.Group);
+            _marks?.Voice(clip!, s.Group, s.Volume);
         }
         else if (s.Loop && !_backend.IsPlaying(st.Main.Id))
         {
@@ -171,7 +171,7 @@ internal sealed class AudioMirror
             Voice v = Acquire(shot.Clip);
             Apply(v, s, shot.VolumeScale);
             _backend.Play(v.Id);
-            _marks?.Voice(shot.Clip, s.Group);
+            _marks?.Voice(shot.Clip, s.Group, s.Volume * shot.VolumeScale);
             _oneShots.Add((v, s, shot.VolumeScale));
         }
     }

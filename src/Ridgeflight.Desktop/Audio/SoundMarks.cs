@@ -7,7 +7,7 @@ namespace Ridgeflight.Desktop.Audio;
 /// <summary>
 /// A time line of what the sound device was asked to play, for tests that record the real output: with
 /// the environment variable RIDGEFLIGHT_SOUND_MARKS naming a file, every voice start is written as
-/// "MS voice CLIP GROUP" and every log line as "MS log MESSAGE", MS being milliseconds since the sound
+/// "MS voice CLIP GROUP VOLUME" (the source's volume before the mixer's gains) and every log line as "MS log MESSAGE", MS being milliseconds since the sound
 /// device opened, so a recording can be lined up with the game's events (its first voice is its first
 /// sound). Off (and free) without the variable.
 /// </summary>
@@ -46,7 +46,8 @@ internal sealed class SoundMarks : IDisposable
         }
     }
 
-    public void Voice(AudioClip clip, AudioGroup group) => Write("voice " + clip.Name + " " + group);
+    public void Voice(AudioClip clip, AudioGroup group, float volume) =>
+        Write("voice " + clip.Name + " " + group + " " + volume.ToString("F3", CultureInfo.InvariantCulture));
 
     private void OnLog(LogLevel level, string message)
     {

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Effects;
 
@@ -22,6 +23,26 @@ public sealed class SoundMixTests
             Assert.True(jump < 8 * typical + 0.01, piece.Name + ": a step of " + jump + " at the loop point");
             Assert.True(s.Max(Math.Abs) <= 0.61f, piece.Name + " is louder than its headroom");
         }
+    }
+
+    [Fact]
+    public void AGrenadesBurstIsHeardLouderNearTheFlyerThanFarAndOnTheSideItIsOn()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        var flyer = new SceneObject("flyer");
+        Ridgeflight.Game.GameState.GameModel.Wingsuiter = flyer.Transform;
+        AudioSource Burst(System.Numerics.Vector3 at) =>
+            Resources.Instantiate(Ridgeflight.Game.Combat.GrenadeTrigger.EXPLOSION, at, System.Numerics.Quaternion.Identity)
+                .GetComponentInChildren<AudioSource>()!;
+        AudioSource near = Burst(new(20f, 0f, 0f)), far = Burst(new(-600f, 0f, 0f));
+        host.RunFrames(1);
+        Assert.True(near.IsPlaying && far.IsPlaying);
+        Assert.True(near.Volume > 4f * far.Volume, "near " + near.Volume + ", far " + far.Volume);
+        Assert.True(near.PanStereo > 0.5f && far.PanStereo < -0.5f, "the burst is not heard on its side");
+        host.Advance(3f); // the sound outlives the flash and then goes
+        Assert.True(near.SceneObject.IsDestroyed && far.SceneObject.IsDestroyed);
     }
 
     [Theory]
