@@ -152,7 +152,7 @@ public static class AudioMix
         for (int i = 0; i < sources.Count && !busy; i++)
         {
             AudioSource s = sources[i];
-            if (s.Group is AudioGroup.Effects or AudioGroup.Interface && !s.Mute && s.Volume > 0f
+            if (s.Group is AudioGroup.Effects or AudioGroup.Interface && !s.Mute && s.Volume * s_groups[(int)s.Group] > 0f
                 && (s.OneShotCount > 0 || (s.IsPlayingMain && !s.Loop)))
             {
                 busy = true;

@@ -199,6 +199,17 @@ internal sealed class ListeningRun : IDisposable
         }
         _game.Dispose();
         _recording.Dispose();
+        // Recordings are megabytes: kept only when asked for (to listen to them or draw a spectrogram).
+        if (Environment.GetEnvironmentVariable("RIDGEFLIGHT_KEEP_RECORDINGS") != "1")
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 }
 

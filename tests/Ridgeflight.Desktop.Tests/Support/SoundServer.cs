@@ -101,8 +101,12 @@ internal static class SoundServer
             _stopped = true;
             if (!_parec.HasExited)
             {
-                _parec.Kill();
-                _parec.WaitForExit(5000);
+                // A terminated recorder writes the WAV header's sizes, so sox reads the file too.
+                Tools.Run("kill", ["-TERM", _parec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], null, TimeSpan.FromSeconds(5));
+                if (!_parec.WaitForExit(5000))
+                {
+                    _parec.Kill();
+                }
             }
             _parec.Dispose();
         }
