@@ -1,7 +1,7 @@
-using Ridgeflight.Game.Content.Effects;
-using Ridgeflight.Game.Content.FrontEnd;
 using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.Content.FrontEnd;
 
 namespace Ridgeflight.Game.Content;
 

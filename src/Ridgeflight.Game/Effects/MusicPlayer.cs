@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Effects;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Content.Flow;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
-using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Content.Arena;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Combat;
-using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Content.Combat;
 

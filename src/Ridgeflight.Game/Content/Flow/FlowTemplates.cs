@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
-using Ridgeflight.Game.Combat;
 
 namespace Ridgeflight.Game.Content.Flow;
 

@@ -1,8 +1,8 @@
-using Ridgeflight.Game.Effects;
 using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Effects;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;

@@ -1,7 +1,7 @@
-using Ridgeflight.Game.Effects;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Effects;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Services;
