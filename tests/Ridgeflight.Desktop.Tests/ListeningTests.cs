@@ -89,6 +89,38 @@ public class ListeningTests
     }
 
     [ListeningFact]
+    public void TheWindAndEffectsVolumesScaleTheirOwnSounds()
+    {
+        (double Wind, double Splat) Flight(string name, Dictionary<string, float> settings)
+        {
+            settings[AudioMix.MusicKey] = 0f;
+            using var run = new ListeningRun(name, ["--mission", "0_1"], settings);
+            ListeningRun.Mark wind = run.WaitFor("voice", WindVoice);
+            long seen = Stopwatch.GetTimestamp();
+            run.Xdo("mousemove", "640", "200");
+            ListeningRun.SleepUntil(wind.Ms + 2500, wind, seen);
+            run.Xdo("keydown", "w");
+            ListeningRun.Mark crash = run.WaitFor("log", "hit = ", wind.Ms);
+            run.Xdo("keyup", "w");
+            ListeningRun.Mark splat = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
+            Thread.Sleep(1000);
+            Wav wav = run.Finish();
+            double splatAt = wav.SharpestAttack(run.At(splat.Ms) - 0.5, run.At(splat.Ms) + 1.5).Time;
+            double w = splatAt + (wind.Ms - splat.Ms) / 1000.0;
+            return (wav.Rms(w + 0.5, w + 2.3), wav.Peak(splatAt, splatAt + 0.3));
+        }
+
+        var full = Flight("groups-full", new Dictionary<string, float>());
+        var scaled = Flight("groups-scaled", new Dictionary<string, float> { [AudioMix.WindKey] = 0.25f, [AudioMix.EffectsKey] = 0.5f });
+        Say("wind rms", full.Wind);
+        Say("wind at a quarter rms", scaled.Wind);
+        Say("splat peak", full.Splat);
+        Say("splat at a half (wind at a quarter) peak", scaled.Splat);
+        Assert.InRange(scaled.Wind / full.Wind, 0.15, 0.4);
+        Assert.InRange(scaled.Splat / full.Splat, 0.35, 0.7);
+    }
+
+    [ListeningFact]
     public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent()
     {
         (double Music, double Click, Wav Wav) Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings)
