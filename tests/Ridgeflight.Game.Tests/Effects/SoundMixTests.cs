@@ -45,6 +45,56 @@ public sealed class SoundMixTests
         Assert.True(near.SceneObject.IsDestroyed && far.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void TheCanopySnapsOpenFluttersAndQuietsTheWindAndARingChimesOnce()
+    {
+        using var host = new EngineHost();
+        Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        var flyer = new SceneObject("flyer");
+        Ridgeflight.Game.GameState.GameModel.Wingsuiter = flyer.Transform;
+        Ridgeflight.Game.GameState.GameModel.HeightPercentage = 0.4f;
+        AudioClip clip = AudioClip.Create("air", new float[8000], 1, 8000);
+        var rig = new SceneObject("air");
+        AudioSource Loop() { AudioSource a = rig.AddComponent<AudioSource>(); a.Clip = clip; a.Loop = true; return a; }
+        FlightAirSound air = rig.AddComponent<FlightAirSound>();
+        (air._wind, air._rush, air._flutter) = (Loop(), Loop(), Loop());
+        air._snap = rig.AddComponent<AudioSource>();
+        air._snap.Clip = clip;
+        air._wind.Play();
+        AudioSource chimeSource = rig.AddComponent<AudioSource>();
+        chimeSource.Clip = clip;
+        rig.AddComponent<RingChime>()._audio = chimeSource;
+
+        void Fly(int frames, float speed)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                flyer.Transform.Position += new System.Numerics.Vector3(0f, 0f, speed / 60f);
+                host.RunFrames(1);
+            }
+        }
+
+        Fly(120, 175f);
+        float gliding = air._wind.Volume, rushing = air._rush.Volume;
+        Assert.InRange(air.Speed, 165f, 185f);
+        Fly(120, 380f);
+        Assert.True(air._wind.Volume > 1.3f * gliding && air._rush.Volume > 3f * rushing, "a dive is not louder");
+        Assert.False(air._snap.IsPlaying || air._flutter.IsPlaying);
+
+        Ridgeflight.Game.GameState.GameModel.WaypointsCount++;
+        host.RunFrames(1);
+        Assert.Equal(1, chimeSource.OneShotCount);
+
+        Ridgeflight.Game.GameState.GameModel.ParachuteOpened = true;
+        Fly(1, 380f);
+        Assert.True(air._snap.IsPlaying && air._flutter.IsPlaying, "the canopy opened without its snap and flutter");
+        Fly(120, 40f);
+        Assert.True(air._wind.Volume < 0.2f * gliding, "the wind does not fade under the canopy");
+        Assert.Equal(0f, air._rush.Volume);
+        Assert.True(air._flutter.Volume > 0f);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(60f, 0.5f)]
