@@ -89,6 +89,49 @@ public class ListeningTests
     }
 
     [ListeningFact]
+    public void AGrenadeBurstIsLouderNearThanFar()
+    {
+        // Music and wind off: the bursts are heard alone (with the far turrets' faint shots).
+        using var run = new ListeningRun("grenades", ["--mission", "0_5"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f, [AudioMix.WindKey] = 0f });
+        void Press(string key)
+        {
+            run.Xdo("keydown", key);
+            Thread.Sleep(150);
+            run.Xdo("keyup", key);
+        }
+
+        // One grenade let go from the glide, a second after pulling up high.
+        ListeningRun.Mark wind1 = run.WaitFor("voice", WindVoice);
+        long seen1 = Stopwatch.GetTimestamp();
+        run.Xdo("mousemove", "640", "200");
+        ListeningRun.SleepUntil(wind1.Ms + 1500, wind1, seen1);
+        Press("g");
+        run.Xdo("keydown", "s");
+        ListeningRun.SleepUntil(wind1.Ms + 4500, wind1, seen1);
+        Press("g");
+        ListeningRun.Mark burst1 = run.WaitFor("voice", "Sounds/Flow/GrenadeBurst", wind1.Ms, 20);
+        ListeningRun.Mark burst2 = run.WaitFor("voice", "Sounds/Flow/GrenadeBurst", burst1.Ms, 20);
+        run.Xdo("keyup", "s");
+        Thread.Sleep(1200);
+        Wav wav = run.Finish();
+
+        (double Volume, double Peak) Heard(ListeningRun.Mark burst)
+        {
+            double at = run.At(burst.Ms);
+            return (double.Parse(burst.Text.Split(' ')[2], CultureInfo.InvariantCulture), wav.Peak(at - 0.6, at + 1.5));
+        }
+        var (a, b) = (Heard(burst1), Heard(burst2));
+        var (far, near) = a.Volume < b.Volume ? (a, b) : (b, a);
+        Say("far burst: volume", far.Volume);
+        Say("far burst: peak", far.Peak);
+        Say("near burst: volume", near.Volume);
+        Say("near burst: peak", near.Peak);
+        Assert.True(near.Volume > 1.5 * far.Volume, "the two bursts were at much the same distance: " + far.Volume + " and " + near.Volume);
+        Assert.True(near.Peak > 1.3 * far.Peak, "the near burst (peak " + near.Peak + ") is not louder than the far one (" + far.Peak + ")");
+        Assert.True(wav.FilePeak < 0.99, "the bursts clip");
+    }
+
+    [ListeningFact]
     public void TheWindAndEffectsVolumesScaleTheirOwnSounds()
     {
         (double Wind, double Splat) Flight(string name, Dictionary<string, float> settings)

@@ -19,6 +19,7 @@ internal sealed class ListeningRun : IDisposable
     private readonly string _marksPath;
     private readonly string _display;
     private readonly List<Mark> _marks = new();
+    private readonly Dictionary<string, float> _settings;
     private Wav? _wav;
 
     /// <summary>Why these tests cannot run here (no display, no sound server, no xdotool), or null.</summary>
@@ -41,6 +42,7 @@ internal sealed class ListeningRun : IDisposable
         string dir = Directory.CreateTempSubdirectory("rf-listen-" + name).FullName;
         Folder = dir;
         string data = Path.Combine(dir, "data");
+        _settings = new Dictionary<string, float>(settings ?? new Dictionary<string, float>());
         using (var store = new FileSettingsStore(data))
         {
             foreach (var kv in settings ?? new Dictionary<string, float>())
@@ -153,15 +155,28 @@ internal sealed class ListeningRun : IDisposable
     }
 
     /// <summary>
-    /// Seconds into the recording of a mark time: the first voice is the first sound, so its mark lines up
-    /// with the recording's first sample above the floor.
+    /// Seconds into the recording of a mark time: the first voice that can be heard is the first sound, so its
+    /// mark lines up with the recording's first sample above the floor (a group this run set to 0 does not
+    /// count; music fades in, so a line-up on it comes a little late).
     /// </summary>
     public double At(double ms)
     {
         Wav wav = _wav ?? throw new InvalidOperationException("Finish first");
-        Mark first = _marks.First(m => m.Kind == "voice");
+        Mark first = _marks.First(m => m.Kind == "voice" && Audible(m.Text.Split(' ')[1]));
         double onset = wav.FirstLouderThan(0.002, 0, wav.Seconds) ?? throw new Xunit.Sdk.XunitException("the recording is silent");
         return onset + (ms - first.Ms) / 1000.0;
+    }
+
+    private bool Audible(string group)
+    {
+        string key = group switch
+        {
+            nameof(AudioGroup.Wind) => AudioMix.WindKey,
+            nameof(AudioGroup.Interface) => AudioMix.InterfaceKey,
+            nameof(AudioGroup.Effects) => AudioMix.EffectsKey,
+            _ => AudioMix.MusicKey,
+        };
+        return !_settings.TryGetValue(key, out float v) || v > 0f;
     }
 
     private void ReadMarks()
