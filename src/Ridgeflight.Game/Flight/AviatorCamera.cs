@@ -23,7 +23,7 @@ public sealed class AviatorCamera : Behaviour
     public const float FigureSize = 2f;
 
     /// <summary>The least part of the picture's height the flyer fills in a dive.</summary>
-    public const float MinScreenFraction = 0.06f;
+    public const float MinScreenFraction = 0.08f;
 
     private Camera? _camera;
 
