@@ -19,11 +19,14 @@ public sealed class AviatorCamera : Behaviour
     public JointsPoseController? controller;
     public Vector3 aviatorPosition;
 
-    /// <summary>The flyer's size on screen that the lag hold keeps, in world units (its span).</summary>
-    public const float FigureSize = 2f;
+    /// <summary>
+    /// The flyer's height on screen in world units as the chase camera sees it in a dive (from behind
+    /// and above, foreshortened: some 1.3 units, read off a 1280×720 frame).
+    /// </summary>
+    public const float FigureSize = 1.3f;
 
     /// <summary>The least part of the picture's height the flyer fills in a dive.</summary>
-    public const float MinScreenFraction = 0.08f;
+    public const float MinScreenFraction = 0.07f;
 
     private Camera? _camera;
 

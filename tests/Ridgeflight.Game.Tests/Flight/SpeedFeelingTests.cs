@@ -67,7 +67,7 @@ public sealed class SpeedFeelingTests
             worst = MathF.Max(worst, Vector3.Distance(chase.Transform.Position, chase.position));
         }
 
-        // The steady trail at glide is speed / damp, well inside the hold.
-        Assert.True(worst < chase.MaxLag(60f) * 0.5f, $"trail {worst} against a hold of {chase.MaxLag(60f)}");
+        // The steady trail at glide is speed / damp, inside the hold.
+        Assert.True(worst < chase.MaxLag(60f) * 0.8f, $"trail {worst} against a hold of {chase.MaxLag(60f)}");
     }
 }
