@@ -1,5 +1,4 @@
 using Ridgeflight.Desktop.Platform;
-using Ridgeflight.Desktop.Sandbox;
 using Ridgeflight.Engine;
 using Ridgeflight.Game;
 
@@ -9,13 +8,15 @@ namespace Ridgeflight.Desktop.Launch;
 /// The executable: parses the command line, sets up the engine (settings, log, content), then runs the
 /// window loop or the headless loop. Exit codes: 0 done, 1 crashed, 2 bad command line or no display,
 /// 3 an autopilot flight that did not complete its mission, or an arena round lost or cut short.
+/// Public so that a demo executable can run the same program with scenes of its own.
 /// </summary>
-internal static class Runner
+public static class Runner
 {
     /// <summary>Game time after which a headless autopilot run ends (15 minutes).</summary>
     public const float AutopilotLimitSeconds = 15f * 60f;
 
-    public static int Run(string[] args)
+    /// <summary>Runs the program; <paramref name="registerExtraContent"/> registers more scenes after the game's (a demo's).</summary>
+    public static int Run(string[] args, Action? registerExtraContent = null)
     {
         CommandLine.Result parsed = CommandLine.Parse(args);
         if (parsed.Help)
@@ -44,14 +45,12 @@ internal static class Runner
         {
             settings = new FileSettingsStore(dataDir);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
-            Ridgeflight.Engine.Engine.Current = engine;
-            Ridgeflight.Engine.Settings.Use(settings);
-            Ridgeflight.Engine.Input.Use(engine.Input);
+            HostServices.Install(engine);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
-            IGameLauncher launcher = GameLaunch.Launcher;
+            IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
-            SandboxScene.Register();
+            registerExtraContent?.Invoke();
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {
@@ -88,7 +87,7 @@ internal static class Runner
         }
     }
 
-    /// <summary>The scene to open: the mission's, the named one, or the game's entry scene (the sandbox while the game has none).</summary>
+    /// <summary>The scene to open: the mission's, the named one, or the game's entry scene.</summary>
     internal static string? ChooseScene(LaunchOptions options, IGameLauncher launcher, out string error)
     {
         error = "";
@@ -112,17 +111,17 @@ internal static class Runner
             }
             return options.Scene;
         }
-        if (Scenes.Exists(launcher.EntryScene))
+        if (!Scenes.Exists(launcher.EntryScene))
         {
-            return launcher.EntryScene;
+            error = "the game has no entry scene \"" + launcher.EntryScene + "\"";
+            return null;
         }
-        Log.Info("the game has no scene \"" + launcher.EntryScene + "\" yet: opening \"" + SandboxScene.Name + "\"");
-        return SandboxScene.Name;
+        return launcher.EntryScene;
     }
 
     private static int RunHeadless(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
     {
-        Application.Use(new HeadlessPlatform(dataDir, options.Width, options.Height));
+        HostServices.Install(engine, new HeadlessPlatform(dataDir, options.Width, options.Height));
         const float frame = 1f / 60f;
         int maxFrames = options.Frames > 0 ? options.Frames : int.MaxValue;
         int limitFrames = (int)(AutopilotLimitSeconds / frame);

@@ -53,11 +53,10 @@ internal sealed class WindowLoop
             Raylib.ToggleFullscreen();
         }
         var platform = new WindowPlatform(_dataDir);
-        Application.Use(platform);
+        var fonts = new FontSet();
+        HostServices.Install(_engine, platform, fonts);
         var input = new InputMapper();
         var renderer = new SceneRenderer();
-        var fonts = new FontSet();
-        UiSystem.FontMetrics = fonts;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();

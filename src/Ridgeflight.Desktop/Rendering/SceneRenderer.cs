@@ -115,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         TrianglesLastFrame = 0;
-        RenderWorld world = RenderWorld.Of(engine);
+        RenderWorld world = engine.RenderWorld;
         _cameras.Clear();
         for (int i = 0; i < world.Cameras.Count; i++)
         {

@@ -23,7 +23,7 @@ public sealed class MountainFlightTests
         });
         Rng.Seed(1);
         Assert.True(MissionLauncher.TrySelect(id, out string error), error);
-        Autopilot.Requested = true;
+        new GameLauncher().CreateAutopilot(out _);
         host.LoadScene(SceneNames.Game);
 
         Assert.True(host.RunUntil(() => GameController.Instance?.Outcome is not null and not MissionOutcome.None, 240f), "a verdict within 4 minutes");

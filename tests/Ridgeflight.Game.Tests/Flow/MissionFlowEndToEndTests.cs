@@ -29,7 +29,10 @@ public sealed class MissionFlowEndToEndTests
             });
             Log = Ridgeflight.Engine.Log.Capture();
             Assert.True(MissionLauncher.TrySelect(mission, out string error), error);
-            Autopilot.Requested = autopilot;
+            if (autopilot)
+            {
+                new GameLauncher().CreateAutopilot(out _);
+            }
             Host.LoadScene(SceneNames.Game);
         }
 

@@ -6,7 +6,6 @@ using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Services;
 using Ridgeflight.Game.Content.Flow;
-using Ridgeflight.Game.DevTools;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -205,11 +204,6 @@ internal static class ArenaScenes
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
         BuildAimView(player);
-        if (Autopilot.Requested)
-        {
-            // --autopilot: the built-in player plays the round (screenshots, soak runs).
-            player.Pilot = new ArenaBot();
-        }
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];
         for (int i = 0; i < enemySpawns.Length; i++)

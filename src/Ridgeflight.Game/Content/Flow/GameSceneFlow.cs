@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 
@@ -31,10 +30,6 @@ public sealed class GameSceneFlow
         SoundsController sounds = BuildSounds(out WindSound wind);
         var link = new FlyerLink();
         GameUIView view = GameHud.Build(controller, link.Send, sounds, out Dropdown poseList);
-        if (Autopilot.Requested)
-        {
-            new SceneObject("Autopilot").AddComponent<Autopilot>();
-        }
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }
