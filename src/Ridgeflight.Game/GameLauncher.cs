@@ -3,6 +3,7 @@ using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Records;
 
 namespace Ridgeflight.Game;
 
@@ -21,6 +22,28 @@ public sealed class GameLauncher : IGameLauncher
         reason = "";
         Ridgeflight.Engine.Engine.Current.SceneLoaded += AddPilot;
         return new AutopilotRun(Time.GameTime);
+    }
+
+    public void UseDataFolder(string folder) => RecordStore.Folder = folder;
+
+    public IAutopilot? StartReplay(string path, out string reason)
+    {
+        if (!ReplaySession.TryLoad(path, out FlightRecord? record, out reason)
+            || !ReplaySession.Begin(record!, out reason))
+        {
+            return null;
+        }
+        return new ReplayRun();
+    }
+
+    /// <summary>A replay as the executable polls it.</summary>
+    private sealed class ReplayRun : IAutopilot
+    {
+        public bool Finished => ReplaySession.Poll();
+
+        public string ResultLine => ReplaySession.ResultLine;
+
+        public int ExitCode => ReplaySession.Finished ? ReplaySession.ExitCode : 3;
     }
 
     /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>

@@ -26,6 +26,17 @@ public interface IGameLauncher
     /// has loaded, and every arena round a built-in player.
     /// </summary>
     IAutopilot? CreateAutopilot(out string reason);
+
+    /// <summary>Where the game keeps its ghosts and replays (the data folder); call before the first flight.</summary>
+    void UseDataFolder(string folder);
+
+    /// <summary>
+    /// Starts re-flying a saved ghost or replay file from its recorded inputs (--replay): its mission's
+    /// "Game" scene is requested. The run ends when the re-flown flight does, with the line "replay:
+    /// mission=Z_M ticks=N outcome=... matches=yes|no max_error_m=E" (exit 0 matched, 3 not). Null, with a
+    /// one-line reason, for a file that cannot be replayed.
+    /// </summary>
+    IAutopilot? StartReplay(string path, out string reason);
 }
 
 /// <summary>A built-in pilot's run, polled by the executable after every frame.</summary>

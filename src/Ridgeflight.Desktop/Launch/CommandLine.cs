@@ -10,6 +10,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
+        "                   [--replay FILE]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -21,7 +22,8 @@ internal static class CommandLine
         "  --screenshot FILE  save the last frame as PNG\n" +
         "  --autopilot        a built-in pilot flies the selected mission\n" +
         "  --seed N           seed of the game's random numbers\n" +
-        "  --bench SECONDS    fly the autopilot in a window and report frame times";
+        "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --replay FILE      re-fly a saved ghost or replay from its recorded inputs (with --headless: check it)";
 
     /// <summary>The outcome: options, or an error line, or a request for help.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help);
@@ -48,8 +50,9 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot");
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+        var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, replay };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -72,12 +75,15 @@ internal static class CommandLine
             Autopilot = parsed.GetValue(autopilot),
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Replay = parsed.GetValue(replay),
         };
         string? conflict = options switch
         {
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
             { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
+            { Replay: not null, Mission: not null } or { Replay: not null, Scene: not null } => "--replay opens its own flight's mission: it cannot be used with --scene or --mission",
+            { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);

@@ -18,4 +18,7 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Seconds of the benchmark flight (0: no benchmark).</summary>
     public float BenchSeconds { get; init; }
+
+    /// <summary>A ghost or replay file to re-fly (--replay).</summary>
+    public string? Replay { get; init; }
 }

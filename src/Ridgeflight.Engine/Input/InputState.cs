@@ -282,6 +282,109 @@ public sealed class InputState
     /// <summary>Names of the connected joysticks and gamepads (empty when none); never null.</summary>
     public IReadOnlyList<string> JoystickNames => _joystickNames;
 
+    // ---- recording ----
+
+    /// <summary>Takes what behaviours read this frame into <paramref name="frame"/> (allocates nothing).</summary>
+    public void Capture(out InputFrame frame)
+    {
+        frame = default;
+        Pack(_keysHeld, out frame.KeysLow, out frame.KeysHigh);
+        Pack(_keysPrev, out frame.PrevKeysLow, out frame.PrevKeysHigh);
+        frame.Pad = (ushort)PackSmall(_padHeld);
+        frame.PrevPad = (ushort)PackSmall(_padPrev);
+        frame.Mouse = (byte)PackSmall(_mouseHeld);
+        frame.PrevMouse = (byte)PackSmall(_mousePrev);
+        frame.LeftX = _padAxes[(int)GamepadAxis.LeftX];
+        frame.LeftY = _padAxes[(int)GamepadAxis.LeftY];
+        frame.RightX = _padAxes[(int)GamepadAxis.RightX];
+        frame.RightY = _padAxes[(int)GamepadAxis.RightY];
+        frame.LeftTrigger = _padAxes[(int)GamepadAxis.LeftTrigger];
+        frame.RightTrigger = _padAxes[(int)GamepadAxis.RightTrigger];
+        frame.Horizontal = _horizontal;
+        frame.Vertical = _vertical;
+        frame.MousePosition = MousePosition;
+        frame.Scroll = MouseScrollDelta;
+    }
+
+    /// <summary>
+    /// Makes this frame read exactly as <paramref name="frame"/> (a replay, after <see cref="Update"/>):
+    /// held and previous states, axes, pointer and wheel. The live device state follows the held one, so
+    /// the next frame starts from it.
+    /// </summary>
+    public void Restore(in InputFrame frame)
+    {
+        Unpack(frame.KeysLow, frame.KeysHigh, _keysHeld);
+        Unpack(frame.PrevKeysLow, frame.PrevKeysHigh, _keysPrev);
+        UnpackSmall(frame.Pad, _padHeld);
+        UnpackSmall(frame.PrevPad, _padPrev);
+        UnpackSmall(frame.Mouse, _mouseHeld);
+        UnpackSmall(frame.PrevMouse, _mousePrev);
+        Array.Copy(_keysHeld, _keysLive, _keysLive.Length);
+        Array.Copy(_padHeld, _padLive, _padLive.Length);
+        Array.Copy(_mouseHeld, _mouseLive, _mouseLive.Length);
+        _padAxes[(int)GamepadAxis.LeftX] = frame.LeftX;
+        _padAxes[(int)GamepadAxis.LeftY] = frame.LeftY;
+        _padAxes[(int)GamepadAxis.RightX] = frame.RightX;
+        _padAxes[(int)GamepadAxis.RightY] = frame.RightY;
+        _padAxes[(int)GamepadAxis.LeftTrigger] = frame.LeftTrigger;
+        _padAxes[(int)GamepadAxis.RightTrigger] = frame.RightTrigger;
+        _horizontal = frame.Horizontal;
+        _vertical = frame.Vertical;
+        MousePosition = frame.MousePosition;
+        MouseScrollDelta = frame.Scroll;
+        _scrollPending = Vector2.Zero;
+    }
+
+    private static void Pack(bool[] bits, out ulong low, out ulong high)
+    {
+        low = 0;
+        high = 0;
+        for (int i = 0; i < bits.Length && i < 128; i++)
+        {
+            if (!bits[i])
+            {
+                continue;
+            }
+            if (i < 64)
+            {
+                low |= 1UL << i;
+            }
+            else
+            {
+                high |= 1UL << (i - 64);
+            }
+        }
+    }
+
+    private static void Unpack(ulong low, ulong high, bool[] bits)
+    {
+        for (int i = 0; i < bits.Length; i++)
+        {
+            bits[i] = i < 64 ? (low >> i & 1UL) != 0 : i < 128 && (high >> (i - 64) & 1UL) != 0;
+        }
+    }
+
+    private static uint PackSmall(bool[] bits)
+    {
+        uint value = 0;
+        for (int i = 0; i < bits.Length && i < 32; i++)
+        {
+            if (bits[i])
+            {
+                value |= 1u << i;
+            }
+        }
+        return value;
+    }
+
+    private static void UnpackSmall(uint value, bool[] bits)
+    {
+        for (int i = 0; i < bits.Length; i++)
+        {
+            bits[i] = i < 32 && (value >> i & 1u) != 0;
+        }
+    }
+
     // ---- helpers ----
 
     private static void Roll(bool[] live, bool[] held, bool[] previous)

@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Content.Records;
 using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
@@ -23,6 +24,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        FlightRecordsBuilder.SeedFlight();
         int mountain = GameModel.MissionInfo?.MountainsIndex ?? 0;
         if (GameModel.MissionInfo is null)
         {
@@ -35,5 +37,7 @@ public static class GameScene
         FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
         CombatTemplates.ArmFlyer(rig.Flyer.Object);
         flow.Attach(rig.Flyer.Object);
+        FlightRecordsBuilder.AddRecorder(rig.Flyer);
+        FlightRecordsBuilder.AddGhost(GameModel.MissionInfo?.UniquePrefsName, flow.View);
     }
 }
