@@ -45,6 +45,9 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>The seed the "Game" scene's builder gave this flight's random numbers.</summary>
     public static int FlightSeed { get; internal set; }
 
+    /// <summary>Flights closed in this process (the panels refresh when it changes).</summary>
+    public static int Closes { get; private set; }
+
     /// <summary>What the last closed flight beat (for the complete and failed panels).</summary>
     public static NewBests LastBests { get; private set; }
 
@@ -190,6 +193,7 @@ public sealed class FlightRecorder : Behaviour
         Record.DistanceMeters = GameController.Instance?.DistanceMeters ?? 0f;
         Record.Seconds = FlightSeconds;
         LastFlight = Record;
+        Closes++;
         if (ReplaySession.Active)
         {
             ReplaySession.OnFlightClosed(Record);
@@ -202,6 +206,7 @@ public sealed class FlightRecorder : Behaviour
         bool scoreMission = GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore;
         LastBests = PersonalBests.Add(new FlightResult(Record.Mission, outcome == MissionOutcome.Complete,
             Record.Score, Record.DistanceMeters, Record.Seconds, scoreMission));
+        Closes++;
         RecordStore.Save(Record, (LastBests & NewBests.Flight) != 0);
     }
 }

@@ -39,5 +39,6 @@ public static class GameScene
         flow.Attach(rig.Flyer.Object);
         FlightRecordsBuilder.AddRecorder(rig.Flyer);
         FlightRecordsBuilder.AddGhost(GameModel.MissionInfo?.UniquePrefsName, flow.View);
+        FlightRecordsBuilder.AddVerdictBests(flow.View);
     }
 }

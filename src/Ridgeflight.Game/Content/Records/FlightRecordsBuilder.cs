@@ -39,6 +39,29 @@ public static class FlightRecordsBuilder
         return recorder;
     }
 
+    /// <summary>A line of personal bests on a card (the map's mission panel, or a verdict panel with <paramref name="afterFlight"/>).</summary>
+    public static BestsLine AddBestsLine(SceneObject card, Vector2 anchor, Vector2 position, Vector2 size, bool afterFlight, float fontSize = 22f)
+    {
+        Label label = Label(card, "Bests", "", fontSize, anchor, position, size, TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
+        BestsLine line = label.SceneObject.AddComponent<BestsLine>();
+        line.Text = label;
+        line.AfterFlight = afterFlight;
+        return line;
+    }
+
+    /// <summary>The bests line on the complete and failed panels, between the badge and the objective.</summary>
+    public static void AddVerdictBests(GameUIView view)
+    {
+        foreach (SceneObject? panel in new[] { view._missionCompleteUI, view._missionFailedUI })
+        {
+            Transform? card = panel?.Transform.Find("Card");
+            if (card != null)
+            {
+                AddBestsLine(card.SceneObject, Bottom, new Vector2(0f, 92f), new Vector2(580f, 26f), afterFlight: true, fontSize: 20f);
+            }
+        }
+    }
+
     /// <summary>The mission's ghost when one is kept and shown (none during a replay).</summary>
     public static GhostFlyer? AddGhost(string? mission, GameUIView view)
     {
