@@ -26,24 +26,32 @@ public sealed class GameLauncher : IGameLauncher
 
     public void UseDataFolder(string folder) => RecordStore.Folder = folder;
 
-    public IAutopilot? StartReplay(string path, out string reason)
+    public IAutopilot? StartReplay(string path, bool check, out string reason)
     {
-        if (!ReplaySession.TryLoad(path, out FlightRecord? record, out reason)
-            || !ReplaySession.Begin(record!, out reason))
+        if (!ReplaySession.TryLoad(path, out FlightRecord? record, out reason))
         {
             return null;
         }
-        return new ReplayRun();
+        if (!check)
+        {
+            if (!MissionLauncher.TrySelect(record!.Mission, out reason))
+            {
+                return null;
+            }
+            ReplayViewer.Open(record, SceneNames.Map);
+            return new ReplayRun(watching: true);
+        }
+        return ReplaySession.Begin(record!, out reason) ? new ReplayRun(watching: false) : null;
     }
 
     /// <summary>A replay as the executable polls it.</summary>
-    private sealed class ReplayRun : IAutopilot
+    private sealed class ReplayRun(bool watching) : IAutopilot
     {
-        public bool Finished => ReplaySession.Poll();
+        public bool Finished => !watching && ReplaySession.Poll();
 
-        public string ResultLine => ReplaySession.ResultLine;
+        public string ResultLine => watching ? "" : ReplaySession.ResultLine;
 
-        public int ExitCode => ReplaySession.Finished ? ReplaySession.ExitCode : 3;
+        public int ExitCode => watching ? 0 : ReplaySession.Finished ? ReplaySession.ExitCode : 3;
     }
 
     /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>

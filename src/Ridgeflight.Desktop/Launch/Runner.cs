@@ -54,7 +54,7 @@ public static class Runner
             launcher.UseDataFolder(dataDir);
             if (options.Replay != null)
             {
-                IAutopilot? replay = launcher.StartReplay(options.Replay, out string bad);
+                IAutopilot? replay = launcher.StartReplay(options.Replay, check: options.Headless, out string bad);
                 if (replay == null)
                 {
                     Console.Error.WriteLine("ridgeflight: " + bad);

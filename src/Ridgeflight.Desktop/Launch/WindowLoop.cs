@@ -133,7 +133,7 @@ internal sealed class WindowLoop
             Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
             Console.Out.WriteLine(bench.Summary());
         }
-        if (_pilot != null && (_options.Autopilot || _options.Replay != null))
+        if (_pilot != null && _options.Autopilot)
         {
             Console.Out.WriteLine(_pilot.ResultLine);
             return _pilot.ExitCode;

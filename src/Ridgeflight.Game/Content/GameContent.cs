@@ -23,6 +23,7 @@ public static class GameContent
         CombatTemplates.Register();
         Levels.Mountains.Register();
         GameScene.Register();
+        Records.ReplayScene.Register();
         Arena.ArenaContent.Register();
     }
 }

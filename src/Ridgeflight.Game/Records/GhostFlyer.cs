@@ -23,6 +23,9 @@ public sealed class GhostFlyer : Behaviour
     public Vector3 CanopyFullScale = Vector3.One;
     public Label? Readout;
 
+    /// <summary>Posed by someone else (the replay viewer) instead of by the flight's clock.</summary>
+    public bool Driven;
+
     private readonly char[] _text = new char[GhostSplit.MaxChars];
     private int _cursor;
     private int _shownKey = int.MinValue;
@@ -48,6 +51,10 @@ public sealed class GhostFlyer : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Driven)
+        {
+            return;
+        }
         FlightRecord? ghost = Ghost;
         FlightRecorder? flight = FlightRecorder.Current;
         bool show = ghost is { SampleCount: > 0 } && RecordStore.GhostEnabled;

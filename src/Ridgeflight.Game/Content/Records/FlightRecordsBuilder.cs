@@ -77,13 +77,15 @@ public static class FlightRecordsBuilder
         return Build(ghost, view._gameUI);
     }
 
-    /// <summary>The ghost figure for a record, and (with a HUD panel) its readout.</summary>
-    public static GhostFlyer Build(FlightRecord ghost, SceneObject? hudPanel)
+    /// <summary>The ghost figure for a record, and (with a HUD panel) its readout; without <paramref name="ghostLook"/> it wears the player's colours (the replay viewer).</summary>
+    public static GhostFlyer Build(FlightRecord ghost, SceneObject? hudPanel, bool ghostLook = true)
     {
-        var figure = new SceneObject("Ghost");
+        var figure = new SceneObject(ghostLook ? "Ghost" : "ReplayFlyer");
         Transform bank = FlyerBuilder.Child("GhostBank", figure.Transform, Vector3.Zero, MathX.Euler(0f, -90f, 0f));
         Transform body = FlyerBuilder.Child("GhostBody", bank, Vector3.Zero, MathX.Euler(0f, 90f, 0f));
-        var look = new Material(GhostFigureColor, MaterialKind.Transparent, "Ghost") { DoubleSided = true };
+        Material look = ghostLook
+            ? new Material(GhostFigureColor, MaterialKind.Transparent, "Ghost") { DoubleSided = true }
+            : new Material(FlyerBuilder.FigureColor, MaterialKind.Lit, "Figure");
         var joints = new Transform[FlyerSkeleton.JointCount];
         Quaternion[] tPose = FlyerPoses.Rotations(PoseNames.TPose);
         for (int i = 0; i < FlyerSkeleton.JointCount; i++)
@@ -93,17 +95,21 @@ public static class FlightRecordsBuilder
         }
         FlyerBuilder.AddBones(joints, look);
         FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips],
-            new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true });
+            ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null);
 
         Transform parachute = ParachuteBuilder.Build(figure.Transform, joints[FlyerSkeleton.ShoulderL], joints[FlyerSkeleton.ShoulderR]);
         MeshRenderer? canopy = parachute.ChildCount > 0 ? parachute.GetChild(0).GetComponent<MeshRenderer>() : null;
-        if (canopy != null)
+        if (canopy != null && ghostLook)
         {
             canopy.Material = new Material(GhostCanopyColor, MaterialKind.Transparent, "GhostCanopy") { DoubleSided = true };
+        }
+
+        if (canopy != null)
+        {
             canopy.Enabled = false;
         }
 
-        var control = new SceneObject("GhostControl");
+        var control = new SceneObject(ghostLook ? "GhostControl" : "ReplayFlyerControl");
         var flyer = control.AddComponent<GhostFlyer>();
         flyer.Ghost = ghost;
         flyer.Figure = figure;
