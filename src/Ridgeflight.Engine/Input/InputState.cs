@@ -39,6 +39,7 @@ public sealed class InputState
     private readonly bool[] _keysLive = new bool[KeyCount];
     private readonly bool[] _keysHeld = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysDriven = new bool[KeyCount];
     private readonly bool[] _mouseLive = new bool[MouseButtonCount];
     private readonly bool[] _mouseHeld = new bool[MouseButtonCount];
     private readonly bool[] _mousePrev = new bool[MouseButtonCount];
@@ -56,6 +57,12 @@ public sealed class InputState
 
     /// <summary>Sets whether <paramref name="key"/> is down on the device now.</summary>
     public void SetKey(Key key, bool down) => _keysLive[Index(key)] = down;
+
+    /// <summary>
+    /// Holds or lets go of a key for a built-in driver (the autopilot): while held it counts as down in
+    /// every frame's snapshot whatever the device says, so a window's polling does not wipe it.
+    /// </summary>
+    public void SetDrivenKey(Key key, bool down) => _keysDriven[Index(key)] = down;
 
     /// <summary>Sets whether a mouse button (0 primary, 1 secondary, 2 middle) is down now.</summary>
     public void SetMouseButton(int button, bool down) => _mouseLive[MouseIndex(button)] = down;
@@ -134,6 +141,10 @@ public sealed class InputState
     public void Update(float unscaledDeltaTime)
     {
         Roll(_keysLive, _keysHeld, _keysPrev);
+        for (int i = 0; i < _keysDriven.Length; i++)
+        {
+            _keysHeld[i] |= _keysDriven[i];
+        }
         Roll(_mouseLive, _mouseHeld, _mousePrev);
         Roll(_padLive, _padHeld, _padPrev);
         MouseScrollDelta = _scrollPending;

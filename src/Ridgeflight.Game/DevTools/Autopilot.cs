@@ -480,7 +480,7 @@ public sealed class Autopilot : Behaviour
 
     private void PressKey(Key key)
     {
-        _input?.SetKey(key, true);
+        _input?.SetDrivenKey(key, true);
         _pressed = key;
     }
 
@@ -488,7 +488,7 @@ public sealed class Autopilot : Behaviour
     {
         if (_pressed != Key.None)
         {
-            _input?.SetKey(_pressed, false);
+            _input?.SetDrivenKey(_pressed, false);
             _pressed = Key.None;
         }
     }

@@ -39,6 +39,7 @@ public static class GameScene
         flow.Attach(rig.Flyer.Object);
         FlightRecordsBuilder.AddRecorder(rig.Flyer);
         FlightRecordsBuilder.AddGhost(GameModel.MissionInfo?.UniquePrefsName, flow.View);
-        FlightRecordsBuilder.AddVerdictBests(flow.View);
+        FlightRecordsBuilder.AddVerdictExtras(flow.View);
+        FlightRecordsBuilder.AddPhotoMode(flow.View, flow.View.SceneObject, rig.Camera.SceneObject.GetComponent<Camera>()!, rig.Camera);
     }
 }

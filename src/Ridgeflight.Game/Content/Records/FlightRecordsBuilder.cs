@@ -49,17 +49,64 @@ public static class FlightRecordsBuilder
         return line;
     }
 
-    /// <summary>The bests line on the complete and failed panels, between the badge and the objective.</summary>
-    public static void AddVerdictBests(GameUIView view)
+    /// <summary>
+    /// The complete and failed panels' records: the bests line between the badge and the objective, and
+    /// "Replay" (key V) beside the badge.
+    /// </summary>
+    public static void AddVerdictExtras(GameUIView view)
     {
         foreach (SceneObject? panel in new[] { view._missionCompleteUI, view._missionFailedUI })
         {
             Transform? card = panel?.Transform.Find("Card");
-            if (card != null)
+            if (panel is null || card is null)
             {
-                AddBestsLine(card.SceneObject, Bottom, new Vector2(0f, 92f), new Vector2(580f, 26f), afterFlight: true, fontSize: 20f);
+                continue;
             }
+            AddBestsLine(card.SceneObject, Bottom, new Vector2(0f, 92f), new Vector2(580f, 26f), afterFlight: true, fontSize: 20f);
+            Button(card.SceneObject, "ReplayButton", "Replay", Right, new Vector2(-28f, 4f), new Vector2(150f, 56f),
+                () => ReplayKey.OpenLastFlight(), SecondaryButtonColor, fontSize: 26f, textColor: TextColor);
+            KeyHint(card.SceneObject, "V", Right, new Vector2(-186f, 4f), below: false);
+            panel.AddComponent<ReplayKey>();
         }
+    }
+
+    /// <summary>
+    /// Photo mode: "Photo" (key H) on the pause panel, and the photo strip (field-of-view slider and the
+    /// keys) shown while it is on. <paramref name="hud"/> is the HUD's canvas, hidden in photo mode.
+    /// </summary>
+    public static PhotoMode AddPhotoMode(GameUIView view, SceneObject hud, Camera camera, Behaviour cameraDriver)
+    {
+        Canvas canvas = Canvas("PhotoUI", 40);
+        SceneObject strip = Node(canvas.SceneObject, "Strip", Bottom, new Vector2(0f, 20f), new Vector2(1180f, 96f));
+        Background(strip, HudPanelColor);
+        Label(strip, "Title", "PHOTO", 26f, TopLeft, new Vector2(24f, -8f), new Vector2(200f, 36f), TextAnchor.MiddleLeft, AccentColor, bold: true, wrap: false);
+        Label(strip, "Field", "Field of view", 20f, BottomLeft, new Vector2(24f, 12f), new Vector2(200f, 30f), TextAnchor.MiddleLeft, MutedTextColor, wrap: false);
+        SceneObject bar = Node(strip, "FieldOfView", BottomLeft, new Vector2(180f, 14f), new Vector2(300f, 26f));
+        Background(bar, HudButtonColor, raycast: true);
+        Image fill = Image(bar, "Fill", Left, Vector2.Zero, new Vector2(0f, 26f), AccentColor);
+        fill.RaycastTarget = false;
+        DragBar slider = bar.AddComponent<DragBar>();
+        slider.Bar = RectTransform.Of(bar);
+        slider.Fill = fill.RectTransform;
+        Label(strip, "Keys", "W/A/S/D fly · Q/E down/up · hold mouse: look · wheel: zoom · H hide · F12 save · Esc back",
+            19f, Right, new Vector2(-24f, 0f), new Vector2(700f, 40f), TextAnchor.MiddleRight, MutedTextColor, wrap: false);
+
+        var photo = canvas.SceneObject.AddComponent<PhotoMode>();
+        photo.View = camera;
+        photo.CameraDriver = cameraDriver;
+        photo.Hud = hud;
+        photo.Strip = strip;
+        photo.FieldOfView = slider;
+
+        Transform? card = view._pausedUI?.Transform.Find("Card");
+        if (card != null)
+        {
+            Button(card.SceneObject, "PhotoButton", "Photo", TopRight, new Vector2(-14f, -14f), new Vector2(104f, 46f), photo.Enter,
+                SecondaryButtonColor, fontSize: 22f, textColor: TextColor);
+            KeyHint(card.SceneObject, "H", TopRight, new Vector2(-66f, -76f), below: true);
+            view._pausedUI!.AddComponent<PhotoKey>();
+        }
+        return photo;
     }
 
     /// <summary>The mission's ghost when one is kept and shown (none during a replay).</summary>
