@@ -10,9 +10,9 @@ public class ExecutableTests
     public void HeadlessRunsItsFramesWithoutADisplay()
     {
         string data = Directory.CreateTempSubdirectory("rf-headless").FullName;
-        var r = Executable.Run(["--headless", "--scene", "MainMenu", "--frames", "30", "--data-dir", data], display: null, Timeout);
+        var r = Executable.Run(["--headless", "--scene", Ridgeflight.Game.SceneNames.MainMenu, "--frames", "30", "--data-dir", data], display: null, Timeout);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Contains("opening scene \"MainMenu\"", File.ReadAllText(Path.Combine(data, "player.log")));
+        Assert.Contains("opening scene \"" + Ridgeflight.Game.SceneNames.MainMenu + "\"", File.ReadAllText(Path.Combine(data, "player.log")));
     }
 
     [Fact]

@@ -1,21 +1,23 @@
 using Ridgeflight.Desktop.Tests.Support;
+using Ridgeflight.Game;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Desktop.Tests;
 
 /// <summary>The first mission five seconds into its flight (nobody steers: the flyer glides on).</summary>
 public sealed class FlightPicture() : ScenePicture(Executable.Game, ["--mission", "0_0", "--seed", "1", "--frames", "300"]);
 
-public sealed class MainMenuPicture() : ScenePicture("MainMenu");
+public sealed class MainMenuPicture() : ScenePicture(SceneNames.MainMenu);
 
 /// <summary>The map of a player who has agreed to the privacy policy (otherwise the map asks first).</summary>
-public sealed class MapPicture() : ScenePicture(Executable.Game, ["--scene", "Map", "--frames", "120"], AgreedSettings)
+public sealed class MapPicture() : ScenePicture(Executable.Game, ["--scene", SceneNames.Map, "--frames", "120"], AgreedSettings)
 {
-    private static void AgreedSettings(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "settings.json"), """
+    private static void AgreedSettings(string dataDir) => File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""
         {
           "format": 1,
           "values": {
-            "AGREED_START_POLICY": { "int": 1 },
-            "AGREED_POLICY": { "int": 1 }
+            "{{PrivacyPolicy.AGREED_START_POLICY}}": { "int": 1 },
+            "{{PrivacyPolicy.AGREED_POLICY}}": { "int": 1 }
           }
         }
         """);
