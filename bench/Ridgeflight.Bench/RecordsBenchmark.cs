@@ -38,7 +38,7 @@ public class RecordsBenchmark
         }
         new Ridgeflight.Game.GameLauncher().CreateAutopilot(out _);
         _host.LoadScene("Game");
-        if (!_host.RunUntil(() => FlightRecorder.Current is { Closed: true }, 120f) || !File.Exists(RecordStore.GhostPath(Mission)))
+        if (!_host.RunUntil(() => FlightRecorder.Current is { Finished: true }, 120f) || !File.Exists(RecordStore.GhostPath(Mission)))
         {
             throw new InvalidOperationException("the setup flight left no ghost");
         }

@@ -75,7 +75,9 @@ public sealed class GameLauncher : IGameLauncher
     {
         public bool Finished => ArenaRunReport.InArena
             ? ArenaRunReport.Poll(Time.GameTime - startGameTime)
-            : MissionRunReport.Poll(Time.GameTime - startGameTime);
+            : MissionRunReport.Poll(Time.GameTime - startGameTime)
+                // A judged flight's recording runs on a moment past the verdict, then it is kept.
+                && FlightRecorder.Current is not { Closed: true, Finished: false };
 
         public string ResultLine
         {

@@ -15,6 +15,9 @@ namespace Ridgeflight.Game.Records;
 /// </summary>
 public sealed class FlightRecorder : Behaviour
 {
+    /// <summary>Seconds the recording goes on past the verdict, so a ghost and a replay show the canopy opening (or the fall).</summary>
+    public const float TailSeconds = 2f;
+
     private static FlightRecord? s_buffer;
 
     public Transform? Flyer;
@@ -31,6 +34,9 @@ public sealed class FlightRecorder : Behaviour
     private Vector3 _lastPosition;
     private float _pathMeters;
     private bool _closed;
+    private bool _finished;
+    private bool _best;
+    private int _tailTicks;
 
     static FlightRecorder() => EngineStatics.Register(() =>
     {
@@ -63,7 +69,11 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>Game seconds since the start (pauses do not count).</summary>
     public float FlightSeconds => (float)(Time.GameTime - _startTime);
 
+    /// <summary>True from the verdict or the crash on (the bests are counted then).</summary>
     public bool Closed => _closed;
+
+    /// <summary>True once the tail after the verdict is recorded and the flight is kept.</summary>
+    public bool Finished => _finished;
 
     protected override void Awake()
     {
@@ -91,6 +101,11 @@ public sealed class FlightRecorder : Behaviour
 
     protected override void OnDisable()
     {
+        // The scene ends inside the tail (the viewer opened, a restart): keep what was recorded.
+        if (_closed && !_finished)
+        {
+            Finish();
+        }
         if (_engine != null)
         {
             _engine.PostLateUpdate -= _onTick;
@@ -103,7 +118,7 @@ public sealed class FlightRecorder : Behaviour
 
     private void OnTick()
     {
-        if (_closed)
+        if (_finished)
         {
             return;
         }
@@ -132,6 +147,14 @@ public sealed class FlightRecorder : Behaviour
             _gameTicks++;
         }
 
+        if (_closed)
+        {
+            if (--_tailTicks <= 0)
+            {
+                Finish();
+            }
+            return;
+        }
         MissionOutcome outcome = GameController.Instance?.Outcome ?? MissionOutcome.None;
         if (outcome != MissionOutcome.None)
         {
@@ -184,29 +207,41 @@ public sealed class FlightRecorder : Behaviour
         return i < 0 ? (byte)0 : (byte)i;
     }
 
+    /// <summary>The verdict: the flight's figures and its bests, then the tail.</summary>
     private void Close(MissionOutcome outcome)
     {
         _closed = true;
-        Sample();
+        _tailTicks = (int)(TailSeconds * FlightRecord.TickRate);
         Record.Outcome = outcome;
         Record.Score = GameModel.Score;
         Record.DistanceMeters = GameController.Instance?.DistanceMeters ?? 0f;
         Record.Seconds = FlightSeconds;
         LastFlight = Record;
         Closes++;
-        if (ReplaySession.Active)
-        {
-            ReplaySession.OnFlightClosed(Record);
-            return;
-        }
-        if (Record.Mission.Length == 0)
+        if (ReplaySession.Active || Record.Mission.Length == 0)
         {
             return;
         }
         bool scoreMission = GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore;
         LastBests = PersonalBests.Add(new FlightResult(Record.Mission, outcome == MissionOutcome.Complete,
             Record.Score, Record.DistanceMeters, Record.Seconds, scoreMission));
+        _best = (LastBests & NewBests.Flight) != 0;
         Closes++;
-        RecordStore.Save(Record, (LastBests & NewBests.Flight) != 0);
+    }
+
+    /// <summary>The end of the tail: the flight is kept (the last replay, the ghost when best) or compared (a replay).</summary>
+    private void Finish()
+    {
+        _finished = true;
+        Sample();
+        if (ReplaySession.Active)
+        {
+            ReplaySession.OnFlightClosed(Record);
+            return;
+        }
+        if (Record.Mission.Length > 0)
+        {
+            RecordStore.Save(Record, _best);
+        }
     }
 }

@@ -34,10 +34,10 @@ internal sealed class FlightFixture : IDisposable
         Host.LoadScene(SceneNames.Game);
     }
 
-    /// <summary>Flies until the verdict or the crash; the closed record.</summary>
+    /// <summary>Flies until the verdict or the crash and the recording's tail after it; the finished record.</summary>
     public FlightRecord FlyToTheEnd(float maxSeconds = 120f)
     {
-        Assert.True(Host.RunUntil(() => FlightRecorder.Current is { Closed: true }, maxSeconds), "the flight ends");
+        Assert.True(Host.RunUntil(() => FlightRecorder.Current is { Finished: true }, maxSeconds), "the flight ends");
         return FlightRecorder.Current!.Record;
     }
 

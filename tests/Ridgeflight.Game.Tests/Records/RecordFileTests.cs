@@ -147,6 +147,8 @@ public sealed class RecordFileTests
             Assert.True(figure.ActiveInHierarchy);
             // Two seconds in, the ghost is where its own flight was two seconds in (it does not follow the player).
             FlightRecord kept = ghost.Ghost!;
+            // The recording ran on past the verdict: the ghost opens its canopy as the flight did.
+            Assert.Contains(kept.Samples.Take(kept.SampleCount), s => s.Canopy > 0.5f);
             int sample = Array.FindIndex(kept.Samples, 0, kept.SampleCount, s => s.Seconds >= FlightRecorder.Current!.FlightSeconds);
             Assert.True(Vector3.Distance(kept.Samples[sample].Position, figure.Transform.Position) < 20f);
             Assert.NotEqual(SplitKind.None, ghost.Split);

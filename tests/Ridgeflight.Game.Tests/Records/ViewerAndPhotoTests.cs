@@ -23,7 +23,7 @@ public sealed class ViewerAndPhotoTests
         using var flight = new FlightFixture();
         flight.StartFlight("0_1");
         FlightRecord flown = flight.FlyToTheEnd();
-        flight.Host.RunFrames(70); // the failed or complete panel is up
+        flight.Host.RunFrames(10); // the failed or complete panel is still up
         Press(flight.Host, Key.V);
         flight.Host.RunFrames(1);
         Assert.Equal(SceneNames.Replay, Scenes.ActiveSceneName);
