@@ -49,13 +49,13 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
-        if (_options.FullScreen)
-        {
-            Raylib.ToggleFullscreen();
-        }
         var platform = new WindowPlatform(_dataDir);
         var fonts = new FontSet();
         HostServices.Install(_engine, platform, fonts);
+        if (_options.FullScreen)
+        {
+            platform.FullScreen = true;
+        }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
         var painter = new UiPainter(renderer.Textures, fonts);
@@ -97,6 +97,7 @@ internal sealed class WindowLoop
                 }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);
@@ -159,7 +160,7 @@ internal sealed class WindowLoop
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
-            Log.Info("screenshot saved: " + path);
+            Log.Info("screenshot saved: " + LogText.Escape(path));
         }
     }
 }

@@ -40,6 +40,10 @@ public sealed class InputState
     private readonly bool[] _keysHeld = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
     private readonly bool[] _keysDriven = new bool[KeyCount];
+    // Went down since the last snapshot: a press let go before the next frame (a window drawing faster
+    // than the game ticks) still counts as held in that frame.
+    private readonly bool[] _keysPressed = new bool[KeyCount];
+    private readonly bool[] _mousePressed = new bool[MouseButtonCount];
     private readonly bool[] _mouseLive = new bool[MouseButtonCount];
     private readonly bool[] _mouseHeld = new bool[MouseButtonCount];
     private readonly bool[] _mousePrev = new bool[MouseButtonCount];
@@ -56,7 +60,12 @@ public sealed class InputState
     // ---- written by the device layer or tests ----
 
     /// <summary>Sets whether <paramref name="key"/> is down on the device now.</summary>
-    public void SetKey(Key key, bool down) => _keysLive[Index(key)] = down;
+    public void SetKey(Key key, bool down)
+    {
+        int i = Index(key);
+        _keysLive[i] = down;
+        _keysPressed[i] |= down;
+    }
 
     /// <summary>
     /// Holds or lets go of a key for a built-in driver (the autopilot): while held it counts as down in
@@ -65,7 +74,12 @@ public sealed class InputState
     public void SetDrivenKey(Key key, bool down) => _keysDriven[Index(key)] = down;
 
     /// <summary>Sets whether a mouse button (0 primary, 1 secondary, 2 middle) is down now.</summary>
-    public void SetMouseButton(int button, bool down) => _mouseLive[MouseIndex(button)] = down;
+    public void SetMouseButton(int button, bool down)
+    {
+        int i = MouseIndex(button);
+        _mouseLive[i] = down;
+        _mousePressed[i] |= down;
+    }
 
     public void SetMouseButton(MouseButton button, bool down) => SetMouseButton((int)button, down);
 
@@ -127,6 +141,8 @@ public sealed class InputState
     /// <summary>Lets go of every key and button (the window lost focus).</summary>
     public void ReleaseAll()
     {
+        Array.Clear(_keysPressed);
+        Array.Clear(_mousePressed);
         Array.Clear(_keysLive);
         Array.Clear(_mouseLive);
         Array.Clear(_padLive);
@@ -143,9 +159,15 @@ public sealed class InputState
         Roll(_keysLive, _keysHeld, _keysPrev);
         for (int i = 0; i < _keysDriven.Length; i++)
         {
-            _keysHeld[i] |= _keysDriven[i];
+            _keysHeld[i] |= _keysDriven[i] | _keysPressed[i];
         }
+        Array.Clear(_keysPressed);
         Roll(_mouseLive, _mouseHeld, _mousePrev);
+        for (int i = 0; i < _mousePressed.Length; i++)
+        {
+            _mouseHeld[i] |= _mousePressed[i];
+        }
+        Array.Clear(_mousePressed);
         Roll(_padLive, _padHeld, _padPrev);
         MouseScrollDelta = _scrollPending;
         _scrollPending = Vector2.Zero;

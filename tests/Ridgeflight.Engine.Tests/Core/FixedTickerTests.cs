@@ -37,6 +37,38 @@ public sealed class FixedTickerTests
         Assert.Equal(1, ticker.Advance(1.0 / 60));
     }
 
+    /// <summary>Counts the frames in which its key went down.</summary>
+    private sealed class KeyCounter : Behaviour
+    {
+        public int Downs;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Space))
+            {
+                Downs++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_tap_between_two_ticks_is_one_press_whatever_the_display_rate()
+    {
+        using var host = new EngineHost();
+        var counter = new SceneObject("counter").AddComponent<KeyCounter>();
+        var ticker = new FixedTicker(host.Engine);
+        ticker.Advance(1.0 / 60);
+        // At 144 Hz: the key goes down and up across display frames that run no tick.
+        host.Input.SetKey(Key.Space, true);
+        Assert.Equal(0, ticker.Advance(1.0 / 144));
+        host.Input.SetKey(Key.Space, false);
+        ticker.Advance(1.0 / 144);
+        ticker.Advance(1.0 / 144);
+        ticker.Advance(1.0 / 60);
+        Assert.Equal(1, counter.Downs);
+        Assert.False(host.Input.GetKey(Key.Space));
+    }
+
     /// <summary>Moves its object one unit along x every frame.</summary>
     private sealed class Mover : Behaviour
     {
