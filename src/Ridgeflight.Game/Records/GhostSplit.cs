@@ -14,10 +14,10 @@ public enum SplitKind
 }
 
 /// <summary>
-/// The player against the ghost. While the ghost flew as far as the player has, the split is the time:
-/// the player's seconds minus the ghost's at the same distance along the course ("+1.4 s": 1.4 s slower).
-/// Once the player is farther than the ghost ever flew, it is the distance at the same time ("+35 m":
-/// 35 m farther; "−35 m" would be 35 m short). Allocates nothing.
+/// The player against the ghost. While the ghost is still flying and has flown as far as the player, the
+/// split is the time: the player's seconds minus the ghost's at the same distance along the course
+/// ("+1.4 s": 1.4 s slower). Past that it is the distance: ahead of where the ghost is now while it flies,
+/// and against where its flight ended once it has ("+35 m": 35 m farther; "−35 m": 35 m short). Allocates nothing.
 /// </summary>
 public static class GhostSplit
 {
@@ -33,7 +33,7 @@ public static class GhostSplit
             return SplitKind.None;
         }
         FlyerSample[] s = ghost.Samples;
-        if (playerPathMeters <= s[n - 1].PathMeters)
+        if (playerSeconds <= s[n - 1].Seconds && playerPathMeters <= s[n - 1].PathMeters)
         {
             // The first sample at or past the player's distance (paths only grow).
             int lo = 0, hi = n - 1;

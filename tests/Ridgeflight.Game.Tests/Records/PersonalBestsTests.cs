@@ -67,6 +67,8 @@ public sealed class GhostSplitTests
     [InlineData(50f, 3.6f, SplitKind.Seconds, -1.4f, "\u22121.4 s")] // faster: ahead
     [InlineData(100f, 10f, SplitKind.Seconds, 0f, "+0.0 s")]
     [InlineData(135f, 10f, SplitKind.Meters, 35f, "+35 m")]          // farther than the ghost ever flew
+    [InlineData(65f, 12f, SplitKind.Meters, -35f, "\u221235 m")]    // the ghost's flight is over: 35 m short of its end
+    [InlineData(120f, 8f, SplitKind.Meters, 40f, "+40 m")]           // past the ghost's whole flight while it still flies
     public void The_sign_says_behind_or_ahead(float path, float seconds, SplitKind kind, float value, string shown)
     {
         SplitKind got = GhostSplit.Compute(SteadyGhost(), path, seconds, out float split);
