@@ -101,3 +101,26 @@ public sealed class ViewerAndPhotoTests
         Assert.Equal(60f, camera.FieldOfView);
     }
 }
+
+/// <summary>The map's mission panel says the mission's bests.</summary>
+public sealed class MapBestsTests
+{
+    [Fact]
+    public void The_mission_panel_shows_the_bests_of_the_mission_it_opens()
+    {
+        using var host = new EngineHost(registerContent: Ridgeflight.Game.Content.GameContent.Register);
+        PersonalBests.Add(new FlightResult("0_1", true, 362f, 131.6f, 6.7f, ScoreMission: true));
+        PersonalBests.Add(new FlightResult("0_1", false, 10f, 20f, 2f, ScoreMission: true));
+        host.LoadScene(SceneNames.Map);
+        var panels = new List<Ridgeflight.Game.FrontEnd.LocationObjectivesUIOnMapNew>();
+        host.Engine.FindComponents(panels, includeInactive: true);
+        var panel = Assert.Single(panels);
+        Assert.True(MissionLauncher.TrySelect("0_1", out string error), error);
+        panel.SetObjectives(GameModel.MissionInfo!, 0, null);
+        Assert.Equal("Best: score 362 · 132 m · 6.7 s · 2 flights, 1 completed", panel._bests!.Text!.Text);
+
+        Assert.True(MissionLauncher.TrySelect("0_2", out error), error);
+        panel.SetObjectives(GameModel.MissionInfo!, 0, null);
+        Assert.Equal("No flights yet", panel._bests.Text.Text);
+    }
+}
