@@ -43,6 +43,9 @@ public class CommandLineTests
     [InlineData("--scene Map --mission 0_1", "--mission")]
     [InlineData("--pilot wings", "--pilot")]
     [InlineData("--autopilot --pilot keys", "--autopilot")]
+    [InlineData("--replay a.ghost --mission 0_1", "--replay")]
+    [InlineData("--replay a.ghost --autopilot", "--replay")]
+    [InlineData("--replay", "--replay")]
     public void AWrongFlagOrValueIsOneLineNamingIt(string args, string named)
     {
         CommandLine.Result r = CommandLine.Parse(args.Split(' '));

@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--pilot auto|keys|hands-off]\n" +
-        "                   [--seed N] [--bench SECONDS] [--dev] [--version] [--help]\n" +
+        "                   [--seed N] [--bench SECONDS] [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -26,13 +26,14 @@ internal static class CommandLine
         "                     keyboard player, from the screen) or hands-off (never steers)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --replay FILE      open a saved ghost or replay in the viewer (with --headless: re-fly and check it)\n" +
         "  --dev              developer keys in every scene (K: an arena kill)\n" +
         "  --version          print the game's name and version\n" +
         "  --help             print this text";
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench"];
+        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -96,8 +97,9 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
         var dev = new Option<bool>("--dev");
+        var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev };
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -123,6 +125,7 @@ internal static class CommandLine
             Pilot = parsed.GetValue(pilot) ?? "auto",
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Replay = parsed.GetValue(replay),
             Developer = parsed.GetValue(dev),
         };
         string? conflict = options switch
@@ -131,6 +134,8 @@ internal static class CommandLine
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
             { Pilot: not "auto" } when parsed.GetValue(autopilot) => "--autopilot is --pilot auto: give one of them",
             { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
+            { Replay: not null, Mission: not null } or { Replay: not null, Scene: not null } => "--replay opens its own flight's mission: it cannot be used with --scene or --mission",
+            { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);

@@ -157,14 +157,14 @@ public sealed class KeysPilot : Behaviour
 
     private static void Apply(InputState input, Command c)
     {
-        input.SetPilotKey(Key.A, c.Turn < 0);
-        input.SetPilotKey(Key.D, c.Turn > 0);
-        input.SetPilotKey(Key.W, c.Dive);
-        input.SetPilotKey(Key.Q, c.RollLeft);
-        input.SetPilotKey(Key.E, c.RollRight);
-        input.SetPilotKey(Key.X, c.Flip);
-        input.SetPilotKey(Key.G, c.Grenade);
-        input.SetPilotKey(Key.Space, c.Parachute);
+        input.SetDrivenKey(Key.A, c.Turn < 0);
+        input.SetDrivenKey(Key.D, c.Turn > 0);
+        input.SetDrivenKey(Key.W, c.Dive);
+        input.SetDrivenKey(Key.Q, c.RollLeft);
+        input.SetDrivenKey(Key.E, c.RollRight);
+        input.SetDrivenKey(Key.X, c.Flip);
+        input.SetDrivenKey(Key.G, c.Grenade);
+        input.SetDrivenKey(Key.Space, c.Parachute);
     }
 
     private Command Decide(float dt)
