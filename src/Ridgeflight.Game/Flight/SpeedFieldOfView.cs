@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.Flight;
 
@@ -21,14 +22,9 @@ public sealed class SpeedFieldOfView : Behaviour
     public const float DiveSpeed = 350f;
 
     internal Camera? _camera;
-    private float _base;
     private float _extra;
 
-    protected override void Start()
-    {
-        _camera ??= GetComponent<Camera>();
-        _base = _camera?.FieldOfView ?? 60f;
-    }
+    protected override void Start() => _camera ??= GetComponent<Camera>();
 
     /// <summary>The field of view wanted at a speed, before easing.</summary>
     public static float Target(float baseDegrees, float speed, bool enabled) =>
@@ -37,17 +33,20 @@ public sealed class SpeedFieldOfView : Behaviour
     protected override void LateUpdate()
     {
         Camera? camera = _camera;
-        if (camera is null)
+        // While paused (the pause panel, photo mode) the view is left to whoever holds it.
+        if (camera is null || GameModel.Paused)
         {
             return;
         }
 
+        // Only the widening is this behaviour's: whatever else sets the angle stays the base.
+        float baseDegrees = camera.FieldOfView - _extra;
         AviatorController? aviator = AviatorController.Instance;
         float speed = aviator is null ? 0f : aviator.velocity.Length();
         bool enabled = Settings.GetInt(SettingKey, 1) != 0;
-        float want = Target(_base, speed, enabled) - _base;
+        float want = Target(baseDegrees, speed, enabled) - baseDegrees;
         // Eases over about half a second, both ways.
         _extra += (want - _extra) * Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
-        camera.FieldOfView = _base + _extra;
+        camera.FieldOfView = baseDegrees + _extra;
     }
 }
