@@ -75,6 +75,26 @@ public class VirtualDisplayTests
         Assert.Equal(!claimable && socketFile != SocketFile.None, File.Exists(socketPath));
     }
 
+    [Fact]
+    public void ASweepRemovesEveryDeadServersFilesAndKeepsTheLiveOnes()
+    {
+        string root = Directory.CreateTempSubdirectory("rf-xfiles").FullName;
+        Directory.CreateDirectory(Path.Combine(root, ".X11-unix"));
+        foreach (int n in new[] { 140, 171, 239 })
+        {
+            File.WriteAllText(DisplayFiles.LockPath(root, n), DeadPid().ToString().PadLeft(10) + "\n");
+            MakeStaleSocket(DisplayFiles.SocketPath(root, n));
+        }
+        File.WriteAllText(DisplayFiles.LockPath(root, 150), Environment.ProcessId.ToString().PadLeft(10) + "\n");
+        using Socket live = Listen(DisplayFiles.SocketPath(root, 150));
+
+        DisplayFiles.RemoveDead(root, 140, 239);
+
+        string[] left = Directory.GetFiles(root).Concat(Directory.GetFiles(Path.Combine(root, ".X11-unix")))
+            .Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal([".X11-unix/X150", ".X150-lock"], left);
+    }
+
     /// <summary>The id of a process that has ended (and been reaped).</summary>
     private static int DeadPid()
     {

@@ -95,6 +95,9 @@ internal sealed class XvfbServer : IDisposable
             reason = "Xvfb is not installed";
             return null;
         }
+        // Servers killed before they could clean up (by older runs, or runs that crashed) leave their
+        // files behind; clear them all, or the free numbers run out after enough runs.
+        DisplayFiles.RemoveDead(DisplayFiles.Root, FirstNumber, LastNumber);
         for (int n = FirstNumber; n <= LastNumber; n++)
         {
             if (!DisplayFiles.Claim(DisplayFiles.Root, n))
@@ -205,6 +208,15 @@ internal static class DisplayFiles
         TryDelete(lockPath);
         TryDelete(socketPath);
         return !File.Exists(lockPath) && !File.Exists(socketPath);
+    }
+
+    /// <summary>Removes the files of every dead server from FIRST to LAST; a live server's stay.</summary>
+    public static void RemoveDead(string root, int first, int last)
+    {
+        for (int n = first; n <= last; n++)
+        {
+            Claim(root, n);
+        }
     }
 
     /// <summary>Removes number N's lock and socket when the lock is this process id's (or gone).</summary>
