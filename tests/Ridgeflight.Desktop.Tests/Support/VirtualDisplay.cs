@@ -71,8 +71,6 @@ internal sealed class XvfbServer : IDisposable
 
     public string Display => ":" + Number;
 
-    public int ProcessId => _process.Id;
-
     public static string? FindXvfb()
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
