@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Bench;
 

@@ -12,7 +12,6 @@ namespace Ridgeflight.Game.Arena;
 /// </summary>
 public sealed class ArenaController : Behaviour
 {
-    public const string MainMenuScene = "MainMenu";
 
     public static ArenaController? Instance;
 
@@ -206,7 +205,7 @@ public sealed class ArenaController : Behaviour
 
     public void OnButtonRestart() => Scenes.Load(Scenes.ActiveSceneName);
 
-    public void OnButtonMenu() => Scenes.Load(MainMenuScene);
+    public void OnButtonMenu() => Scenes.Load(SceneNames.MainMenu);
 
     public void OnButtonNextLevel()
     {

@@ -88,10 +88,14 @@ public sealed class AviatorGUI : Behaviour
             return false;
         if (target is PoseNames.BackflyPosition1 or PoseNames.BackflyPosition2 or PoseNames.BackflyPosition3
             && n is PoseNames.Salto or PoseNames.RotateLeft or PoseNames.RotateRight)
+        {
             return false;
+        }
         if (target is PoseNames.RotateLeft or PoseNames.RotateRight or PoseNames.Salto or PoseNames.FromSalto
             or PoseNames.FromRotateLeft or PoseNames.FromRotateRight)
+        {
             return false;
+        }
         if (n == target || n == PoseNames.TPose)
             return false;
         return n is not (PoseNames.FromSalto or PoseNames.FromRotateLeft or PoseNames.FromRotateRight);

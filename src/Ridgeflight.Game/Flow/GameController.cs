@@ -22,10 +22,6 @@ public enum MissionOutcome
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    public const string MapScene = "Map";
-    public const string GameScene = "Game";
-    public const string GameWonScene = "GameWon";
-    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
     public static readonly Vector3 ObjectiveCardPosition = new(100f, 100f, 100f);
 
     public static GameController? Instance;
@@ -88,7 +84,7 @@ public sealed class GameController : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            GameFactory.CreateObject("Levels/Mountain" + mission.MountainsIndex.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+            GameFactory.CreateObject(GameFactory.MountainLevel(mission.MountainsIndex), Vector3.Zero);
         }
 
         _action = _actionGame;
@@ -115,20 +111,20 @@ public sealed class GameController : Behaviour
     public void OnButtonRestart()
     {
         _gameUI?.SetLoadingdUI();
-        Scenes.Load(GameScene);
+        Scenes.Load(SceneNames.Game);
     }
 
     public void OnButtonMap()
     {
         _gameUI?.SetLoadingdUI();
         InterstitialIntegration.ShowInterstial();
-        Scenes.Load(MapScene);
+        Scenes.Load(SceneNames.Map);
     }
 
     public void OnLoadOutro()
     {
         _gameUI?.SetLoadingdUI();
-        Scenes.Load(GameWonScene);
+        Scenes.Load(SceneNames.GameWon);
     }
 
     public void OnButtonParachute()
@@ -244,6 +240,6 @@ public sealed class GameController : Behaviour
     public void CreateObjectivesUI()
     {
         InterstitialIntegration.ShowInterstial();
-        GameFactory.CreateObject(ObjectiveCardPath, ObjectiveCardPosition);
+        GameFactory.CreateObject(GameFactory.OBJECTIVE_CARD, ObjectiveCardPosition);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ObjectiveIcon : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is null)
         {
-            Scenes.Load(GameController.MapScene);
+            Scenes.Load(SceneNames.Map);
             return;
         }
 

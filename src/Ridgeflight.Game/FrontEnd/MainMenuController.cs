@@ -113,7 +113,7 @@ public sealed class MainMenuController : Behaviour
     public void OnButtonSurvival()
     {
         SetLoadingUI();
-        Scenes.Load("Survival");
+        Scenes.Load(SceneNames.Survival);
     }
 
     public void OnButtonLevels()
@@ -126,7 +126,7 @@ public sealed class MainMenuController : Behaviour
     {
         SetLoadingUI();
         GameModel.LevelIndex = number;
-        Scenes.Load("GameLevels");
+        Scenes.Load(SceneNames.GameLevels);
     }
 
     public void OnButtonVersion()
@@ -138,7 +138,7 @@ public sealed class MainMenuController : Behaviour
     }
 
     /// <summary>Opens the zone map (the menu's way into the wingsuit missions).</summary>
-    public void OnButtonMap() => Scenes.Load("Map");
+    public void OnButtonMap() => Scenes.Load(SceneNames.Map);
 
     public void StopAnimatorStart()
     {

@@ -15,9 +15,6 @@ namespace Ridgeflight.Game.FrontEnd;
 public sealed class MapScreenController : Behaviour
 {
     public const string ZoneTemplatePath = "MenuMap/ZonesNewUI/MapZone";
-    public const string MapScene = "Map";
-    public const string GameScene = "Game";
-    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
 
     internal LocationObjectivesUIOnMap? _locationObjectivesUIOnMap;
     internal LocationObjectivesUIOnMapNew? _locationObjectivesUIOnMapNew;
@@ -279,16 +276,16 @@ public sealed class MapScreenController : Behaviour
     }
 
     public void CreateObjectivesUI() =>
-        GameFactory.CreateObject(ObjectiveCardPath, new Vector3(100f, 100f, 100f));
+        GameFactory.CreateObject(GameFactory.OBJECTIVE_CARD, new Vector3(100f, 100f, 100f));
 
-    public void LoadGameScene() => Scenes.Load(GameScene);
+    public void LoadGameScene() => Scenes.Load(SceneNames.Game);
 
-    public void LoadCharacterCustomization() => Scenes.Load("CharacterCustomization");
+    public void LoadCharacterCustomization() => Scenes.Load(SceneNames.CharacterCustomization);
 
-    public void LoadOutro() => Scenes.Load("Outro0");
+    public void LoadOutro() => Scenes.Load(SceneNames.Outro);
 
     /// <summary>Back to the main menu (a desktop addition: the map otherwise only quits on Escape).</summary>
-    public void LoadMainMenu() => Scenes.Load("MainMenu");
+    public void LoadMainMenu() => Scenes.Load(SceneNames.MainMenu);
 
     private void StartZoneFade()
     {

@@ -3,6 +3,8 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Tests.Combat;
 
@@ -24,7 +26,7 @@ internal sealed class CombatWorld : IDisposable
         Host = new EngineHost(registerContent: () =>
         {
             FlowMeshes.Register();
-            Resources.RegisterTemplate(CombatTemplates.Grenade, CombatTemplates.BuildGrenade);
+            Resources.RegisterTemplate(WingsuitGrenadeDropper.GRENADE, CombatTemplates.BuildGrenade);
             Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => Keep(Counted("blast", () => Blasts++)));
             Resources.RegisterTemplate(Turret.TRACER, () => Counted("tracer", () => Tracers++));
             Resources.RegisterTemplate(Ridgeflight.Game.Flow.GameFactory.BLOOD_IMPACT, () => Counted("blood", () => BloodMarks++));

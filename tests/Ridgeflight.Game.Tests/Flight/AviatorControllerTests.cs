@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Tests.Flight;
 

@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Tests.Flight;
 
@@ -25,9 +26,9 @@ public class AviatorGUITests
         JointPose stop = f.Poses.Poses!.Find(p => p.name == PoseNames.StopNDrop)!;
         for (int i = 0; i < f.Flyer.Joints.Length; i++)
         {
-            if (i is FlyerRig.Head or FlyerRig.HandL or FlyerRig.HandR or FlyerRig.ElbowL or FlyerRig.ElbowR)
+            if (i is FlyerSkeleton.Head or FlyerSkeleton.HandL or FlyerSkeleton.HandR or FlyerSkeleton.ElbowL or FlyerSkeleton.ElbowR)
                 continue; // these sway idly once the blend is over
-            Assert.True(MathX.Angle(stop.rotations[i], f.Flyer.Joints[i].LocalRotation) < 0.01f, FlyerRig.Names[i]);
+            Assert.True(MathX.Angle(stop.rotations[i], f.Flyer.Joints[i].LocalRotation) < 0.01f, FlyerSkeleton.Names[i]);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flight;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Tests.Flight;
 

@@ -3,6 +3,8 @@ using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Tests.Flight;
 
@@ -15,7 +17,7 @@ public class GameSceneTests
         // With no mission selected the flight returns to the map at once; fly the first mission.
         LocationMissionRegistry.Init();
         GameModel.MissionInfo = LocationMissionRegistry.GetLocationInfo(0, 0);
-        host.LoadScene(GameScene.Name);
+        host.LoadScene(SceneNames.Game);
         Transform flyer = host.Find(FlyerBuilder.FlyerName)!.Transform;
         HitChecker checker = flyer.SceneObject.GetComponent<HitChecker>()!;
 

@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flight;
 
 namespace Ridgeflight.Game.Tests.Flight;
 
@@ -146,7 +147,7 @@ public class HitCheckerTests
     public void A_crash_from_flight_turns_the_flyer_into_a_ragdoll_that_falls_onto_the_ground()
     {
         using var g = new GroundHost(6f);
-        Transform hips = g.Rig.Flyer.Joints[FlyerRig.Hips];
+        Transform hips = g.Rig.Flyer.Joints[FlyerSkeleton.Hips];
         Assert.True(g.Host.RunUntil(() => g.Checker.HitGround, 3f), "the flyer should have hit the ground");
         float crashHeight = hips.Position.Y;
         Vector3 crashPoint = hips.Position;
@@ -172,7 +173,7 @@ public class HitCheckerTests
     public void A_steep_dive_is_caught_at_the_ground_whatever_the_frame_time(float height, float frameTime)
     {
         using var g = new GroundHost(height, heading: MathX.Euler(70f, 0f, 0f), frameTime: frameTime);
-        Transform hips = g.Rig.Flyer.Joints[FlyerRig.Hips];
+        Transform hips = g.Rig.Flyer.Joints[FlyerSkeleton.Hips];
         Assert.True(g.Host.RunUntil(() => g.Checker.HitGround, 5f), $"no crash; hips at {hips.Position}");
         Assert.True(hips.Position.Y > -3f, $"crash caught {-hips.Position.Y} units below the ground");
     }

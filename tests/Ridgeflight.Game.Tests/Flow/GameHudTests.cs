@@ -3,6 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Tests.Flow;
 

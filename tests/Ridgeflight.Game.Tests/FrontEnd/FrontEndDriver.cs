@@ -10,15 +10,7 @@ internal sealed class FrontEndDriver : IDisposable
     public FrontEndDriver(InMemorySettingsStore? settings = null)
     {
         Settings = settings ?? new InMemorySettingsStore();
-        Host = new EngineHost(Settings, registerContent: static () =>
-        {
-            GameContent.Register();
-            // Until the flight scene is part of the content, a bare "Game" scene stands in for it.
-            if (!Scenes.Exists("Game"))
-            {
-                Scenes.Register("Game", static _ => new SceneObject("GameStandIn"));
-            }
-        });
+        Host = new EngineHost(Settings, registerContent: GameContent.Register);
     }
 
     public EngineHost Host { get; }

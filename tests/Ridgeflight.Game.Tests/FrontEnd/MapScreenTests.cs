@@ -45,6 +45,32 @@ public sealed class MapScreenTests : IDisposable
         Assert.Equal("Stick Hills", _game.Text("MapHUD/TopBar/ZoneName"));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void AStoredZoneTheMapCannotShowOpensZone0WithOneLogLine(int stored)
+    {
+        _settings.SetInt(GameModel.LAST_PLAYED_ZONE, stored);
+        using LogCapture log = Log.Capture();
+
+        _game.Open("Map");
+        _game.Run(0.5f);
+
+        Assert.Equal(0, Map.ActiveZoneIndex);
+        Assert.True(_game.IsShown("MapZone0"));
+        Assert.Equal("Stick Hills", _game.Text("MapHUD/TopBar/ZoneName"));
+        Assert.Equal(0, _settings.GetInt(GameModel.LAST_PLAYED_ZONE));
+        string line = Assert.Single(log.Entries, e => e.Message.Contains(GameModel.LAST_PLAYED_ZONE)).Message;
+        Assert.Contains(" " + stored + " is not a zone of the map (0-3); zone 0 is shown", line);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Map.OnButtonNextZone(); // the arrows work again
+        _game.Run(0.5f);
+        Assert.Equal(1, Map.ActiveZoneIndex);
+    }
+
     [Fact]
     public void ALockedZoneShowsItsArtWithoutButtonsAndNamesThePreviousZone()
     {

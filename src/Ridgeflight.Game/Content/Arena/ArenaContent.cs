@@ -1,3 +1,4 @@
+using Ridgeflight.Game.Content.DevTools;
 namespace Ridgeflight.Game.Content.Arena;
 
 /// <summary>Registers the arena's sounds, art, templates and scenes, and the developer scene.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Content.Combat;
 
 namespace Ridgeflight.Game.Content.Levels;
 
@@ -13,17 +14,13 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 public static class Mountains
 {
-    public const string PathPrefix = "Levels/Mountain";
-
-    public static string Path(int index) => PathPrefix + index.ToString(CultureInfo.InvariantCulture);
-
     public static void Register()
     {
         LevelKit.Register();
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;
-            Resources.RegisterTemplate(Path(index), () => Build(index));
+            Resources.RegisterTemplate(GameFactory.MountainLevel(index), () => Build(index));
         }
     }
 

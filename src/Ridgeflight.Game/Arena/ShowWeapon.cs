@@ -1,0 +1,17 @@
+using Ridgeflight.Game.Arena;
+using Ridgeflight.Engine;
+
+namespace Ridgeflight.Game.Arena;
+
+/// <summary>Puts a weapon in a stick figure's hands on its first frame, after the figure's groups took their defaults.</summary>
+internal sealed class ShowWeapon : Behaviour
+{
+    internal StickmanWeaponsView? _view;
+    internal WeaponTypes _weapon;
+
+    protected override void Update()
+    {
+        _view?.SetWeapon(_weapon);
+        Enabled = false;
+    }
+}

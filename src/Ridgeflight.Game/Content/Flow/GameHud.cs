@@ -1,0 +1,241 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+using static Ridgeflight.Game.Content.GameStyle;
+
+namespace Ridgeflight.Game.Content.Flow;
+
+/// <summary>
+/// Builds the HUD of the "Game" scene on a 1280×720 reference canvas and wires its buttons to the
+/// controller: the flight panel (pause, objective, altimeter, near-ground score, trick pop-up,
+/// grenade, shoot and parachute), the pause, loading, complete and failed panels, and the keys.
+/// </summary>
+public static class GameHud
+{
+    /// <summary>Message names of the flyer's weapons, bound to the grenade and shoot buttons.</summary>
+    public const string GrenadeMessage = "OnPressGrenadeButton";
+    public const string ShootMessage = "OnPressShootButton";
+    public const string ShootEndMessage = "OnPressShootButtonEnd";
+
+    /// <summary>The altimeter bar's colour stops, top of the scale first.</summary>
+    internal static readonly Color[] AltimeterStops =
+    [
+        new(0.4f, 0.78f, 1f),
+        new(0.35f, 0.9f, 0.45f),
+        new(1f, 0.86f, 0.2f),
+        new(1f, 0.52f, 0.1f),
+    ];
+
+    /// <summary>Height of the altimeter's full scale on screen; the bar's own size is 30 × percent.</summary>
+    private const float AltimeterScaleY = 2.9f;
+
+    public static GameUIView Build(GameController controller, Action<string> sendToFlyer, SoundsController? sounds, out Dropdown poseList)
+    {
+        Canvas canvas = Canvas("HUD", 10);
+        SceneObject root = canvas.SceneObject;
+        GameUIView view = root.AddComponent<GameUIView>();
+        GameHudKeys keys = root.AddComponent<GameHudKeys>();
+        keys._view = view;
+        controller._gameUI = view;
+
+        void Click(Button button, Action action)
+        {
+            if (sounds is not null)
+            {
+                button.OnClick.AddListener(sounds.PlayButtonAudio);
+            }
+
+            button.OnClick.AddListener(action);
+        }
+
+        // Flight panel.
+        SceneObject game = Node(root, "GamePanel");
+        view._gameUI = game;
+
+        Button pause = HudButton(game, "PauseButton", TopLeft, new Vector2(28f, -28f), new Vector2(84f, 84f), HudPanelColor, HudArt.Pause, null, "ESC");
+        Click(pause, controller.OnButtonPause);
+        keys._pause = pause;
+
+        BuildObjective(game);
+        BuildAltimeter(game, view);
+
+        // The near-ground run: a dark chip behind "+N" that comes and goes with it.
+        SceneObject chip = Node(game, "ScoreAddedChip", Top, new Vector2(0f, -124f), new Vector2(200f, 84f));
+        Background(chip, HudPanelColor);
+        Label(chip, "Caption", "NEAR GROUND", 16f, Bottom, new Vector2(0f, 8f), new Vector2(200f, 22f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
+        Label scoreAdded = Label(game, "ScoreAdded", "+0", 44f, Top, new Vector2(0f, -128f), new Vector2(200f, 56f), TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
+        view._scoreAddedText = scoreAdded;
+        ActiveFollower follower = game.AddComponent<ActiveFollower>();
+        follower._leader = scoreAdded.SceneObject;
+        follower._follower = chip;
+
+        BuildTrickPopup(game, view);
+
+        Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, "SPACE");
+        Click(parachute, controller.OnButtonParachute);
+        keys._parachute = parachute;
+
+        Button grenade = HudButton(game, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), HudButtonColor, HudArt.Grenade, null, "G");
+        Click(grenade, () => sendToFlyer(GrenadeMessage));
+
+        view._buttonGrenade = grenade.SceneObject;
+        keys._grenade = grenade;
+
+        Button shoot = HudButton(game, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), HudButtonColor, HudArt.Crosshair, null, "F");
+        HudHoldButton hold = shoot.SceneObject.AddComponent<HudHoldButton>();
+        hold._button = shoot;
+        hold.OnPress.AddListener(() => sendToFlyer(ShootMessage));
+        hold.OnRelease.AddListener(() => sendToFlyer(ShootEndMessage));
+
+        keys._shoot = hold;
+
+        poseList = BuildPoseList(game);
+
+        // Pause panel.
+        SceneObject paused = Node(root, "PausedPanel");
+        Background(paused, BackdropColor, sprite: null, raycast: true);
+        view._pausedUI = paused;
+        SceneObject card = Node(paused, "Card", Center, Vector2.Zero, new Vector2(440f, 400f));
+        Background(card, PanelColor);
+        Label(card, "Title", "PAUSED", 44f, Top, new Vector2(0f, -26f), new Vector2(400f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Button resume = HudButton(card, "ResumeButton", Top, new Vector2(0f, -110f), new Vector2(340f, 72f), AccentColor, HudArt.Play, "Resume", "ESC");
+        Click(resume, controller.OnButtonResume);
+        keys._resume = resume;
+        Button restart = HudButton(card, "RestartButton", Top, new Vector2(0f, -200f), new Vector2(340f, 72f), HudButtonColor, HudArt.Restart, "Restart", "R");
+        Click(restart, controller.OnButtonRestart);
+        keys._restart = restart;
+        Button map = HudButton(card, "MapButton", Top, new Vector2(0f, -290f), new Vector2(340f, 72f), HudButtonColor, HudArt.Map, "Map", null);
+        Click(map, controller.OnButtonMap);
+
+        // Loading panel.
+        SceneObject loading = Node(root, "LoadingPanel");
+        Background(loading, new Color(0.04f, 0.05f, 0.08f, 1f), sprite: null, raycast: true);
+        view._loadingUI = loading;
+        Label(loading, "Text", "Loading...", 40f, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Image spinner = Icon(loading, "Spinner", HudArt.Restart, Center, new Vector2(0f, 70f), new Vector2(64f, 64f), AccentColor);
+        spinner.SceneObject.AddComponent<Rotate>()._vector = new Vector3(0f, 0f, -240f);
+
+        // Verdict panels.
+        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", GoodColor, HudArt.Star, "Star earned! Back to the map...");
+        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", BadColor, HudArt.Cross, "Restarting...");
+
+        game.SetActive(false);
+        paused.SetActive(false);
+        loading.SetActive(false);
+        view._missionCompleteUI.SetActive(false);
+        view._missionFailedUI.SetActive(false);
+        return view;
+    }
+
+    private static Dropdown BuildPoseList(SceneObject parent)
+    {
+        SceneObject node = Node(parent, "PoseList", TopRight, new Vector2(-28f, -28f), new Vector2(300f, 64f));
+        Image face = Background(node, HudPanelColor, raycast: true);
+        Dropdown dropdown = node.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = face;
+        dropdown.Navigation = NavigationMode.None;
+        dropdown.CaptionText = Label(node, "Caption", "", 26f, Left, new Vector2(20f, 0f), new Vector2(230f, 56f), TextAnchor.MiddleLeft, TextColor, bold: true, wrap: false);
+        Icon(node, "Arrow", HudArt.Play, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(26f, 26f), MutedTextColor)
+            .Transform.LocalEulerAngles = new Vector3(0f, 0f, 270f);
+        dropdown.ItemHeight = 48f;
+        dropdown.ItemFontSize = 24f;
+        dropdown.MaxVisibleItems = 10;
+        dropdown.ListColor = PanelColor;
+        dropdown.ItemColor = HudButtonColor;
+        dropdown.ChosenItemColor = AccentColor;
+        return dropdown;
+    }
+
+    private static void BuildObjective(SceneObject parent)
+    {
+        SceneObject box = Node(parent, "Objective", Top, new Vector2(0f, -28f), new Vector2(320f, 84f));
+        Background(box, HudPanelColor);
+        ObjectiveIcon objective = box.AddComponent<ObjectiveIcon>();
+        objective._objectiveIcon = Icon(box, "Icon", HudArt.Circle, Left, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColor);
+        objective._uiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(8f, 0f), new Vector2(190f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        SceneObject check = Node(box, "Checkmark", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(52f, 52f));
+        Background(check, GoodColor, HudArt.Circle);
+        Icon(check, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColor);
+        check.SetActive(false);
+        objective._checkmark = check;
+    }
+
+    private static void BuildAltimeter(SceneObject parent, GameUIView view)
+    {
+        float height = 100f * AltimeterScaleY;
+        SceneObject frame = Node(parent, "Altimeter", Left, new Vector2(30f, -10f), new Vector2(68f, height + 64f));
+        Background(frame, HudPanelColor);
+        Label(frame, "Caption", "ALT", 17f, Top, new Vector2(0f, -8f), new Vector2(60f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
+
+        SceneObject track = Node(frame, "Track", Bottom, new Vector2(0f, 18f), new Vector2(36f, height));
+        Background(track, new Color(1f, 1f, 1f, 0.08f));
+
+        // The bar keeps the size the game gives it (30 × percent); a scaled holder makes the scale tall.
+        SceneObject holder = Node(track, "Scale", Bottom, Vector2.Zero, new Vector2(30f, 100f));
+        holder.Transform.LocalScale = new Vector3(1f, AltimeterScaleY, 1f);
+        SceneObject bar = Node(holder, "Bar", Bottom, Vector2.Zero, new Vector2(30f, 100f));
+        RectTransform barRect = RectTransform.Of(bar);
+        Image image = bar.AddComponent<Image>();
+        image.RaycastTarget = false;
+        view._altimeter = barRect;
+        view._altimeterImage = image;
+        view._altimeterColors = AltimeterStops;
+        image.Color = GameUIView.AltimeterColour(100f, AltimeterStops);
+
+        // Tick marks at the colour bands.
+        for (int i = 1; i < 4; i++)
+        {
+            SceneObject tick = Node(track, "Tick", Bottom, new Vector2(0f, (height * i / 4f) - 1f), new Vector2(46f, 2f));
+            Background(tick, new Color(1f, 1f, 1f, 0.35f), sprite: null);
+        }
+    }
+
+    private static void BuildTrickPopup(SceneObject parent, GameUIView view)
+    {
+        SceneObject popup = Node(parent, "TrickScore", Center, new Vector2(0f, 40f), new Vector2(320f, 120f));
+        popup.AddComponent<CanvasGroup>();
+        view._scoreAddedTrickText = Label(popup, "Amount", "0", 76f, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        Label(popup, "Caption", "TRICK BONUS", 20f, Bottom, new Vector2(0f, 4f), new Vector2(320f, 26f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+
+        var clip = new AnimationClip(GameUIView.AddedScoreFxState, 1.1f);
+        clip.Add("", AnimatedProperty.LocalScale,
+            Keyframe.Vector(0f, new Vector3(0.5f), Ease.Out),
+            Keyframe.Vector(0.14f, new Vector3(1.2f), Ease.InOut),
+            Keyframe.Vector(0.3f, new Vector3(1f)),
+            Keyframe.Vector(1.1f, new Vector3(1f)));
+        clip.Add("", AnimatedProperty.CanvasGroupAlpha,
+            Keyframe.Scalar(0f, 0f),
+            Keyframe.Scalar(0.08f, 1f),
+            Keyframe.Scalar(0.75f, 1f, Ease.In),
+            Keyframe.Scalar(1.1f, 0f));
+        clip.Add("", AnimatedProperty.LocalPosition,
+            Keyframe.Vector(0f, new Vector3(0f, 40f, 0f)),
+            Keyframe.Vector(1.1f, new Vector3(0f, 90f, 0f)));
+        clip.Add("", AnimatedProperty.Active, Keyframe.Active(0f, true), Keyframe.Active(1.1f, false));
+        Animator animator = popup.AddComponent<Animator>();
+        animator.AddState(GameUIView.AddedScoreFxState, clip);
+        view._scoreAddedTrickAnimation = animator;
+        view._scoreAddedTrick = popup;
+        popup.SetActive(false);
+    }
+
+    private static SceneObject BuildVerdict(SceneObject root, string name, string title, Color colour, string icon, string footer)
+    {
+        SceneObject panel = Node(root, name);
+        // Low on the screen, so the flyer and the canopy stay in view above it.
+        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(620f, 300f));
+        Background(card, PanelColor);
+        SceneObject ribbon = Node(card, "Ribbon", Top, new Vector2(0f, 0f), new Vector2(620f, 92f));
+        Background(ribbon, colour);
+        Label(ribbon, "Title", title, 46f, Center, Vector2.Zero, new Vector2(600f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        SceneObject badge = Node(card, "Badge", Center, new Vector2(0f, 4f), new Vector2(96f, 96f));
+        Background(badge, colour, HudArt.Circle);
+        Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColor);
+        Label objective = Label(card, "Objective", "", 26f, Bottom, new Vector2(0f, 58f), new Vector2(580f, 36f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        panel.AddComponent<ObjectiveTextLine>()._label = objective;
+        Label(card, "Footer", footer, 22f, Bottom, new Vector2(0f, 16f), new Vector2(580f, 30f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        return panel;
+    }
+}

@@ -1,0 +1,19 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Flow;
+
+/// <summary>Writes the selected mission's objective text into a label when its panel first shows.</summary>
+public sealed class ObjectiveTextLine : Behaviour
+{
+    internal Label? _label;
+
+    protected override void Start()
+    {
+        MissionInfo? mission = GameModel.MissionInfo;
+        if (_label is not null && mission is not null)
+        {
+            _label.Text = LocationMissionRegistry.GetObjectiveText(mission.MissionObjective);
+        }
+    }
+}
