@@ -19,7 +19,7 @@ public class VirtualDisplayTests
             {
                 number = server.Number;
                 Assert.True(File.Exists(DisplayFiles.LockPath(DisplayFiles.Root, number)), "run " + run + ": a running Xvfb holds its lock");
-                var r = Executable.Run(["--scene", "Sandbox", "--frames", "5", "--size", "320x200", "--data-dir", dir, "--mute"],
+                var r = Executable.Run(["--frames", "5", "--size", "320x200", "--data-dir", dir, "--mute"],
                     server.Display, TimeSpan.FromSeconds(60));
                 Assert.True(r.ExitCode == 0, "run " + run + ": ridgeflight exited with " + r.ExitCode + ": " + r.Stderr);
                 server.Dispose();
