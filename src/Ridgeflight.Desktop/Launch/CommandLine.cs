@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
-        "                   [--version] [--help]\n" +
+        "                   [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -24,6 +24,7 @@ internal static class CommandLine
         "  --autopilot        a built-in pilot flies the selected mission\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --dev              developer keys in every scene (K: an arena kill)\n" +
         "  --version          print the game's name and version\n" +
         "  --help             print this text";
 
@@ -91,8 +92,9 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot");
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+        var dev = new Option<bool>("--dev");
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -117,6 +119,7 @@ internal static class CommandLine
             Autopilot = parsed.GetValue(autopilot),
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Developer = parsed.GetValue(dev),
         };
         string? conflict = options switch
         {

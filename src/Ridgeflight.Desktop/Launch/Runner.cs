@@ -60,6 +60,10 @@ public static class Runner
 
             IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
+            if (options.Developer)
+            {
+                launcher.EnableDeveloperKeys();
+            }
             registerExtraContent?.Invoke();
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)

@@ -48,13 +48,13 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
-        if (_options.FullScreen)
-        {
-            Raylib.ToggleFullscreen();
-        }
         var platform = new WindowPlatform(_dataDir);
         var fonts = new FontSet();
         HostServices.Install(_engine, platform, fonts);
+        if (_options.FullScreen)
+        {
+            platform.FullScreen = true;
+        }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
         var painter = new UiPainter(renderer.Textures, fonts);

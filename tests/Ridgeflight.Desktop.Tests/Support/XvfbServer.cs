@@ -27,7 +27,10 @@ internal sealed class XvfbServer : IDisposable
     public static string? FindXvfb() => VirtualDisplay.FindOnPath("Xvfb");
 
     /// <summary>Starts Xvfb on the first free number from :140 to :239, or returns null with the reason.</summary>
-    public static XvfbServer? Start(out string reason)
+    public static XvfbServer? Start(out string reason) => Start("1280x720x24", out reason);
+
+    /// <summary>The same with one screen of <paramref name="screen"/> (WxHxDepth).</summary>
+    public static XvfbServer? Start(string screen, out string reason)
     {
         string? xvfb = FindXvfb();
         if (xvfb == null)
@@ -45,7 +48,7 @@ internal sealed class XvfbServer : IDisposable
                 continue;
             }
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            foreach (string a in new[] { ":" + n, "-screen", "0", screen, "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }
