@@ -110,7 +110,11 @@ internal sealed class WindowLoop
                     SaveScreenshot(_options.Screenshot);
                 }
                 Raylib.EndDrawing();
-                bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                // A bench counts from the first frame of its scene (the first flight frame of a mission).
+                if (Scenes.ActiveSceneName.Length > 0)
+                {
+                    bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                }
 
                 if (last || (_pilot?.Finished ?? false) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
@@ -129,6 +133,10 @@ internal sealed class WindowLoop
         if (bench != null)
         {
             Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
+            foreach ((int at, double ms, double logic) in bench.Hitches(10))
+            {
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hitch: frame={at} ms={ms:0.0} logic_ms={logic:0.0}"));
+            }
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Ridgeflight.Engine;
 
 /// <summary>
@@ -126,9 +128,14 @@ public sealed class Engine
             Clock.BeginFrame(frameSeconds);
             Input.Update(Clock.UnscaledDeltaTime);
 
+            long loadStart = SceneLoader.HasPending ? Stopwatch.GetTimestamp() : 0;
             SceneLoader.ApplyPending();
 
             RunStarts();
+            if (loadStart != 0 && SceneLoader.Active is { } loaded)
+            {
+                Log.Load(loaded.Name, loadStart);
+            }
 
             Clock.FixedAccumulator += Clock.FrameDelta;
             int steps = 0;

@@ -88,7 +88,10 @@ public sealed class GameController : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            GameFactory.CreateObject("Levels/Mountain" + mission.MountainsIndex.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            string level = "Levels/Mountain" + mission.MountainsIndex.ToString(CultureInfo.InvariantCulture);
+            GameFactory.CreateObject(level, Vector3.Zero);
+            Log.Load(level, start);
         }
 
         _action = _actionGame;
