@@ -18,5 +18,6 @@ public static class GameContent
         Levels.Mountains.Register();
         GameScene.Register();
         Arena.ArenaContent.Register();
+        Ridgeflight.Game.Flow.GameFactory.RegisterPools();
     }
 }
