@@ -110,6 +110,14 @@ internal sealed class WindowLoop
                     SaveScreenshot(_options.Screenshot);
                 }
                 Raylib.EndDrawing();
+                long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+                if (frameTicks > Stopwatch.Frequency / 10)
+                {
+                    // A frame a player feels as a freeze: say which, and how much of it was the engine's.
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
+                }
+
                 // A bench counts from the first frame of its scene (the first flight frame of a mission).
                 if (Scenes.ActiveSceneName.Length > 0)
                 {

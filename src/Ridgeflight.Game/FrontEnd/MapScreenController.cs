@@ -146,6 +146,7 @@ public sealed class MapScreenController : Behaviour
 
     public void SetZone(int zoneIndex)
     {
+        long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_currentZone is not null)
         {
             SceneObject.Destroy(_currentZone);
@@ -182,6 +183,8 @@ public sealed class MapScreenController : Behaviour
                     + Localization.GetText("FIRST");
             }
         }
+
+        Log.Load("Map/Zone" + zoneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), loadStart);
     }
 
     public void UpdateZone() => SetZone(_activeZoneIndex);
@@ -265,6 +268,11 @@ public sealed class MapScreenController : Behaviour
         GameModel.LastPlayedZone = _activeZoneIndex;
         GameModel.CurrentLocationIndex = _locationIndex;
         Log.Info("MapScreenController OnButtonStartMission");
+        if (_activeLocation is not null)
+        {
+            // The level's ground and props build on a worker while the card shows.
+            LevelPreload.Prepare?.Invoke(_activeLocation.MountainsIndex);
+        }
 
         if (_fadeToBlack is not null)
         {

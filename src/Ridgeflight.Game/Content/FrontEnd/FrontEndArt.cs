@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
@@ -77,13 +79,18 @@ internal static class FrontEndArt
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
-        Add(EndBackdropPath, () => Make(EndBackdropPath, ZoneArtPaint.Zone(3, withPath: false)));
-        Add(MenuBackdropPath, () => Make(MenuBackdropPath, ZoneArtPaint.Backdrop()));
+        // The large paintings start on worker threads now; their sprites wait only for what is not yet done.
+        Add(EndBackdropPath, () => Make(EndBackdropPath, Painted(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false))));
+        Add(MenuBackdropPath, () => Make(MenuBackdropPath, Painted(MenuBackdropPath, ZoneArtPaint.Backdrop)));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {
             var z = zone;
-            Add(ZoneArtPath + zone, () => Make(ZoneArtPath + z, ZoneArtPaint.Zone(z)));
+            Painting(ZoneArtPath + z, () => ZoneArtPaint.Zone(z));
+            Add(ZoneArtPath + zone, () => Make(ZoneArtPath + z, Painted(ZoneArtPath + z, () => ZoneArtPaint.Zone(z))));
         }
+
+        Painting(MenuBackdropPath, ZoneArtPaint.Backdrop);
+        Painting(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false));
 
         foreach (var type in IconTypes)
         {
@@ -103,6 +110,28 @@ internal static class FrontEndArt
         {
             Resources.RegisterAsset(path, build);
         }
+    }
+
+    // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
+    // they are painted once per process, on worker threads, as soon as the front end's content is
+    // registered (they depend on nothing but their numbers), and every engine makes its sprite from the result.
+    private static readonly ConcurrentDictionary<string, Task<Paint>> s_paintings = new(StringComparer.Ordinal);
+
+    private static Task<Paint> Painting(string path, Func<Paint> paint) =>
+        s_paintings.GetOrAdd(path, static (_, p) => Task.Run(p), paint);
+
+    private static Paint Painted(string path, Func<Paint> paint)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Task<Paint> task = Painting(path, paint);
+        bool waited = !task.IsCompleted;
+        Paint done = task.GetAwaiter().GetResult();
+        if (waited)
+        {
+            Log.Info("art: " + path + " waited_ms=" + ((System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000 / System.Diagnostics.Stopwatch.Frequency).ToString(CultureInfo.InvariantCulture));
+        }
+
+        return done;
     }
 
     private static Sprite Make(string path, Paint paint) => Sprite.Create(paint.ToTexture(path), default, path);

@@ -21,6 +21,7 @@ public static class Mountains
     public static void Register()
     {
         LevelKit.Register();
+        LevelPreload.Prepare = MountainData.Prepare;
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;

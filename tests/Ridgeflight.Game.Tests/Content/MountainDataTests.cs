@@ -1,0 +1,54 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Content.Levels;
+
+namespace Ridgeflight.Game.Tests.Content;
+
+public sealed class MountainDataTests
+{
+    [Fact]
+    public void Preparing_a_mountain_builds_it_on_a_worker_keeps_it_for_restarts_and_lets_go_of_the_others()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        using LogCapture log = Log.Capture();
+        MountainData before = MountainData.Of(1);
+        Assert.Equal([1], MountainData.Kept());
+
+        MountainData.Prepare(0);
+        Assert.Equal([0], MountainData.Kept());
+        Assert.True(SpinWait.SpinUntil(() => MountainData.IsReady(0), TimeSpan.FromSeconds(60)));
+        MountainData zero = MountainData.Of(0);
+
+        Assert.Same(zero, MountainData.Of(0));
+        string[] lines = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("load: data=Mountain0 ", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.False(line.EndsWith(" thread=" + Environment.CurrentManagedThreadId, StringComparison.Ordinal), line));
+        // Mountain 1 was let go: asking again builds it anew.
+        Assert.NotSame(before, MountainData.Of(1));
+        Assert.False(MountainData.IsReady(0));
+    }
+
+    [Fact]
+    public void START_on_the_map_starts_the_mission_s_mountain_while_the_card_shows_and_the_flight_uses_that_build()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(Ridgeflight.Game.Services.PrivacyPolicy.AGREED_START_POLICY, 1);
+        using var game = new Ridgeflight.Game.Tests.FrontEnd.FrontEndDriver(settings);
+        game.Open("Map");
+        game.Run(1.2f);
+        game.Click("MapZone0/Buttons/Location0_0/Square");
+        game.Run(0.5f);
+        Assert.Empty(MountainData.Kept());
+
+        game.Click("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission");
+        Assert.Equal([0], MountainData.Kept());
+        Assert.True(SpinWait.SpinUntil(() => MountainData.IsReady(0), TimeSpan.FromSeconds(60)));
+        MountainData built = MountainData.Of(0);
+        game.Run(2.5f);
+        Assert.Equal("Map", game.Scene);
+
+        game.Run(0.6f);
+        Assert.Equal("Game", game.Scene);
+        Assert.Same(built, MountainData.Of(0));
+    }
+}
