@@ -79,18 +79,15 @@ internal static class FrontEndArt
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
-        // The large paintings start on worker threads now; their sprites wait only for what is not yet done.
+        // The large paintings start on worker threads with the front end (PaintAhead); their sprites wait only for what is not yet done.
         Add(EndBackdropPath, () => Make(EndBackdropPath, Painted(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false))));
         Add(MenuBackdropPath, () => Make(MenuBackdropPath, Painted(MenuBackdropPath, ZoneArtPaint.Backdrop)));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {
             var z = zone;
-            Painting(ZoneArtPath + z, () => ZoneArtPaint.Zone(z));
             Add(ZoneArtPath + zone, () => Make(ZoneArtPath + z, Painted(ZoneArtPath + z, () => ZoneArtPaint.Zone(z))));
         }
 
-        Painting(MenuBackdropPath, ZoneArtPaint.Backdrop);
-        Painting(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false));
 
         foreach (var type in IconTypes)
         {
@@ -112,9 +109,25 @@ internal static class FrontEndArt
         }
     }
 
+    /// <summary>
+    /// Starts painting the large pictures on worker threads (the front end's first screens call this,
+    /// so the map's art is ready before the map opens). Painted once per process.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        Painting(MenuBackdropPath, ZoneArtPaint.Backdrop);
+        for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
+        {
+            var z = zone;
+            Painting(ZoneArtPath + z, () => ZoneArtPaint.Zone(z));
+        }
+
+        Painting(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false));
+    }
+
     // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
-    // they are painted once per process, on worker threads, as soon as the front end's content is
-    // registered (they depend on nothing but their numbers), and every engine makes its sprite from the result.
+    // they are painted once per process, on worker threads (they depend on nothing but their numbers),
+    // and every engine makes its sprite from the result.
     private static readonly ConcurrentDictionary<string, Task<Paint>> s_paintings = new(StringComparer.Ordinal);
 
     private static Task<Paint> Painting(string path, Func<Paint> paint) =>

@@ -18,6 +18,7 @@ internal static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        FrontEndArt.PaintAhead();
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
