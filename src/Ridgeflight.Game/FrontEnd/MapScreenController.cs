@@ -270,8 +270,8 @@ public sealed class MapScreenController : Behaviour
         Log.Info("MapScreenController OnButtonStartMission");
         if (_activeLocation is not null)
         {
-            // The level's ground and props build on a worker while the card shows.
-            LevelPreload.Prepare?.Invoke(_activeLocation.MountainsIndex);
+            // The level's ground and props build on a worker while the card shows, the flight's assets a few a frame.
+            LevelPreload.Begin(_activeLocation.MountainsIndex, SceneObject);
         }
 
         if (_fadeToBlack is not null)

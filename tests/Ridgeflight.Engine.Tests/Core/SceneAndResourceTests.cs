@@ -86,6 +86,26 @@ public sealed class SceneAndResourceTests
         Assert.Throws<ContentException>(() => Resources.Load<float[]>("Sounds/Nope"));
     }
 
+    [Fact]
+    public void WarmingBuildsEachAssetUnderThePrefixOnceAndLeavesTheOthersForTheirFirstUse()
+    {
+        using var host = new EngineHost();
+        var builds = new List<string>();
+        foreach (string path in new[] { "Sounds/Flow/Wind", "Sounds/Flow/Splat", "Sounds/Menu/Click" })
+        {
+            Resources.RegisterAsset(path, () => { builds.Add(path); return new float[] { 1 }; });
+        }
+        float[] loadedFirst = Resources.Load<float[]>("Sounds/Flow/Splat");
+
+        Assert.True(Resources.WarmOne("Sounds/Flow/"));
+        Assert.False(Resources.WarmOne("Sounds/Flow/"));
+        Assert.Same(loadedFirst, Resources.Load<float[]>("Sounds/Flow/Splat"));
+        Resources.Load<float[]>("Sounds/Flow/Wind");
+
+        Assert.Equal(new[] { "Sounds/Flow/Splat", "Sounds/Flow/Wind" }, builds);
+        Assert.False(Resources.WarmOne("Nothing/"));
+    }
+
     private sealed class PoseProbe : Behaviour
     {
         public Action<Vector3>? Seen;

@@ -46,6 +46,9 @@ public sealed class MountainDataTests
         MountainData built = MountainData.Of(0);
         game.Run(2.5f);
         Assert.Equal("Map", game.Scene);
+        // The flight's own sounds and HUD art were built during the card, a few a frame.
+        Assert.False(Resources.WarmOne("Sounds/Flow/"));
+        Assert.False(Resources.WarmOne("UI/Flow/"));
 
         game.Run(0.6f);
         Assert.Equal("Game", game.Scene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Levels;
+using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
@@ -19,6 +20,7 @@ public static class GameScene
     public static void Register()
     {
         Scenes.Register(Name, Build);
+        LevelPreload.AssetPrefixes = ["Sounds/Flow/", "UI/Flow/", "Meshes/Flow/"];
     }
 
     public static void Build(Scene scene)
