@@ -12,6 +12,8 @@ namespace Ridgeflight.Game.Content.FrontEnd;
 /// </summary>
 internal static class FrontEndArt
 {
+    static FrontEndArt() => EngineStatics.Register(static () => s_unfinished.Clear());
+
     public const string RoundRectPath = "UI/RoundRect";
     public const string CirclePath = "UI/Circle";
     public const string RingPath = "UI/Ring";
@@ -79,15 +81,17 @@ internal static class FrontEndArt
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
-        // The large paintings start on worker threads with the front end (PaintAhead); their sprites wait only for what is not yet done.
-        Add(EndBackdropPath, () => Make(EndBackdropPath, Painted(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false))));
-        Add(MenuBackdropPath, () => Make(MenuBackdropPath, Painted(MenuBackdropPath, ZoneArtPaint.Backdrop)));
+        // The large paintings start on worker threads with the front end (PaintAhead); a sprite asked for
+        // before its painting is done shows a plain placeholder until it is (FinishPaintings).
+        Add(EndBackdropPath, () => Painted(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false), new Color32(40, 44, 60)));
+        Add(MenuBackdropPath, () => Painted(MenuBackdropPath, ZoneArtPaint.Backdrop, new Color32(52, 84, 150)));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {
             var z = zone;
-            Add(ZoneArtPath + zone, () => Make(ZoneArtPath + z, Painted(ZoneArtPath + z, () => ZoneArtPaint.Zone(z))));
+            Add(ZoneArtPath + zone, () => Painted(ZoneArtPath + z, () => ZoneArtPaint.Zone(z), new Color32(70, 110, 80)));
         }
 
+        Ridgeflight.Engine.Engine.Current.PreUpdate += FinishPaintings;
 
         foreach (var type in IconTypes)
         {
@@ -127,24 +131,55 @@ internal static class FrontEndArt
 
     // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
     // they are painted once per process, on worker threads (they depend on nothing but their numbers),
-    // and every engine makes its sprite from the result.
-    private static readonly ConcurrentDictionary<string, Task<Paint>> s_paintings = new(StringComparer.Ordinal);
+    // and every engine copies the result into its own texture.
+    private static readonly ConcurrentDictionary<string, Task<Texture>> s_paintings = new(StringComparer.Ordinal);
 
-    private static Task<Paint> Painting(string path, Func<Paint> paint) =>
-        s_paintings.GetOrAdd(path, static (_, p) => Task.Run(p), paint);
+    // This engine's textures still showing their placeholder, with the painting that will fill them.
+    private static readonly List<(Texture Target, Task<Texture> Painting)> s_unfinished = [];
 
-    private static Paint Painted(string path, Func<Paint> paint)
+    private static Task<Texture> Painting(string path, Func<Paint> paint) =>
+        s_paintings.GetOrAdd(path, static (key, p) => Task.Run(() => p().ToTexture(key)), paint);
+
+    internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Task<Paint> task = Painting(path, paint);
-        bool waited = !task.IsCompleted;
-        Paint done = task.GetAwaiter().GetResult();
-        if (waited)
+        Task<Texture> painting = Painting(path, paint);
+        var texture = new Texture(ZoneArtPaint.Width, ZoneArtPaint.Height, path);
+        if (painting.IsCompletedSuccessfully)
         {
-            Log.Info("art: " + path + " waited_ms=" + ((System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000 / System.Diagnostics.Stopwatch.Frequency).ToString(CultureInfo.InvariantCulture));
+            painting.Result.Pixels.CopyTo(texture.Pixels);
+        }
+        else
+        {
+            texture.Fill(placeholder);
+            s_unfinished.Add((texture, painting));
         }
 
-        return done;
+        texture.Apply();
+        return Sprite.Create(texture, default, path);
+    }
+
+    /// <summary>Fills in the textures whose paintings have finished since the last frame (runs before each frame's updates).</summary>
+    internal static void FinishPaintings()
+    {
+        for (var i = s_unfinished.Count - 1; i >= 0; i--)
+        {
+            (Texture target, Task<Texture> painting) = s_unfinished[i];
+            if (!painting.IsCompleted)
+            {
+                continue;
+            }
+
+            s_unfinished.RemoveAt(i);
+            if (painting.IsCompletedSuccessfully)
+            {
+                painting.Result.Pixels.CopyTo(target.Pixels);
+                target.Apply();
+            }
+            else
+            {
+                Log.Error("painting " + target.Name + " failed: " + painting.Exception?.GetBaseException().Message);
+            }
+        }
     }
 
     private static Sprite Make(string path, Paint paint) => Sprite.Create(paint.ToTexture(path), default, path);
