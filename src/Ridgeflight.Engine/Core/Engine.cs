@@ -442,6 +442,7 @@ public sealed class Engine
             c.OnRemoved();
         }
         foreach (var child in obj.Transform.ChildList) MarkDestroyed(child.SceneObject);
+        obj.Transform.Unlink();
     }
 
     /// <summary>Destroys every object of a scene at once (scene replacement).</summary>

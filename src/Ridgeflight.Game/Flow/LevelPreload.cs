@@ -11,11 +11,15 @@ public static class LevelPreload
     static LevelPreload() => EngineStatics.Register(static () =>
     {
         Prepare = null;
+        Release = null;
         AssetPrefixes = [];
     });
 
     /// <summary>Starts building a mountain's level data off the main thread (and lets go of the others).</summary>
     public static Action<int>? Prepare { get; set; }
+
+    /// <summary>Lets go of every mountain's level data (the front end calls it: no mountain is being played).</summary>
+    public static Action? Release { get; set; }
 
     /// <summary>Path prefixes of the assets the flight builds on first use (its sounds, HUD art, meshes): warmed a few a frame while the card shows.</summary>
     public static string[] AssetPrefixes { get; set; } = [];

@@ -39,6 +39,8 @@ public sealed class MainMenuController : Behaviour
 
     protected override void Start()
     {
+        Flow.LevelPreload.Release?.Invoke();
+        Scenes.UnloadUnusedAssets();
         WeaponsModel.Init();
         _activeLevelIndex = GameModel.LevelUnlocked - 1;
         Time.TimeScale = 1f;

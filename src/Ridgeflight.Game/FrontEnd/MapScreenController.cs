@@ -60,6 +60,8 @@ public sealed class MapScreenController : Behaviour
             Scenes.Load(Scenes.ActiveSceneName);
         }
 
+        // Off the mountains: their level data goes before the collection below (START builds the next one anew).
+        LevelPreload.Release?.Invoke();
         Scenes.UnloadUnusedAssets();
         AnalyticsIntegration.Init();
 

@@ -53,5 +53,10 @@ public sealed class MountainDataTests
         game.Run(0.6f);
         Assert.Equal("Game", game.Scene);
         Assert.Same(built, MountainData.Of(0));
+
+        // Back on the map, no mountain is played: its data goes.
+        game.Host.LoadScene("Map");
+        game.Host.RunFrames(2);
+        Assert.Empty(MountainData.Kept());
     }
 }

@@ -63,6 +63,15 @@ internal sealed class MountainData
     /// </summary>
     public static void Prepare(int index) => Begin(index, onWorker: true);
 
+    /// <summary>Lets go of every mountain's data (a build still running finishes and is dropped).</summary>
+    public static void ReleaseAll()
+    {
+        lock (s_gate)
+        {
+            s_built.Clear();
+        }
+    }
+
     /// <summary>True once the mountain's data is built and kept.</summary>
     public static bool IsReady(int index)
     {

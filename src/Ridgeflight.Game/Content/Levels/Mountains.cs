@@ -22,6 +22,7 @@ public static class Mountains
     {
         LevelKit.Register();
         LevelPreload.Prepare = MountainData.Prepare;
+        LevelPreload.Release = MountainData.ReleaseAll;
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;
