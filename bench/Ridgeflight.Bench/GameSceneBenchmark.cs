@@ -34,7 +34,7 @@ public class GameSceneBenchmark
         {
             throw new InvalidOperationException(error);
         }
-        Autopilot.Requested = true;
+        new Ridgeflight.Game.GameLauncher().CreateAutopilot(out _);
     }
 
     [IterationSetup]

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
@@ -6,20 +7,37 @@ using Ridgeflight.Game.Flow;
 namespace Ridgeflight.Game;
 
 /// <summary>The game's answers to the executable: its content, its entry scene, missions by id and the built-in pilot.</summary>
-internal sealed class GameLauncher : IGameLauncher
+public sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
-    public string EntryScene => "Privacy";
+    public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
+
+    public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
-        MissionLauncher.TrySelect(missionId, out reason) ? GameController.GameScene : null;
+        MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
     public IAutopilot? CreateAutopilot(out string reason)
     {
         reason = "";
-        Autopilot.Requested = true;
+        // The pilot's runs are measurements (checks, benchmarks): they keep the full picture.
+        Services.AdaptiveResolution.KeepFullResolutionThisRun();
+        Ridgeflight.Engine.Engine.Current.SceneLoaded += AddPilot;
         return new AutopilotRun(Time.GameTime);
+    }
+
+    /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>
+    private static void AddPilot(Scene scene)
+    {
+        if (scene.Name == SceneNames.Game)
+        {
+            new SceneObject("Autopilot").AddComponent<Autopilot>();
+        }
+        else if (ArenaPlayer.Instance is { } player && !player.IsDestroyed && player.SceneObject.Scene == scene && player.Pilot is null)
+        {
+            player.Pilot = new ArenaBot();
+        }
     }
 
     /// <summary>

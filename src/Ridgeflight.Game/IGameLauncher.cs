@@ -2,13 +2,17 @@ namespace Ridgeflight.Game;
 
 /// <summary>
 /// What the executable asks of the game at start-up: its content, the scene to open, and the
-/// mission-driven runs of the command line (--mission, --autopilot, --bench). The game installs its
-/// implementation in <see cref="GameLaunch.Launcher"/>.
+/// mission-driven runs of the command line (--mission, --autopilot, --bench). The game's implementation
+/// is <see cref="GameLauncher"/>. What the command line asks for reaches scenes only through it: the
+/// launcher adds the pilot to each scene once it has loaded, so no builder reads the command line.
 /// </summary>
 public interface IGameLauncher
 {
     /// <summary>Registers every scene, template, sprite and clip of the game. Called once, before the first frame.</summary>
     void RegisterContent();
+
+    /// <summary>Makes the developer keys live for this run (--dev). Called after <see cref="RegisterContent"/>.</summary>
+    void EnableDeveloperKeys();
 
     /// <summary>The scene opened when the command line names none ("Privacy").</summary>
     string EntryScene { get; }
@@ -21,7 +25,8 @@ public interface IGameLauncher
 
     /// <summary>
     /// A pilot that flies the selected mission (--autopilot, --bench); null, with a reason, when the
-    /// game has none. Called after the mission's scene was requested.
+    /// game has none. From this call on, every "Game" scene of the current engine gets a pilot once it
+    /// has loaded, and every arena round a built-in player.
     /// </summary>
     IAutopilot? CreateAutopilot(out string reason);
 }
@@ -40,11 +45,4 @@ public interface IAutopilot
 
     /// <summary>0 when the mission was completed, 3 otherwise.</summary>
     int ExitCode { get; }
-}
-
-/// <summary>Where the game installs its <see cref="IGameLauncher"/>.</summary>
-public static class GameLaunch
-{
-    /// <summary>The game's launcher; until the mission flow sets one, a launcher with the content and no missions.</summary>
-    public static IGameLauncher Launcher { get; set; } = new GameLauncher();
 }

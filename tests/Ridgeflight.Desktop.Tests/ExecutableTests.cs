@@ -10,8 +10,20 @@ public class ExecutableTests
     public void HeadlessRunsItsFramesWithoutADisplay()
     {
         string data = Directory.CreateTempSubdirectory("rf-headless").FullName;
-        var r = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "30", "--data-dir", data], display: null, Timeout);
+        var r = Executable.Run(["--headless", "--scene", Ridgeflight.Game.SceneNames.MainMenu, "--frames", "30", "--data-dir", data], display: null, Timeout);
         Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("opening scene \"" + Ridgeflight.Game.SceneNames.MainMenu + "\"", File.ReadAllText(Path.Combine(data, "player.log")));
+    }
+
+    [Fact]
+    public void TheGameShipsWithoutTheSandboxAndTheDemoHasIt()
+    {
+        string data = Directory.CreateTempSubdirectory("rf-headless").FullName;
+        var game = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "1", "--data-dir", data], display: null, Timeout);
+        Assert.Equal(2, game.ExitCode);
+        Assert.Equal("ridgeflight: no such scene: Sandbox", game.Stderr.TrimEnd().Split('\n')[^1]);
+        var demo = Executable.Run(["--headless", "--scene", "Sandbox", "--frames", "30", "--data-dir", data], display: null, Timeout, Executable.Sandbox);
+        Assert.True(demo.ExitCode == 0, demo.Stderr);
         Assert.Contains("opening scene \"Sandbox\"", File.ReadAllText(Path.Combine(data, "player.log")));
     }
 
@@ -38,7 +50,7 @@ public class ExecutableTests
     }
 
     [Theory]
-    [InlineData("--mission 9_9", "no mission '9_9' in the catalogue")]
+    [InlineData("--mission 9_9", "no mission \"9_9\" in the catalogue")]
     [InlineData("--scene Nowhere", "no such scene: Nowhere")]
     public void MissingMissionsAndScenesAreSaidPlainly(string args, string message)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ridgeflight.Desktop.Sandbox;
+using Ridgeflight.Sandbox;
 using Ridgeflight.Engine;
 
 namespace Ridgeflight.Desktop.Tests;

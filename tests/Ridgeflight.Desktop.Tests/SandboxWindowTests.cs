@@ -2,22 +2,30 @@ using Ridgeflight.Desktop.Tests.Support;
 
 namespace Ridgeflight.Desktop.Tests;
 
-/// <summary>Runs the real window once under X and reads a scene's 120th frame back from its PNG.</summary>
-public abstract class ScenePicture
+/// <summary>
+/// Runs a real window once under X and reads its last frame back from its PNG: a scene's 120th frame by
+/// default, or what <paramref name="args"/> ask for (a mission, more frames). <paramref name="prepare"/>
+/// may write into the data folder first (stored settings).
+/// </summary>
+public abstract class ScenePicture(string program, string[] args, Action<string>? prepare = null)
 {
-    private readonly Lazy<Png> _png;
+    private Png? _png;
 
-    protected ScenePicture(string scene) => _png = new(() => Render(scene));
+    protected ScenePicture(string scene, string program = Executable.Game)
+        : this(program, ["--scene", scene, "--frames", "120"])
+    {
+    }
 
-    public Png Png => _png.Value;
+    public Png Png => _png ??= Render();
 
-    private static Png Render(string scene)
+    private Png Render()
     {
         string dir = Directory.CreateTempSubdirectory("rf-window").FullName;
+        prepare?.Invoke(dir);
         string shot = Path.Combine(dir, "frame.png");
-        var r = Executable.Run(["--scene", scene, "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
-            VirtualDisplay.Display, TimeSpan.FromSeconds(120));
-        Assert.True(r.ExitCode == 0, "ridgeflight exited with " + r.ExitCode + ": " + r.Stderr);
+        var r = Executable.Run([.. args, "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
+            VirtualDisplay.Display, TimeSpan.FromSeconds(180), program);
+        Assert.True(r.ExitCode == 0, program + " exited with " + r.ExitCode + ": " + r.Stderr);
         Assert.True(File.Exists(shot), "no screenshot: " + r.Stderr);
         return Png.Load(shot);
     }
@@ -41,13 +49,14 @@ public abstract class ScenePicture
     }
 }
 
-public sealed class SandboxPicture() : ScenePicture("Sandbox");
+public sealed class SandboxPicture() : ScenePicture("Sandbox", Executable.Sandbox);
 
-public sealed class LowResolutionPicture() : ScenePicture("SandboxLowRes");
+public sealed class LowResolutionPicture() : ScenePicture("SandboxLowRes", Executable.Sandbox);
 
 /// <summary>The window tests share their pictures: each scene is rendered once per test run.</summary>
 [CollectionDefinition(Name)]
-public sealed class WindowPictures : ICollectionFixture<SandboxPicture>, ICollectionFixture<LowResolutionPicture>
+public sealed class WindowPictures : ICollectionFixture<SandboxPicture>, ICollectionFixture<LowResolutionPicture>,
+    ICollectionFixture<FlightPicture>, ICollectionFixture<MainMenuPicture>, ICollectionFixture<MapPicture>
 {
     public const string Name = "Window pictures";
 }

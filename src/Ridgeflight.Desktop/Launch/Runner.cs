@@ -1,5 +1,4 @@
 using Ridgeflight.Desktop.Platform;
-using Ridgeflight.Desktop.Sandbox;
 using Ridgeflight.Engine;
 using Ridgeflight.Game;
 
@@ -9,13 +8,15 @@ namespace Ridgeflight.Desktop.Launch;
 /// The executable: parses the command line, sets up the engine (settings, log, content), then runs the
 /// window loop or the headless loop. Exit codes: 0 done, 1 crashed, 2 bad command line or no display,
 /// 3 an autopilot flight that did not complete its mission, or an arena round lost or cut short.
+/// Public so that a demo executable can run the same program with scenes of its own.
 /// </summary>
-internal static class Runner
+public static class Runner
 {
     /// <summary>Game time after which a headless autopilot run ends (15 minutes).</summary>
     public const float AutopilotLimitSeconds = 15f * 60f;
 
-    public static int Run(string[] args)
+    /// <summary>Runs the program; <paramref name="registerExtraContent"/> registers more scenes after the game's (a demo's).</summary>
+    public static int Run(string[] args, Action? registerExtraContent = null)
     {
         CommandLine.Result parsed = CommandLine.Parse(args);
         if (parsed.Help)
@@ -23,40 +24,51 @@ internal static class Runner
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.Version)
+        {
+            Console.Out.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
         if (parsed.Options == null)
         {
-            Console.Error.WriteLine(CommandLine.Usage);
-            Console.Error.WriteLine("ridgeflight: " + parsed.Error);
-            return 2;
+            return Refuse(parsed.Error!);
         }
         LaunchOptions options = parsed.Options;
+        if (!StartChecks.TryDataDir(options.DataDir, out string dataDir, out string pathError)
+            || (options.Screenshot != null && !StartChecks.TryScreenshot(options.Screenshot, out pathError)))
+        {
+            return Refuse(pathError);
+        }
         if (!options.Headless && !DisplayCheck.TryFindDisplay(out string reason))
         {
             Console.Error.WriteLine("ridgeflight: " + reason);
             return 2;
         }
 
-        string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : DataFolder.Default();
-        Log.Open(dataDir);
+        // The log file is opened once the scene is known to be right: a mistyped run must not rotate away
+        // the logs of the runs before it. Lines said until then are held and written first.
+        Log.HoldUntilOpen();
         FileSettingsStore? settings = null;
         Ridgeflight.Engine.Engine? engine = null;
         try
         {
             settings = new FileSettingsStore(dataDir);
+            SaveNotice.Attach(settings);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
-            Ridgeflight.Engine.Engine.Current = engine;
-            Ridgeflight.Engine.Settings.Use(settings);
-            Ridgeflight.Engine.Input.Use(engine.Input);
+            HostServices.Install(engine);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
-            IGameLauncher launcher = GameLaunch.Launcher;
+            IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
-            SandboxScene.Register();
+            if (options.Developer)
+            {
+                launcher.EnableDeveloperKeys();
+            }
+            registerExtraContent?.Invoke();
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {
-                Console.Error.WriteLine("ridgeflight: " + error);
-                return 2;
+                return Refuse(error);
             }
             IAutopilot? pilot = null;
             bool wantsPilot = options.Autopilot || (options.BenchSeconds > 0f && options.Scene == null);
@@ -65,10 +77,10 @@ internal static class Runner
                 pilot = launcher.CreateAutopilot(out string why);
                 if (pilot == null)
                 {
-                    Console.Error.WriteLine("ridgeflight: " + why);
-                    return 2;
+                    return Refuse(why);
                 }
             }
+            Log.Open(dataDir);
             Log.Info("opening scene \"" + scene + "\"");
             Scenes.Load(scene);
             return options.Headless
@@ -88,7 +100,15 @@ internal static class Runner
         }
     }
 
-    /// <summary>The scene to open: the mission's, the named one, or the game's entry scene (the sandbox while the game has none).</summary>
+    /// <summary>A wrong command line: the usage, then one line saying what was wrong; exit code 2.</summary>
+    private static int Refuse(string error)
+    {
+        Console.Error.WriteLine(CommandLine.Usage);
+        Console.Error.WriteLine("ridgeflight: " + error);
+        return 2;
+    }
+
+    /// <summary>The scene to open: the mission's, the named one, or the game's entry scene.</summary>
     internal static string? ChooseScene(LaunchOptions options, IGameLauncher launcher, out string error)
     {
         error = "";
@@ -107,22 +127,22 @@ internal static class Runner
         {
             if (!Scenes.Exists(options.Scene))
             {
-                error = "no such scene: " + options.Scene;
+                error = "no such scene: " + LogText.Escape(options.Scene);
                 return null;
             }
             return options.Scene;
         }
-        if (Scenes.Exists(launcher.EntryScene))
+        if (!Scenes.Exists(launcher.EntryScene))
         {
-            return launcher.EntryScene;
+            error = "the game has no entry scene \"" + launcher.EntryScene + "\"";
+            return null;
         }
-        Log.Info("the game has no scene \"" + launcher.EntryScene + "\" yet: opening \"" + SandboxScene.Name + "\"");
-        return SandboxScene.Name;
+        return launcher.EntryScene;
     }
 
     private static int RunHeadless(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
     {
-        Application.Use(new HeadlessPlatform(dataDir, options.Width, options.Height));
+        HostServices.Install(engine, new HeadlessPlatform(dataDir, options.Width, options.Height));
         const float frame = 1f / 60f;
         int maxFrames = options.Frames > 0 ? options.Frames : int.MaxValue;
         int limitFrames = (int)(AutopilotLimitSeconds / frame);

@@ -48,16 +48,15 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
+        var platform = new WindowPlatform(_dataDir);
+        var fonts = new FontSet();
+        HostServices.Install(_engine, platform, fonts);
         if (_options.FullScreen)
         {
-            Raylib.ToggleFullscreen();
+            platform.FullScreen = true;
         }
-        var platform = new WindowPlatform(_dataDir);
-        Application.Use(platform);
         var input = new InputMapper();
         var renderer = new SceneRenderer();
-        var fonts = new FontSet();
-        UiSystem.FontMetrics = fonts;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -96,6 +95,7 @@ internal sealed class WindowLoop
                 }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);
@@ -173,7 +173,7 @@ internal sealed class WindowLoop
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
-            Log.Info("screenshot saved: " + path);
+            Log.Info("screenshot saved: " + LogText.Escape(path));
         }
     }
 }

@@ -197,10 +197,10 @@ public sealed class Animation : Behaviour
         {
             _autoPlayPending = true;
         }
-        AnimationSystem.Add(this);
+        SceneObject.Engine.Animation.Add(this);
     }
 
-    protected override void OnDisable() => AnimationSystem.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.Animation.Remove(this);
 
     internal void Advance(float dt)
     {

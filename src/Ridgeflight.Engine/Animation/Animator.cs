@@ -43,7 +43,7 @@ public readonly struct AnimatorStateInfo
 /// A state machine of clips. States are added in code (<see cref="AddState"/>; the first is the default state, played
 /// when the animator becomes enabled), and switch by <see cref="Play"/>, by triggers (<see cref="AddTransition"/>,
 /// <see cref="SetTrigger"/>), or at the end of a non-looping clip (<see cref="AnimatorState.NextState"/>). Time advances
-/// once per frame after LateUpdate (<see cref="AnimationSystem"/>) by the game's delta time × <see cref="Speed"/> × the state's speed (or unscaled time,
+/// once per frame after LateUpdate (<see cref="AnimationRuntime"/>) by the game's delta time × <see cref="Speed"/> × the state's speed (or unscaled time,
 /// see <see cref="UseUnscaledTime"/>). Clip events call the named method on this object's behaviours when the
 /// playback passes their time, once per pass. Disabling the animator freezes it; only layer 0 exists.
 /// </summary>
@@ -178,10 +178,10 @@ public sealed class Animator : Behaviour
         // Becoming enabled starts the default state, unless a state was played while the animator was off.
         _playDefault = !_playedWhileOff;
         _playedWhileOff = false;
-        AnimationSystem.Add(this);
+        SceneObject.Engine.Animation.Add(this);
     }
 
-    protected override void OnDisable() => AnimationSystem.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.Animation.Remove(this);
 
     /// <summary>Moves playback on by <paramref name="dt"/> seconds (before speeds): triggers, sampling, events, end of clip.</summary>
     internal void Advance(float dt)

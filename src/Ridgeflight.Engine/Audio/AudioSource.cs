@@ -24,7 +24,7 @@ public readonly struct AudioOneShot
 /// A sound emitter. <see cref="Play"/> starts <see cref="Clip"/> from its beginning (restarting it),
 /// <see cref="PlayOneShot"/> layers another clip on top without touching the main one, <see cref="Stop"/> silences
 /// both. Play positions advance once per frame (after LateUpdate, by the unscaled frame time × <see cref="Pitch"/>,
-/// see <see cref="AudioSystem"/>), so <see cref="IsPlaying"/> turns false when a clip ends even without a sound
+/// see <see cref="AudioRuntime"/>), so <see cref="IsPlaying"/> turns false when a clip ends even without a sound
 /// device. Disabling the source stops it. With <see cref="PlayOnAwake"/> the clip starts on the source's first frame
 /// (and again whenever it is re-enabled), so a builder can set the clip after adding the component.
 /// <para>The desktop player mirrors each live source (<see cref="AudioSystem.Sources"/>): main voice =
@@ -36,6 +36,8 @@ public readonly struct AudioOneShot
 public sealed class AudioSource : Behaviour
 {
     private static long s_nextOneShotId;
+
+    static AudioSource() => EngineStatics.Register(ResetIds);
     private readonly List<AudioOneShot> _oneShots = new();
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -102,7 +104,7 @@ public sealed class AudioSource : Behaviour
         IsPlayingMain = true;
         IsPaused = false;
         PlayVersion++;
-        AudioSystem.Track(this);
+        TrackWhenLive();
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <paramref name="volumeScale"/> × <see cref="Volume"/>.</summary>
@@ -113,7 +115,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         _oneShots.Add(new AudioOneShot(clip, Math.Clamp(volumeScale, 0f, 1f), 0f, ++s_nextOneShotId));
-        AudioSystem.Track(this);
+        TrackWhenLive();
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -146,7 +148,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnEnable()
     {
-        AudioSystem.Add(this);
+        SceneObject.Engine.Audio.Add(this);
         // On the first enable the builder has not set the clip yet; Start plays it.
         if (PlayOnAwake && Started)
         {
@@ -165,10 +167,19 @@ public sealed class AudioSource : Behaviour
     protected override void OnDisable()
     {
         Stop();
-        AudioSystem.Remove(this);
+        SceneObject.Engine.Audio.Remove(this);
     }
 
     internal static void ResetIds() => s_nextOneShotId = 0;
+
+    // A source that plays before it is enabled is not tracked (OnEnable adds it).
+    private void TrackWhenLive()
+    {
+        if (IsActiveAndEnabled)
+        {
+            SceneObject.Engine.Audio.Add(this);
+        }
+    }
 
     /// <summary>Moves the play positions on by <paramref name="dt"/> seconds of playback at pitch 1.</summary>
     internal void Advance(float dt)

@@ -17,6 +17,13 @@ namespace Ridgeflight.Engine;
 /// (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>); then the frame is rendered.</item>
 /// <item><see cref="OnDisable"/> whenever it stops running (disabled, object deactivated, destroyed).</item>
 /// </list>
+/// <para><b>Start order</b> (a guarantee the game builds on, tested): within a frame, <see cref="Start"/> runs in
+/// the order the behaviours began running (their <see cref="OnEnable"/>). For the objects of one scene or
+/// template builder that is the order the builder added the components, whatever objects they sit on
+/// (a component added to an object the builder switches on later still counts from when it was added); a
+/// behaviour that starts running later (made at run time, its object activated) starts in the next frame's
+/// Start step, after those queued before it. A behaviour added from inside another's Awake or OnEnable
+/// begins running first, and so starts first.</para>
 /// Only behaviours that override <see cref="Update"/>, <see cref="LateUpdate"/> or <see cref="FixedUpdate"/>
 /// are iterated for that method. A callback that throws is logged and the frame goes on.
 /// </summary>

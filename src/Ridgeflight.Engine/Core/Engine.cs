@@ -3,19 +3,31 @@ using System.Diagnostics;
 namespace Ridgeflight.Engine;
 
 /// <summary>
-/// The frame loop and the state it drives. One frame (<see cref="RunFrame"/>), single-threaded, in this order:
+/// The frame loop and the state it drives. Each engine owns its systems (built in the constructor, never
+/// shared with another engine): <see cref="Ui"/>, <see cref="Animation"/>, <see cref="Audio"/> and
+/// <see cref="Render"/>; the static facades (UiSystem, AnimationSystem, AudioSystem, RenderSettings, Time,
+/// Scenes...) talk to <see cref="Current"/>. One frame (<see cref="RunFrame"/>), single-threaded, in this order:
 /// <list type="number">
 /// <item>The caller has polled the window and devices into <see cref="Input"/> for this frame.</item>
 /// <item>Scene loads requested during the last frame take effect (the old scene's objects get OnDisable
-/// and OnDestroy; the new scene's builder runs, and Awake/OnEnable run for its objects).</item>
-/// <item>Start for every running behaviour that has not started.</item>
+/// and OnDestroy; the new scene's builder runs, and Awake/OnEnable run for its objects; then
+/// <see cref="SceneLoaded"/>).</item>
+/// <item>Start for every running behaviour that has not started, in the order the behaviours were
+/// created (see <see cref="Behaviour"/>).</item>
 /// <item>Fixed steps: the accumulator gains the scaled frame time; while it holds a step (0.02 s) and
 /// fewer than 5 steps ran: FixedUpdate on all, then the physics step (bodies, transforms, trigger and
 /// collision callbacks).</item>
-/// <item><see cref="PreUpdate"/> (the UI event system), then Update on all.</item>
+/// <item>UI phase: <see cref="Ui"/> lays out the canvases for the window size of <c>Application</c> and
+/// raises pointer, navigation and submit events.</item>
+/// <item><see cref="PreUpdate"/> (game-wide drivers such as the autopilot, which act like a player's
+/// input: after the UI has seen this frame's input, before any behaviour reads it), then Update on all.</item>
 /// <item>Delayed calls and routines that are due (game time: they stop while the time scale is 0).</item>
-/// <item>LateUpdate on all, then <see cref="PostLateUpdate"/> (animation and audio clocks).</item>
-/// <item>Objects and behaviours destroyed during the frame are removed; changed settings are made durable.</item>
+/// <item>LateUpdate on all.</item>
+/// <item>Animation phase: <see cref="Animation"/> advances every animator (game or unscaled time).</item>
+/// <item>Audio phase: <see cref="Audio"/> advances every source's play positions (unscaled time).</item>
+/// <item><see cref="PostLateUpdate"/>.</item>
+/// <item>Objects and behaviours destroyed during the frame are removed; changed settings are made durable;
+/// <see cref="FrameEnded"/>.</item>
 /// <item>The caller renders: cameras in depth order, UI canvases, the immediate-mode GUI.</item>
 /// </list>
 /// Frame time is capped at 0.1 s, so a hitch never becomes a teleport.
@@ -50,6 +62,11 @@ public sealed class Engine
         Routines = new RoutineRunner(Clock);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         _defaultScene = new Scene("Untitled", -1);
+        Ui = new UiRuntime(this);
+        Animation = new AnimationRuntime();
+        Audio = new AudioRuntime();
+        Render = new RenderEnvironment();
+        RenderWorld = new RenderWorld();
     }
 
     /// <summary>The engine that static facades (Time, Scenes, Resources, Physics...) talk to. Made on first use.</summary>
@@ -68,30 +85,54 @@ public sealed class Engine
 
     public ISettingsStore Settings { get; }
 
+    /// <summary>This engine's canvases, focus and pointer state; runs in the UI phase.</summary>
+    public UiRuntime Ui { get; }
+
+    /// <summary>This engine's animators; advanced in the animation phase.</summary>
+    public AnimationRuntime Animation { get; }
+
+    /// <summary>This engine's audio sources; advanced in the audio phase.</summary>
+    public AudioRuntime Audio { get; }
+
+    /// <summary>This engine's lighting, fog and sky, read by the renderer.</summary>
+    public RenderEnvironment Render { get; }
+
+    /// <summary>What this engine has to draw (cameras, renderers, lights...), read by the renderer after the frame.</summary>
+    public RenderWorld RenderWorld { get; }
+
     /// <summary>The physics world, stepped once per fixed step after FixedUpdate.</summary>
     public IPhysicsWorld? Physics { get; set; }
 
-    /// <summary>Per-engine services the subsystems attach (UI system, audio system...), by type.</summary>
-    public T GetService<T>(Func<T> create) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create();
-        _services[typeof(T)] = made;
-        return made;
-    }
-
-    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    private readonly Dictionary<Type, object> _services = new();
-
-    /// <summary>Raised each frame just before Update (the UI event system handles the pointer here).</summary>
+    /// <summary>Raised each frame after the UI phase, just before Update.</summary>
     public event Action? PreUpdate;
 
-    /// <summary>Raised each frame after LateUpdate (animation and audio clocks advance here).</summary>
+    /// <summary>Raised each frame after the animation and audio phases.</summary>
     public event Action? PostLateUpdate;
 
     /// <summary>Raised at the very end of each frame, after removals.</summary>
     public event Action? FrameEnded;
+
+    /// <summary>
+    /// Raised when a scene has loaded: its builder has run and its objects are awake, before the frame's
+    /// Start step. Objects made by a handler join that scene (when it is the active one) and start with it.
+    /// </summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal void RaiseSceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is null)
+        {
+            return;
+        }
+        try
+        {
+            SceneLoaded(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"SceneLoaded '{scene.Name}'");
+        }
+    }
 
     internal SceneLoader SceneLoader { get; }
 
@@ -161,6 +202,7 @@ public sealed class Engine
             }
             if (steps == Clock.MaxFixedStepsPerFrame && Clock.FixedAccumulator > step) Clock.FixedAccumulator = step;
 
+            RunUiPhase();
             RaiseSafe(PreUpdate, "PreUpdate");
             RunList(_updates, Callback.Update);
 
@@ -169,6 +211,8 @@ public sealed class Engine
             RunTimedDestroys();
 
             RunList(_lateUpdates, Callback.LateUpdate);
+            Animation.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            Audio.Update(Clock.UnscaledDeltaTime);
             RaiseSafe(PostLateUpdate, "PostLateUpdate");
 
             EndFrame();
@@ -177,6 +221,18 @@ public sealed class Engine
         finally
         {
             s_current = previous ?? this;
+        }
+    }
+
+    private void RunUiPhase()
+    {
+        try
+        {
+            Ui.Update(Input, Application.ScreenWidth, Application.ScreenHeight);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "UI phase");
         }
     }
 

@@ -14,9 +14,7 @@ public sealed class EngineHost : IDisposable
     {
         EngineStatics.ResetAll();
         Engine = new Engine(settings, input);
-        Engine.Current = Engine;
-        Ridgeflight.Engine.Settings.Use(Engine.Settings);
-        Ridgeflight.Engine.Input.Use(Engine.Input);
+        HostServices.Install(Engine);
         registerContent?.Invoke();
     }
 

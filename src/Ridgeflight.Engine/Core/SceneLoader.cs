@@ -26,7 +26,10 @@ internal sealed class SceneLoader
     {
         ArgumentNullException.ThrowIfNull(build);
         int i = _names.IndexOf(name);
-        if (i >= 0) _builders[i] = build;
+        if (i >= 0)
+        {
+            _builders[i] = build;
+        }
         else
         {
             _names.Add(name);
@@ -111,5 +114,6 @@ internal sealed class SceneLoader
             Building = previous;
             _engine.EndCreationBatch();
         }
+        _engine.RaiseSceneLoaded(scene);
     }
 }

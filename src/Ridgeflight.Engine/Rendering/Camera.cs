@@ -81,7 +81,7 @@ public sealed class Camera : Behaviour, IRegistered
     {
         get
         {
-            var cameras = RenderWorld.Of(Engine.Current).Cameras;
+            var cameras = Engine.Current.RenderWorld.Cameras;
             Camera? first = null;
             for (int i = 0; i < cameras.Count; i++)
             {
@@ -100,13 +100,13 @@ public sealed class Camera : Behaviour, IRegistered
     }
 
     /// <summary>The number of active, enabled cameras.</summary>
-    public static int AllCamerasCount => RenderWorld.Of(Engine.Current).Cameras.Count;
+    public static int AllCamerasCount => Engine.Current.RenderWorld.Cameras.Count;
 
     /// <summary>Copies the active, enabled cameras into <paramref name="into"/> in drawing order (by depth).</summary>
     public static void GetAllCameras(List<Camera> into)
     {
         into.Clear();
-        var cameras = RenderWorld.Of(Engine.Current).Cameras;
+        var cameras = Engine.Current.RenderWorld.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             into.Add(cameras[i]);
@@ -115,7 +115,7 @@ public sealed class Camera : Behaviour, IRegistered
     }
 
     /// <summary>Sorts cameras by depth without allocating (insertion sort: lists are short).</summary>
-    internal static void SortByDepth(List<Camera> cameras)
+    public static void SortByDepth(List<Camera> cameras)
     {
         for (int i = 1; i < cameras.Count; i++)
         {
@@ -181,7 +181,7 @@ public sealed class Camera : Behaviour, IRegistered
         return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
     }
 
-    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Cameras.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.RenderWorld.CameraSlots.Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Cameras.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.RenderWorld.CameraSlots.Remove(this);
 }

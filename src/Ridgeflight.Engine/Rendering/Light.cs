@@ -21,12 +21,12 @@ public sealed class Light : Behaviour, IRegistered
     {
         get
         {
-            var lights = RenderWorld.Of(Engine.Current).Lights;
+            var lights = Engine.Current.RenderWorld.Lights;
             return lights.Count > 0 ? lights[0] : null;
         }
     }
 
-    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lights.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.RenderWorld.LightSlots.Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lights.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.RenderWorld.LightSlots.Remove(this);
 }

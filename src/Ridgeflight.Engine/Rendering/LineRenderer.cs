@@ -85,9 +85,9 @@ public sealed class LineRenderer : Behaviour, IRegistered
         return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
-    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lines.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.RenderWorld.LineSlots.Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lines.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.RenderWorld.LineSlots.Remove(this);
 
     private int CheckIndex(int index)
     {

@@ -43,7 +43,7 @@ public sealed class MeshRenderer : Behaviour, IRegistered
         }
     }
 
-    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Renderers.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.RenderWorld.RendererSlots.Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Renderers.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.RenderWorld.RendererSlots.Remove(this);
 }

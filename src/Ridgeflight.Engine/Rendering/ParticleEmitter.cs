@@ -170,9 +170,9 @@ public sealed class ParticleEmitter : Behaviour, IRegistered
 
     protected override void Update() => Simulate(Time.DeltaTime);
 
-    protected override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Emitters.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.RenderWorld.EmitterSlots.Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Emitters.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.RenderWorld.EmitterSlots.Remove(this);
 
     private void Spawn(Vector3 origin, Quaternion rotation)
     {

@@ -1,25 +1,48 @@
 namespace Ridgeflight.Engine;
 
 /// <summary>
-/// The renderable components of one engine that are active and enabled, kept by the components
-/// themselves as they are enabled and disabled. The window reads these lists every frame.
+/// What one engine has to draw: its renderable components that are active and enabled, kept by the
+/// components themselves as they are enabled and disabled (<see cref="Engine.RenderWorld"/>). The window's
+/// renderer reads these read-only views every frame, after the frame has run. The order within a list is
+/// not meaningful (removal swaps the last item in); index them with a for loop, which allocates nothing.
 /// </summary>
-internal sealed class RenderWorld
+public sealed class RenderWorld
 {
-    public readonly RegisteredList<MeshRenderer> Renderers = new();
-    public readonly RegisteredList<Camera> Cameras = new();
-    public readonly RegisteredList<Light> Lights = new();
-    public readonly RegisteredList<ParticleEmitter> Emitters = new();
-    public readonly RegisteredList<LineRenderer> Lines = new();
+    internal readonly RegisteredList<MeshRenderer> RendererSlots = new();
+    internal readonly RegisteredList<Camera> CameraSlots = new();
+    internal readonly RegisteredList<Light> LightSlots = new();
+    internal readonly RegisteredList<ParticleEmitter> EmitterSlots = new();
+    internal readonly RegisteredList<LineRenderer> LineSlots = new();
 
-    /// <summary>The render world of an engine (made on first use).</summary>
-    public static RenderWorld Of(Engine engine) => engine.GetService(static () => new RenderWorld());
+    internal RenderWorld()
+    {
+    }
+
+    /// <summary>Mesh renderers on active objects.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => RendererSlots.View;
+
+    /// <summary>Enabled cameras (draw them sorted by <see cref="Camera.Depth"/>).</summary>
+    public IReadOnlyList<Camera> Cameras => CameraSlots.View;
+
+    /// <summary>Enabled lights; the first is the sun.</summary>
+    public IReadOnlyList<Light> Lights => LightSlots.View;
+
+    /// <summary>Enabled particle emitters.</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => EmitterSlots.View;
+
+    /// <summary>Enabled line renderers.</summary>
+    public IReadOnlyList<LineRenderer> Lines => LineSlots.View;
 }
 
 /// <summary>An unordered list with O(1) removal; each item remembers its slot.</summary>
 internal sealed class RegisteredList<T> where T : class, IRegistered
 {
     private readonly List<T> _items = new();
+
+    public RegisteredList() => View = _items.AsReadOnly();
+
+    /// <summary>A read-only view of the items that follows the list.</summary>
+    public IReadOnlyList<T> View { get; }
 
     public int Count => _items.Count;
 

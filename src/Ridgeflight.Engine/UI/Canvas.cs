@@ -52,7 +52,7 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnEnable() => UiSystem.AddCanvas(this);
+    protected override void OnEnable() => SceneObject.Engine.Ui.AddCanvas(this);
 
-    protected override void OnDisable() => UiSystem.RemoveCanvas(this);
+    protected override void OnDisable() => SceneObject.Engine.Ui.RemoveCanvas(this);
 }

@@ -222,10 +222,10 @@ public sealed class Dropdown : Selectable
         // Start with the chosen entry in view and selected.
         float offset = Math.Clamp((_value - visible + 1) * itemHeight, 0f, MathF.Max(0f, (Options.Count - visible) * itemHeight));
         contentRect.AnchoredPosition = new Vector2(0f, offset);
-        UiSystem.ModalDropdown = this;
+        SceneObject.Engine.Ui.ModalDropdown = this;
         if (_value < _items.Count)
         {
-            UiSystem.SetSelected(_items[_value]);
+            SceneObject.Engine.Ui.SetSelected(_items[_value]);
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class Dropdown : Selectable
         {
             return;
         }
-        bool selectionInList = UiSystem.Selected is Button b && _items.Contains(b);
+        bool selectionInList = SceneObject.Engine.Ui.Selected is Button b && _items.Contains(b);
         _list.SetActive(false);
         SceneObject.Destroy(_list);
         _list = null;
@@ -249,13 +249,13 @@ public sealed class Dropdown : Selectable
             _blocker = null;
         }
         _items.Clear();
-        if (UiSystem.ModalDropdown == this)
+        if (SceneObject.Engine.Ui.ModalDropdown == this)
         {
-            UiSystem.ModalDropdown = null;
+            SceneObject.Engine.Ui.ModalDropdown = null;
         }
         if (selectionInList && IsActiveAndEnabled)
         {
-            UiSystem.SetSelected(this);
+            SceneObject.Engine.Ui.SetSelected(this);
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class Label : Graphic
     private void EnsureLayout()
     {
         Rect r = RectTransform.Rect;
-        IFontMetrics metrics = UiSystem.FontMetrics;
+        IFontMetrics metrics = SceneObject.Engine.Ui.FontMetrics;
         if (!_dirty && r.Width == _laidWidth && r.Height == _laidHeight && ReferenceEquals(metrics, _laidMetrics))
         {
             return;

@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public Rect ScreenRect { get; internal set; }
     /// <summary>True when the last layout found this object active under an enabled canvas.</summary>
-    public bool IsShown => ShownStamp == UiSystem.LayoutStamp && UiSystem.LayoutStamp != 0;
+    public bool IsShown => ShownStamp != 0 && ShownStamp == SceneObject.Engine.Ui.LayoutStamp;
 
     // Layout results used by hit tests and painting.
     internal int ShownStamp;

@@ -120,11 +120,11 @@ public sealed class ScrollRect : Behaviour
 
     protected override void Awake() => EnsureMask();
 
-    protected override void OnEnable() => UiSystem.AddScrollRect(this);
+    protected override void OnEnable() => SceneObject.Engine.Ui.AddScrollRect(this);
 
     protected override void OnDisable()
     {
-        UiSystem.RemoveScrollRect(this);
+        SceneObject.Engine.Ui.RemoveScrollRect(this);
         Dragging = false;
         Velocity = Vector2.Zero;
     }

@@ -81,29 +81,31 @@ public abstract class Selectable : Behaviour
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 
+    private UiRuntime Ui => SceneObject.Engine.Ui;
+
     /// <summary>True while the pointer is over this widget.</summary>
-    public bool IsHighlighted => UiSystem.HoveredSelectable == this;
+    public bool IsHighlighted => Ui.HoveredSelectable == this;
     /// <summary>True while the pointer button that went down over this widget is held and still over it.</summary>
-    public bool IsPressed => UiSystem.PressedSelectable == this && UiSystem.HoveredSelectable == this;
+    public bool IsPressed => Ui.PressedSelectable == this && Ui.HoveredSelectable == this;
     /// <summary>True while this is the selected widget.</summary>
-    public bool IsSelected => UiSystem.Selected == this;
+    public bool IsSelected => Ui.Selected == this;
 
     /// <summary>Interactable, enabled and active, and not locked by a canvas group.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && RectTransform.GroupInteractable;
 
     /// <summary>Makes this the selected widget (the previous one is deselected).</summary>
-    public void Select() => UiSystem.SetSelected(this);
+    public void Select() => Ui.SetSelected(this);
 
     protected override void Awake()
     {
         _ = RectTransform;
     }
 
-    protected override void OnEnable() => UiSystem.AddSelectable(this);
+    protected override void OnEnable() => Ui.AddSelectable(this);
 
     protected override void OnDisable()
     {
-        UiSystem.RemoveSelectable(this);
+        Ui.RemoveSelectable(this);
         if (TargetGraphic is not null)
         {
             TargetGraphic.Tint = Color.White;

@@ -12,7 +12,6 @@ namespace Ridgeflight.Game.Arena;
 /// </summary>
 public sealed class ArenaController : Behaviour
 {
-    public const string MainMenuScene = "MainMenu";
 
     public static ArenaController? Instance;
 
@@ -131,6 +130,11 @@ public sealed class ArenaController : Behaviour
 
     private void OnKill()
     {
+        // A cleared level stays cleared: kills after it (the last enemy's friends still falling) change nothing.
+        if (IsCleared)
+        {
+            return;
+        }
         _hud?.SetKills(GameModel.Kills);
         if (IsOver || _mode != ArenaMode.Levels)
         {
@@ -177,6 +181,7 @@ public sealed class ArenaController : Behaviour
     {
         IsCleared = true;
         SetSpawners(false);
+        _hud?.Refresh(0);
         bool unlocked = false;
         if (_levelIndex >= GameModel.LevelUnlocked && _levelIndex < GameModel.LevelIndexMax)
         {
@@ -215,7 +220,7 @@ public sealed class ArenaController : Behaviour
 
     public void OnButtonRestart() => Scenes.Load(Scenes.ActiveSceneName);
 
-    public void OnButtonMenu() => Scenes.Load(MainMenuScene);
+    public void OnButtonMenu() => Scenes.Load(SceneNames.MainMenu);
 
     public void OnButtonNextLevel()
     {

@@ -7,6 +7,12 @@ namespace Ridgeflight.Game.Content;
 /// <summary>
 /// Registers the game's scenes and object templates with the engine. Called once per engine.
 /// Scenes are registered in build order: the front end first ("Privacy" is the entry scene).
+/// <para>
+/// <c>Content/</c> holds only builders (scenes, templates, meshes, art, sounds), one folder per subsystem
+/// named as the folder of that subsystem's behaviours (<c>Content/Flight</c> builds what <c>Flight/</c>
+/// runs); every behaviour lives in its subsystem's folder. Its root keeps what all of them share: this
+/// registration, <see cref="GameStyle"/> for every screen and <see cref="Primitives"/> for models.
+/// </para>
 /// </summary>
 public static class GameContent
 {

@@ -27,9 +27,6 @@ namespace Ridgeflight.Game.DevTools;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Set by the command line before "Game" opens: every "Game" scene then gets a pilot.</summary>
-    public static bool Requested;
-
     private const float LookAheadSeconds = 3f;
     private const int HeadingCandidates = 9;
     private const float HeadingStepDegrees = 12f;
@@ -69,10 +66,6 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Aim point of a drop: closer than this (horizontally) to a target, the blast takes it.</summary>
     private const float DropReach = 110f;
-
-    static Autopilot() => EngineStatics.Register(ResetStatics);
-
-    internal static void ResetStatics() => Requested = false;
 
     protected override void Awake()
     {

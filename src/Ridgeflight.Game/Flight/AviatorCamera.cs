@@ -36,9 +36,13 @@ public sealed class AviatorCamera : Behaviour
         string poseName = controller?.NewPoseName ?? "";
         if (poseName is PoseNames.RotateLeft or PoseNames.RotateRight or PoseNames.FromRotateLeft
             or PoseNames.FromRotateRight or PoseNames.LeftTurn or PoseNames.RightTurn)
+        {
             position = VectorOperator.getWordPosition(aviator, localPosition);
+        }
         else
+        {
             position = aviator.Position + deltaPosition;
+        }
 
         float r = damp;
         if (controller != null && controller.inAnimate)

@@ -150,7 +150,7 @@ public sealed class AviatorController : Behaviour
         Vector3 v;
         if (poseName == PoseNames.Salto || poseName == PoseNames.FromSalto)
         {
-            Vector3 d = VectorOperator.getProjectXZ(Unit(_velocity), true);
+            Vector3 d = VectorOperator.getProjectXZ(MathX.SafeNormalize(_velocity), true);
             v = velocityY * Vector3.UnitY + velocityZ * d;
         }
         else if (poseName == PoseNames.OpenParachute)
@@ -192,7 +192,7 @@ public sealed class AviatorController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (GameModel.ParachuteOpened || GameModel.Paused || Scenes.ActiveSceneName != "Game")
+        if (GameModel.ParachuteOpened || GameModel.Paused || Scenes.ActiveSceneName != SceneNames.Game)
             return;
 
         if (aviatorRoot != null)
@@ -228,11 +228,5 @@ public sealed class AviatorController : Behaviour
         MeshRenderer? canopy = parachute.GetChild(0).GetComponent<MeshRenderer>();
         if (canopy != null)
             canopy.Enabled = visible;
-    }
-
-    private static Vector3 Unit(Vector3 v)
-    {
-        float length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
     }
 }

@@ -88,10 +88,14 @@ public sealed class AviatorGUI : Behaviour
             return false;
         if (target is PoseNames.BackflyPosition1 or PoseNames.BackflyPosition2 or PoseNames.BackflyPosition3
             && n is PoseNames.Salto or PoseNames.RotateLeft or PoseNames.RotateRight)
+        {
             return false;
+        }
         if (target is PoseNames.RotateLeft or PoseNames.RotateRight or PoseNames.Salto or PoseNames.FromSalto
             or PoseNames.FromRotateLeft or PoseNames.FromRotateRight)
+        {
             return false;
+        }
         if (n == target || n == PoseNames.TPose)
             return false;
         return n is not (PoseNames.FromSalto or PoseNames.FromRotateLeft or PoseNames.FromRotateRight);
@@ -112,7 +116,7 @@ public sealed class AviatorGUI : Behaviour
 
     protected override void Update()
     {
-        if ((controller != null && controller.parachuteIsOpened) || GameModel.ParachuteOpened || GameModel.Paused)
+        if (ParachuteIsOpen || GameModel.Paused)
             return;
 
         bool hasValue = true;
@@ -152,8 +156,14 @@ public sealed class AviatorGUI : Behaviour
         }
     }
 
+    // Under the canopy the flyer hangs in "Open parachute": a trick or another pose would put it back
+    // into a glide with the canopy still drawn.
+    private bool ParachuteIsOpen => (controller != null && controller.parachuteIsOpened) || GameModel.ParachuteOpened;
+
     public void OnPoseChanged(int pose)
     {
+        if (ParachuteIsOpen)
+            return;
         if (gyro != null)
             gyro.isActive = false;
         // An index outside the list ends the handling here (the engine logs it), before any trick points.
@@ -210,7 +220,7 @@ public sealed class AviatorGUI : Behaviour
 
     public void OnSwipeDetected(SwipeManagerSwipe direction, Vector2 swipeVelocity)
     {
-        if (GameModel.Paused)
+        if (GameModel.Paused || ParachuteIsOpen)
             return;
         switch (direction)
         {

@@ -25,7 +25,7 @@ public sealed class JointsPoseController : Behaviour
     public float PoseTime01;
     public float UpdateSpeed = 1f;
     public bool inAnimate;
-    private float lerpMaxTime;
+    private float _lerpMaxTime;
 
     // SetPose runs every frame while the vertical input is held: the snapshot, its name and the joint
     // array are reused so that holding a dive allocates nothing.
@@ -34,7 +34,7 @@ public sealed class JointsPoseController : Behaviour
     private readonly Dictionary<string, string> _snapshotNames = new();
     private readonly Dictionary<string, string> _fixedNames = new();
 
-    public float LerpTime => lerpMaxTime;
+    public float LerpTime => _lerpMaxTime;
 
     protected override void Awake()
     {
@@ -49,7 +49,7 @@ public sealed class JointsPoseController : Behaviour
     public void SetPose(string poseName, float time01)
     {
         PoseTime01 = 0f;
-        lerpMaxTime = time01;
+        _lerpMaxTime = time01;
         FixCurrentPose(FixedName(poseName), JointsArray());
         SetNewPose(poseName);
     }
@@ -123,7 +123,7 @@ public sealed class JointsPoseController : Behaviour
     {
         if (currentPose == null || newPose == null)
             return;
-        if (PoseTime01 <= lerpMaxTime)
+        if (PoseTime01 <= _lerpMaxTime)
         {
             if (!inAnimate)
             {
@@ -146,7 +146,7 @@ public sealed class JointsPoseController : Behaviour
         PoseAnimationState? complete = OnAnimationComplete;
         if (complete == null)
             return;
-        LerpPose(lerpMaxTime);
+        LerpPose(_lerpMaxTime);
         complete(this);
     }
 

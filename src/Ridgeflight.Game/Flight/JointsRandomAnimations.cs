@@ -14,18 +14,18 @@ public sealed class JointsRandomAnimations
     public Vector3 startValue;
     public Vector3 minValue;
     public Vector3 maxValue;
-    private Vector3 currentValue;
+    private Vector3 _currentValue;
     public float frequency = 1f;
-    private Vector3 minValueDelta;
-    private Vector3 maxValueDelta;
+    private Vector3 _minValueDelta;
+    private Vector3 _maxValueDelta;
 
     public void OnStart()
     {
         if (joint == null)
             return;
         startValue = joint.LocalEulerAngles;
-        minValueDelta = minValue - startValue;
-        maxValueDelta = maxValue - startValue;
+        _minValueDelta = minValue - startValue;
+        _maxValueDelta = maxValue - startValue;
         time = Rng.Range(0f, 1.5707964f / frequency);
     }
 
@@ -34,9 +34,9 @@ public sealed class JointsRandomAnimations
         if (joint == null)
             return;
         startValue = joint.LocalEulerAngles;
-        currentValue = startValue;
-        minValue = startValue + minValueDelta;
-        maxValue = startValue + maxValueDelta;
+        _currentValue = startValue;
+        minValue = startValue + _minValueDelta;
+        maxValue = startValue + _maxValueDelta;
     }
 
     public void AnimateJoint()
@@ -46,7 +46,7 @@ public sealed class JointsRandomAnimations
         float s = time + Time.DeltaTime;
         time = s > 100000f ? 0f : s;
         float f = Math.Clamp(0.5f + 0.5f * MathF.Sin(frequency * time), 0f, 1f);
-        currentValue = minValue + (maxValue - minValue) * f;
-        joint.LocalRotation = Quaternion.Lerp(joint.LocalRotation, MathX.Euler(currentValue), Math.Clamp(10f * Time.DeltaTime, 0f, 1f));
+        _currentValue = minValue + (maxValue - minValue) * f;
+        joint.LocalRotation = Quaternion.Lerp(joint.LocalRotation, MathX.Euler(_currentValue), Math.Clamp(10f * Time.DeltaTime, 0f, 1f));
     }
 }

@@ -22,10 +22,6 @@ public enum MissionOutcome
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    public const string MapScene = "Map";
-    public const string GameScene = "Game";
-    public const string GameWonScene = "GameWon";
-    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
     public static readonly Vector3 ObjectiveCardPosition = new(100f, 100f, 100f);
 
     public static GameController? Instance;
@@ -89,7 +85,7 @@ public sealed class GameController : Behaviour
         if (mission is not null)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            string level = "Levels/Mountain" + mission.MountainsIndex.ToString(CultureInfo.InvariantCulture);
+            string level = GameFactory.MountainLevel(mission.MountainsIndex);
             GameFactory.CreateObject(level, Vector3.Zero);
             Log.Load(level, start);
         }
@@ -118,20 +114,20 @@ public sealed class GameController : Behaviour
     public void OnButtonRestart()
     {
         _gameUI?.SetLoadingdUI();
-        Scenes.Load(GameScene);
+        Scenes.Load(SceneNames.Game);
     }
 
     public void OnButtonMap()
     {
         _gameUI?.SetLoadingdUI();
         InterstitialIntegration.ShowInterstial();
-        Scenes.Load(MapScene);
+        Scenes.Load(SceneNames.Map);
     }
 
     public void OnLoadOutro()
     {
         _gameUI?.SetLoadingdUI();
-        Scenes.Load(GameWonScene);
+        Scenes.Load(SceneNames.GameWon);
     }
 
     public void OnButtonParachute()
@@ -247,6 +243,6 @@ public sealed class GameController : Behaviour
     public void CreateObjectivesUI()
     {
         InterstitialIntegration.ShowInterstial();
-        GameFactory.CreateObject(ObjectiveCardPath, ObjectiveCardPosition);
+        GameFactory.CreateObject(GameFactory.OBJECTIVE_CARD, ObjectiveCardPosition);
     }
 }

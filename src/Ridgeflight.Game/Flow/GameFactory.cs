@@ -31,6 +31,15 @@ public static class GameFactory
     public const string TEXT_DOUBLE_KILL = "TextEffects/DoubleKill";
     public const string TEXT_TRIPLE_KILL = "TextEffects/TripleKill";
     public const string TEXT_MEGA_KILL = "TextEffects/MegaKill";
+    /// <summary>The full-screen card with the mission's picture and objective, shown on the map and in flight.</summary>
+    public const string OBJECTIVE_CARD = "FullScreenObjectiveUI";
+    /// <summary>The mission pictures: this prefix and the objective's icon name.</summary>
+    public const string OBJECTIVE_ICONS = "ObjectiveIcons/";
+    /// <summary>The level templates of the "Game" scene: this prefix and the mountain's number.</summary>
+    public const string MOUNTAIN_LEVEL = "Levels/Mountain";
+
+    /// <summary>The level template of mountain <paramref name="index"/> ("Levels/Mountain0" for 0).</summary>
+    public static string MountainLevel(int index) => MOUNTAIN_LEVEL + index.ToString(CultureInfo.InvariantCulture);
 
     public static SceneObject CreateObject(string path, Vector3 position) =>
         CreateObject(path, position, Quaternion.Identity);
@@ -39,7 +48,7 @@ public static class GameFactory
     public static readonly string[] PooledTemplates =
     [
         Combat.Turret.TRACER, Combat.WingsuitGunShooter.TRACER_SMALL, Combat.WingsuitGrenadeDropper.GRENADE, Combat.GrenadeTrigger.EXPLOSION,
-        "Game/TargetWreck", BLOOD_IMPACT, ZOMBIE_BLOOD_IMPACT, BULLET_IMPACT, PICKUP, RAGDOLL, RAGDOLL_ZOMBIE, RAGDOLL_SPIDER,
+        BLOOD_IMPACT, ZOMBIE_BLOOD_IMPACT, BULLET_IMPACT, PICKUP, RAGDOLL, RAGDOLL_ZOMBIE, RAGDOLL_SPIDER,
         WEAPONS_SPAWN_PICKUP, EXPLOSION_LAVA_BALL, TEXT_GOOD_KILL, TEXT_DOUBLE_KILL, TEXT_TRIPLE_KILL, TEXT_MEGA_KILL,
         StickmanSounds.SOUNDS_PATH + "Pistol", StickmanSounds.SOUNDS_PATH + "Shotgun",
     ];

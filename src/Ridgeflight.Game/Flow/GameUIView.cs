@@ -27,6 +27,7 @@ public sealed class GameUIView : Behaviour
     internal Animator? _scoreAddedTrickAnimation;
     internal SceneObject? _scoreAddedTrick;
     internal SceneObject? _buttonGrenade;
+    internal SceneObject? _buttonShoot;
     internal float _currentPercent = 100f;
 
     private long _shownScoreAdded = long.MinValue;
@@ -42,7 +43,10 @@ public sealed class GameUIView : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            _buttonGrenade?.SetActive(mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.DestroyByGrenades);
+            MissionObjectiveTypes type = mission.MissionObjective.ObjectiveType;
+            _buttonGrenade?.SetActive(type == MissionObjectiveTypes.DestroyByGrenades);
+            // The gun has something to hit only where the level puts up targets or turrets.
+            _buttonShoot?.SetActive(HasShootingTargets(type));
         }
     }
 
@@ -53,6 +57,10 @@ public sealed class GameUIView : Behaviour
             Instance = null;
         }
     }
+
+    /// <summary>Missions whose level carries targets or turrets: shooting ones, and grenade ones (their turret group).</summary>
+    public static bool HasShootingTargets(MissionObjectiveTypes type) =>
+        type is MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades;
 
     /// <summary>Which panel is showing, for the keyboard shortcuts and the autopilot.</summary>
     public bool IsGamePanelShown => _gameUI is { ActiveSelf: true };
@@ -89,7 +97,7 @@ public sealed class GameUIView : Behaviour
         // The height fraction can read a little above 1 near the end of the height ray; the bar
         // shows 0 to 100.
         float target = Math.Clamp(GameModel.HeightPercentage * 100f, 0f, 100f);
-        _currentPercent = MoveTowards(_currentPercent, target, 20f * Time.DeltaTime);
+        _currentPercent = MathX.MoveTowards(_currentPercent, target, 20f * Time.DeltaTime);
         float p = _currentPercent;
         Color colour = AltimeterColour(p, _altimeterColors);
         if (_altimeterImage is not null)
@@ -114,15 +122,15 @@ public sealed class GameUIView : Behaviour
         Color c;
         if (p > 75f)
         {
-            c = Blend(stops[1], stops[0], (p - 75f) * 4f * 0.01f);
+            c = Color.Lerp(stops[1], stops[0], (p - 75f) * 4f * 0.01f);
         }
         else if (p > 50f)
         {
-            c = Blend(stops[2], stops[1], (p - 50f) * 4f * 0.01f);
+            c = Color.Lerp(stops[2], stops[1], (p - 50f) * 4f * 0.01f);
         }
         else if (p > 25f)
         {
-            c = Blend(stops[3], stops[2], (p - 25f) * 4f * 0.01f);
+            c = Color.Lerp(stops[3], stops[2], (p - 25f) * 4f * 0.01f);
         }
         else
         {
@@ -131,19 +139,6 @@ public sealed class GameUIView : Behaviour
 
         return new Color(c.R, c.G, c.B, 0.7f);
     }
-
-    private static Color Blend(Color from, Color to, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Color(
-            from.R + ((to.R - from.R) * t),
-            from.G + ((to.G - from.G) * t),
-            from.B + ((to.B - from.B) * t),
-            from.A + ((to.A - from.A) * t));
-    }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
     public void SetAddedScoreIndicatorActive(bool isActive) => _scoreAddedText?.SceneObject.SetActive(isActive);
 

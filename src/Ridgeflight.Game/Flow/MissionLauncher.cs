@@ -10,21 +10,20 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public static class MissionLauncher
 {
-    public const string ObjectiveIconsPath = "ObjectiveIcons/";
 
     /// <summary>
     /// Parses "Z_M" and selects that mission. False, with a one-line reason, when the text is not a
-    /// mission id of the catalogue; nothing is changed then.
+    /// mission id of a zone the map shows; nothing is changed then.
     /// </summary>
     public static bool TrySelect(string missionId, out string error)
     {
         LocationMissionRegistry.Init();
         if (!TryParse(missionId, out int zone, out int location)
-            || zone >= LocationMissionRegistry.LocationInfoList.Count
+            || zone >= Math.Min(LocationMissionRegistry.MapZoneCount, LocationMissionRegistry.LocationInfoList.Count)
             || location >= LocationMissionRegistry.LocationInfoList[zone].Count)
         {
-            error = "no mission '" + missionId + "' in the catalogue (missions are Z_M, zone 0-"
-                + (LocationMissionRegistry.LocationInfoList.Count - 1).ToString(CultureInfo.InvariantCulture)
+            error = "no mission " + LogText.Quote(missionId) + " in the catalogue (missions are Z_M, zone 0-"
+                + (LocationMissionRegistry.MapZoneCount - 1).ToString(CultureInfo.InvariantCulture)
                 + ", mission 0-6, e.g. 0_3)";
             return false;
         }
@@ -43,7 +42,7 @@ public static class MissionLauncher
     /// <summary>The HUD and card picture of a mission: the icon of its objective type, when there is one.</summary>
     public static Sprite? LoadMissionImage(MissionInfo mission)
     {
-        string path = ObjectiveIconsPath + mission.MissionObjective.ObjectiveType;
+        string path = GameFactory.OBJECTIVE_ICONS + mission.MissionObjective.ObjectiveType;
         return Resources.TryLoad<Sprite>(path);
     }
 

@@ -26,7 +26,7 @@ public sealed class CharacterCustomization : Behaviour
         Show(SuitColors.CurrentIndex);
     }
 
-    public void OnButtonBack() => Scenes.Load("Map");
+    public void OnButtonBack() => Scenes.Load(SceneNames.Map);
 
     private void Show(int index)
     {

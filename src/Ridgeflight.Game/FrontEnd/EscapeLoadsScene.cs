@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>On the desktop, Escape backs out of a screen that otherwise leaves only by itself (the end screen: to the map).</summary>
 public sealed class EscapeLoadsScene : Behaviour
 {
-    internal string _scene = "Map";
+    internal string _scene = SceneNames.Map;
     private bool _leaving;
 
     protected override void Update()

@@ -7,5 +7,5 @@ public sealed class GameWonScreen : Behaviour
 {
     protected override void Start() => Invoke(nameof(LoadMap), 20f);
 
-    public void LoadMap() => Scenes.Load("Map");
+    public void LoadMap() => Scenes.Load(SceneNames.Map);
 }

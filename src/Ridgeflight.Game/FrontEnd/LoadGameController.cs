@@ -13,7 +13,7 @@ public sealed class LoadGameController : Behaviour
         if (SceneObject.Find("GameController") is null)
         {
             GameModel.LevelIndex = _levelIndex;
-            Scenes.Load("Survival");
+            Scenes.Load(SceneNames.Survival);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.FrontEnd;
 
@@ -9,7 +10,6 @@ namespace Ridgeflight.Game.FrontEnd;
 /// </summary>
 public sealed class LocationButton : Behaviour
 {
-    public const string IconsPath = "ObjectiveIcons/";
 
     private MapScreenController? _mapScreenController;
     internal int _locationIndex;
@@ -101,14 +101,14 @@ public sealed class LocationButton : Behaviour
 
     /// <summary>"ObjectiveIcons/" + the objective type's name: the icon the flight's HUD and objective card use.</summary>
     public static string ObjectiveIconPath(MissionInfo mission) =>
-        IconsPath + mission.MissionObjective.ObjectiveType;
+        GameFactory.OBJECTIVE_ICONS + mission.MissionObjective.ObjectiveType;
 
     /// <summary>The icon on the map button: the override name or the type, then the numbered variant if any.</summary>
     public static string ButtonIconPath(MissionInfo mission)
     {
         var path = string.IsNullOrEmpty(mission.OverrideMissionSprite)
             ? ObjectiveIconPath(mission)
-            : IconsPath + mission.OverrideMissionSprite;
+            : GameFactory.OBJECTIVE_ICONS + mission.OverrideMissionSprite;
         return mission.MenuIconOverride != -1 ? path + mission.MenuIconOverride : path;
     }
 

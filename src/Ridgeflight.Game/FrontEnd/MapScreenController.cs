@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flow;
@@ -15,9 +16,6 @@ namespace Ridgeflight.Game.FrontEnd;
 public sealed class MapScreenController : Behaviour
 {
     public const string ZoneTemplatePath = "MenuMap/ZonesNewUI/MapZone";
-    public const string MapScene = "Map";
-    public const string GameScene = "Game";
-    public const string ObjectiveCardPath = "FullScreenObjectiveUI";
 
     internal LocationObjectivesUIOnMap? _locationObjectivesUIOnMap;
     internal LocationObjectivesUIOnMapNew? _locationObjectivesUIOnMapNew;
@@ -30,6 +28,10 @@ public sealed class MapScreenController : Behaviour
     public static MapScreenController? Instance;
     internal Camera? _mapCamera;
     internal Label? _textZoneLocked;
+    // Under the locked-zone message: how many stars open the zone, and how many the player has.
+    internal Label? _textZoneStars;
+    // The way to the ending, shown once the ending is earned (the last mission completed).
+    internal SceneObject? _outroButton;
     internal SceneObject? _zoneLockedUI;
     internal NotificationWindow? _notificationWindow;
     internal AudioSource? _selectZoneAudio;
@@ -85,6 +87,7 @@ public sealed class MapScreenController : Behaviour
         Time.TimeScale = 1f;
 
         LocationMissionRegistry.Init();
+        _outroButton?.SetActive(EndingEarned);
         _activeZoneIndex = GameModel.LastPlayedZone;
         SetZone(_activeZoneIndex);
 
@@ -184,9 +187,33 @@ public sealed class MapScreenController : Behaviour
                 _textZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
                     + Localization.GetText("FIRST");
             }
+
+            if (_textZoneStars is not null)
+            {
+                _textZoneStars.Text = ZoneStarsText(zoneIndex);
+            }
         }
 
-        Log.Load("Map/Zone" + zoneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), loadStart);
+        Log.Load("Map/Zone" + zoneIndex.ToString(CultureInfo.InvariantCulture), loadStart);
+    }
+
+    /// <summary>"N stars in {previous zone} open {zone}: you have M." for a locked zone.</summary>
+    public static string ZoneStarsText(int zoneIndex)
+    {
+        var names = LocationMissionRegistry.ZoneNames;
+        int need = LocationMissionRegistry.GetNeededStarsToUnlockZone(zoneIndex);
+        int have = LocationMissionRegistry.GetStarsCount(zoneIndex - 1);
+        return string.Format(CultureInfo.InvariantCulture, Localization.GetText("MAP_ZONE_STARS"), need, names[zoneIndex - 1], names[zoneIndex], have);
+    }
+
+    /// <summary>The ending is earned by completing the last mission of the last zone.</summary>
+    public static bool EndingEarned
+    {
+        get
+        {
+            int zone = LocationMissionRegistry.ZoneNames.Length - 1;
+            return zone >= 0 && LocationMissionRegistry.GetLocationInfo(zone, 6).IsCompleted;
+        }
     }
 
     public void UpdateZone() => SetZone(_activeZoneIndex);
@@ -289,16 +316,16 @@ public sealed class MapScreenController : Behaviour
     }
 
     public void CreateObjectivesUI() =>
-        GameFactory.CreateObject(ObjectiveCardPath, new Vector3(100f, 100f, 100f));
+        GameFactory.CreateObject(GameFactory.OBJECTIVE_CARD, new Vector3(100f, 100f, 100f));
 
-    public void LoadGameScene() => Scenes.Load(GameScene);
+    public void LoadGameScene() => Scenes.Load(SceneNames.Game);
 
-    public void LoadCharacterCustomization() => Scenes.Load("CharacterCustomization");
+    public void LoadCharacterCustomization() => Scenes.Load(SceneNames.CharacterCustomization);
 
-    public void LoadOutro() => Scenes.Load("Outro0");
+    public void LoadOutro() => Scenes.Load(SceneNames.Outro);
 
     /// <summary>Back to the main menu (a desktop addition: the map otherwise only quits on Escape).</summary>
-    public void LoadMainMenu() => Scenes.Load("MainMenu");
+    public void LoadMainMenu() => Scenes.Load(SceneNames.MainMenu);
 
     private void StartZoneFade()
     {

@@ -24,7 +24,7 @@ public sealed class OutroScreen : Behaviour
                           || (!ModalOverlay.ClaimsBackKey && Input.GetKeyDown(Key.Escape))))
         {
             _leaving = true;
-            Scenes.Load("Map");
+            Scenes.Load(SceneNames.Map);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
 using Ridgeflight.Game.Content.FrontEnd;
 
 namespace Ridgeflight.Game.Kits;
@@ -42,32 +43,32 @@ public sealed class HouseAdCard : Behaviour
         var card = Cards[_nextCard % Cards.Length];
         _nextCard++;
 
-        var root = Ui.Canvas(ObjectName, 1000);
+        var root = GameStyle.Canvas(ObjectName, 1000).SceneObject;
         SceneObject.DontDestroyOnLoad(root);
         var view = root.AddComponent<HouseAdCard>();
         view.Network = network;
         Current = view;
         ModalOverlay.Opened();
 
-        var dim = Ui.Fill(root, "Dim", new Color(0f, 0f, 0f, 0.82f));
+        var dim = GameStyle.Fill(root, "Dim", new Color(0f, 0f, 0f, 0.82f));
         var closeAll = dim.SceneObject.AddComponent<Button>();
         closeAll.TargetGraphic = dim;
         closeAll.OnClick.AddListener(view.Close);
 
         var art = card.Art >= 0 ? FrontEndArt.ZoneArt(card.Art) : FrontEndArt.MenuBackdrop;
-        var frame = Ui.Panel(root, "Card", Ui.Center, new Vector2(0f, 10f), new Vector2(900f, 560f), new Color(0.96f, 0.97f, 1f, 1f));
+        var frame = GameStyle.Panel(root, "Card", GameStyle.Center, new Vector2(0f, 10f), new Vector2(900f, 560f), new Color(0.96f, 0.97f, 1f, 1f));
         frame.RaycastTarget = false;
-        Ui.Image(frame.SceneObject, "Art", Ui.Top, new Vector2(0f, -16f), new Vector2(868f, 380f), Color.White, art).RaycastTarget = false;
-        Ui.Label(frame.SceneObject, "Title", Localization.GetText(card.Title), 52f, Ui.Bottom, new Vector2(0f, 96f), new Vector2(860f, 64f),
-            TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
-        Ui.Label(frame.SceneObject, "Body", Localization.GetText(card.Body), 26f, Ui.Bottom, new Vector2(0f, 40f), new Vector2(860f, 44f),
+        GameStyle.Image(frame.SceneObject, "Art", GameStyle.Top, new Vector2(0f, -16f), new Vector2(868f, 380f), Color.White, art).RaycastTarget = false;
+        GameStyle.Label(frame.SceneObject, "Title", Localization.GetText(card.Title), 52f, GameStyle.Bottom, new Vector2(0f, 96f), new Vector2(860f, 64f),
+            TextAnchor.MiddleCenter, GameStyle.DarkTextColor, bold: true);
+        GameStyle.Label(frame.SceneObject, "Body", Localization.GetText(card.Body), 26f, GameStyle.Bottom, new Vector2(0f, 40f), new Vector2(860f, 44f),
             TextAnchor.MiddleCenter, new Color(0.25f, 0.28f, 0.36f, 1f));
-        var badge = Ui.Panel(frame.SceneObject, "Badge", Ui.TopLeft, new Vector2(28f, -28f), new Vector2(130f, 40f), Ui.ButtonColor);
+        var badge = GameStyle.Panel(frame.SceneObject, "Badge", GameStyle.TopLeft, new Vector2(28f, -28f), new Vector2(130f, 40f), GameStyle.PrimaryButtonColor);
         badge.RaycastTarget = false;
-        Ui.Label(badge.SceneObject, "Text", Localization.GetText("AD_LABEL"), 22f, Ui.Center, Vector2.Zero, new Vector2(120f, 36f),
-            TextAnchor.MiddleCenter, Ui.DarkText, bold: true);
-        Ui.Label(root, "Hint", Localization.GetText("AD_CLOSE_HINT"), 24f, Ui.Bottom, new Vector2(0f, 24f), new Vector2(700f, 40f),
-            TextAnchor.MiddleCenter, Ui.MutedText);
+        GameStyle.Label(badge.SceneObject, "Text", Localization.GetText("AD_LABEL"), 22f, GameStyle.Center, Vector2.Zero, new Vector2(120f, 36f),
+            TextAnchor.MiddleCenter, GameStyle.DarkTextColor, bold: true);
+        GameStyle.Label(root, "Hint", Localization.GetText("AD_CLOSE_HINT"), 24f, GameStyle.Bottom, new Vector2(0f, 24f), new Vector2(700f, 40f),
+            TextAnchor.MiddleCenter, GameStyle.MutedTextColor);
         Log.Info("ADS card shown for " + network + ": " + Localization.GetText(card.Title));
     }
 

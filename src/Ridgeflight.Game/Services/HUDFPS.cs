@@ -10,15 +10,15 @@ namespace Ridgeflight.Game.Services;
 public sealed class HUDFPS : Behaviour
 {
     public float updateInterval = 0.5f;
-    private float accum;
-    private int frames;
-    private float timeleft;
+    private float _accum;
+    private int _frames;
+    private float _timeleft;
     public float fps;
     internal Label? _text;
 
     protected override void Start()
     {
-        timeleft = updateInterval;
+        _timeleft = updateInterval;
     }
 
     protected override void Update()
@@ -29,20 +29,20 @@ public sealed class HUDFPS : Behaviour
         {
             return;
         }
-        timeleft -= dt;
-        accum += Time.TimeScale / dt;
-        frames++;
+        _timeleft -= dt;
+        _accum += Time.TimeScale / dt;
+        _frames++;
 
-        if (timeleft <= 0f)
+        if (_timeleft <= 0f)
         {
-            fps = accum / frames;
+            fps = _accum / _frames;
             if (_text is not null)
             {
                 _text.Text = fps.ToString("0.0", CultureInfo.InvariantCulture);
             }
-            timeleft = updateInterval;
-            accum = 0f;
-            frames = 0;
+            _timeleft = updateInterval;
+            _accum = 0f;
+            _frames = 0;
         }
     }
 }

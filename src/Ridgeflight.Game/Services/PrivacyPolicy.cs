@@ -14,8 +14,6 @@ public sealed class PrivacyPolicy : Behaviour
     public const string AGREED_POLICY = "AGREED_POLICY";
     public const string OPT_OUT_TOGGLE = "OPT_OUT_TOGGLE";
 
-    public const string PrivacyScene = "Privacy";
-    public const string MainMenuScene = "MainMenu";
 
     internal SceneObject? _mainText;
     internal SceneObject? _policyLinks;
@@ -72,9 +70,9 @@ public sealed class PrivacyPolicy : Behaviour
         _startPolicy?.SetActive(false);
         if (AgreedStartPolicy != 0)
         {
-            if (Scenes.ActiveSceneName == PrivacyScene)
+            if (Scenes.ActiveSceneName == SceneNames.Privacy)
             {
-                Scenes.Load(MainMenuScene);
+                Scenes.Load(SceneNames.MainMenu);
             }
             else
             {
@@ -155,9 +153,9 @@ public sealed class PrivacyPolicy : Behaviour
         EnableGOs();
         EnableAnalytics();
         RefreshToggleTracking();
-        if (Scenes.ActiveSceneName == PrivacyScene)
+        if (Scenes.ActiveSceneName == SceneNames.Privacy)
         {
-            Scenes.Load(MainMenuScene);
+            Scenes.Load(SceneNames.MainMenu);
         }
 
         _startPolicy?.SetActive(false);
@@ -217,7 +215,7 @@ public sealed class PrivacyPolicy : Behaviour
     public void AgreePolicy()
     {
         AgreedPolicy = 1;
-        Scenes.Load("Game");
+        Scenes.Load(SceneNames.Game);
     }
 
     public void AgreePolicyReset() => AgreedPolicy = 0;
@@ -238,7 +236,7 @@ public sealed class PrivacyPolicy : Behaviour
 
     private void ShowTextGoodbye() => _textGoodbye2021?.SetActive(true);
 
-    private void ReloadLevel() => Scenes.Load("Map");
+    private void ReloadLevel() => Scenes.Load(SceneNames.Map);
 
     private void EnableGOs()
     {

@@ -2,14 +2,18 @@ using System.Diagnostics;
 
 namespace Ridgeflight.Desktop.Tests.Support;
 
-/// <summary>Runs the real executable (copied beside the tests) as a child process.</summary>
+/// <summary>Runs the real executable, or the sandbox demo built on it (both copied beside the tests), as a child process.</summary>
 internal static class Executable
 {
     public sealed record Outcome(int ExitCode, string Stdout, string Stderr);
 
-    public static Outcome Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public const string Game = "ridgeflight";
+
+    public const string Sandbox = "ridgeflight-sandbox";
+
+    public static Outcome Run(IEnumerable<string> args, string? display, TimeSpan timeout, string program = Game)
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, "ridgeflight");
+        string exe = Path.Combine(AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo(exe)
         {
             RedirectStandardOutput = true,
@@ -35,7 +39,7 @@ internal static class Executable
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("ridgeflight " + string.Join(' ', args) + " did not end within " + timeout);
+            throw new TimeoutException(program + " " + string.Join(' ', args) + " did not end within " + timeout);
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);

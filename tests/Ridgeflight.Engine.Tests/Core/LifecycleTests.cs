@@ -148,4 +148,48 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "r.OnDisable", "r.OnDestroy" }, r.Journal.Skip(r.Journal.Count - 2));
         Assert.False(o.IsDestroyed);
     }
+
+    [Fact]
+    public void StartRunsInTheOrderBehavioursBeganRunning()
+    {
+        using var host = new EngineHost();
+        var journal = new List<string>();
+        Recorder Add(SceneObject o, string label)
+        {
+            var r = o.AddComponent<Recorder>();
+            r.Label = label;
+            r.Journal = journal;
+            return r;
+        }
+        SceneObject? late = null;
+        Scenes.Register("S", _ =>
+        {
+            // Across objects, a child before its parent, and an object switched on later in the builder.
+            var parent = new SceneObject("parent");
+            var child = new SceneObject("child");
+            child.Transform.SetParent(parent.Transform, false);
+            var other = new SceneObject("other");
+            other.SetActive(false);
+            Add(child, "first");
+            Add(other, "second");
+            Add(parent, "third");
+            Add(child, "fourth");
+            other.SetActive(true);
+            late = new SceneObject("late");
+            late.SetActive(false);
+            Add(late, "later");
+        });
+        host.LoadScene("S");
+        Assert.Equal(new[] { "first", "second", "third", "fourth" }, Starts(journal));
+
+        journal.Clear();
+        var made = new SceneObject("made");
+        Add(made, "made at run time");
+        late!.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "made at run time", "later" }, Starts(journal));
+
+        static string[] Starts(List<string> journal) =>
+            journal.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)).Select(e => e[..^".Start".Length]).ToArray();
+    }
 }

@@ -92,7 +92,7 @@ public class RenderComponentTests : IDisposable
         var a = new SceneObject("a").AddComponent<MeshRenderer>();
         var b = new SceneObject("b").AddComponent<MeshRenderer>();
         var c = new SceneObject("c").AddComponent<MeshRenderer>();
-        RegisteredList<MeshRenderer> list = RenderWorld.Of(Engine.Current).Renderers;
+        RegisteredList<MeshRenderer> list = Engine.Current.RenderWorld.RendererSlots;
         Assert.Equal(3, list.Count);
         a.Enabled = false;
         b.SceneObject.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class ArenaRunReportTests
         var host = new EngineHost(registerContent: GameContent.Register);
         Rng.Seed(2);
         GameModel.LevelIndex = level;
-        IAutopilot run = GameLaunch.Launcher.CreateAutopilot(out _)!;
+        IAutopilot run = new GameLauncher().CreateAutopilot(out _)!;
         host.LoadScene(scene);
         return (host, run);
     }

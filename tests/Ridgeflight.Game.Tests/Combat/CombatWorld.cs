@@ -26,7 +26,7 @@ internal sealed class CombatWorld : IDisposable
         Host = new EngineHost(registerContent: () =>
         {
             FlowMeshes.Register();
-            Resources.RegisterTemplate(CombatTemplates.Grenade, CombatTemplates.BuildGrenade);
+            Resources.RegisterTemplate(WingsuitGrenadeDropper.GRENADE, CombatTemplates.BuildGrenade);
             Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => Keep(Counted("blast", () => Blasts++)));
             Resources.RegisterTemplate(Turret.TRACER, () => Counted("tracer", () => Tracers++));
             Resources.RegisterTemplate(Ridgeflight.Game.Flow.GameFactory.BLOOD_IMPACT, () => Counted("blood", () => BloodMarks++));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
-using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.Tests.Combat;
@@ -85,11 +84,11 @@ public sealed class GrenadeTests
     public void A_pooled_grenade_dropped_again_rides_falls_and_bursts_like_a_new_one()
     {
         using var world = new CombatWorld(new Vector3(0f, 300f, 0f));
-        Ridgeflight.Game.Flow.ObjectPool.Add(CombatTemplates.Grenade);
+        Ridgeflight.Game.Flow.ObjectPool.Add(WingsuitGrenadeDropper.GRENADE);
         world.Dropper.OnPressGrenadeButton();
         world.Host.Advance(2.5f);
         Assert.Equal(1, world.Blasts);
-        Assert.Equal(1, Ridgeflight.Game.Flow.ObjectPool.FreeCount(CombatTemplates.Grenade));
+        Assert.Equal(1, Ridgeflight.Game.Flow.ObjectPool.FreeCount(WingsuitGrenadeDropper.GRENADE));
 
         world.Flyer.Transform.Position = new Vector3(500f, 300f, 0f);
         world.Dropper.OnPressGrenadeButton();

@@ -19,12 +19,12 @@ public sealed class MountainFlightTests
         using var host = new EngineHost(registerContent: () =>
         {
             GameContent.Register();
-            Scenes.Register(GameController.MapScene, _ => new SceneObject("map stand-in"));
+            Scenes.Register(SceneNames.Map, _ => new SceneObject("map stand-in"));
         });
         Rng.Seed(1);
         Assert.True(MissionLauncher.TrySelect(id, out string error), error);
-        Autopilot.Requested = true;
-        host.LoadScene(GameController.GameScene);
+        new GameLauncher().CreateAutopilot(out _);
+        host.LoadScene(SceneNames.Game);
 
         Assert.True(host.RunUntil(() => GameController.Instance?.Outcome is not null and not MissionOutcome.None, 240f), "a verdict within 4 minutes");
         Assert.Equal(MissionOutcome.Complete, GameController.Instance!.Outcome);

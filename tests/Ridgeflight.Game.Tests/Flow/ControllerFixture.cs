@@ -20,10 +20,10 @@ internal sealed class ControllerFixture : IDisposable
     {
         Host = new EngineHost(registerContent: () =>
         {
-            Scenes.Register(GameController.GameScene, BuildGame);
-            Scenes.Register(GameController.MapScene, _ => new SceneObject("map screen"));
-            Scenes.Register(GameController.GameWonScene, _ => new SceneObject("game won screen"));
-            Resources.RegisterTemplate(GameController.ObjectiveCardPath, () => new SceneObject("objective card"));
+            Scenes.Register(SceneNames.Game, BuildGame);
+            Scenes.Register(SceneNames.Map, _ => new SceneObject("map screen"));
+            Scenes.Register(SceneNames.GameWon, _ => new SceneObject("game won screen"));
+            Resources.RegisterTemplate(GameFactory.OBJECTIVE_CARD, () => new SceneObject("objective card"));
             for (int i = 0; i < 5; i++)
             {
                 Resources.RegisterTemplate("Levels/Mountain" + i, () => new SceneObject("mountain"));
@@ -36,7 +36,7 @@ internal sealed class ControllerFixture : IDisposable
             GameModel.LastPlayedZone = zone;
         }
 
-        Host.LoadScene(GameController.GameScene);
+        Host.LoadScene(SceneNames.Game);
         Host.RunFrames(1);
     }
 

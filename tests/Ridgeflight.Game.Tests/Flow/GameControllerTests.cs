@@ -54,9 +54,9 @@ public sealed class GameControllerTests
     }
 
     [Theory]
-    [InlineData("3_6", 3, GameController.GameWonScene, 0)]
-    [InlineData("2_6", 2, GameController.MapScene, 1)]
-    [InlineData("3_5", 3, GameController.MapScene, 1)]
+    [InlineData("3_6", 3, SceneNames.GameWon, 0)]
+    [InlineData("2_6", 2, SceneNames.Map, 1)]
+    [InlineData("3_5", 3, SceneNames.Map, 1)]
     public void CompletionStoresTheStarAtOnceAndLeavesAfterThreeSeconds(string mission, int zone, string next, int adverts)
     {
         using var f = new ControllerFixture(mission, zone);
@@ -69,7 +69,7 @@ public sealed class GameControllerTests
         Assert.Equal("complete", f.Panel);
 
         f.Host.Advance(2.95f);
-        Assert.Equal(GameController.GameScene, f.Scene);
+        Assert.Equal(SceneNames.Game, f.Scene);
         Assert.Equal(0, f.AdvertRequests);
 
         f.Host.Advance(0.1f);
@@ -101,7 +101,7 @@ public sealed class GameControllerTests
         Assert.Equal(1, f.GameLoads);
         f.Host.Advance(0.1f);
         Assert.Equal(2, f.GameLoads);
-        Assert.Equal(GameController.GameScene, f.Scene);
+        Assert.Equal(SceneNames.Game, f.Scene);
         Assert.Equal(0, GameModel.MissionInfo!.IsCompleted ? 1 : 0);
     }
 
@@ -142,7 +142,7 @@ public sealed class GameControllerTests
         Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);
 
         f.Host.Advance(0.2f);
-        Assert.Equal(GameController.MapScene, f.Scene);
+        Assert.Equal(SceneNames.Map, f.Scene);
         Assert.Equal(1, f.GameLoads);
     }
 

@@ -25,12 +25,15 @@ public sealed class MissionFlowEndToEndTests
             {
                 GameContent.Register();
                 // The map arrives with the front end; a stand-in makes its loading observable here.
-                Scenes.Register(GameController.MapScene, _ => { MapLoads++; new SceneObject("map stand-in"); });
+                Scenes.Register(SceneNames.Map, _ => { MapLoads++; new SceneObject("map stand-in"); });
             });
             Log = Ridgeflight.Engine.Log.Capture();
             Assert.True(MissionLauncher.TrySelect(mission, out string error), error);
-            Autopilot.Requested = autopilot;
-            Host.LoadScene(GameController.GameScene);
+            if (autopilot)
+            {
+                new GameLauncher().CreateAutopilot(out _);
+            }
+            Host.LoadScene(SceneNames.Game);
         }
 
         public GameController Controller => GameController.Instance!;
@@ -72,10 +75,10 @@ public sealed class MissionFlowEndToEndTests
 
         GameController judged = f.Controller;
         f.Host.Advance(2.9f);
-        Assert.Equal(GameController.GameScene, f.Scene);
+        Assert.Equal(SceneNames.Game, f.Scene);
         Assert.Same(judged, GameController.Instance);
         f.Host.Advance(0.2f);
-        Assert.Equal(GameController.MapScene, f.Scene);
+        Assert.Equal(SceneNames.Map, f.Scene);
         Assert.Equal(1, f.AdvertRequests);
     }
 
@@ -107,7 +110,7 @@ public sealed class MissionFlowEndToEndTests
         f.Host.Advance(1.1f); // 3.95 s
         Assert.Same(judged, GameController.Instance);
         f.Host.Advance(0.1f);
-        Assert.Equal(GameController.GameScene, f.Scene);
+        Assert.Equal(SceneNames.Game, f.Scene);
         Assert.NotSame(judged, GameController.Instance);
         Assert.Equal(0, Settings.GetInt("0_0COMPLETE"));
     }
@@ -207,7 +210,7 @@ public sealed class MissionFlowEndToEndTests
         Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);
 
         f.Host.Advance(0.3f);
-        Assert.Equal(GameController.MapScene, f.Scene);
+        Assert.Equal(SceneNames.Map, f.Scene);
         Assert.Equal(1, f.MapLoads);
         Assert.Equal(1, f.AdvertRequests); // the map's own
         Assert.Equal(1, Settings.GetInt("0_0COMPLETE"));

@@ -6,7 +6,6 @@ using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Services;
 using Ridgeflight.Game.Content.Flow;
-using Ridgeflight.Game.DevTools;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -16,15 +15,13 @@ namespace Ridgeflight.Game.Content.Arena;
 /// </summary>
 internal static class ArenaScenes
 {
-    public const string Survival = "Survival";
-    public const string GameLevels = "GameLevels";
 
     private static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
 
     public static void Register()
     {
-        Scenes.Register(Survival, BuildSurvival);
-        Scenes.Register(GameLevels, BuildLevel);
+        Scenes.Register(SceneNames.Survival, BuildSurvival);
+        Scenes.Register(SceneNames.GameLevels, BuildLevel);
     }
 
     // ---- Survival ----
@@ -207,11 +204,6 @@ internal static class ArenaScenes
         cameraObject.Transform.Position = PlayerStart + follow._offset;
         player._camera = camera;
         BuildAimView(player);
-        if (Autopilot.Requested)
-        {
-            // --autopilot: the built-in player plays the round (screenshots, soak runs).
-            player.Pilot = new ArenaBot();
-        }
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];
         for (int i = 0; i < enemySpawns.Length; i++)
@@ -221,7 +213,7 @@ internal static class ArenaScenes
             spawners[i] = spawner.AddComponent<LevelEnemySpawner>();
             // Stagger the spawners so the first wave trickles in rather than arriving all at once.
             spawners[i]._timer = i * 6f;
-            ArenaTemplates.Piece(spawner, "Gate", FlowMeshes.Cylinder, new Color(0.6f, 0.1f, 0.1f, 0.55f), new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.05f, 2.4f), MaterialKind.Transparent);
+            Primitives.Add(spawner, "Gate", FlowMeshes.Cylinder, new Color(0.6f, 0.1f, 0.1f, 0.55f), new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.05f, 2.4f), MaterialKind.Transparent);
         }
         controller._spawners = spawners;
 
@@ -271,7 +263,7 @@ internal static class ArenaScenes
         player._shooter = root.GetComponent<ArenaShooter>();
         player._shooter!._isPlayer = true;
         // A ring under the player's feet keeps the figure easy to find in a crowd.
-        ArenaTemplates.Piece(root, "Ring", FlowMeshes.Cylinder, new Color(0.2f, 0.6f, 1f, 0.5f), new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.03f, 1.3f), MaterialKind.Transparent);
+        Primitives.Add(root, "Ring", FlowMeshes.Cylinder, new Color(0.2f, 0.6f, 1f, 0.5f), new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.03f, 1.3f), MaterialKind.Transparent);
         return player;
     }
 
@@ -295,11 +287,11 @@ internal static class ArenaScenes
         var ink = new Material(new Color(1f, 0.92f, 0.45f, 0.95f), MaterialKind.Unlit, "Reticle");
         const float gap = 0.2f, bar = 0.32f, thick = 0.07f;
         float middle = gap + bar * 0.5f;
-        ArenaTemplates.Piece(reticle, "N", FlowMeshes.Box, ink, new Vector3(0f, 0f, middle), new Vector3(thick, 0.02f, bar));
-        ArenaTemplates.Piece(reticle, "S", FlowMeshes.Box, ink, new Vector3(0f, 0f, -middle), new Vector3(thick, 0.02f, bar));
-        ArenaTemplates.Piece(reticle, "E", FlowMeshes.Box, ink, new Vector3(middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
-        ArenaTemplates.Piece(reticle, "W", FlowMeshes.Box, ink, new Vector3(-middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
-        ArenaTemplates.Piece(reticle, "Dot", FlowMeshes.Box, ink, Vector3.Zero, new Vector3(thick, 0.02f, thick));
+        Primitives.Add(reticle, "N", FlowMeshes.Box, ink, new Vector3(0f, 0f, middle), new Vector3(thick, 0.02f, bar));
+        Primitives.Add(reticle, "S", FlowMeshes.Box, ink, new Vector3(0f, 0f, -middle), new Vector3(thick, 0.02f, bar));
+        Primitives.Add(reticle, "E", FlowMeshes.Box, ink, new Vector3(middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
+        Primitives.Add(reticle, "W", FlowMeshes.Box, ink, new Vector3(-middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
+        Primitives.Add(reticle, "Dot", FlowMeshes.Box, ink, Vector3.Zero, new Vector3(thick, 0.02f, thick));
         view._reticle = reticle.Transform;
     }
 

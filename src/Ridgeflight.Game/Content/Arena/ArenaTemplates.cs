@@ -58,15 +58,15 @@ internal static class ArenaTemplates
         root.AddComponent<WeaponPickup>()._weaponType = weapon;
 
         Color glow = CategoryColour(weapon);
-        Piece(root, "Pad", FlowMeshes.Cylinder, glow.WithAlpha(0.45f), new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), MaterialKind.Transparent);
+        Primitives.Add(root, "Pad", FlowMeshes.Cylinder, glow.WithAlpha(0.45f), new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), MaterialKind.Transparent);
         var spinner = new SceneObject("Spinner");
         spinner.Transform.SetParent(root.Transform, false);
         spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
         spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 90f, 0f);
         float length = WeaponLength(weapon);
-        Piece(spinner, "Body", FlowMeshes.Box, new Color(0.2f, 0.22f, 0.25f, 1f), Vector3.Zero, new Vector3(0.14f, 0.2f, length));
-        Piece(spinner, "Grip", FlowMeshes.Box, new Color(0.35f, 0.22f, 0.12f, 1f), new Vector3(0f, -0.18f, -length * 0.25f), new Vector3(0.1f, 0.26f, 0.14f));
-        Piece(spinner, "Glow", FlowMeshes.Sphere, glow.WithAlpha(0.25f), Vector3.Zero, new Vector3(length + 0.5f, 0.9f, length + 0.5f), MaterialKind.Transparent);
+        Primitives.Add(spinner, "Body", FlowMeshes.Box, new Color(0.2f, 0.22f, 0.25f, 1f), Vector3.Zero, new Vector3(0.14f, 0.2f, length));
+        Primitives.Add(spinner, "Grip", FlowMeshes.Box, new Color(0.35f, 0.22f, 0.12f, 1f), new Vector3(0f, -0.18f, -length * 0.25f), new Vector3(0.1f, 0.26f, 0.14f));
+        Primitives.Add(spinner, "Glow", FlowMeshes.Sphere, glow.WithAlpha(0.25f), Vector3.Zero, new Vector3(length + 0.5f, 0.9f, length + 0.5f), MaterialKind.Transparent);
         return root;
     }
 
@@ -102,7 +102,7 @@ internal static class ArenaTemplates
         spray.StartColor = new Color(0.6f, 0.95f, 1f, 1f);
         spray.EndColor = new Color(1f, 1f, 1f, 0f);
         spray.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
-        var flash = Piece(root, "Flash", FlowMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 0.7f), new Vector3(0f, 0.9f, 0f), new Vector3(1.2f), MaterialKind.Transparent);
+        var flash = Primitives.Add(root, "Flash", FlowMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 0.7f), new Vector3(0f, 0.9f, 0f), new Vector3(1.2f), MaterialKind.Transparent);
         var burst = root.AddComponent<EffectBurst>();
         burst._particles = spray;
         burst._count = 28;
@@ -123,18 +123,18 @@ internal static class ArenaTemplates
         trigger.Center = new Vector3(0f, PickupHeight, 0f);
         root.AddComponent<HealthPickup>();
         var red = new Color(0.9f, 0.1f, 0.15f, 1f);
-        Piece(root, "Pad", FlowMeshes.Cylinder, red.WithAlpha(0.4f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), MaterialKind.Transparent);
+        Primitives.Add(root, "Pad", FlowMeshes.Cylinder, red.WithAlpha(0.4f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), MaterialKind.Transparent);
         var spinner = new SceneObject("Spinner");
         spinner.Transform.SetParent(root.Transform, false);
         spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
         spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 120f, 0f);
         // Two lobes and a point make the heart.
-        Piece(spinner, "LobeL", FlowMeshes.Sphere, red, new Vector3(-0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
-        Piece(spinner, "LobeR", FlowMeshes.Sphere, red, new Vector3(0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
-        var tip = Piece(spinner, "Tip", FlowMeshes.Box, red, new Vector3(0f, -0.08f, 0f), new Vector3(0.42f, 0.42f, 0.28f));
+        Primitives.Add(spinner, "LobeL", FlowMeshes.Sphere, red, new Vector3(-0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
+        Primitives.Add(spinner, "LobeR", FlowMeshes.Sphere, red, new Vector3(0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
+        var tip = Primitives.Add(spinner, "Tip", FlowMeshes.Box, red, new Vector3(0f, -0.08f, 0f), new Vector3(0.42f, 0.42f, 0.28f));
         tip.Transform.LocalRotation = MathX.Euler(0f, 0f, 45f);
-        Piece(spinner, "Cross", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.22f, 0.07f, 0.02f), MaterialKind.Unlit);
-        Piece(spinner, "CrossUp", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.07f, 0.22f, 0.02f), MaterialKind.Unlit);
+        Primitives.Add(spinner, "Cross", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.22f, 0.07f, 0.02f), MaterialKind.Unlit);
+        Primitives.Add(spinner, "CrossUp", FlowMeshes.Box, Color.White, new Vector3(0f, 0.04f, -0.17f), new Vector3(0.07f, 0.22f, 0.02f), MaterialKind.Unlit);
         return root;
     }
 
@@ -154,7 +154,7 @@ internal static class ArenaTemplates
         SceneObject root = view.SceneObject;
         MeshRenderer shirtRenderer = Fighter(root, shirt);
         // A red ring under the feet answers the player's blue one, so friend and foe part at a glance.
-        Piece(root, "Ring", FlowMeshes.Cylinder, new Color(1f, 0.3f, 0.08f, 0.7f), new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.03f, 1.2f), MaterialKind.Transparent);
+        Primitives.Add(root, "Ring", FlowMeshes.Cylinder, new Color(1f, 0.3f, 0.08f, 0.7f), new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.03f, 1.2f), MaterialKind.Transparent);
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = type switch
         {
@@ -183,8 +183,8 @@ internal static class ArenaTemplates
         bar.Transform.SetParent(root.Transform, false);
         bar.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
         bar.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
-        Piece(bar, "Back", FlowMeshes.Box, new Color(0.05f, 0.05f, 0.06f, 1f), Vector3.Zero, new Vector3(1.08f, 0.24f, 0.02f), MaterialKind.Unlit);
-        MeshRenderer fill = Piece(bar, "Fill", FlowMeshes.Box, new Color(0.35f, 0.9f, 0.3f, 1f), new Vector3(0f, 0f, -0.01f), new Vector3(1f, 0.16f, 0.02f), MaterialKind.Unlit);
+        Primitives.Add(bar, "Back", FlowMeshes.Box, new Color(0.05f, 0.05f, 0.06f, 1f), Vector3.Zero, new Vector3(1.08f, 0.24f, 0.02f), MaterialKind.Unlit);
+        MeshRenderer fill = Primitives.Add(bar, "Fill", FlowMeshes.Box, new Color(0.35f, 0.9f, 0.3f, 1f), new Vector3(0f, 0f, -0.01f), new Vector3(1f, 0.16f, 0.02f), MaterialKind.Unlit);
         var marker = root.AddComponent<EnemyMarker>();
         marker._enemy = enemy;
         marker._bar = bar.Transform;
@@ -206,7 +206,7 @@ internal static class ArenaTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        MeshRenderer shirtRenderer = Piece(root, "Shirt", FlowMeshes.Capsule, shirt, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.2f, 0.24f));
+        MeshRenderer shirtRenderer = Primitives.Add(root, "Shirt", FlowMeshes.Capsule, shirt, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.2f, 0.24f));
 
         var voice = new SceneObject("Voice");
         voice.Transform.SetParent(root.Transform, false);
@@ -278,18 +278,18 @@ internal static class ArenaTemplates
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, false);
         var coat = new Material(new Color(0.95f, 0.6f, 0.25f, 1f), MaterialKind.Lit, "KittenCoat");
-        MeshRenderer torso = Piece(body, "Torso", FlowMeshes.Sphere, coat, new Vector3(0f, 0.38f, 0f), new Vector3(0.45f, 0.38f, 0.75f));
-        Piece(body, "Head", FlowMeshes.Sphere, coat, new Vector3(0f, 0.62f, 0.42f), new Vector3(0.38f));
-        Piece(body, "EarL", FlowMeshes.Cone, coat, new Vector3(-0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
-        Piece(body, "EarR", FlowMeshes.Cone, coat, new Vector3(0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
-        Piece(body, "EyeL", FlowMeshes.Sphere, Ink, new Vector3(-0.08f, 0.66f, 0.6f), new Vector3(0.06f));
-        Piece(body, "EyeR", FlowMeshes.Sphere, Ink, new Vector3(0.08f, 0.66f, 0.6f), new Vector3(0.06f));
-        var tail = Piece(body, "Tail", FlowMeshes.Capsule, coat, new Vector3(0f, 0.55f, -0.42f), new Vector3(0.07f, 0.16f, 0.07f));
+        MeshRenderer torso = Primitives.Add(body, "Torso", FlowMeshes.Sphere, coat, new Vector3(0f, 0.38f, 0f), new Vector3(0.45f, 0.38f, 0.75f));
+        Primitives.Add(body, "Head", FlowMeshes.Sphere, coat, new Vector3(0f, 0.62f, 0.42f), new Vector3(0.38f));
+        Primitives.Add(body, "EarL", FlowMeshes.Cone, coat, new Vector3(-0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
+        Primitives.Add(body, "EarR", FlowMeshes.Cone, coat, new Vector3(0.11f, 0.84f, 0.42f), new Vector3(0.12f, 0.18f, 0.1f));
+        Primitives.Add(body, "EyeL", FlowMeshes.Sphere, Ink, new Vector3(-0.08f, 0.66f, 0.6f), new Vector3(0.06f));
+        Primitives.Add(body, "EyeR", FlowMeshes.Sphere, Ink, new Vector3(0.08f, 0.66f, 0.6f), new Vector3(0.06f));
+        var tail = Primitives.Add(body, "Tail", FlowMeshes.Capsule, coat, new Vector3(0f, 0.55f, -0.42f), new Vector3(0.07f, 0.16f, 0.07f));
         tail.Transform.LocalRotation = MathX.Euler(-35f, 0f, 0f);
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.13f : 0.13f, z = i < 2 ? 0.22f : -0.22f;
-            Piece(body, "Leg" + i, FlowMeshes.Capsule, coat, new Vector3(x, 0.14f, z), new Vector3(0.08f, 0.08f, 0.08f));
+            Primitives.Add(body, "Leg" + i, FlowMeshes.Capsule, coat, new Vector3(x, 0.14f, z), new Vector3(0.08f, 0.08f, 0.08f));
         }
 
         // A bounding gallop: the body bobs and rocks.
@@ -316,20 +316,5 @@ internal static class ArenaTemplates
             new Material(new Color(0.55f, 0.4f, 0.3f, 1f), MaterialKind.Lit, "KittenCoat"),
         ];
         return root;
-    }
-
-    internal static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 localPosition, Vector3 localScale, MaterialKind kind = MaterialKind.Lit) =>
-        Piece(parent, name, mesh, new Material(colour, kind, name), localPosition, localScale);
-
-    internal static MeshRenderer Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 localScale)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, false);
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalScale = localScale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return renderer;
     }
 }

@@ -30,7 +30,7 @@ internal static class StickmanModel
         root.Transform.Rotation = MathX.Euler(0f, yawDegrees, 0f);
         var body = Material(bodyColour ?? Ink);
 
-        Part(root, "Head", MeshBuilder.Sphere(0.17f, 16, 12), body, new Vector3(0f, 1.75f, 0f));
+        Primitives.Add(root, "Head", MeshBuilder.Sphere(0.17f, 16, 12), body, new Vector3(0f, 1.75f, 0f));
         Limb(root, "Spine", new Vector3(0f, 1.55f, 0f), new Vector3(0f, 0.95f, 0f), body);
         Limb(root, "Shoulders", LeftShoulder, RightShoulder, body);
         Limb(root, "LeftThigh", new Vector3(-0.08f, 0.95f, 0f), new Vector3(-0.16f, 0.5f, 0.05f), body);
@@ -156,7 +156,7 @@ internal static class StickmanModel
                 break;
         }
 
-        var flash = Part(holder, "MuzzleFlash", MeshBuilder.Sphere(0.07f, 10, 8), Material(Flash, MaterialKind.Unlit), new Vector3(0f, 0.05f, muzzle));
+        var flash = Primitives.Add(holder, "MuzzleFlash", MeshBuilder.Sphere(0.07f, 10, 8), Material(Flash, MaterialKind.Unlit), new Vector3(0f, 0.05f, muzzle)).SceneObject;
         flash.SetActive(false);
         var shellsObject = new SceneObject("Shells");
         shellsObject.Transform.SetParent(holder.Transform, false);
@@ -203,23 +203,12 @@ internal static class StickmanModel
     private static void Limb(SceneObject parent, string name, Vector3 from, Vector3 to, Material material)
     {
         var length = Vector3.Distance(from, to);
-        var part = Part(parent, name, MeshBuilder.Capsule(LimbRadius, length + LimbRadius * 2f, 10, 4), material, (from + to) * 0.5f);
+        var part = Primitives.Add(parent, name, MeshBuilder.Capsule(LimbRadius, length + LimbRadius * 2f, 10, 4), material, (from + to) * 0.5f).SceneObject;
         part.Transform.LocalRotation = MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(to - from));
     }
 
     private static SceneObject Box(SceneObject parent, string name, Vector3 size, Vector3 position, Material material) =>
-        Part(parent, name, MeshBuilder.Box(size), material, position);
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = localPosition;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return obj;
-    }
+        Primitives.Add(parent, name, MeshBuilder.Box(size), material, position).SceneObject;
 
     private static Material Material(Color color, MaterialKind kind = MaterialKind.Lit) => new(color, kind, "Stickman");
 }

@@ -13,9 +13,6 @@ namespace Ridgeflight.Game.Content.Combat;
 /// </summary>
 public static class CombatTemplates
 {
-    public const string Grenade = "Game/Grenade";
-    public const string Tracer = "Game/Tracer";
-    public const string TracerSmall = "Game/TracerSmall";
     public const string TargetWreck = "Game/TargetWreck";
 
     /// <summary>Offset of the physical grenade below the carrier (which sits at the flyer's centre).</summary>
@@ -23,13 +20,15 @@ public static class CombatTemplates
 
     public static void Register()
     {
-        Resources.RegisterTemplate(Grenade, BuildGrenade);
+        Resources.RegisterTemplate(WingsuitGrenadeDropper.GRENADE, BuildGrenade);
         // Tracers come several a second: their look is built once and shared by every copy.
-        Resources.RegisterAsset(Tracer + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
-        Resources.RegisterAsset(TracerSmall + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
-        Resources.RegisterTemplate(Tracer, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
-        Resources.RegisterTemplate(TracerSmall, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
+        Resources.RegisterAsset(Turret.TRACER + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
+        Resources.RegisterAsset(WingsuitGunShooter.TRACER_SMALL + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
+        Resources.RegisterTemplate(Turret.TRACER, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
+        Resources.RegisterTemplate(WingsuitGunShooter.TRACER_SMALL, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
         Resources.RegisterTemplate(TargetWreck, BuildWreck);
+        // Every destroyed target leaves one: they come from a pool built ahead.
+        Ridgeflight.Game.Flow.ObjectPool.Add(TargetWreck);
     }
 
     /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>
@@ -52,8 +51,8 @@ public static class CombatTemplates
         var physical = new SceneObject(FlowTemplates.PhysicalGrenade);
         physical.Transform.SetParent(root.Transform, false);
         physical.Transform.LocalPosition = PhysicalOffset;
-        FlowTemplates.Part(physical.Transform, "Body", FlowMeshes.Sphere, new Color(0.2f, 0.3f, 0.12f), Vector3.Zero, new Vector3(0.7f, 0.85f, 0.7f));
-        FlowTemplates.Part(physical.Transform, "Cap", FlowMeshes.Box, new Color(0.55f, 0.55f, 0.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+        Primitives.Add(physical, "Body", FlowMeshes.Sphere, new Color(0.2f, 0.3f, 0.12f), Vector3.Zero, new Vector3(0.7f, 0.85f, 0.7f));
+        Primitives.Add(physical, "Cap", FlowMeshes.Box, new Color(0.55f, 0.55f, 0.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
         WireGrenade(root, physical);
         return root;
     }
@@ -99,12 +98,12 @@ public static class CombatTemplates
     {
         var root = new SceneObject("TargetWreck");
         Color soot = new(0.12f, 0.1f, 0.09f);
-        FlowTemplates.Part(root.Transform, "Scorch", FlowMeshes.Cylinder, soot, new Vector3(0f, 0.1f, 0f), new Vector3(16f, 0.2f, 16f));
+        Primitives.Add(root, "Scorch", FlowMeshes.Cylinder, soot, new Vector3(0f, 0.1f, 0f), new Vector3(16f, 0.2f, 16f));
         for (int i = 0; i < 6; i++)
         {
             float a = i * 1.05f;
             var at = new Vector3(MathF.Cos(a) * (2f + i), 0.8f, MathF.Sin(a) * (2.5f + i * 0.7f));
-            FlowTemplates.Part(root.Transform, "Debris", FlowMeshes.Box, new Color(0.25f, 0.22f, 0.2f), at, new Vector3(1.6f, 1.2f + 0.3f * i, 2.2f));
+            Primitives.Add(root, "Debris", FlowMeshes.Box, new Color(0.25f, 0.22f, 0.2f), at, new Vector3(1.6f, 1.2f + 0.3f * i, 2.2f));
         }
 
         var fire = new SceneObject("Flames");
@@ -131,11 +130,11 @@ public static class CombatTemplates
         root.Transform.Position = position;
         root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         Color wood = new(0.55f, 0.4f, 0.22f);
-        FlowTemplates.Part(root.Transform, "Tent", FlowMeshes.Cone, tint, new Vector3(0f, 4f, 0f), new Vector3(14f, 8f, 14f));
-        FlowTemplates.Part(root.Transform, "CrateA", FlowMeshes.Box, wood, new Vector3(9f, 1.5f, 2f), new Vector3(3f));
-        FlowTemplates.Part(root.Transform, "CrateB", FlowMeshes.Box, wood, new Vector3(9.5f, 1.5f, -2.2f), new Vector3(3f));
-        FlowTemplates.Part(root.Transform, "CrateC", FlowMeshes.Box, wood, new Vector3(9.2f, 4.4f, 0f), new Vector3(2.8f));
-        FlowTemplates.Part(root.Transform, "Flag", FlowMeshes.Box, new Color(0.9f, 0.15f, 0.1f), new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
+        Primitives.Add(root, "Tent", FlowMeshes.Cone, tint, new Vector3(0f, 4f, 0f), new Vector3(14f, 8f, 14f));
+        Primitives.Add(root, "CrateA", FlowMeshes.Box, wood, new Vector3(9f, 1.5f, 2f), new Vector3(3f));
+        Primitives.Add(root, "CrateB", FlowMeshes.Box, wood, new Vector3(9.5f, 1.5f, -2.2f), new Vector3(3f));
+        Primitives.Add(root, "CrateC", FlowMeshes.Box, wood, new Vector3(9.2f, 4.4f, 0f), new Vector3(2.8f));
+        Primitives.Add(root, "Flag", FlowMeshes.Box, new Color(0.9f, 0.15f, 0.1f), new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
         TargetBase target = root.AddComponent<TargetBase>();
         target._destructionTemplate = TargetWreck;
         return target;
@@ -147,13 +146,13 @@ public static class CombatTemplates
         var root = new SceneObject("Turret");
         root.Transform.SetParent(parent, false);
         root.Transform.Position = position;
-        FlowTemplates.Part(root.Transform, "Base", FlowMeshes.Cylinder, body, new Vector3(0f, 2f, 0f), new Vector3(9f, 4f, 9f));
+        Primitives.Add(root, "Base", FlowMeshes.Cylinder, body, new Vector3(0f, 2f, 0f), new Vector3(9f, 4f, 9f));
         var head = new SceneObject("Barrel");
         head.Transform.SetParent(root.Transform, false);
         head.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
-        FlowTemplates.Part(head.Transform, "Dome", FlowMeshes.Sphere, body, Vector3.Zero, new Vector3(6.5f));
-        FlowTemplates.Part(head.Transform, "Gun", FlowMeshes.Box, new Color(body.R * 0.6f, body.G * 0.6f, body.B * 0.6f), new Vector3(0f, 0f, 4.5f), new Vector3(1.2f, 1.2f, 7f));
-        FlowTemplates.Part(head.Transform, "Lens", FlowMeshes.Sphere, glow, new Vector3(0f, 1.2f, 2.6f), new Vector3(1.4f), MaterialKind.Unlit);
+        Primitives.Add(head, "Dome", FlowMeshes.Sphere, body, Vector3.Zero, new Vector3(6.5f));
+        Primitives.Add(head, "Gun", FlowMeshes.Box, new Color(body.R * 0.6f, body.G * 0.6f, body.B * 0.6f), new Vector3(0f, 0f, 4.5f), new Vector3(1.2f, 1.2f, 7f));
+        Primitives.Add(head, "Lens", FlowMeshes.Sphere, glow, new Vector3(0f, 1.2f, 2.6f), new Vector3(1.4f), MaterialKind.Unlit);
         var muzzle = new SceneObject("ShootPoint");
         muzzle.Transform.SetParent(head.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 8.5f);

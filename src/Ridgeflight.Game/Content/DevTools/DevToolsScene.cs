@@ -16,19 +16,18 @@ namespace Ridgeflight.Game.Content.DevTools;
 /// </summary>
 internal static class DevToolsScene
 {
-    public const string Name = "DevTools";
     public const string FigureName = "Showcase";
 
     public static void Register()
     {
-        Scenes.Register(Name, Build);
+        Scenes.Register(SceneNames.DevTools, Build);
         Resources.RegisterTemplate(FigureName + "/Jump", BuildDust);
         Resources.RegisterTemplate(FigureName + "/Spin", BuildDust);
     }
 
     private static void Build(Scene scene)
     {
-        ScenesMenu.sceneNames = ["{Scenes}", "MainMenu", "Map", "Survival", "GameLevels", "Game", "", "{Developer}", Name];
+        ScenesMenu.sceneNames = ["{Scenes}", SceneNames.MainMenu, SceneNames.Map, SceneNames.Survival, SceneNames.GameLevels, SceneNames.Game, "", "{Developer}", SceneNames.DevTools];
         RenderSettings.Fog = false;
         RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.6f, 1f);
         RenderSettings.AmbientIntensity = 1f;
@@ -44,21 +43,21 @@ internal static class DevToolsScene
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
         sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
 
-        var floor = ArenaTemplates.Piece(new SceneObject("Stage"), "Disc", FlowMeshes.Cylinder, new Color(0.3f, 0.32f, 0.38f, 1f),
+        var floor = Primitives.Add(new SceneObject("Stage"), "Disc", FlowMeshes.Cylinder, new Color(0.3f, 0.32f, 0.38f, 1f),
             new Vector3(0f, -0.05f, 0f), new Vector3(3.2f, 0.1f, 3.2f));
-        var crate = ArenaTemplates.Piece(new SceneObject("Crate"), "Box", FlowMeshes.Box, new Color(0.62f, 0.44f, 0.24f, 1f),
+        var crate = Primitives.Add(new SceneObject("Crate"), "Box", FlowMeshes.Box, new Color(0.62f, 0.44f, 0.24f, 1f),
             new Vector3(-1.7f, 0.4f, 0.8f), new Vector3(0.8f));
         var lamp = new SceneObject("Lamp");
-        ArenaTemplates.Piece(lamp, "Bulb", FlowMeshes.Sphere, new Color(1f, 0.9f, 0.5f, 1f), new Vector3(1.9f, 2.9f, 2.5f), new Vector3(0.3f), MaterialKind.Unlit);
+        Primitives.Add(lamp, "Bulb", FlowMeshes.Sphere, new Color(1f, 0.9f, 0.5f, 1f), new Vector3(1.9f, 2.9f, 2.5f), new Vector3(0.3f), MaterialKind.Unlit);
 
         var view = StickmanModel.Build(FigureName, Vector3.Zero, 215f, isPlayer: false);
         SceneObject figure = view.SceneObject;
         var hands = figure.AddComponent<ShowWeapon>();
         hands._view = view;
         hands._weapon = WeaponTypes.Ak47;
-        var hat = ArenaTemplates.Piece(figure, "Hat", FlowMeshes.Cone, new Color(0.55f, 0.2f, 0.8f, 1f), new Vector3(0f, 2.05f, 0f), new Vector3(0.35f, 0.45f, 0.35f));
-        var cape = ArenaTemplates.Piece(figure, "Cape", FlowMeshes.Box, new Color(0.8f, 0.15f, 0.15f, 1f), new Vector3(0f, 1.15f, -0.16f), new Vector3(0.5f, 0.75f, 0.03f));
-        var crown = ArenaTemplates.Piece(figure, "Crown", FlowMeshes.Cylinder, new Color(1f, 0.8f, 0.2f, 1f), new Vector3(0f, 1.95f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
+        var hat = Primitives.Add(figure, "Hat", FlowMeshes.Cone, new Color(0.55f, 0.2f, 0.8f, 1f), new Vector3(0f, 2.05f, 0f), new Vector3(0.35f, 0.45f, 0.35f));
+        var cape = Primitives.Add(figure, "Cape", FlowMeshes.Box, new Color(0.8f, 0.15f, 0.15f, 1f), new Vector3(0f, 1.15f, -0.16f), new Vector3(0.5f, 0.75f, 0.03f));
+        var crown = Primitives.Add(figure, "Crown", FlowMeshes.Cylinder, new Color(1f, 0.8f, 0.2f, 1f), new Vector3(0f, 1.95f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
 
         var animation = figure.AddComponent<Animation>();
         animation.PlayAutomatically = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Combat;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -17,10 +18,6 @@ public static class FlowTemplates
     public const string Hamster = "Game/Hamster";
     public const string Penguin = "Game/Penguin";
     public const string AlienKitten = "Game/AlienKitten";
-    public const string Grenade = "Game/Grenade";
-    public const string ExplosionVisualOnly = "Game/ExplosionVisualOnly";
-    public const string TracerSmall = "Game/TracerSmall";
-    public const string Tracer = "Game/Tracer";
     public const string BloodRedDarker = "Game/BloodRedDarker";
 
     /// <summary>Name of the grenade template's child that carries the body and collider.</summary>
@@ -36,7 +33,7 @@ public static class FlowTemplates
         Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f));
         Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f));
         Resources.RegisterTemplate(GameFactory.PICKUP, () => BuildImpact("Pickup", new Color(1f, 0.9f, 0.3f), new Color(1f, 1f, 1f, 0f), 24, 5f));
-        Resources.RegisterTemplate(ExplosionVisualOnly, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
+        Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
         Resources.RegisterTemplate(GameFactory.EXPLOSION_LAVA_BALL, () => BuildExplosion("ExplosionLavaBall", new Color(1f, 0.3f, 0.05f), 18f));
         // The grenade and the two tracers are registered with their behaviours by CombatTemplates.
         Resources.RegisterTemplate(GameFactory.LAVA_BALL, BuildLavaBall);
@@ -51,18 +48,6 @@ public static class FlowTemplates
         Resources.RegisterTemplate(GameFactory.SPIDER, () => BuildSpider("Spider"));
     }
 
-    internal static MeshRenderer Part(Transform parent, string name, Mesh mesh, Color colour, Vector3 localPosition, Vector3 localScale, MaterialKind kind = MaterialKind.Lit)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent, false);
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalScale = localScale;
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(colour, kind, name);
-        return renderer;
-    }
-
     private static Mesh Sphere => FlowMeshes.Sphere;
 
     private static Mesh Box => FlowMeshes.Box;
@@ -71,12 +56,12 @@ public static class FlowTemplates
     {
         // A dark splash flattened on the ground, a few drops around it.
         var root = new SceneObject("BloodRedDarker");
-        Part(root.Transform, "Pool", Sphere, BloodRed, Vector3.Zero, new Vector3(3.2f, 0.08f, 2.6f));
+        Primitives.Add(root, "Pool", Sphere, BloodRed, Vector3.Zero, new Vector3(3.2f, 0.08f, 2.6f));
         Vector3[] drops = [new(1.9f, 0, 0.8f), new(-1.6f, 0, 1.2f), new(0.4f, 0, -1.9f), new(-1.2f, 0, -1.1f), new(2.4f, 0, -0.6f)];
         for (int i = 0; i < drops.Length; i++)
         {
             float size = 0.35f + (0.12f * i);
-            Part(root.Transform, "Drop", Sphere, BloodRed, drops[i], new Vector3(size, 0.06f, size * 0.8f));
+            Primitives.Add(root, "Drop", Sphere, BloodRed, drops[i], new Vector3(size, 0.06f, size * 0.8f));
         }
 
         ParticleEmitter spray = root.AddComponent<ParticleEmitter>();
@@ -117,7 +102,7 @@ public static class FlowTemplates
     private static SceneObject BuildExplosion(string name, Color colour, float radius)
     {
         var root = new SceneObject(name);
-        MeshRenderer flash = Part(root.Transform, "Fireball", Sphere, colour.WithAlpha(0.85f), Vector3.Zero, new Vector3(radius * 0.4f), MaterialKind.Transparent);
+        MeshRenderer flash = Primitives.Add(root, "Fireball", Sphere, colour.WithAlpha(0.85f), Vector3.Zero, new Vector3(radius * 0.4f), MaterialKind.Transparent);
         ParticleEmitter smoke = root.AddComponent<ParticleEmitter>();
         smoke.Emitting = false;
         smoke.Lifetime = 2.2f;
@@ -143,8 +128,8 @@ public static class FlowTemplates
     private static SceneObject BuildLavaBall()
     {
         var root = new SceneObject("LavaBall");
-        Part(root.Transform, "Core", Sphere, new Color(1f, 0.45f, 0.1f), Vector3.Zero, new Vector3(6f), MaterialKind.Unlit);
-        Part(root.Transform, "Crust", Sphere, new Color(0.3f, 0.08f, 0.02f, 0.6f), Vector3.Zero, new Vector3(6.6f), MaterialKind.Transparent);
+        Primitives.Add(root, "Core", Sphere, new Color(1f, 0.45f, 0.1f), Vector3.Zero, new Vector3(6f), MaterialKind.Unlit);
+        Primitives.Add(root, "Crust", Sphere, new Color(0.3f, 0.08f, 0.02f, 0.6f), Vector3.Zero, new Vector3(6.6f), MaterialKind.Transparent);
         root.AddComponent<Rotate>()._vector = new Vector3(40f, 90f, 0f);
         return root;
     }
@@ -157,7 +142,7 @@ public static class FlowTemplates
         {
             float angle = i * 0.9f;
             var offset = new Vector3(MathF.Cos(angle) * (i * 0.18f), i * 0.22f, MathF.Sin(angle) * (i * 0.18f));
-            Part(root.Transform, "Coin", FlowMeshes.Cylinder, gold, offset, new Vector3(1.1f, 0.08f, 1.1f));
+            Primitives.Add(root, "Coin", FlowMeshes.Cylinder, gold, offset, new Vector3(1.1f, 0.08f, 1.1f));
         }
 
         root.AddComponent<Rotate>()._vector = new Vector3(0f, 60f, 0f);
@@ -168,20 +153,20 @@ public static class FlowTemplates
     {
         var root = new SceneObject(name);
         Color dark = new(0.1f, 0.08f, 0.08f);
-        Part(root.Transform, "Body", Sphere, fur, new Vector3(0f, 0.7f, 0f), new Vector3(1.3f, 1.1f, 1.7f));
-        Part(root.Transform, "Head", Sphere, fur, new Vector3(0f, 1.5f, 0.8f), new Vector3(1f));
-        Part(root.Transform, "EyeL", Sphere, dark, new Vector3(-0.22f, 1.6f, 1.25f), new Vector3(0.18f));
-        Part(root.Transform, "EyeR", Sphere, dark, new Vector3(0.22f, 1.6f, 1.25f), new Vector3(0.18f));
+        Primitives.Add(root, "Body", Sphere, fur, new Vector3(0f, 0.7f, 0f), new Vector3(1.3f, 1.1f, 1.7f));
+        Primitives.Add(root, "Head", Sphere, fur, new Vector3(0f, 1.5f, 0.8f), new Vector3(1f));
+        Primitives.Add(root, "EyeL", Sphere, dark, new Vector3(-0.22f, 1.6f, 1.25f), new Vector3(0.18f));
+        Primitives.Add(root, "EyeR", Sphere, dark, new Vector3(0.22f, 1.6f, 1.25f), new Vector3(0.18f));
         if (pointyEars)
         {
-            Part(root.Transform, "EarL", FlowMeshes.Cone, fur, new Vector3(-0.32f, 2.05f, 0.75f), new Vector3(0.35f, 0.5f, 0.3f));
-            Part(root.Transform, "EarR", FlowMeshes.Cone, fur, new Vector3(0.32f, 2.05f, 0.75f), new Vector3(0.35f, 0.5f, 0.3f));
-            Part(root.Transform, "Tail", FlowMeshes.Capsule, fur, new Vector3(0f, 1.2f, -1.1f), new Vector3(0.2f, 0.6f, 0.2f));
+            Primitives.Add(root, "EarL", FlowMeshes.Cone, fur, new Vector3(-0.32f, 2.05f, 0.75f), new Vector3(0.35f, 0.5f, 0.3f));
+            Primitives.Add(root, "EarR", FlowMeshes.Cone, fur, new Vector3(0.32f, 2.05f, 0.75f), new Vector3(0.35f, 0.5f, 0.3f));
+            Primitives.Add(root, "Tail", FlowMeshes.Capsule, fur, new Vector3(0f, 1.2f, -1.1f), new Vector3(0.2f, 0.6f, 0.2f));
         }
         else
         {
-            Part(root.Transform, "EarL", Sphere, fur, new Vector3(-0.35f, 1.95f, 0.7f), new Vector3(0.35f, 0.35f, 0.15f));
-            Part(root.Transform, "EarR", Sphere, fur, new Vector3(0.35f, 1.95f, 0.7f), new Vector3(0.35f, 0.35f, 0.15f));
+            Primitives.Add(root, "EarL", Sphere, fur, new Vector3(-0.35f, 1.95f, 0.7f), new Vector3(0.35f, 0.35f, 0.15f));
+            Primitives.Add(root, "EarR", Sphere, fur, new Vector3(0.35f, 1.95f, 0.7f), new Vector3(0.35f, 0.35f, 0.15f));
         }
 
         return root;
@@ -191,20 +176,20 @@ public static class FlowTemplates
     {
         var root = new SceneObject("Penguin");
         Color black = new(0.08f, 0.09f, 0.12f);
-        Part(root.Transform, "Body", Sphere, black, new Vector3(0f, 1.1f, 0f), new Vector3(1.2f, 2f, 1.1f));
-        Part(root.Transform, "Belly", Sphere, Color.White, new Vector3(0f, 1f, 0.25f), new Vector3(0.9f, 1.6f, 0.7f));
-        Part(root.Transform, "Head", Sphere, black, new Vector3(0f, 2.3f, 0.05f), new Vector3(0.85f));
-        Part(root.Transform, "Beak", FlowMeshes.Cone, new Color(1f, 0.6f, 0.1f), new Vector3(0f, 2.25f, 0.5f), new Vector3(0.2f, 0.35f, 0.2f));
+        Primitives.Add(root, "Body", Sphere, black, new Vector3(0f, 1.1f, 0f), new Vector3(1.2f, 2f, 1.1f));
+        Primitives.Add(root, "Belly", Sphere, Color.White, new Vector3(0f, 1f, 0.25f), new Vector3(0.9f, 1.6f, 0.7f));
+        Primitives.Add(root, "Head", Sphere, black, new Vector3(0f, 2.3f, 0.05f), new Vector3(0.85f));
+        Primitives.Add(root, "Beak", FlowMeshes.Cone, new Color(1f, 0.6f, 0.1f), new Vector3(0f, 2.25f, 0.5f), new Vector3(0.2f, 0.35f, 0.2f));
         return root;
     }
 
     private static SceneObject BuildLimp(string name, Color colour)
     {
         var root = new SceneObject(name);
-        Part(root.Transform, "Torso", FlowMeshes.Capsule, colour, new Vector3(0f, 0.25f, 0f), new Vector3(0.35f, 0.55f, 0.35f));
-        Part(root.Transform, "Head", Sphere, colour, new Vector3(0f, 0.3f, 0.85f), new Vector3(0.45f));
-        Part(root.Transform, "Arms", FlowMeshes.Capsule, colour, new Vector3(0f, 0.2f, 0.35f), new Vector3(1.6f, 0.12f, 0.12f));
-        Part(root.Transform, "Legs", FlowMeshes.Capsule, colour, new Vector3(0f, 0.15f, -0.7f), new Vector3(0.6f, 0.12f, 0.9f));
+        Primitives.Add(root, "Torso", FlowMeshes.Capsule, colour, new Vector3(0f, 0.25f, 0f), new Vector3(0.35f, 0.55f, 0.35f));
+        Primitives.Add(root, "Head", Sphere, colour, new Vector3(0f, 0.3f, 0.85f), new Vector3(0.45f));
+        Primitives.Add(root, "Arms", FlowMeshes.Capsule, colour, new Vector3(0f, 0.2f, 0.35f), new Vector3(1.6f, 0.12f, 0.12f));
+        Primitives.Add(root, "Legs", FlowMeshes.Capsule, colour, new Vector3(0f, 0.15f, -0.7f), new Vector3(0.6f, 0.12f, 0.9f));
         return root;
     }
 
@@ -212,12 +197,12 @@ public static class FlowTemplates
     {
         var root = new SceneObject(name);
         Color shell = new(0.15f, 0.1f, 0.12f);
-        Part(root.Transform, "Body", Sphere, shell, new Vector3(0f, 0.8f, 0f), new Vector3(1.4f, 0.9f, 1.8f));
+        Primitives.Add(root, "Body", Sphere, shell, new Vector3(0f, 0.8f, 0f), new Vector3(1.4f, 0.9f, 1.8f));
         for (int i = 0; i < 4; i++)
         {
             float z = -0.6f + (i * 0.4f);
-            Part(root.Transform, "LegL", FlowMeshes.Capsule, shell, new Vector3(-1.1f, 0.5f, z), new Vector3(1.2f, 0.1f, 0.1f));
-            Part(root.Transform, "LegR", FlowMeshes.Capsule, shell, new Vector3(1.1f, 0.5f, z), new Vector3(1.2f, 0.1f, 0.1f));
+            Primitives.Add(root, "LegL", FlowMeshes.Capsule, shell, new Vector3(-1.1f, 0.5f, z), new Vector3(1.2f, 0.1f, 0.1f));
+            Primitives.Add(root, "LegR", FlowMeshes.Capsule, shell, new Vector3(1.1f, 0.5f, z), new Vector3(1.2f, 0.1f, 0.1f));
         }
 
         return root;

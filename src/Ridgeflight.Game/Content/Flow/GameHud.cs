@@ -3,7 +3,7 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
-using static Ridgeflight.Game.Content.Flow.HudStyle;
+using static Ridgeflight.Game.Content.GameStyle;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -34,9 +34,9 @@ public static class GameHud
     public static GameUIView Build(GameController controller, Action<string> sendToFlyer, SoundsController? sounds, out Dropdown poseList)
     {
         Canvas canvas = Canvas("HUD", 10);
-        Transform root = canvas.Transform;
-        GameUIView view = root.SceneObject.AddComponent<GameUIView>();
-        GameHudKeys keys = root.SceneObject.AddComponent<GameHudKeys>();
+        SceneObject root = canvas.SceneObject;
+        GameUIView view = root.AddComponent<GameUIView>();
+        GameHudKeys keys = root.AddComponent<GameHudKeys>();
         keys._view = view;
         controller._gameUI = view;
 
@@ -51,75 +51,77 @@ public static class GameHud
         }
 
         // Flight panel.
-        SceneObject game = Stretched(root, "GamePanel");
+        SceneObject game = Node(root, "GamePanel");
         view._gameUI = game;
 
-        Button pause = Button(game.Transform, "PauseButton", TopLeft, new Vector2(28f, -28f), new Vector2(84f, 84f), Panel, HudArt.Pause, null, "ESC");
+        Button pause = HudButton(game, "PauseButton", TopLeft, new Vector2(28f, -28f), new Vector2(84f, 84f), HudPanelColor, HudArt.Pause, null, "ESC");
         Click(pause, controller.OnButtonPause);
         keys._pause = pause;
 
-        BuildObjective(game.Transform);
-        BuildAltimeter(game.Transform, view);
+        BuildObjective(game);
+        BuildAltimeter(game, view);
 
         // The near-ground run: a dark chip behind "+N" that comes and goes with it.
-        SceneObject chip = Placed(game.Transform, "ScoreAddedChip", TopCenter, new Vector2(0f, -124f), new Vector2(200f, 84f));
-        Fill(chip, Panel);
-        TextAt(chip.Transform, "Caption", "NEAR GROUND", 16f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 8f), new Vector2(200f, 22f), bold: true);
-        Label scoreAdded = TextAt(game.Transform, "ScoreAdded", "+0", 44f, Bonus, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -128f), new Vector2(200f, 56f), bold: true);
+        SceneObject chip = Node(game, "ScoreAddedChip", Top, new Vector2(0f, -124f), new Vector2(200f, 84f));
+        Background(chip, HudPanelColor);
+        Label(chip, "Caption", "NEAR GROUND", 16f, Bottom, new Vector2(0f, 8f), new Vector2(200f, 22f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
+        Label scoreAdded = Label(game, "ScoreAdded", "+0", 44f, Top, new Vector2(0f, -128f), new Vector2(200f, 56f), TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
         view._scoreAddedText = scoreAdded;
         ActiveFollower follower = game.AddComponent<ActiveFollower>();
         follower._leader = scoreAdded.SceneObject;
         follower._follower = chip;
 
-        BuildTrickPopup(game.Transform, view);
+        BuildTrickPopup(game, view);
 
-        Button parachute = Button(game.Transform, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), Accent, HudArt.Parachute, null, "SPACE");
+        Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, "SPACE");
         Click(parachute, controller.OnButtonParachute);
         keys._parachute = parachute;
 
-        Button grenade = Button(game.Transform, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), ButtonFace, HudArt.Grenade, null, "G");
+        Button grenade = HudButton(game, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), HudButtonColor, HudArt.Grenade, null, "G");
         Click(grenade, () => sendToFlyer(GrenadeMessage));
 
         view._buttonGrenade = grenade.SceneObject;
         keys._grenade = grenade;
 
-        Button shoot = Button(game.Transform, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), ButtonFace, HudArt.Crosshair, null, "F");
+        Button shoot = HudButton(game, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), HudButtonColor, HudArt.Crosshair, null, "F");
         HudHoldButton hold = shoot.SceneObject.AddComponent<HudHoldButton>();
         hold._button = shoot;
         hold.OnPress.AddListener(() => sendToFlyer(ShootMessage));
         hold.OnRelease.AddListener(() => sendToFlyer(ShootEndMessage));
 
         keys._shoot = hold;
+        view._buttonShoot = shoot.SceneObject;
 
-        poseList = BuildPoseList(game.Transform);
+        poseList = BuildPoseList(game);
+        keys._poseList = poseList;
 
         // Pause panel.
-        SceneObject paused = Stretched(root, "PausedPanel");
-        Fill(paused, Backdrop, sprite: null, raycast: true);
+        SceneObject paused = Node(root, "PausedPanel");
+        Background(paused, BackdropColor, sprite: null, raycast: true);
         view._pausedUI = paused;
-        SceneObject card = Placed(paused.Transform, "Card", Center, Vector2.Zero, new Vector2(440f, 400f));
-        Fill(card, PanelSolid);
-        TextAt(card.Transform, "Title", "PAUSED", 44f, TextColour, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -26f), new Vector2(400f, 60f), bold: true);
-        Button resume = Button(card.Transform, "ResumeButton", TopCenter, new Vector2(0f, -110f), new Vector2(340f, 72f), Accent, HudArt.Play, "Resume", "ESC");
+        SceneObject card = Node(paused, "Card", Center, Vector2.Zero, new Vector2(440f, 400f));
+        Background(card, PanelColor);
+        Label(card, "Title", "PAUSED", 44f, Top, new Vector2(0f, -26f), new Vector2(400f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Button resume = HudButton(card, "ResumeButton", Top, new Vector2(0f, -110f), new Vector2(340f, 72f), AccentColor, HudArt.Play, "Resume", "ESC");
         Click(resume, controller.OnButtonResume);
         keys._resume = resume;
-        Button restart = Button(card.Transform, "RestartButton", TopCenter, new Vector2(0f, -200f), new Vector2(340f, 72f), ButtonFace, HudArt.Restart, "Restart", "R");
+        Button restart = HudButton(card, "RestartButton", Top, new Vector2(0f, -200f), new Vector2(340f, 72f), HudButtonColor, HudArt.Restart, "Restart", "R");
         Click(restart, controller.OnButtonRestart);
         keys._restart = restart;
-        Button map = Button(card.Transform, "MapButton", TopCenter, new Vector2(0f, -290f), new Vector2(340f, 72f), ButtonFace, HudArt.Map, "Map", null);
+        Button map = HudButton(card, "MapButton", Top, new Vector2(0f, -290f), new Vector2(340f, 72f), HudButtonColor, HudArt.Map, "Map", null);
         Click(map, controller.OnButtonMap);
 
         // Loading panel.
-        SceneObject loading = Stretched(root, "LoadingPanel");
-        Fill(loading, new Color(0.04f, 0.05f, 0.08f, 1f), sprite: null, raycast: true);
+        SceneObject loading = Node(root, "LoadingPanel");
+        Background(loading, new Color(0.04f, 0.05f, 0.08f, 1f), sprite: null, raycast: true);
         view._loadingUI = loading;
-        TextAt(loading.Transform, "Text", "Loading...", 40f, TextColour, TextAnchor.MiddleCenter, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), bold: true);
-        Image spinner = Icon(loading.Transform, "Spinner", HudArt.Restart, Center, new Vector2(0f, 70f), new Vector2(64f, 64f), Accent);
+        Label(loading, "Text", "Loading...", 40f, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Image spinner = Icon(loading, "Spinner", HudArt.Restart, Center, new Vector2(0f, 70f), new Vector2(64f, 64f), AccentColor);
         spinner.SceneObject.AddComponent<Rotate>()._vector = new Vector3(0f, 0f, -240f);
 
         // Verdict panels.
-        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", Good, HudArt.Star, "Star earned! Back to the map...");
-        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", Bad, HudArt.Cross, "Restarting...");
+        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", GoodColor, HudArt.Star, "Star earned! Back to the map...");
+        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", BadColor, HudArt.Cross, "Restarting...");
 
         game.SetActive(false);
         paused.SetActive(false);
@@ -129,59 +131,57 @@ public static class GameHud
         return view;
     }
 
-    private static Dropdown BuildPoseList(Transform parent)
+    private static Dropdown BuildPoseList(SceneObject parent)
     {
-        SceneObject node = Placed(parent, "PoseList", TopRight, new Vector2(-28f, -28f), new Vector2(300f, 64f));
-        Image face = Fill(node, Panel, raycast: true);
+        SceneObject node = Node(parent, "PoseList", TopRight, new Vector2(-28f, -28f), new Vector2(300f, 64f));
+        Image face = Background(node, HudPanelColor, raycast: true);
         Dropdown dropdown = node.AddComponent<Dropdown>();
         dropdown.TargetGraphic = face;
         dropdown.Navigation = NavigationMode.None;
-        dropdown.CaptionText = TextAt(node.Transform, "Caption", "", 26f, TextColour, TextAnchor.MiddleLeft, MiddleLeft, new Vector2(20f, 0f), new Vector2(230f, 56f), bold: true);
-        Icon(node.Transform, "Arrow", HudArt.Play, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(26f, 26f), TextDim)
+        dropdown.CaptionText = Label(node, "Caption", "", 26f, Left, new Vector2(20f, 0f), new Vector2(230f, 56f), TextAnchor.MiddleLeft, TextColor, bold: true, wrap: false);
+        Icon(node, "Arrow", HudArt.Play, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(26f, 26f), MutedTextColor)
             .Transform.LocalEulerAngles = new Vector3(0f, 0f, 270f);
         dropdown.ItemHeight = 48f;
         dropdown.ItemFontSize = 24f;
         dropdown.MaxVisibleItems = 10;
-        dropdown.ListColor = PanelSolid;
-        dropdown.ItemColor = ButtonFace;
-        dropdown.ChosenItemColor = Accent;
+        dropdown.ListColor = PanelColor;
+        dropdown.ItemColor = HudButtonColor;
+        dropdown.ChosenItemColor = AccentColor;
         return dropdown;
     }
 
-    private static void BuildObjective(Transform parent)
+    private static void BuildObjective(SceneObject parent)
     {
-        SceneObject box = Placed(parent, "Objective", TopCenter, new Vector2(0f, -28f), new Vector2(320f, 84f));
-        Fill(box, Panel);
+        SceneObject box = Node(parent, "Objective", Top, new Vector2(0f, -28f), new Vector2(320f, 84f));
+        Background(box, HudPanelColor);
         ObjectiveIcon objective = box.AddComponent<ObjectiveIcon>();
-        objective._objectiveIcon = Icon(box.Transform, "Icon", HudArt.Circle, MiddleLeft, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColour);
-        objective._uiText = TextAt(box.Transform, "Progress", "0/0", 40f, TextColour, TextAnchor.MiddleCenter, Center, new Vector2(8f, 0f), new Vector2(190f, 60f), bold: true);
-        SceneObject check = Placed(box.Transform, "Checkmark", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(52f, 52f));
-        Fill(check, Good, HudArt.Circle);
-        Icon(check.Transform, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColour);
+        objective._objectiveIcon = Icon(box, "Icon", HudArt.Circle, Left, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColor);
+        // The counter has the room between the picture (16 to 72) and the check mark (254 to 306), and
+        // shrinks its type to stay in it as the numbers grow.
+        objective._uiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(3f, 0f), new Vector2(170f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        objective._fullFontSize = 40f;
+        SceneObject check = Node(box, "Checkmark", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(52f, 52f));
+        Background(check, GoodColor, HudArt.Circle);
+        Icon(check, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColor);
         check.SetActive(false);
         objective._checkmark = check;
     }
 
-    private static void BuildAltimeter(Transform parent, GameUIView view)
+    private static void BuildAltimeter(SceneObject parent, GameUIView view)
     {
         float height = 100f * AltimeterScaleY;
-        SceneObject frame = Placed(parent, "Altimeter", MiddleLeft, new Vector2(30f, -10f), new Vector2(68f, height + 64f));
-        Fill(frame, Panel);
-        TextAt(frame.Transform, "Caption", "ALT", 17f, TextDim, TextAnchor.MiddleCenter, TopCenter, new Vector2(0f, -8f), new Vector2(60f, 26f), bold: true);
+        SceneObject frame = Node(parent, "Altimeter", Left, new Vector2(30f, -10f), new Vector2(68f, height + 64f));
+        Background(frame, HudPanelColor);
+        Label(frame, "Caption", "ALT", 17f, Top, new Vector2(0f, -8f), new Vector2(60f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
 
-        SceneObject track = Placed(frame.Transform, "Track", BottomCenter, new Vector2(0f, 18f), new Vector2(36f, height));
-        Fill(track, new Color(1f, 1f, 1f, 0.08f));
+        SceneObject track = Node(frame, "Track", Bottom, new Vector2(0f, 18f), new Vector2(36f, height));
+        Background(track, new Color(1f, 1f, 1f, 0.08f));
 
         // The bar keeps the size the game gives it (30 × percent); a scaled holder makes the scale tall.
-        SceneObject holder = Placed(track.Transform, "Scale", BottomCenter, Vector2.Zero, new Vector2(30f, 100f));
+        SceneObject holder = Node(track, "Scale", Bottom, Vector2.Zero, new Vector2(30f, 100f));
         holder.Transform.LocalScale = new Vector3(1f, AltimeterScaleY, 1f);
-        SceneObject bar = Node(holder.Transform, "Bar");
+        SceneObject bar = Node(holder, "Bar", Bottom, Vector2.Zero, new Vector2(30f, 100f));
         RectTransform barRect = RectTransform.Of(bar);
-        barRect.AnchorMin = new Vector2(0.5f, 0f);
-        barRect.AnchorMax = new Vector2(0.5f, 0f);
-        barRect.Pivot = new Vector2(0.5f, 0f);
-        barRect.AnchoredPosition = Vector2.Zero;
-        barRect.SizeDelta = new Vector2(30f, 100f);
         Image image = bar.AddComponent<Image>();
         image.RaycastTarget = false;
         view._altimeter = barRect;
@@ -192,17 +192,17 @@ public static class GameHud
         // Tick marks at the colour bands.
         for (int i = 1; i < 4; i++)
         {
-            SceneObject tick = Placed(track.Transform, "Tick", BottomCenter, new Vector2(0f, (height * i / 4f) - 1f), new Vector2(46f, 2f));
-            Fill(tick, new Color(1f, 1f, 1f, 0.35f), sprite: null);
+            SceneObject tick = Node(track, "Tick", Bottom, new Vector2(0f, (height * i / 4f) - 1f), new Vector2(46f, 2f));
+            Background(tick, new Color(1f, 1f, 1f, 0.35f), sprite: null);
         }
     }
 
-    private static void BuildTrickPopup(Transform parent, GameUIView view)
+    private static void BuildTrickPopup(SceneObject parent, GameUIView view)
     {
-        SceneObject popup = Placed(parent, "TrickScore", Center, new Vector2(0f, 40f), new Vector2(320f, 120f));
+        SceneObject popup = Node(parent, "TrickScore", Center, new Vector2(0f, 40f), new Vector2(320f, 120f));
         popup.AddComponent<CanvasGroup>();
-        view._scoreAddedTrickText = TextAt(popup.Transform, "Amount", "0", 76f, Accent, TextAnchor.MiddleCenter, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), bold: true);
-        TextAt(popup.Transform, "Caption", "TRICK BONUS", 20f, TextColour, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 4f), new Vector2(320f, 26f), bold: true);
+        view._scoreAddedTrickText = Label(popup, "Amount", "0", 76f, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        Label(popup, "Caption", "TRICK BONUS", 20f, Bottom, new Vector2(0f, 4f), new Vector2(320f, 26f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
 
         var clip = new AnimationClip(GameUIView.AddedScoreFxState, 1.1f);
         clip.Add("", AnimatedProperty.LocalScale,
@@ -226,21 +226,21 @@ public static class GameHud
         popup.SetActive(false);
     }
 
-    private static SceneObject BuildVerdict(Transform root, string name, string title, Color colour, string icon, string footer)
+    private static SceneObject BuildVerdict(SceneObject root, string name, string title, Color colour, string icon, string footer)
     {
-        SceneObject panel = Stretched(root, name);
+        SceneObject panel = Node(root, name);
         // Low on the screen, so the flyer and the canopy stay in view above it.
-        SceneObject card = Placed(panel.Transform, "Card", BottomCenter, new Vector2(0f, 36f), new Vector2(620f, 300f));
-        Fill(card, PanelSolid);
-        SceneObject ribbon = Placed(card.Transform, "Ribbon", TopCenter, new Vector2(0f, 0f), new Vector2(620f, 92f));
-        Fill(ribbon, colour);
-        TextAt(ribbon.Transform, "Title", title, 46f, TextColour, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
-        SceneObject badge = Placed(card.Transform, "Badge", Center, new Vector2(0f, 4f), new Vector2(96f, 96f));
-        Fill(badge, colour, HudArt.Circle);
-        Icon(badge.Transform, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColour);
-        Label objective = TextAt(card.Transform, "Objective", "", 26f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 58f), new Vector2(580f, 36f));
+        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(620f, 300f));
+        Background(card, PanelColor);
+        SceneObject ribbon = Node(card, "Ribbon", Top, new Vector2(0f, 0f), new Vector2(620f, 92f));
+        Background(ribbon, colour);
+        Label(ribbon, "Title", title, 46f, Center, Vector2.Zero, new Vector2(600f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        SceneObject badge = Node(card, "Badge", Center, new Vector2(0f, 4f), new Vector2(96f, 96f));
+        Background(badge, colour, HudArt.Circle);
+        Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColor);
+        Label objective = Label(card, "Objective", "", 26f, Bottom, new Vector2(0f, 58f), new Vector2(580f, 36f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         panel.AddComponent<ObjectiveTextLine>()._label = objective;
-        TextAt(card.Transform, "Footer", footer, 22f, TextDim, TextAnchor.MiddleCenter, BottomCenter, new Vector2(0f, 16f), new Vector2(580f, 30f));
+        Label(card, "Footer", footer, 22f, Bottom, new Vector2(0f, 16f), new Vector2(580f, 30f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         return panel;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -31,10 +31,11 @@ public sealed class GameSceneFlow
         SoundsController sounds = BuildSounds(out WindSound wind);
         var link = new FlyerLink();
         GameUIView view = GameHud.Build(controller, link.Send, sounds, out Dropdown poseList);
-        if (Autopilot.Requested)
-        {
-            new SceneObject("Autopilot").AddComponent<Autopilot>();
-        }
+
+        // A run that flies first measures here (the arena scenes carry the same check).
+        var fps = controllerObject.AddComponent<HUDFPS>();
+        fps.updateInterval = 0.15f;
+        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -25,7 +26,6 @@ public static class HudArt
     public const string Star = "UI/Flow/Star";
     public const string Cross = "UI/Flow/Cross";
 
-    public const string ObjectiveIconsPath = "ObjectiveIcons/";
 
     /// <summary>Texels of the rounded panel's 9-slice border.</summary>
     public const float PanelBorder = 24f;
@@ -66,11 +66,11 @@ public static class HudArt
 
     private static void RegisterObjectiveIcon(string type, Func<float, float, float> inside)
     {
-        RegisterIcon(ObjectiveIconsPath + type, inside);
+        RegisterIcon(GameFactory.OBJECTIVE_ICONS + type, inside);
         for (int n = 1; n <= ObjectiveIconVariants; n++)
         {
             int pips = n;
-            RegisterIcon(ObjectiveIconsPath + type + n, (x, y) => MathF.Max(Shrunk(inside, x, y), -PipsD(x, y, pips)));
+            RegisterIcon(GameFactory.OBJECTIVE_ICONS + type + n, (x, y) => MathF.Max(Shrunk(inside, x, y), -PipsD(x, y, pips)));
         }
     }
 

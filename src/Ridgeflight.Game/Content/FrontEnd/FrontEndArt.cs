@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
@@ -28,7 +29,6 @@ internal static class FrontEndArt
     public const string WhitePath = "UI/White";
     public const string MenuBackdropPath = "UI/MenuBackdrop";
     public const string ZoneArtPath = "MenuMap/ZoneArt";
-    public const string IconsPath = "ObjectiveIcons/";
     public const string FlyerBodyPath = "UI/FlyerBody";
     public const string FlyerSuitPath = "UI/FlyerSuit";
     public const string EndBackdropPath = "UI/EndBackdrop";
@@ -96,11 +96,11 @@ internal static class FrontEndArt
         foreach (var type in IconTypes)
         {
             var t = type;
-            Add(IconsPath + type, () => Make(IconsPath + t, ObjectiveIconPaint(t, 0)));
+            Add(GameFactory.OBJECTIVE_ICONS + type, () => Make(GameFactory.OBJECTIVE_ICONS + t, ObjectiveIconPaint(t, 0)));
             for (var variant = 1; variant <= IconVariants; variant++)
             {
                 var v = variant;
-                Add(IconsPath + type + variant, () => Make(IconsPath + t + v, ObjectiveIconPaint(t, v)));
+                Add(GameFactory.OBJECTIVE_ICONS + type + variant, () => Make(GameFactory.OBJECTIVE_ICONS + t + v, ObjectiveIconPaint(t, v)));
             }
         }
     }
@@ -282,7 +282,7 @@ internal static class FrontEndArt
             MissionObjectiveTypes.DestroyByShooting => new Color(0.62f, 0.24f, 0.8f, 1f),
             _ => new Color(0.2f, 0.7f, 0.38f, 1f),
         };
-        var tint = variant == 0 ? baseColor : Paint.Mix(baseColor, VariantAccent(variant), 0.3f);
+        var tint = variant == 0 ? baseColor : Color.Lerp(baseColor, VariantAccent(variant), 0.3f);
         var paint = new Paint(128, 128, Color.Clear);
         paint.Shape(p => Paint.RoundBox(p, new Vector2(64f), new Vector2(62f), 22f), new Color(0.04f, 0.05f, 0.08f, 0.9f));
         paint.Shape(p => Paint.RoundBox(p, new Vector2(64f), new Vector2(56f), 18f), tint);

@@ -10,12 +10,12 @@ public static class FrontEndContent
         FrontEndArt.Register();
         MapSounds.Register();
         Arena.ArenaSounds.Register();
-        Register("Privacy", PrivacyScene.Build);
-        Register("MainMenu", MainMenuScene.Build);
-        Register("Map", MapScene.Build);
-        Register("GameWon", EndScenes.BuildGameWon);
-        Register("Outro0", EndScenes.BuildOutro);
-        Register("CharacterCustomization", CustomizationScene.Build);
+        Register(SceneNames.Privacy, PrivacyScene.Build);
+        Register(SceneNames.MainMenu, MainMenuScene.Build);
+        Register(SceneNames.Map, MapScene.Build);
+        Register(SceneNames.GameWon, EndScenes.BuildGameWon);
+        Register(SceneNames.Outro, EndScenes.BuildOutro);
+        Register(SceneNames.CharacterCustomization, CustomizationScene.Build);
         MapScene.RegisterTemplates();
     }
 

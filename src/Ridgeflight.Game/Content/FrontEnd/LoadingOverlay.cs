@@ -10,8 +10,8 @@ internal static class LoadingOverlay
 
     public static UILoading Add()
     {
-        var root = Ui.Canvas(ObjectName, 3000);
-        var image = Ui.Fill(root, "Image", Color.White);
+        var root = GameStyle.Canvas(ObjectName, 3000).SceneObject;
+        var image = GameStyle.Fill(root, "Image", Color.White);
         image.RaycastTarget = false;
         var loading = image.SceneObject.AddComponent<UILoading>();
         loading._image = image;

@@ -35,25 +35,25 @@ internal static class MainMenuScene
         var menu = controllerObject.AddComponent<MainMenuController>();
         controllerObject.AddComponent<Review>();
 
-        var canvas = Ui.Canvas("MenuCanvas", 10);
-        Ui.Label(canvas, "Title", T("MENU_TITLE"), 84f, Ui.TopLeft, new Vector2(70f, -40f), new Vector2(700f, 110f), TextAnchor.MiddleLeft, bold: true);
+        var canvas = GameStyle.Canvas("MenuCanvas", 10).SceneObject;
+        GameStyle.Label(canvas, "Title", T("MENU_TITLE"), 84f, GameStyle.TopLeft, new Vector2(70f, -40f), new Vector2(700f, 110f), TextAnchor.MiddleLeft, bold: true);
 
         // Main panel.
-        var main = Ui.Node(canvas, "PanelMain");
+        var main = GameStyle.Node(canvas, "PanelMain");
         var mainGroup = main.AddComponent<CanvasGroup>();
         _ = mainGroup;
-        var column = Ui.Panel(main, "Column", Ui.Left, new Vector2(70f, -40f), new Vector2(440f, 470f));
-        var fly = Ui.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), Ui.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
-        Ui.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), Ui.Top, new Vector2(0f, -162f), new Vector2(380f, 72f), menu.OnButtonSurvival,
-            Ui.SecondaryButtonColor, 30f);
-        Ui.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), Ui.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
-            Ui.SecondaryButtonColor, 30f);
-        Ui.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), Ui.Top, new Vector2(0f, -338f), new Vector2(380f, 72f), Application.Quit,
-            Ui.SecondaryButtonColor, 30f);
-        var version = Ui.Button(column.SceneObject, "ButtonVersion", "", Ui.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
+        var column = GameStyle.Panel(main, "Column", GameStyle.Left, new Vector2(70f, -40f), new Vector2(440f, 470f));
+        var fly = GameStyle.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), GameStyle.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
+        GameStyle.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), GameStyle.Top, new Vector2(0f, -162f), new Vector2(380f, 72f), menu.OnButtonSurvival,
+            GameStyle.SecondaryButtonColor, 30f);
+        GameStyle.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), GameStyle.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
+            GameStyle.SecondaryButtonColor, 30f);
+        GameStyle.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), GameStyle.Top, new Vector2(0f, -338f), new Vector2(380f, 72f), Application.Quit,
+            GameStyle.SecondaryButtonColor, 30f);
+        var version = GameStyle.Button(column.SceneObject, "ButtonVersion", "", GameStyle.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
             new Color(1f, 1f, 1f, 0.001f), 20f);
-        menu._textVersion = Ui.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, Ui.Center, Vector2.Zero, new Vector2(370f, 30f),
-            color: Ui.MutedText);
+        menu._textVersion = GameStyle.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, GameStyle.Center, Vector2.Zero, new Vector2(370f, 30f),
+            color: GameStyle.MutedTextColor);
         main.AddComponent<SelectButtonOnEnable>()._button = fly;
         menu._mainMenuUI = main;
         menu._mainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
@@ -61,13 +61,13 @@ internal static class MainMenuScene
 
         BuildLevels(canvas, menu);
 
-        var loading = Ui.Node(canvas, "PanelLoading");
-        Ui.Fill(loading, "Dim", new Color(0.03f, 0.04f, 0.07f, 0.9f));
-        Ui.Label(loading, "Text", T("MENU_LOADING"), 48f, Ui.Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
+        var loading = GameStyle.Node(canvas, "PanelLoading");
+        GameStyle.Fill(loading, "Dim", new Color(0.03f, 0.04f, 0.07f, 0.9f));
+        GameStyle.Label(loading, "Text", T("MENU_LOADING"), 48f, GameStyle.Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
         loading.SetActive(false);
         menu._loadingUI = loading;
 
-        Ui.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, Ui.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, Ui.MutedText);
+        menu._escHint = GameStyle.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, GameStyle.MutedTextColor);
 
         // The showcase: a stick figure on the right of the menu, turned three-quarters toward the panel.
         cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
@@ -87,15 +87,15 @@ internal static class MainMenuScene
 
     private static void BuildLevels(SceneObject canvas, MainMenuController menu)
     {
-        var panel = Ui.Node(canvas, "PanelLevels");
-        var frame = Ui.Panel(panel, "Frame", Ui.Center, new Vector2(0f, -62f), new Vector2(560f, 560f));
-        Ui.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, Ui.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
+        var panel = GameStyle.Node(canvas, "PanelLevels");
+        var frame = GameStyle.Panel(panel, "Frame", GameStyle.Center, new Vector2(0f, -62f), new Vector2(560f, 560f), GameStyle.PanelColor.WithAlpha(1f)); // opaque: the showcase figure stands behind it
+        GameStyle.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, GameStyle.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
 
-        var viewport = Ui.Node(frame.SceneObject, "Viewport", Ui.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));
+        var viewport = GameStyle.Node(frame.SceneObject, "Viewport", GameStyle.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));
         viewport.AddComponent<RectMask>();
         var scroll = viewport.AddComponent<ScrollRect>();
         const float rowHeight = 76f;
-        var content = Ui.Node(viewport, "Content", Ui.Top, Vector2.Zero, new Vector2(500f, rowHeight * LevelCount + 10f));
+        var content = GameStyle.Node(viewport, "Content", GameStyle.Top, Vector2.Zero, new Vector2(500f, rowHeight * LevelCount + 10f));
         scroll.Content = RectTransform.Of(content);
         scroll.Vertical = true;
         scroll.Enabled = false; // the intro animation hands the list to the player when it ends
@@ -105,18 +105,18 @@ internal static class MainMenuScene
         for (var i = 0; i < LevelCount; i++)
         {
             var number = i + 1;
-            var button = Ui.Button(content, "Level" + number, T("MENU_LEVEL") + " " + number.ToString(CultureInfo.InvariantCulture),
-                Ui.Top, new Vector2(0f, -10f - i * rowHeight), new Vector2(460f, 64f), () => menu.OnButtonLoadLevel(number), Color.White, 28f, Ui.DarkText);
+            var button = GameStyle.Button(content, "Level" + number, T("MENU_LEVEL") + " " + number.ToString(CultureInfo.InvariantCulture),
+                GameStyle.Top, new Vector2(0f, -10f - i * rowHeight), new Vector2(460f, 64f), () => menu.OnButtonLoadLevel(number), Color.White, 28f, GameStyle.DarkTextColor);
             button.SceneObject.AddComponent<LevelButton>()._levelIndex = number;
             markers[i] = button.Transform;
         }
 
         // The current level's button scrolls up until it passes this marker, a little above the list's middle.
-        var middle = Ui.Node(viewport, "MiddleScreenPos", Ui.Center, new Vector2(0f, 40f), new Vector2(10f, 10f));
+        var middle = GameStyle.Node(viewport, "MiddleScreenPos", GameStyle.Center, new Vector2(0f, 40f), new Vector2(10f, 10f));
         menu._middleScreenPos = middle.Transform;
         menu._buttons = markers;
 
-        Ui.Button(frame.SceneObject, "Back", T("MENU_BACK"), Ui.Bottom, new Vector2(0f, 20f), new Vector2(240f, 60f), menu.SetUIMainMenu, Ui.SecondaryButtonColor);
+        GameStyle.Button(frame.SceneObject, "Back", T("MENU_BACK"), GameStyle.Bottom, new Vector2(0f, 20f), new Vector2(240f, 60f), menu.SetUIMainMenu, GameStyle.SecondaryButtonColor);
         panel.SetActive(false);
         menu._levelsUI = panel;
     }

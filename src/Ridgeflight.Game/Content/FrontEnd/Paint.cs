@@ -208,6 +208,4 @@ internal sealed class Paint
             return (h & 0xFFFFFF) / (float)0xFFFFFF;
         }
     }
-
-    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 }

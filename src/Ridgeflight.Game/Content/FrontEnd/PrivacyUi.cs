@@ -17,7 +17,7 @@ internal static class PrivacyUi
 
     public static PrivacyPolicy Build(bool withBanner)
     {
-        var root = Ui.Canvas(ObjectName, 50);
+        var root = GameStyle.Canvas(ObjectName, 50).SceneObject;
         var policy = root.AddComponent<PrivacyPolicy>();
         static string T(string key) => Localization.GetText(key);
 
@@ -36,8 +36,8 @@ internal static class PrivacyUi
         // The banner sits under the consent screen, which covers it while it is up.
         if (withBanner)
         {
-            var banner = Ui.Button(root, "PrivacyBanner", T("PRIVACY_BANNER"), Ui.BottomLeft, new Vector2(20f, 20f),
-                new Vector2(170f, 52f), policy.ActivatePolicyGUI, Ui.SecondaryButtonColor, 24f);
+            var banner = GameStyle.Button(root, "PrivacyBanner", T("PRIVACY_BANNER"), GameStyle.BottomLeft, new Vector2(20f, 20f),
+                new Vector2(170f, 52f), policy.ActivatePolicyGUI, GameStyle.SecondaryButtonColor, 24f);
             policy._UIBanner = banner.SceneObject;
         }
 
@@ -45,22 +45,22 @@ internal static class PrivacyUi
 
         BuildWindow(root, policy);
 
-        var dialog = Ui.Node(root, "OptOutDialog2021");
-        Ui.Fill(dialog, "Dim", new Color(0f, 0f, 0f, 0.55f));
-        var box = Ui.Panel(dialog, "Box", Ui.Center, Vector2.Zero, new Vector2(660f, 300f), new Color(0.12f, 0.13f, 0.2f, 1f));
-        Ui.Label(box.SceneObject, "Question", T("OPTOUT_QUESTION"), 28f, Ui.Top, new Vector2(0f, -30f), new Vector2(600f, 150f));
-        Ui.Button(box.SceneObject, "Confirm", T("OPTOUT_CONFIRM"), Ui.Bottom, new Vector2(-140f, 30f), new Vector2(240f, 66f),
+        var dialog = GameStyle.Node(root, "OptOutDialog2021");
+        GameStyle.Fill(dialog, "Dim", new Color(0f, 0f, 0f, 0.55f));
+        var box = GameStyle.Panel(dialog, "Box", GameStyle.Center, Vector2.Zero, new Vector2(660f, 300f), new Color(0.12f, 0.13f, 0.2f, 1f));
+        GameStyle.Label(box.SceneObject, "Question", T("OPTOUT_QUESTION"), 28f, GameStyle.Top, new Vector2(0f, -30f), new Vector2(600f, 150f));
+        GameStyle.Button(box.SceneObject, "Confirm", T("OPTOUT_CONFIRM"), GameStyle.Bottom, new Vector2(-140f, 30f), new Vector2(240f, 66f),
             policy.OptOut2021Final, new Color(0.86f, 0.28f, 0.24f, 1f));
-        Ui.Button(box.SceneObject, "Cancel", T("OPTOUT_CANCEL"), Ui.Bottom, new Vector2(140f, 30f), new Vector2(240f, 66f),
-            policy.CloseOptOut2021, Ui.SecondaryButtonColor);
+        GameStyle.Button(box.SceneObject, "Cancel", T("OPTOUT_CANCEL"), GameStyle.Bottom, new Vector2(140f, 30f), new Vector2(240f, 66f),
+            policy.CloseOptOut2021, GameStyle.SecondaryButtonColor);
         policy._optOutDialog2021 = dialog;
 
-        var cover = Ui.Fill(root, "FadeOptOut2021", Color.Black);
+        var cover = GameStyle.Fill(root, "FadeOptOut2021", Color.Black);
         var group = cover.SceneObject.AddComponent<CanvasGroup>();
         cover.SceneObject.AddComponent<FadeOutPrivacy>()._canvasGroup = group;
         policy._fadeOptOut2021 = cover.SceneObject;
 
-        var goodbye = Ui.Label(root, "TextGoodbye2021", T("OPTOUT_GOODBYE"), 40f, Ui.Center, Vector2.Zero, new Vector2(1000f, 200f), bold: true);
+        var goodbye = GameStyle.Label(root, "TextGoodbye2021", T("OPTOUT_GOODBYE"), 40f, GameStyle.Center, Vector2.Zero, new Vector2(1000f, 200f), bold: true);
         policy._textGoodbye2021 = goodbye.SceneObject;
 
         var back = root.AddComponent<PrivacyBackKey>();
@@ -72,33 +72,33 @@ internal static class PrivacyUi
     private static void BuildStartPolicy(SceneObject root, PrivacyPolicy policy)
     {
         static string T(string key) => Localization.GetText(key);
-        var screen = Ui.Node(root, "StartPolicy");
-        Ui.Fill(screen, "Backdrop", Color.White, FrontEndArt.MenuBackdrop);
-        Ui.Label(screen, "Title", T("MENU_TITLE"), 72f, Ui.Top, new Vector2(0f, -36f), new Vector2(1000f, 90f), bold: true);
+        var screen = GameStyle.Node(root, "StartPolicy");
+        GameStyle.Fill(screen, "Backdrop", Color.White, FrontEndArt.MenuBackdrop);
+        GameStyle.Label(screen, "Title", T("MENU_TITLE"), 72f, GameStyle.Top, new Vector2(0f, -36f), new Vector2(1000f, 90f), bold: true);
 
-        var panel = Ui.Panel(screen, "Panel", Ui.Center, new Vector2(0f, -40f), new Vector2(860f, 500f));
-        Ui.Label(panel.SceneObject, "Heading", T("CONSENT_TITLE"), 42f, Ui.Top, new Vector2(0f, -26f), new Vector2(800f, 56f), bold: true);
-        Ui.Label(panel.SceneObject, "Body", T("CONSENT_BODY"), 24f, Ui.Top, new Vector2(0f, -92f), new Vector2(780f, 150f),
-            TextAnchor.UpperLeft, Ui.MutedText);
-        Ui.Button(panel.SceneObject, "ReadPolicy", T("CONSENT_READ_POLICY"), Ui.Center, new Vector2(0f, 0f), new Vector2(360f, 50f),
-            policy.ActivatePolicyGUI, Ui.SecondaryButtonColor, 22f);
+        var panel = GameStyle.Panel(screen, "Panel", GameStyle.Center, new Vector2(0f, -40f), new Vector2(860f, 500f));
+        GameStyle.Label(panel.SceneObject, "Heading", T("CONSENT_TITLE"), 42f, GameStyle.Top, new Vector2(0f, -26f), new Vector2(800f, 56f), bold: true);
+        GameStyle.Label(panel.SceneObject, "Body", T("CONSENT_BODY"), 24f, GameStyle.Top, new Vector2(0f, -92f), new Vector2(780f, 150f),
+            TextAnchor.UpperLeft, GameStyle.MutedTextColor);
+        GameStyle.Button(panel.SceneObject, "ReadPolicy", T("CONSENT_READ_POLICY"), GameStyle.Center, new Vector2(0f, 0f), new Vector2(360f, 50f),
+            policy.ActivatePolicyGUI, GameStyle.SecondaryButtonColor, 22f);
 
-        var toggle = Ui.Toggle(panel.SceneObject, "AgreeToggle", T("CONSENT_AGREE"), Ui.Center, new Vector2(20f, -80f), new Vector2(660f, 60f),
+        var toggle = GameStyle.Toggle(panel.SceneObject, "AgreeToggle", T("CONSENT_AGREE"), GameStyle.Center, new Vector2(20f, -80f), new Vector2(660f, 60f),
             false, _ => policy.UpdateStartPolicyUI(), 26f);
         policy._startPolicyToggle = toggle;
 
-        var accept = Ui.Button(panel.SceneObject, "AcceptButton", T("CONSENT_ACCEPT"), Ui.Bottom, new Vector2(0f, 34f), new Vector2(380f, 76f),
+        var accept = GameStyle.Button(panel.SceneObject, "AcceptButton", T("CONSENT_ACCEPT"), GameStyle.Bottom, new Vector2(0f, 34f), new Vector2(380f, 76f),
             policy.OnClickAcceptStartPolicy, fontSize: 32f);
         policy._acceptStartPolicyButton = accept;
         policy._acceptStartPolicyButtonCanvasGroup = accept.SceneObject.AddComponent<CanvasGroup>();
 
-        var arrowA = Ui.Image(panel.SceneObject, "ArrowA", Ui.Center, new Vector2(-370f, -80f), new Vector2(64f, 64f),
-            Ui.ButtonColor, FrontEndArt.ArrowRight);
+        var arrowA = GameStyle.Image(panel.SceneObject, "ArrowA", GameStyle.Center, new Vector2(-370f, -80f), new Vector2(64f, 64f),
+            GameStyle.PrimaryButtonColor, FrontEndArt.ArrowRight);
         arrowA.RaycastTarget = false;
         arrowA.SceneObject.AddComponent<UiBob>().Direction = new Vector2(1f, 0f);
         policy._startPolicyArrowA = arrowA.SceneObject;
-        var arrowB = Ui.Image(panel.SceneObject, "ArrowB", Ui.Bottom, new Vector2(-240f, 40f), new Vector2(64f, 64f),
-            Ui.ButtonColor, FrontEndArt.ArrowRight);
+        var arrowB = GameStyle.Image(panel.SceneObject, "ArrowB", GameStyle.Bottom, new Vector2(-240f, 40f), new Vector2(64f, 64f),
+            GameStyle.PrimaryButtonColor, FrontEndArt.ArrowRight);
         arrowB.RaycastTarget = false;
         arrowB.SceneObject.AddComponent<UiBob>().Direction = new Vector2(1f, 0f);
         policy._startPolicyArrowB = arrowB.SceneObject;
@@ -108,22 +108,22 @@ internal static class PrivacyUi
     private static void BuildWindow(SceneObject root, PrivacyPolicy policy)
     {
         static string T(string key) => Localization.GetText(key);
-        var window = Ui.Node(root, "PrivacyWindow");
-        var dim = Ui.Fill(window, "Dim", new Color(0f, 0f, 0f, 0.6f));
+        var window = GameStyle.Node(root, "PrivacyWindow");
+        var dim = GameStyle.Fill(window, "Dim", new Color(0f, 0f, 0f, 0.6f));
         dim.SceneObject.AddComponent<Button>().OnClick.AddListener(policy.ClosePolicyGUI);
-        var panel = Ui.Panel(window, "Panel", Ui.Center, Vector2.Zero, new Vector2(940f, 620f), new Color(0.1f, 0.12f, 0.18f, 1f));
+        var panel = GameStyle.Panel(window, "Panel", GameStyle.Center, Vector2.Zero, new Vector2(940f, 620f), new Color(0.1f, 0.12f, 0.18f, 1f));
         panel.SceneObject.AddComponent<Button>(); // swallows clicks so they do not reach the dim behind
-        Ui.Label(panel.SceneObject, "Title", T("PRIVACY_TITLE"), 44f, Ui.Top, new Vector2(0f, -24f), new Vector2(860f, 56f), bold: true);
+        GameStyle.Label(panel.SceneObject, "Title", T("PRIVACY_TITLE"), 44f, GameStyle.Top, new Vector2(0f, -24f), new Vector2(860f, 56f), bold: true);
 
-        var main = Ui.Node(panel.SceneObject, "MainText");
-        Ui.Label(main, "Text", T("PRIVACY_MAIN"), 25f, Ui.Top, new Vector2(0f, -96f), new Vector2(840f, 190f), TextAnchor.UpperLeft, Ui.MutedText);
-        policy._optOutToggle = Ui.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), Ui.Center, new Vector2(-140f, -20f),
+        var main = GameStyle.Node(panel.SceneObject, "MainText");
+        GameStyle.Label(main, "Text", T("PRIVACY_MAIN"), 25f, GameStyle.Top, new Vector2(0f, -96f), new Vector2(840f, 190f), TextAnchor.UpperLeft, GameStyle.MutedTextColor);
+        policy._optOutToggle = GameStyle.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), GameStyle.Center, new Vector2(-140f, -20f),
             new Vector2(560f, 58f), true, _ => policy.OnToggleTrackingOptOut());
-        Ui.Button(main, "Partners", T("PRIVACY_PARTNERS"), Ui.Center, new Vector2(290f, -20f), new Vector2(240f, 58f),
-            () => policy.ShowPolicyLinks(true), Ui.SecondaryButtonColor, 24f);
+        GameStyle.Button(main, "Partners", T("PRIVACY_PARTNERS"), GameStyle.Center, new Vector2(290f, -20f), new Vector2(240f, 58f),
+            () => policy.ShowPolicyLinks(true), GameStyle.SecondaryButtonColor, 24f);
         policy._mainText = main;
 
-        var links = Ui.Node(panel.SceneObject, "PolicyLinks");
+        var links = GameStyle.Node(panel.SceneObject, "PolicyLinks");
         var entries = new (string Key, Action Open)[]
         {
             ("PRIVACY_LINK_MAKER", policy.OnButtonLinks),
@@ -138,19 +138,19 @@ internal static class PrivacyUi
         {
             var column = i % 2;
             var row = i / 2;
-            Ui.Button(links, "Link" + i, T(entries[i].Key), Ui.Top, new Vector2(column == 0 ? -215f : 215f, -120f - row * 72f),
+            GameStyle.Button(links, "Link" + i, T(entries[i].Key), GameStyle.Top, new Vector2(column == 0 ? -215f : 215f, -120f - row * 72f),
                 new Vector2(410f, 58f), entries[i].Open, new Color(0.2f, 0.42f, 0.7f, 1f), 22f);
         }
 
-        Ui.Button(links, "Back", T("PRIVACY_BACK"), Ui.Top, new Vector2(215f, -120f - 3 * 72f), new Vector2(410f, 58f),
-            () => policy.ShowPolicyLinks(false), Ui.SecondaryButtonColor, 22f);
+        GameStyle.Button(links, "Back", T("PRIVACY_BACK"), GameStyle.Top, new Vector2(215f, -120f - 3 * 72f), new Vector2(410f, 58f),
+            () => policy.ShowPolicyLinks(false), GameStyle.SecondaryButtonColor, 22f);
         policy._policyLinks = links;
 
-        Ui.Button(panel.SceneObject, "Close", T("PRIVACY_CLOSE"), Ui.Bottom, new Vector2(-300f, 28f), new Vector2(260f, 64f), policy.ClosePolicyGUI);
-        policy._buttonOpenOptOutDialog2021 = Ui.Button(panel.SceneObject, "Withdraw", T("PRIVACY_WITHDRAW"), Ui.Bottom, new Vector2(0f, 28f),
+        GameStyle.Button(panel.SceneObject, "Close", T("PRIVACY_CLOSE"), GameStyle.Bottom, new Vector2(-300f, 28f), new Vector2(260f, 64f), policy.ClosePolicyGUI);
+        policy._buttonOpenOptOutDialog2021 = GameStyle.Button(panel.SceneObject, "Withdraw", T("PRIVACY_WITHDRAW"), GameStyle.Bottom, new Vector2(0f, 28f),
             new Vector2(290f, 64f), policy.OnButtonOptOut2021, new Color(0.86f, 0.28f, 0.24f, 1f), 24f).SceneObject;
-        Ui.Button(panel.SceneObject, "Quit", T("PRIVACY_QUIT"), Ui.Bottom, new Vector2(300f, 28f), new Vector2(260f, 64f),
-            policy.OnButtonOptOutQuit, Ui.SecondaryButtonColor);
+        GameStyle.Button(panel.SceneObject, "Quit", T("PRIVACY_QUIT"), GameStyle.Bottom, new Vector2(300f, 28f), new Vector2(260f, 64f),
+            policy.OnButtonOptOutQuit, GameStyle.SecondaryButtonColor);
         policy._UI = window;
     }
 }

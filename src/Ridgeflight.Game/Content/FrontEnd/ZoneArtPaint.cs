@@ -14,11 +14,11 @@ internal static class ZoneArtPaint
         var paint = new Paint(Width, Height, Color.Black);
         paint.Fill((u, v) =>
         {
-            var sky = Paint.Mix(new Color(0.98f, 0.74f, 0.45f, 1f), new Color(0.2f, 0.36f, 0.66f, 1f), Math.Clamp(v * 1.3f - 0.1f, 0f, 1f));
+            var sky = Color.Lerp(new Color(0.98f, 0.74f, 0.45f, 1f), new Color(0.2f, 0.36f, 0.66f, 1f), Math.Clamp(v * 1.3f - 0.1f, 0f, 1f));
             var far = 0.42f + 0.12f * Paint.Fractal(u * 3f, 0.5f, 11, 5);
             var near = 0.24f + 0.16f * Paint.Fractal(u * 2.2f + 7f, 0.2f, 23, 5);
-            var color = Paint.Mix(sky, Paint.Mix(new Color(0.3f, 0.34f, 0.5f, 1f), sky, 0.35f), Edge(far, v));
-            return Paint.Mix(color, Paint.Mix(new Color(0.1f, 0.14f, 0.22f, 1f), new Color(0.05f, 0.07f, 0.12f, 1f), 1f - v / near), Edge(near, v));
+            var color = Color.Lerp(sky, Color.Lerp(new Color(0.3f, 0.34f, 0.5f, 1f), sky, 0.35f), Edge(far, v));
+            return Color.Lerp(color, Color.Lerp(new Color(0.1f, 0.14f, 0.22f, 1f), new Color(0.05f, 0.07f, 0.12f, 1f), 1f - v / near), Edge(near, v));
         });
         return paint;
     }
@@ -54,7 +54,7 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) =>
         {
-            var color = Paint.Mix(new Color(0.82f, 0.93f, 1f, 1f), new Color(0.36f, 0.62f, 0.92f, 1f), v);
+            var color = Color.Lerp(new Color(0.82f, 0.93f, 1f, 1f), new Color(0.36f, 0.62f, 0.92f, 1f), v);
             // Three layers of rolling hills, far to near.
             for (var layer = 0; layer < 3; layer++)
             {
@@ -67,7 +67,7 @@ internal static class ZoneArtPaint
                     _ => new Color(0.27f, 0.55f, 0.2f, 1f),
                 };
                 var light = 0.9f + 0.15f * Paint.Fractal(u * 20f, v * 20f, 9 + layer, 2);
-                color = Paint.Mix(color, green * light, Edge(height, v));
+                color = Color.Lerp(color, green * light, Edge(height, v));
             }
 
             return color;
@@ -97,7 +97,7 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) =>
         {
-            var color = Paint.Mix(new Color(0.8f, 0.78f, 0.74f, 1f), new Color(0.46f, 0.52f, 0.6f, 1f), v);
+            var color = Color.Lerp(new Color(0.8f, 0.78f, 0.74f, 1f), new Color(0.46f, 0.52f, 0.6f, 1f), v);
             for (var layer = 0; layer < 3; layer++)
             {
                 var ridge = Paint.Fractal(u * (3f + layer * 1.5f), layer * 3f, 40 + layer, 6);
@@ -111,7 +111,7 @@ internal static class ZoneArtPaint
                 };
                 var cracks = Paint.Fractal(u * 40f, v * 40f, 90 + layer, 3);
                 var shade = 0.75f + 0.35f * cracks + (height - v < 0.02f ? 0.2f : 0f);
-                color = Paint.Mix(color, rock * shade, Edge(height, v));
+                color = Color.Lerp(color, rock * shade, Edge(height, v));
             }
 
             return color;
@@ -133,7 +133,7 @@ internal static class ZoneArtPaint
     {
         paint.Fill((u, v) =>
         {
-            var sky = Paint.Mix(new Color(0.28f, 0.08f, 0.34f, 1f), new Color(0.03f, 0.02f, 0.1f, 1f), v);
+            var sky = Color.Lerp(new Color(0.28f, 0.08f, 0.34f, 1f), new Color(0.03f, 0.02f, 0.1f, 1f), v);
             if (Paint.Hash((int)(u * Width), (int)(v * Height), 77) > 0.996f && v > 0.4f)
             {
                 return new Color(1f, 1f, 1f, 1f);
@@ -145,7 +145,7 @@ internal static class ZoneArtPaint
                 var height = 0.66f - layer * 0.24f + (Paint.Fractal(u * (4f + layer * 2f), layer, 120 + layer, 5) - 0.5f) * 0.4f;
                 var rock = layer == 0 ? new Color(0.16f, 0.1f, 0.24f, 1f) : new Color(0.08f, 0.05f, 0.12f, 1f);
                 var rim = Math.Clamp(1f - (height - v) / 0.008f, 0f, 1f);
-                color = Paint.Mix(color, Paint.Mix(rock, new Color(0.2f, 0.95f, 1f, 1f), rim * 0.8f), Edge(height, v));
+                color = Color.Lerp(color, Color.Lerp(rock, new Color(0.2f, 0.95f, 1f, 1f), rim * 0.8f), Edge(height, v));
             }
 
             return color;
@@ -163,7 +163,7 @@ internal static class ZoneArtPaint
 
     private static void Detroit(Paint paint)
     {
-        paint.Fill((u, v) => Paint.Mix(new Color(1f, 0.62f, 0.3f, 1f), new Color(0.3f, 0.18f, 0.36f, 1f), v));
+        paint.Fill((u, v) => Color.Lerp(new Color(1f, 0.62f, 0.3f, 1f), new Color(0.3f, 0.18f, 0.36f, 1f), v));
         // Sun.
         paint.Disc(new Vector2(470f, 160f), 46f, new Color(1f, 0.85f, 0.5f, 0.9f));
         // Two rows of towers on a slope, far and near.

@@ -14,10 +14,6 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 public static class Mountains
 {
-    public const string PathPrefix = "Levels/Mountain";
-
-    public static string Path(int index) => PathPrefix + index.ToString(CultureInfo.InvariantCulture);
-
     public static void Register()
     {
         LevelKit.Register();
@@ -26,7 +22,7 @@ public static class Mountains
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;
-            Resources.RegisterTemplate(Path(index), () => Build(index));
+            Resources.RegisterTemplate(GameFactory.MountainLevel(index), () => Build(index));
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Desktop.Sandbox;
+namespace Ridgeflight.Sandbox;
 
 /// <summary>The sandbox's landscape: a valley of rolling hills ringed by ridges, one height function for everything.</summary>
 internal static class SandboxTerrain

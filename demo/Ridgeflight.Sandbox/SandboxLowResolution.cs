@@ -1,6 +1,6 @@
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Desktop.Sandbox;
+namespace Ridgeflight.Sandbox;
 
 /// <summary>Lowers the render resolution to 40 % of the screen on its first frame.</summary>
 internal sealed class SandboxLowResolution : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Desktop.Sandbox;
+namespace Ridgeflight.Sandbox;
 
 /// <summary>The sandbox's screen canvas: an image, a text, a button that plays a generated sound, a toggle and a dropdown.</summary>
 internal static class SandboxUi

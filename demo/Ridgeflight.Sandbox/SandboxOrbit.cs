@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Desktop.Sandbox;
+namespace Ridgeflight.Sandbox;
 
 /// <summary>Circles its object around a point at a fixed height, looking at the point.</summary>
 internal sealed class SandboxOrbit : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 
-namespace Ridgeflight.Desktop.Sandbox;
+namespace Ridgeflight.Sandbox;
 
 /// <summary>
 /// "Sandbox": what the window layer can draw before the game's scenes exist — a lit, fogged terrain
