@@ -111,6 +111,7 @@ internal sealed class WindowLoop
                 }
                 Raylib.EndDrawing();
                 long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+                long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 if (frameTicks > Stopwatch.Frequency / 10)
                 {
                     // A frame a player feels as a freeze: say which, and how much of it was the engine's.
@@ -121,7 +122,7 @@ internal sealed class WindowLoop
                 // A bench counts from the first frame of its scene (the first flight frame of a mission).
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
-                    bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                    bench?.Add(frameTicks, logicTicks, frameAlloc);
                 }
 
                 if (last || (_pilot?.Finished ?? false) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
