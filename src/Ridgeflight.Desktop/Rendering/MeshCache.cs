@@ -55,16 +55,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         else if (e.Version != mesh.Version)
         {
-            if (e.Gpu.Vertices == null)
-            {
-                // A static mesh keeps no staging copy: changed after all, it is uploaded anew.
-                Release(ref e);
-                e.Gpu = Upload(mesh);
-            }
-            else
-            {
-                Refresh(mesh, ref e.Gpu);
-            }
+            Refresh(mesh, ref e.Gpu);
             e.Version = mesh.Version;
         }
         e.LastUsedFrame = _frame;
@@ -120,26 +111,7 @@ internal sealed unsafe class MeshCache : IDisposable
         CopyVertices(mesh, gpu);
         GlSpace.FrontFaceOrder(mesh.Indices, new Span<ushort>(gpu.Indices, mesh.IndexCount));
         Raylib.UploadMesh(ref gpu, mesh.Dynamic);
-        if (!mesh.Dynamic)
-        {
-            // The GL buffers hold the data now; the staging copy of the vertices would only be a third
-            // copy of every level's ground in memory (a mountain's terrain is tens of megabytes).
-            FreeStaging(ref gpu);
-        }
         return gpu;
-    }
-
-    private static void FreeStaging(ref RlMesh gpu)
-    {
-        Raylib.MemFree(gpu.Vertices);
-        Raylib.MemFree(gpu.Normals);
-        Raylib.MemFree(gpu.TexCoords);
-        Raylib.MemFree(gpu.Colors);
-        gpu.Vertices = null;
-        gpu.Normals = null;
-        gpu.TexCoords = null;
-        gpu.Colors = null;
-        // The indices stay: raylib draws a mesh without them as a plain triangle list.
     }
 
     private static void Refresh(EngineMesh mesh, ref RlMesh gpu)
