@@ -111,7 +111,10 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         Face?[] faces = bold ? _bold : _regular;
         if (faces[step] == null)
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             RlFont font = Raylib.LoadFontEx(path, s_sizes[step], s_latin1, s_latin1.Length);
+            Log.Info("font: " + s_sizes[step].ToString(System.Globalization.CultureInfo.InvariantCulture) + " px" + (bold ? " bold" : "")
+                + " rasterised in " + System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
                 Log.Warning("font " + path + " could not be loaded at " + s_sizes[step] + " px: using raylib's built-in font");
