@@ -256,6 +256,8 @@ public sealed class MapScreenController : Behaviour
             _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, image);
             _privacyPolicy?.ClosePolicyBannerGUI();
             MoreAppsButton.Instance?._buttonGO?.SetActive(false);
+            // Likely to be started: its mountain begins building while the objective is read.
+            LevelPreload.Prepare?.Invoke(_activeLocation.MountainsIndex);
         }
 
         _selectZoneAudio?.Play();

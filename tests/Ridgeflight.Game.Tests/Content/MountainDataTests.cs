@@ -29,16 +29,17 @@ public sealed class MountainDataTests
     }
 
     [Fact]
-    public void START_on_the_map_starts_the_mission_s_mountain_while_the_card_shows_and_the_flight_uses_that_build()
+    public void Choosing_a_mission_on_the_map_starts_its_mountain_and_the_flight_after_START_uses_that_build()
     {
         var settings = new InMemorySettingsStore();
         settings.SetInt(Ridgeflight.Game.Services.PrivacyPolicy.AGREED_START_POLICY, 1);
         using var game = new Ridgeflight.Game.Tests.FrontEnd.FrontEndDriver(settings);
         game.Open("Map");
         game.Run(1.2f);
-        game.Click("MapZone0/Buttons/Location0_0/Square");
-        game.Run(0.5f);
         Assert.Empty(MountainData.Kept());
+        game.Click("MapZone0/Buttons/Location0_0/Square");
+        Assert.Equal([0], MountainData.Kept());
+        game.Run(0.5f);
 
         game.Click("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission");
         Assert.Equal([0], MountainData.Kept());
