@@ -65,6 +65,8 @@ internal sealed class WindowLoop
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
         {
+            Scene? expectedFor = null;
+            var labels = new List<Label>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
             {
                 long frameStart = Stopwatch.GetTimestamp();
@@ -85,6 +87,12 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
+                if (Scenes.ActiveScene != expectedFor)
+                {
+                    expectedFor = Scenes.ActiveScene;
+                    ExpectFonts(expectedFor, fonts, labels);
+                }
+                fonts.PrepareNext();
                 audio?.Mirror.Mirror();
 
                 Raylib.BeginDrawing();
@@ -154,6 +162,26 @@ internal sealed class WindowLoop
             return _pilot.ExitCode;
         }
         return 0;
+    }
+
+    /// <summary>Every text of a newly loaded scene, shown yet or not, at the size its canvas draws it now.</summary>
+    private static void ExpectFonts(Scene? scene, FontSet fonts, List<Label> labels)
+    {
+        if (scene == null)
+        {
+            return;
+        }
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            labels.Clear();
+            scene.GetRoot(i).GetComponentsInChildren(labels, includeInactive: true);
+            foreach (Label label in labels)
+            {
+                float scale = label.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+                fonts.Expect(label.FontSize * scale, label.FontStyle == FontStyle.Bold);
+            }
+        }
+        labels.Clear();
     }
 
     private void HandleWindowKeys(WindowPlatform platform)
