@@ -93,7 +93,8 @@ internal sealed class WindowLoop
                     ExpectFonts(expectedFor, fonts, labels);
                 }
                 fonts.PrepareNext();
-                audio?.Mirror.Mirror();
+                AudioMix.FocusLost = !Raylib.IsWindowFocused();
+                audio?.Mirror.Mirror(Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
                 bool scaled = w != ww || h != wh;

@@ -68,7 +68,8 @@ public sealed class MapScreenController : Behaviour
         AnalyticsIntegration.Init();
 
         Instance = this;
-        AudioListener.Volume = Application.IsEditor ? 0.25f : 0.5f;
+        // The player's own master volume (0.5 until they choose one).
+        AudioListener.Volume = Application.IsEditor ? 0.25f : AudioMix.StoredMaster;
 
         if (GameModel.FirstLaunch)
         {
