@@ -40,10 +40,10 @@ public static class Scenes
     /// <summary>True while a load has been requested and not yet taken effect.</summary>
     public static bool IsLoadPending => Engine.Current.SceneLoader.HasPending;
 
-    /// <summary>Releases cached resources that nothing holds and collects garbage, handing the freed memory back to the system.</summary>
+    /// <summary>Releases cached resources that nothing holds and collects garbage.</summary>
     public static void UnloadUnusedAssets()
     {
         Engine.Current.Resources.ReleaseUnused();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.Collect();
     }
 }
