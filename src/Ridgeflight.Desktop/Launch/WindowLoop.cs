@@ -68,6 +68,7 @@ internal sealed class WindowLoop
         try
         {
             Scene? expectedFor = null;
+            int framesInScene = 0;
             var labels = new List<Label>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
             {
@@ -93,8 +94,14 @@ internal sealed class WindowLoop
                 {
                     expectedFor = Scenes.ActiveScene;
                     ExpectFonts(expectedFor, fonts, labels);
+                    framesInScene = 0;
                 }
-                fonts.PrepareNext();
+                // Not in a scene's first half second, which has its own loading to do (and the sound
+                // of the press that opened it to play smoothly).
+                if (++framesInScene > 30)
+                {
+                    fonts.PrepareNext();
+                }
                 AudioMix.FocusLost = !Raylib.IsWindowFocused();
                 audio?.Mirror.Mirror(Raylib.GetFrameTime());
 

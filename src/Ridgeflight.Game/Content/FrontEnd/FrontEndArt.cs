@@ -132,13 +132,49 @@ internal static class FrontEndArt
     // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
     // they are painted once per process, on worker threads (they depend on nothing but their numbers),
     // and every engine copies the result into its own texture.
-    private static readonly ConcurrentDictionary<string, Task<Texture>> s_paintings = new(StringComparer.Ordinal);
+    // One painter thread below normal priority, so that painting ahead never competes with the frame or
+    // the sound for the cores.
+    private static readonly Dictionary<string, TaskCompletionSource<Texture>> s_paintings = new(StringComparer.Ordinal);
+    private static readonly BlockingCollection<(string Path, Func<Paint> Paint, TaskCompletionSource<Texture> Done)> s_queue = [];
+    private static Thread? s_painter;
 
     // This engine's textures still showing their placeholder, with the painting that will fill them.
     private static readonly List<(Texture Target, Task<Texture> Painting)> s_unfinished = [];
 
-    private static Task<Texture> Painting(string path, Func<Paint> paint) =>
-        s_paintings.GetOrAdd(path, static (key, p) => Task.Run(() => p().ToTexture(key)), paint);
+    private static Task<Texture> Painting(string path, Func<Paint> paint)
+    {
+        lock (s_paintings)
+        {
+            if (!s_paintings.TryGetValue(path, out TaskCompletionSource<Texture>? done))
+            {
+                done = new TaskCompletionSource<Texture>(TaskCreationOptions.RunContinuationsAsynchronously);
+                s_paintings[path] = done;
+                s_queue.Add((path, paint, done));
+                if (s_painter is null)
+                {
+                    s_painter = new Thread(PaintQueued) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Painter" };
+                    s_painter.Start();
+                }
+            }
+
+            return done.Task;
+        }
+    }
+
+    private static void PaintQueued()
+    {
+        foreach ((string path, Func<Paint> paint, TaskCompletionSource<Texture> done) in s_queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                done.SetResult(paint().ToTexture(path));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }
+    }
 
     internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
     {
