@@ -23,7 +23,8 @@ public sealed class Label : Graphic
     private bool _wrap = true;
     private bool _richText = true;
     private FontStyle _fontStyle;
-    private readonly List<TextRun> _runs = new();
+    // Sized at construction, so a label first shown mid-flight lays out without allocating (most labels are one run).
+    private readonly List<TextRun> _runs = new(4);
     private bool _dirty = true;
     private float _laidWidth = -1f, _laidHeight = -1f;
     private IFontMetrics? _laidMetrics;

@@ -113,6 +113,30 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void AHiddenLabelFirstShownLaysOutWithoutAllocating()
+    {
+        // A HUD notice is built hidden and first shown mid-flight: its first layout must not allocate in that frame.
+        using var host = new EngineHost();
+        UiSystem.FontMetrics = new Mono();
+        Canvas canvas = UiFixture.ScreenCanvas();
+        var label = UiFixture.Box(canvas, "Notice", 0f, 0f, 200f, 40f).AddComponent<Label>();
+        label.FontSize = 20f;
+        label.Text = "NEAR GROUND";
+        label.SceneObject.SetActive(false);
+        var items = new List<UiDrawItem>(8);
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        Assert.Empty(items);
+        label.SceneObject.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UiSystem.CollectDrawItems(items, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("NEAR GROUND", Assert.Single(items).TextSpan.ToString());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SpanTextAndStringTextReplaceEachOther()
     {
         using var host = new EngineHost();
