@@ -51,6 +51,9 @@ public static class Runner
             IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
             registerExtraContent?.Invoke();
+            // The command line's window size, full screen and mute win over the stored options for this run.
+            Ridgeflight.Game.Options.GameOptions.OverrideForRun(
+                options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.FullScreen, options.Mute);
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {

@@ -40,7 +40,8 @@ internal sealed class WindowLoop
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Ridgeflight");
+        // The stored window size, unless the command line gave one (the options carry that override).
+        Raylib.InitWindow(Display.Width, Display.Height, "Ridgeflight");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened (no OpenGL 3.3?)");
@@ -48,9 +49,12 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
-        if (_options.FullScreen)
+        int monitor = Raylib.GetCurrentMonitor();
+        Display.SetMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int displayVersion = Display.Version;
+        if (Display.Mode != WindowMode.Windowed)
         {
-            Raylib.ToggleFullscreen();
+            ApplyDisplay(fixedFrames);
         }
         var platform = new WindowPlatform(_dataDir);
         var fonts = new FontSet();
@@ -74,10 +78,16 @@ internal sealed class WindowLoop
                     Raylib.SetTargetFPS(Math.Max(0, wanted));
                     targetFps = wanted;
                 }
+                if (Display.Version != displayVersion)
+                {
+                    displayVersion = Display.Version;
+                    ApplyDisplay(fixedFrames);
+                }
                 HandleWindowKeys(platform);
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
                 (int w, int h) = platform.RenderSize(ww, wh);
                 input.Poll(_engine.Input, ww, wh, w, h);
+                Application.IsFocused = Raylib.IsWindowFocused();
                 _engine.Input.Dpi = platform.Dpi;
 
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
@@ -136,6 +146,60 @@ internal sealed class WindowLoop
             return _pilot.ExitCode;
         }
         return 0;
+    }
+
+    /// <summary>Puts the game's display request into effect: window mode, windowed size, vertical sync.</summary>
+    private static void ApplyDisplay(bool fixedFrames)
+    {
+        if (!fixedFrames)
+        {
+            if (Display.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        bool full = Raylib.IsWindowFullscreen();
+        switch (Display.Mode)
+        {
+            case WindowMode.Windowed:
+                if (full)
+                {
+                    Raylib.ToggleFullscreen();
+                }
+                if (borderless)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                Raylib.SetWindowSize(Display.Width, Display.Height);
+                break;
+            case WindowMode.Borderless:
+                if (full)
+                {
+                    Raylib.ToggleFullscreen();
+                }
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                break;
+            case WindowMode.FullScreen:
+                if (borderless)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (!Raylib.IsWindowFullscreen())
+                {
+                    Raylib.SetWindowSize(Display.Width, Display.Height);
+                    Raylib.ToggleFullscreen();
+                }
+                break;
+        }
+        Log.Info("display: " + Display.Mode + " " + Display.SizeText(Display.Width, Display.Height) + (Display.VSync ? ", vsync" : ""));
     }
 
     private void HandleWindowKeys(WindowPlatform platform)

@@ -98,6 +98,9 @@ public static class Application
 
     private static int _qualityLevel;
 
+    /// <summary>Whether the window has the keyboard focus (the window host sets it every frame; true without a window).</summary>
+    public static bool IsFocused { get; set; } = true;
+
     /// <summary>Seconds before the screen dims, or <see cref="NeverSleep"/> / <see cref="SystemSetting"/>. The desktop keeps the system's setting.</summary>
     public static int ScreenSleepTimeout { get; set; } = SystemSetting;
 
@@ -139,5 +142,6 @@ public static class Application
         QuitRequested = false;
         _qualityLevel = 0;
         ScreenSleepTimeout = SystemSetting;
+        IsFocused = true;
     }
 }

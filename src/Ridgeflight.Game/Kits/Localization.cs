@@ -20,6 +20,18 @@ public static class Localization
 
     private static readonly HashSet<string> ReportedMissing = new();
 
+    private static readonly string[] Codes = [English];
+
+    /// <summary>The languages the game has texts for, English first.</summary>
+    public static IReadOnlyList<string> LanguageCodes => Codes;
+
+    /// <summary>A language's own name ("English"); the code itself for one the game does not know.</summary>
+    public static string LanguageName(string code) => code switch
+    {
+        English => "English",
+        _ => code,
+    };
+
     static Localization() => EngineStatics.Register(ResetStatics);
 
     /// <summary>The current language code, "EN" when none was ever chosen.</summary>
