@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Flow;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Options;
 using static Ridgeflight.Game.Content.GameStyle;
@@ -20,9 +21,11 @@ internal static class OptionsScreenBuilder
 
     private const float CardWidth = 1040f;
     private const float CardHeight = 660f;
-    private const float RowHeight = 52f;
-    private const float RowStep = 56f;
-    private const float PageTop = -146f;
+    private const float RowHeight = 48f;
+    private const float RowStep = 54f;
+    private const float PageTop = -140f;
+
+    private static readonly Color Opaque = new(PanelColor.R, PanelColor.G, PanelColor.B, 1f);
 
     private static string T(string key) => Localization.GetText(key);
 
@@ -36,7 +39,7 @@ internal static class OptionsScreenBuilder
         Background(overlay, BackdropColor, sprite: null, raycast: true);
         screen._screen = overlay;
         screen._screenGroup = overlay.AddComponent<CanvasGroup>();
-        SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), PanelColor);
+        SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Opaque);
         screen._title = Text(screen, card, "Title", "OPT_TITLE", 40f, Top, new Vector2(0f, -14f), new Vector2(600f, 52f), bold: true);
 
         // Tabs.
@@ -149,7 +152,7 @@ internal static class OptionsScreenBuilder
     {
         SceneObject overlay = Node(root, CardName);
         Background(overlay, BackdropColor, sprite: null, raycast: true);
-        SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(820f, 620f), PanelColor);
+        SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(820f, 660f), Opaque);
         screen._cardTitle = Text(screen, card, "Title", "CARD_TITLE", 38f, Top, new Vector2(0f, -14f), new Vector2(600f, 50f), bold: true);
         float y = -74f;
         foreach (ControlAction action in ControlBindings.Actions)
@@ -161,7 +164,7 @@ internal static class OptionsScreenBuilder
             Label caption = Label(card, "Action " + action, ControlBindings.ActionName(action), 22f, Top, new Vector2(-220f, y), new Vector2(340f, 34f), TextAnchor.MiddleLeft);
             Label keys = Label(card, "Keys " + action, OptionsScreen.CardKeys(action), 22f, Top, new Vector2(180f, y), new Vector2(440f, 34f), TextAnchor.MiddleLeft, AccentColor, bold: true, wrap: false);
             screen._cardLines.Add(new OptionsScreen.CardLine(action, caption, keys));
-            y -= 36f;
+            y -= 34f;
         }
         Text(screen, card, "Mouse", "CARD_MOUSE", 20f, Top, new Vector2(0f, y - 8f), new Vector2(760f, 30f), MutedTextColor);
         Text(screen, card, "Stick", "CARD_STICK", 20f, Top, new Vector2(0f, y - 40f), new Vector2(760f, 30f), MutedTextColor);
@@ -186,7 +189,7 @@ internal static class OptionsScreenBuilder
     {
         Color colour = face ?? PrimaryButtonColor;
         SceneObject node = Node(parent, name, anchor, position, size);
-        Image image = Background(node, colour, raycast: true);
+        Image image = Background(node, colour, size.Y < 50f ? HudArt.RoundedSmall : HudArt.RoundedPanel, raycast: true);
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
