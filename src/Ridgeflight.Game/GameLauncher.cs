@@ -11,6 +11,8 @@ public sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
+    public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
+
     public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
@@ -19,6 +21,8 @@ public sealed class GameLauncher : IGameLauncher
     public IAutopilot? CreateAutopilot(out string reason)
     {
         reason = "";
+        // The pilot's runs are measurements (checks, benchmarks): they keep the full picture.
+        Services.AdaptiveResolution.KeepFullResolutionThisRun();
         Ridgeflight.Engine.Engine.Current.SceneLoaded += AddPilot;
         return new AutopilotRun(Time.GameTime);
     }

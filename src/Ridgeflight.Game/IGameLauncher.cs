@@ -11,6 +11,9 @@ public interface IGameLauncher
     /// <summary>Registers every scene, template, sprite and clip of the game. Called once, before the first frame.</summary>
     void RegisterContent();
 
+    /// <summary>Makes the developer keys live for this run (--dev). Called after <see cref="RegisterContent"/>.</summary>
+    void EnableDeveloperKeys();
+
     /// <summary>The scene opened when the command line names none ("Privacy").</summary>
     string EntryScene { get; }
 

@@ -50,7 +50,7 @@ public class ExecutableTests
     }
 
     [Theory]
-    [InlineData("--mission 9_9", "no mission '9_9' in the catalogue")]
+    [InlineData("--mission 9_9", "no mission \"9_9\" in the catalogue")]
     [InlineData("--scene Nowhere", "no such scene: Nowhere")]
     public void MissingMissionsAndScenesAreSaidPlainly(string args, string message)
     {

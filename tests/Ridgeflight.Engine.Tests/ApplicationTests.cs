@@ -58,22 +58,24 @@ public sealed class ApplicationTests : IDisposable
         });
     }
 
+    public static TheoryData<string, string> AllowedAddresses => new()
+    {
+        { "https://example.com/privacy", "https://example.com/privacy" },
+        { "HTTP://Example.com/", "http://example.com/" },
+        { "mailto:support@example.com?subject=Ridgeflight", "mailto:support@example.com?subject=Ridgeflight" },
+        { "market://search?q=pub:Morrowlark", "market://search/?q=pub:Morrowlark" },
+        // What reaches the program is the address as checked, with everything a shell could act on encoded.
+        { "https://example.com/?q=$(touch${IFS}/tmp/pwned);`id`&x=|cat",
+            "https://example.com/?q=%24%28touch%24%7BIFS%7D/tmp/pwned%29;%60id%60&x=%7Ccat" },
+        { "https://example.com/it's\"q\"\\x", "https://example.com/it%27s%22q%22/x" },
+        { "https://example.com/\u202Egnp.exe", "https://example.com/%E2%80%AEgnp.exe" },
+        { "https://ex\u0430mple.com/a?b#c", "https://xn--exmple-4nf.com/a?b#c" },
+    };
+
     [Theory]
-    [InlineData("https://example.com/privacy")]
-    [InlineData("HTTP://Example.com/")]
-    [InlineData("mailto:support@example.com?subject=Ridgeflight")]
-    [InlineData("market://search?q=pub:Morrowlark")]
-    public void An_allowed_address_goes_to_the_platform(string url)
+    [MemberData(nameof(AllowedAddresses))]
+    public void The_normalised_checked_address_is_what_is_opened(string url, string opened)
     {
-        Application.OpenURL(url);
-
-        Assert.Equal(new[] { url }, _platform.OpenedUrls);
-    }
-
-    [Fact]
-    public void Xdg_open_gets_the_address_as_one_argument_without_a_shell()
-    {
-        const string url = "https://example.com/?q=$(touch${IFS}/tmp/pwned);`id`&x=|cat";
         ProcessStartInfo? started = null;
         var opener = new XdgUrlOpener(info =>
         {
@@ -81,12 +83,14 @@ public sealed class ApplicationTests : IDisposable
             return null;
         });
 
+        Application.OpenURL(url);
         Assert.True(opener.Open(url));
 
+        Assert.Equal(new[] { opened }, _platform.OpenedUrls);
         Assert.NotNull(started);
         Assert.Equal("xdg-open", started.FileName);
         Assert.False(started.UseShellExecute);
-        Assert.Equal(new[] { url }, started.ArgumentList);
+        Assert.Equal(new[] { opened }, started.ArgumentList);
         Assert.Equal("", started.Arguments);
     }
 

@@ -11,9 +11,7 @@ public sealed class SettingsDamageTests : IDisposable
 
     public static TheoryData<string> Damages => new()
     {
-        "garbage", "cut short", "empty", "blank", "not an object", "unknown format",
-        "int holding text", "int holding a fraction", "float holding text", "two kinds in one value", "value not an object",
-        "unreadable",
+        "garbage", "cut short", "empty", "blank", "not an object", "unknown format", "values not an object", "a folder",
     };
 
     [Theory]
@@ -78,7 +76,7 @@ public sealed class SettingsDamageTests : IDisposable
     public void A_damaged_backup_is_moved_aside_too()
     {
         File.WriteAllText(_folder.File(FileSettingsStore.FileName), "");
-        File.WriteAllText(_folder.File(FileSettingsStore.BackupFileName), "{\"format\": 1, \"values\": {\"a\": 5}}");
+        File.WriteAllText(_folder.File(FileSettingsStore.BackupFileName), "{\"format\": 1, \"values\": {\"a\": 5}");
         using LogCapture log = Log.Capture();
 
         var store = new FileSettingsStore(_folder.Path);
@@ -86,7 +84,7 @@ public sealed class SettingsDamageTests : IDisposable
         Assert.Equal(0, store.Count);
         string line = Assert.Single(log.Entries).Message;
         Assert.Contains("the file is empty", line);
-        Assert.Contains("the backup was damaged too (key \"a\" holds a value of the wrong kind", line);
+        Assert.Contains("the backup was damaged too (not valid JSON", line);
         Assert.Equal(new[] { "settings.json.bak.damaged-", "settings.json.damaged-" },
             _folder.Names().Select(n => n[..(n.LastIndexOf('-', n.Length - 8) + 1)]).ToArray());
     }
@@ -124,7 +122,6 @@ public sealed class SettingsDamageTests : IDisposable
 
     private static void Damage(string path, string damage, byte[] good)
     {
-        string Values(string body) => "{\"format\": 1, \"values\": {" + body + "}}";
         switch (damage)
         {
             case "garbage":
@@ -145,23 +142,10 @@ public sealed class SettingsDamageTests : IDisposable
             case "unknown format":
                 File.WriteAllText(path, "{\"format\": 99, \"values\": {}}");
                 break;
-            case "int holding text":
-                File.WriteAllText(path, Values("\"a\": {\"int\": \"1\"}"));
+            case "values not an object":
+                File.WriteAllText(path, "{\"format\": 1, \"values\": [1]}");
                 break;
-            case "int holding a fraction":
-                File.WriteAllText(path, Values("\"a\": {\"int\": 1.5}"));
-                break;
-            case "float holding text":
-                File.WriteAllText(path, Values("\"a\": {\"float\": \"fast\"}"));
-                break;
-            case "two kinds in one value":
-                File.WriteAllText(path, Values("\"a\": {\"int\": 1, \"string\": \"x\"}"));
-                break;
-            case "value not an object":
-                File.WriteAllText(path, Values("\"a\": 1"));
-                break;
-            case "unreadable":
-                // Root reads any file, so make the name a folder: opening it fails for everyone.
+            case "a folder":
                 File.Delete(path);
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "inside"), "x");

@@ -10,12 +10,24 @@ namespace Ridgeflight.Desktop.Input;
 /// <summary>
 /// Copies the window's keyboard, mouse, wheel and gamepads into the engine's <see cref="InputState"/>
 /// once per frame, before the engine frame. The mouse position is turned to origin bottom-left, y up.
+/// <para>
+/// "Is down" alone misses a tap shorter than a frame (down and up again between two polls), so presses
+/// are also taken from the window's queues: the key-press queue for keys, and for the mouse buttons the
+/// presses the X server reports (<see cref="X11ButtonTaps"/>; a touchpad tap is often that short). A press seen only there reaches the engine as held
+/// for this one frame and released the next, so it is a key-down, and a button under the pointer clicks.
+/// </para>
 /// </summary>
 internal sealed class InputMapper
 {
     private const int MaxPads = 4;
 
     private static readonly (Key Key, KeyboardKey Device)[] s_keys = BuildKeyTable();
+
+    /// <summary>The engine key of each window key code, for the press queue; null where the game has none.</summary>
+    private static readonly Key?[] s_byDevice = BuildReverseTable();
+
+    /// <summary>Engine mouse buttons 0, 1, 2 (left, right, middle) on the window's.</summary>
+    private static readonly RlMouseButton[] s_buttons = [RlMouseButton.Left, RlMouseButton.Right, RlMouseButton.Middle];
 
     private static readonly (Ridgeflight.Engine.GamepadButton Engine, RlGamepadButton Device)[] s_pad =
     [
@@ -38,6 +50,8 @@ internal sealed class InputMapper
 
     private readonly List<string> _names = new();
     private bool _hadFocus = true;
+    private readonly bool[] _wasDown = new bool[3];
+    private readonly X11ButtonTaps? _taps = X11ButtonTaps.TryOpen();
     private int _frame;
 
     /// <summary>
@@ -54,6 +68,7 @@ internal sealed class InputMapper
             {
                 input.ReleaseAll();
             }
+            _taps?.Take(stackalloc bool[3], count: false); // clicks elsewhere are not the game's
             _hadFocus = false;
             return;
         }
@@ -62,10 +77,21 @@ internal sealed class InputMapper
         {
             input.SetKey(key, Raylib.IsKeyDown(device));
         }
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            TakePress(input, code);
+        }
         input.MousePosition = ToEngineMouse(Raylib.GetMousePosition(), windowWidth, windowHeight, renderWidth, renderHeight);
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        // Presses the server reported that "is down" did not show: taps shorter than a frame.
+        Span<bool> tapped = stackalloc bool[3];
+        bool inside = Raylib.IsCursorOnScreen();
+        _taps?.Take(tapped, count: inside);
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown(s_buttons[b]);
+            input.SetMouseButton(b, down || (tapped[b] && !_wasDown[b]));
+            _wasDown[b] = down;
+        }
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {
@@ -75,6 +101,18 @@ internal sealed class InputMapper
         if (_frame++ % 60 == 0)
         {
             PollNames(input);
+        }
+    }
+
+    /// <summary>
+    /// A press from the window's key-press queue (a window key code): the key is down for this frame even
+    /// when it was released again before the poll. Codes the game has no key for are ignored.
+    /// </summary>
+    public static void TakePress(InputState input, int code)
+    {
+        if (code > 0 && code < s_byDevice.Length && s_byDevice[code] is Key key)
+        {
+            input.SetKey(key, true);
         }
     }
 
@@ -141,6 +179,21 @@ internal sealed class InputMapper
             }
         }
         input.SetJoystickNames(_names);
+    }
+
+    private static Key?[] BuildReverseTable()
+    {
+        int size = 0;
+        foreach ((Key _, KeyboardKey device) in s_keys)
+        {
+            size = Math.Max(size, (int)device + 1);
+        }
+        var table = new Key?[size];
+        foreach ((Key key, KeyboardKey device) in s_keys)
+        {
+            table[(int)device] = key;
+        }
+        return table;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

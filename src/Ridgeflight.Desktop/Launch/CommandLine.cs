@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Ridgeflight.Engine;
 
 namespace Ridgeflight.Desktop.Launch;
 
@@ -10,6 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
+        "                   [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -18,21 +20,63 @@ internal static class CommandLine
         "  --mute             no sound\n" +
         "  --headless         no window, GPU or sound; fixed 1/60 s frames, as fast as possible\n" +
         "  --frames N         quit after N frames (frames are then a fixed 1/60 s)\n" +
-        "  --screenshot FILE  save the last frame as PNG\n" +
+        "  --screenshot FILE  save the last frame as PNG (FILE ends in .png, in a folder that exists)\n" +
         "  --autopilot        a built-in pilot flies the selected mission\n" +
         "  --seed N           seed of the game's random numbers\n" +
-        "  --bench SECONDS    fly the autopilot in a window and report frame times";
+        "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --dev              developer keys in every scene (K: an arena kill)\n" +
+        "  --version          print the game's name and version\n" +
+        "  --help             print this text";
 
-    /// <summary>The outcome: options, or an error line, or a request for help.</summary>
-    public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help);
+    /// <summary>Options that take a value: the value given must not be another flag.</summary>
+    private static readonly string[] ValueOptions =
+        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench"];
+
+    /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
+    public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
+
+    /// <summary>"Ridgeflight" and the version of the executable, for --version.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string? version = System.Reflection.CustomAttributeExtensions
+                .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+            version ??= assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            int plus = version.IndexOf('+', StringComparison.Ordinal);
+            return "Ridgeflight " + (plus > 0 ? version[..plus] : version);
+        }
+    }
 
     public static Result Parse(IReadOnlyList<string> args)
     {
-        foreach (string a in args)
+        for (int i = 0; i < args.Count; i++)
         {
+            string a = args[i];
             if (a is "--help" or "-h" or "-?")
             {
                 return new Result(null, null, true);
+            }
+            if (a is "--version")
+            {
+                return new Result(null, null, false, Version: true);
+            }
+        }
+        foreach (string a in args)
+        {
+            // The parser would take "[suggest]" or "[diagram]" up front as a directive and drop it silently.
+            if (a.Length >= 2 && a[0] == '[' && a[^1] == ']')
+            {
+                return new Result(null, "unknown word " + LogText.Quote(a) + " (this game takes no directives)", false);
+            }
+        }
+        // A value that is itself a flag ("--data-dir --headless") is a forgotten value, not a folder called "--headless".
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (Array.IndexOf(ValueOptions, args[i]) >= 0 && args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return new Result(null, args[i] + " needs a value, but the next word is the flag " + LogText.Quote(args[i + 1]), false);
             }
         }
 
@@ -48,12 +92,15 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot");
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+        var dev = new Option<bool>("--dev");
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
-        ParseResult parsed = root.Parse(args);
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev };
+        // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
+        root.Directives.Clear();
+        ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
-            return new Result(null, parsed.Errors[0].Message, false);
+            return new Result(null, OneLine(parsed.Errors[0].Message), false);
         }
 
         (int w, int h) = parsed.GetResult(size) == null ? (1280, 720) : parsed.GetValue(size);
@@ -73,6 +120,7 @@ internal static class CommandLine
             Autopilot = parsed.GetValue(autopilot),
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Developer = parsed.GetValue(dev),
         };
         string? conflict = options switch
         {
@@ -83,6 +131,9 @@ internal static class CommandLine
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);
     }
+
+    // The parser's own messages quote what was typed: keep them to one line whatever that held.
+    private static string OneLine(string message) => LogText.OneLine(message);
 
     private static void NotBlank(OptionResult r, string name)
     {
@@ -100,7 +151,7 @@ internal static class CommandLine
             && v.AsSpan(u + 1).IndexOfAnyExceptInRange('0', '9') < 0;
         if (!ok)
         {
-            r.AddError("--mission expects Z_M, a zone and a mission number such as 0_3, not '" + v + "'");
+            r.AddError("--mission expects Z_M, a zone and a mission number such as 0_3, not " + LogText.Quote(v));
         }
     }
 
@@ -115,7 +166,7 @@ internal static class CommandLine
         {
             return (w, h);
         }
-        r.AddError("--size expects WxH in pixels, each 64 to 16384, such as 1280x720, not '" + v + "'");
+        r.AddError("--size expects WxH in pixels, each 64 to 16384, such as 1280x720, not " + LogText.Quote(v));
         return default;
     }
 
@@ -126,7 +177,7 @@ internal static class CommandLine
         {
             return n;
         }
-        r.AddError(min == int.MinValue ? name + " expects a whole number, not '" + v + "'" : name + " expects a whole number of at least " + min + ", not '" + v + "'");
+        r.AddError(min == int.MinValue ? name + " expects a whole number, not " + LogText.Quote(v) : name + " expects a whole number of at least " + min + ", not " + LogText.Quote(v));
         return default;
     }
 
@@ -137,7 +188,7 @@ internal static class CommandLine
         {
             return s;
         }
-        r.AddError("--bench expects a positive number of seconds, not '" + v + "'");
+        r.AddError("--bench expects a positive number of seconds, not " + LogText.Quote(v));
         return default;
     }
 }

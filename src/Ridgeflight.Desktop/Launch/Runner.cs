@@ -24,32 +24,46 @@ public static class Runner
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.Version)
+        {
+            Console.Out.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
         if (parsed.Options == null)
         {
-            Console.Error.WriteLine(CommandLine.Usage);
-            Console.Error.WriteLine("ridgeflight: " + parsed.Error);
-            return 2;
+            return Refuse(parsed.Error!);
         }
         LaunchOptions options = parsed.Options;
+        if (!StartChecks.TryDataDir(options.DataDir, out string dataDir, out string pathError)
+            || (options.Screenshot != null && !StartChecks.TryScreenshot(options.Screenshot, out pathError)))
+        {
+            return Refuse(pathError);
+        }
         if (!options.Headless && !DisplayCheck.TryFindDisplay(out string reason))
         {
             Console.Error.WriteLine("ridgeflight: " + reason);
             return 2;
         }
 
-        string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : DataFolder.Default();
-        Log.Open(dataDir);
+        // The log file is opened once the scene is known to be right: a mistyped run must not rotate away
+        // the logs of the runs before it. Lines said until then are held and written first.
+        Log.HoldUntilOpen();
         FileSettingsStore? settings = null;
         Ridgeflight.Engine.Engine? engine = null;
         try
         {
             settings = new FileSettingsStore(dataDir);
+            SaveNotice.Attach(settings);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
             HostServices.Install(engine);
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
+            if (options.Developer)
+            {
+                launcher.EnableDeveloperKeys();
+            }
             registerExtraContent?.Invoke();
             // The command line's window size, full screen and mute win over the stored options for this run.
             Ridgeflight.Game.Options.GameOptions.OverrideForRun(
@@ -57,8 +71,7 @@ public static class Runner
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {
-                Console.Error.WriteLine("ridgeflight: " + error);
-                return 2;
+                return Refuse(error);
             }
             IAutopilot? pilot = null;
             bool wantsPilot = options.Autopilot || (options.BenchSeconds > 0f && options.Scene == null);
@@ -67,10 +80,10 @@ public static class Runner
                 pilot = launcher.CreateAutopilot(out string why);
                 if (pilot == null)
                 {
-                    Console.Error.WriteLine("ridgeflight: " + why);
-                    return 2;
+                    return Refuse(why);
                 }
             }
+            Log.Open(dataDir);
             Log.Info("opening scene \"" + scene + "\"");
             Scenes.Load(scene);
             return options.Headless
@@ -88,6 +101,14 @@ public static class Runner
             settings?.Dispose();
             Log.Close();
         }
+    }
+
+    /// <summary>A wrong command line: the usage, then one line saying what was wrong; exit code 2.</summary>
+    private static int Refuse(string error)
+    {
+        Console.Error.WriteLine(CommandLine.Usage);
+        Console.Error.WriteLine("ridgeflight: " + error);
+        return 2;
     }
 
     /// <summary>The scene to open: the mission's, the named one, or the game's entry scene.</summary>
@@ -109,7 +130,7 @@ public static class Runner
         {
             if (!Scenes.Exists(options.Scene))
             {
-                error = "no such scene: " + options.Scene;
+                error = "no such scene: " + LogText.Escape(options.Scene);
                 return null;
             }
             return options.Scene;

@@ -49,16 +49,20 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
+        var platform = new WindowPlatform(_dataDir);
+        var fonts = new FontSet();
+        HostServices.Install(_engine, platform, fonts);
+        if (_options.FullScreen)
+        {
+            platform.FullScreen = true;
+        }
         int monitor = Raylib.GetCurrentMonitor();
         Display.SetMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         int displayVersion = Display.Version;
         if (Display.Mode != WindowMode.Windowed)
         {
-            ApplyDisplay(fixedFrames);
+            ApplyDisplay(platform, fixedFrames);
         }
-        var platform = new WindowPlatform(_dataDir);
-        var fonts = new FontSet();
-        HostServices.Install(_engine, platform, fonts);
         var input = new InputMapper();
         var renderer = new SceneRenderer();
         var painter = new UiPainter(renderer.Textures, fonts);
@@ -81,7 +85,7 @@ internal sealed class WindowLoop
                 if (Display.Version != displayVersion)
                 {
                     displayVersion = Display.Version;
-                    ApplyDisplay(fixedFrames);
+                    ApplyDisplay(platform, fixedFrames);
                 }
                 HandleWindowKeys(platform);
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
@@ -105,6 +109,7 @@ internal sealed class WindowLoop
                 }
                 renderer.Render(_engine, w, h);
                 painter.Paint(_engine.Input, w, h);
+                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);
@@ -148,8 +153,12 @@ internal sealed class WindowLoop
         return 0;
     }
 
-    /// <summary>Puts the game's display request into effect: window mode, windowed size, vertical sync.</summary>
-    private static void ApplyDisplay(bool fixedFrames)
+    /// <summary>
+    /// Puts the game's display request into effect: windowed at its size, borderless full screen (the
+    /// platform's full screen, at the monitor's resolution), or exclusive full screen (the monitor switched
+    /// to the chosen size); and vertical sync.
+    /// </summary>
+    private static void ApplyDisplay(WindowPlatform platform, bool fixedFrames)
     {
         if (!fixedFrames)
         {
@@ -162,36 +171,19 @@ internal sealed class WindowLoop
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        bool full = Raylib.IsWindowFullscreen();
         switch (Display.Mode)
         {
             case WindowMode.Windowed:
-                if (full)
-                {
-                    Raylib.ToggleFullscreen();
-                }
-                if (borderless)
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
+                LeaveExclusive();
+                platform.FullScreen = false;
                 Raylib.SetWindowSize(Display.Width, Display.Height);
                 break;
             case WindowMode.Borderless:
-                if (full)
-                {
-                    Raylib.ToggleFullscreen();
-                }
-                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
+                LeaveExclusive();
+                platform.FullScreen = true;
                 break;
             case WindowMode.FullScreen:
-                if (borderless)
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
+                platform.FullScreen = false;
                 if (!Raylib.IsWindowFullscreen())
                 {
                     Raylib.SetWindowSize(Display.Width, Display.Height);
@@ -200,6 +192,14 @@ internal sealed class WindowLoop
                 break;
         }
         Log.Info("display: " + Display.Mode + " " + Display.SizeText(Display.Width, Display.Height) + (Display.VSync ? ", vsync" : ""));
+    }
+
+    private static void LeaveExclusive()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
     }
 
     private void HandleWindowKeys(WindowPlatform platform)
@@ -220,7 +220,7 @@ internal sealed class WindowLoop
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
-            Log.Info("screenshot saved: " + path);
+            Log.Info("screenshot saved: " + LogText.Escape(path));
         }
     }
 }

@@ -470,7 +470,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("screenshot not saved: cannot make the folder of " + path + ": " + e.Message);
+            Log.Error("screenshot not saved: cannot make the folder of " + LogText.Escape(path) + ": " + LogText.OneLine(e.Message));
             return false;
         }
         RlImage image = Raylib.LoadImageFromScreen();
@@ -478,7 +478,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
         if (!ok)
         {
-            Log.Error("screenshot not saved: cannot write " + path);
+            Log.Error("screenshot not saved: cannot write " + LogText.Escape(path));
         }
         return ok;
     }

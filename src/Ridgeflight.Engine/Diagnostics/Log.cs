@@ -19,6 +19,10 @@ public static class Log
     private static StreamWriter? _file;
     private static string? _lastException;
     private static int _repeats;
+    private static List<string>? _held;
+
+    /// <summary>Lines held for the file before it is opened, at most.</summary>
+    public const int MaxHeldLines = 1000;
 
     static Log()
     {
@@ -59,13 +63,31 @@ public static class Log
                 var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
                 _file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
+                foreach (string line in _held ?? [])
+                {
+                    _file.WriteLine(line);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"Log: cannot write {path} ({e.Message}); logging to stderr only");
+                Console.Error.WriteLine($"Log: cannot write {LogText.Escape(path)} ({LogText.OneLine(e.Message)}); logging to stderr only");
             }
+            _held = null;
+        }
+    }
+
+    /// <summary>
+    /// Holds the lines emitted from now on until <see cref="Open"/>, which writes them first: the host can
+    /// check its command line before it opens (and so rotates) the log file without losing what was said
+    /// meanwhile. <see cref="Close"/> drops what is still held.
+    /// </summary>
+    public static void HoldUntilOpen()
+    {
+        lock (Gate)
+        {
+            _held ??= new List<string>();
         }
     }
 
@@ -118,6 +140,7 @@ public static class Log
         {
             EmitRepeats();
             _lastException = null;
+            _held = null;
             CloseFile();
         }
     }
@@ -182,12 +205,16 @@ public static class Log
 
     private static void Emit(LogLevel level, string message)
     {
-        if (EchoToStderr || _file is not null)
+        if (EchoToStderr || _file is not null || _held is not null)
         {
             string line = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Prefix(level) + message;
             if (EchoToStderr)
             {
                 Console.Error.WriteLine(line);
+            }
+            if (_held is not null && _file is null && _held.Count < MaxHeldLines)
+            {
+                _held.Add(line);
             }
             if (_file is not null)
             {

@@ -40,12 +40,12 @@ public static class Application
     /// </summary>
     public static void OpenURL(string url)
     {
-        if (!UrlPolicy.IsAllowed(url, out string reason))
+        if (!UrlPolicy.TryNormalize(url, out string address, out string reason))
         {
-            Log.Warning("OpenURL refused " + Quote(url) + ": " + reason);
+            Log.Warning("OpenURL refused " + LogText.Quote(url) + ": " + reason);
             return;
         }
-        Platform.OpenUrl(url);
+        Platform.OpenUrl(address);
     }
 
     /// <summary>Always false: this edition runs on desktops.</summary>
@@ -113,27 +113,6 @@ public static class Application
             return;
         }
         Platform.CaptureScreenshot(path);
-    }
-
-    internal static string Quote(string? text)
-    {
-        if (text is null)
-        {
-            return "(null)";
-        }
-        // Keep the log to one line whatever the address holds.
-        var builder = new System.Text.StringBuilder(text.Length + 2);
-        builder.Append('"');
-        foreach (char c in text.Length > 200 ? text[..200] : text)
-        {
-            builder.Append(char.IsControl(c) ? '?' : c);
-        }
-        if (text.Length > 200)
-        {
-            builder.Append('…');
-        }
-        builder.Append('"');
-        return builder.ToString();
     }
 
     internal static void ResetStatics()

@@ -47,12 +47,12 @@ public sealed class HeadlessPlatform : IPlatform
     public void OpenUrl(string url)
     {
         _openedUrls.Add(url);
-        Log.Info("OpenURL (headless, not opened): " + url);
+        Log.Info("OpenURL (headless, not opened): " + LogText.Quote(url));
     }
 
     public void CaptureScreenshot(string path)
     {
         _screenshots.Add(path);
-        Log.Info("CaptureScreenshot (headless, no picture): " + path);
+        Log.Info("CaptureScreenshot (headless, no picture): " + LogText.Quote(path));
     }
 }

@@ -21,24 +21,25 @@ public sealed class XdgUrlOpener
     }
 
     /// <summary>
-    /// Checks <paramref name="url"/> against <see cref="UrlPolicy"/> again and starts <c>xdg-open</c> without
+    /// Checks <paramref name="url"/> against <see cref="UrlPolicy"/> again and starts <c>xdg-open</c> on the
+    /// normalised address without
     /// waiting for it. False (and a logged line) when refused or when the program could not be started.
     /// </summary>
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsAllowed(url, out string reason))
+        if (!UrlPolicy.TryNormalize(url, out string address, out string reason))
         {
-            Log.Warning("OpenURL refused " + Application.Quote(url) + ": " + reason);
+            Log.Warning("OpenURL refused " + LogText.Quote(url) + ": " + reason);
             return false;
         }
         try
         {
-            using Process? process = _start(CreateStartInfo(url));
+            using Process? process = _start(CreateStartInfo(address));
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Error("OpenURL could not start " + Program + " for " + url + " (" + e.Message + ")");
+            Log.Error("OpenURL could not start " + Program + " for " + LogText.Quote(address) + " (" + e.Message + ")");
             return false;
         }
     }

@@ -89,14 +89,28 @@ public sealed class InMemorySettingsStore : ISettingsStore
         IsDirty = false;
     }
 
-    private void Set(string key, SettingValue value)
+    /// <summary>Sets the value; true when that changed what is stored.</summary>
+    internal bool Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out SettingValue old) && old.Equals(value))
         {
-            return;
+            return false;
         }
         _values[key] = value;
         IsDirty = true;
+        return true;
+    }
+
+    /// <summary>Deletes the key; true when it was there.</summary>
+    internal bool Delete(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.Remove(key))
+        {
+            return false;
+        }
+        IsDirty = true;
+        return true;
     }
 }

@@ -6,7 +6,9 @@ namespace Ridgeflight.Engine;
 
 /// <summary>
 /// The settings file format: a JSON object <c>{"format": 1, "values": {KEY: {"int": 3} | {"float": 0.5} | {"string": "EN"}}}</c>.
-/// Floats that JSON numbers cannot hold are written as the texts "NaN", "Infinity" and "-Infinity".
+/// Reading keeps every key that holds a value of its kind and drops the others one by one: a value of the
+/// wrong kind, an int beyond 32 bits, a float beyond float range and a number that is not finite
+/// (the texts "NaN", "Infinity") each cost only their own key. A UTF-8 byte-order mark is skipped.
 /// </summary>
 internal static class SettingsFile
 {
@@ -53,10 +55,17 @@ internal static class SettingsFile
         return bytes;
     }
 
-    /// <summary>Parses a whole file. On failure returns false with a short reason for the log line.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, SettingValue> values, out string reason)
+    /// <summary>
+    /// Parses a whole file. On failure returns false with a short reason for the log line; on success
+    /// <paramref name="dropped"/> has received the keys left out for holding a bad value, quoted for the log.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, SettingValue> values, List<string> dropped, out string reason)
     {
         values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
         if (IsBlank(bytes))
         {
             reason = "the file is empty";
@@ -71,7 +80,7 @@ internal static class SettingsFile
                 reason = "unexpected data after the JSON object";
                 return false;
             }
-            return TryReadRoot(document.RootElement, values, out reason);
+            return TryReadRoot(document.RootElement, values, dropped, out reason);
         }
         catch (JsonException e)
         {
@@ -85,7 +94,7 @@ internal static class SettingsFile
         }
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, SettingValue> values, out string reason)
+    private static bool TryReadRoot(JsonElement root, Dictionary<string, SettingValue> values, List<string> dropped, out string reason)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -107,8 +116,9 @@ internal static class SettingsFile
         {
             if (!TryReadValue(entry.Value, out SettingValue value))
             {
-                reason = "key \"" + entry.Name + "\" holds a value of the wrong kind";
-                return false;
+                dropped.Add(LogText.Quote(entry.Name));
+                values.Remove(entry.Name);
+                continue;
             }
             values[entry.Name] = value;
         }
@@ -146,32 +156,10 @@ internal static class SettingsFile
                                 && float.IsFinite(number):
                 value = SettingValue.Of(number);
                 return true;
-            case "float" when payload.ValueKind == JsonValueKind.String && TryParseSpecialFloat(payload.GetString(), out float f):
-                value = SettingValue.Of(f);
-                return true;
             case "string" when payload.ValueKind == JsonValueKind.String:
                 value = SettingValue.Of(payload.GetString()!);
                 return true;
             default:
-                return false;
-        }
-    }
-
-    private static bool TryParseSpecialFloat(string? text, out float value)
-    {
-        switch (text)
-        {
-            case "NaN":
-                value = float.NaN;
-                return true;
-            case "Infinity":
-                value = float.PositiveInfinity;
-                return true;
-            case "-Infinity":
-                value = float.NegativeInfinity;
-                return true;
-            default:
-                value = 0f;
                 return false;
         }
     }

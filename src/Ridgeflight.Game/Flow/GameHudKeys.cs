@@ -20,6 +20,11 @@ public sealed class GameHudKeys : Behaviour
     internal Button? _grenade;
     internal HudHoldButton? _shoot;
     private bool _hadFocus = true;
+    internal Dropdown? _poseList;
+
+    // The pose list was open at the end of the last frame. The UI closes an open list on Escape before
+    // the behaviours run, so by now the list reads closed: that Escape was the list's, not the pause's.
+    private bool _poseListWasOpen;
 
     protected override void Update()
     {
@@ -34,7 +39,13 @@ public sealed class GameHudKeys : Behaviour
 
         if (_shoot is not null)
         {
-            _shoot.KeyHeld = flying && ControlBindings.Held(ControlAction.Shoot);
+            _shoot.KeyHeld = flying && _shoot.SceneObject.ActiveInHierarchy && ControlBindings.Held(ControlAction.Shoot);
+        }
+
+        if (Input.GetKeyDown(Key.Escape) && (_poseListWasOpen || _poseList is { IsExpanded: true }))
+        {
+            _poseList?.Hide();
+            return;
         }
 
         if (ModalOverlay.ClaimsBackKey)
@@ -88,6 +99,8 @@ public sealed class GameHudKeys : Behaviour
             Press(_parachute);
         }
     }
+
+    protected override void LateUpdate() => _poseListWasOpen = _poseList is { IsExpanded: true };
 
     private static void Press(Button? button)
     {

@@ -13,17 +13,17 @@ public static class MissionLauncher
 
     /// <summary>
     /// Parses "Z_M" and selects that mission. False, with a one-line reason, when the text is not a
-    /// mission id of the catalogue; nothing is changed then.
+    /// mission id of a zone the map shows; nothing is changed then.
     /// </summary>
     public static bool TrySelect(string missionId, out string error)
     {
         LocationMissionRegistry.Init();
         if (!TryParse(missionId, out int zone, out int location)
-            || zone >= LocationMissionRegistry.LocationInfoList.Count
+            || zone >= Math.Min(LocationMissionRegistry.MapZoneCount, LocationMissionRegistry.LocationInfoList.Count)
             || location >= LocationMissionRegistry.LocationInfoList[zone].Count)
         {
-            error = "no mission '" + missionId + "' in the catalogue (missions are Z_M, zone 0-"
-                + (LocationMissionRegistry.LocationInfoList.Count - 1).ToString(CultureInfo.InvariantCulture)
+            error = "no mission " + LogText.Quote(missionId) + " in the catalogue (missions are Z_M, zone 0-"
+                + (LocationMissionRegistry.MapZoneCount - 1).ToString(CultureInfo.InvariantCulture)
                 + ", mission 0-6, e.g. 0_3)";
             return false;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Combat;
@@ -234,9 +235,24 @@ public static class GameModel
 
     // ---- Stored progress (read and written through on every call) ----
 
+    /// <summary>
+    /// The zone the map opens on. A stored zone the map cannot show (edited, or left by an older build)
+    /// reads as zone 0, said once in the log and mended in the store.
+    /// </summary>
     public static int LastPlayedZone
     {
-        get => Settings.GetInt(LAST_PLAYED_ZONE, 0);
+        get
+        {
+            int zone = Settings.GetInt(LAST_PLAYED_ZONE, 0);
+            if (zone is >= 0 and < LocationMissionRegistry.MapZoneCount)
+            {
+                return zone;
+            }
+            Log.Warning("stored " + LAST_PLAYED_ZONE + " " + zone.ToString(CultureInfo.InvariantCulture) + " is not a zone of the map (0-"
+                + (LocationMissionRegistry.MapZoneCount - 1).ToString(CultureInfo.InvariantCulture) + "); zone 0 is shown");
+            Settings.SetInt(LAST_PLAYED_ZONE, 0);
+            return 0;
+        }
         set => Settings.SetInt(LAST_PLAYED_ZONE, value);
     }
 

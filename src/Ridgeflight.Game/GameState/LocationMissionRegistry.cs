@@ -14,6 +14,9 @@ public static class LocationMissionRegistry
     /// <summary>Outer index: zone; inner index: mission (location) within the zone.</summary>
     public static List<List<MissionInfo>> LocationInfoList = new();
     private static bool _inited;
+    /// <summary>Zones the map shows (0 to 3); the catalogue's zone 4 is not on it.</summary>
+    public const int MapZoneCount = 4;
+
     /// <summary>Display names of the zones the map shows; zone 4 has none.</summary>
     public static string[] ZoneNames = Array.Empty<string>();
     private static int[] _minStarsToUnlockNextZone = { 0, 6, 6, 6, 6 };

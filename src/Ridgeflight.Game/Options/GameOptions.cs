@@ -1,5 +1,6 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Game.Options;
 
@@ -19,7 +20,6 @@ public static class GameOptions
     public const string VSyncKey = "OPTIONS_VSYNC";
     public const string FrameCapKey = "OPTIONS_FRAME_CAP";
     public const string RenderScaleKey = "OPTIONS_RENDER_SCALE";
-    public const string AutoRenderScaleKey = "OPTIONS_AUTO_RENDER_SCALE";
     public const string FieldOfViewKey = "OPTIONS_FIELD_OF_VIEW";
     public const string HudScaleKey = "OPTIONS_HUD_SCALE";
     public const string MasterVolumeKey = "OPTIONS_VOLUME_MASTER";
@@ -55,7 +55,8 @@ public static class GameOptions
 
     public static readonly IntOption RenderScale = new(RenderScaleKey, "OPT_RENDER_SCALE", 100, 40, 100, 10, Percent);
 
-    public static readonly IntOption AutoRenderScale = IntOption.Toggle(AutoRenderScaleKey, "OPT_AUTO_RENDER_SCALE", true);
+    /// <summary>The 45 fps check of the first scene (its key belongs to <see cref="AdaptiveResolution"/>).</summary>
+    public static readonly IntOption AutoRenderScale = IntOption.Toggle(AdaptiveResolution.SettingKey, "OPT_AUTO_RENDER_SCALE", true);
 
     public static readonly IntOption FieldOfView = new(FieldOfViewKey, "OPT_FIELD_OF_VIEW", 60, 50, 100, 5, static v => Option.Number(v) + "°");
 
@@ -145,7 +146,7 @@ public static class GameOptions
         }
         if (fullScreen)
         {
-            WindowMode.OverrideForRun((int)Engine.WindowMode.FullScreen);
+            WindowMode.OverrideForRun((int)Engine.WindowMode.Borderless);
         }
         if (mute)
         {

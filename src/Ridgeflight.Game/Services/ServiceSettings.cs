@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Ridgeflight.Engine;
@@ -8,12 +9,16 @@ namespace Ridgeflight.Game.Services;
 /// <summary>
 /// Account values of the ad networks, the hosts of the privacy pages and the store addresses.
 /// Shipped defaults live in the embedded "services.json"; a "services.json" in the config folder
-/// overrides any of them value by value. A bad override is logged and the shipped value kept.
+/// overrides any of them value by value. A bad override is logged (one line each, the value escaped) and
+/// the shipped value kept; so is an override file that is not a regular file, too large, or not UTF-8.
 /// </summary>
 public sealed partial class ServiceSettings
 {
     public const string FileName = "services.json";
     private const string DefaultsResource = "Ridgeflight.Game.Content.Config.services.json";
+
+    /// <summary>The largest override file read; the shipped one is under 3 KB.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The four account configurations by label ("Brisvane Amazon", "Corvinta GooglePlay", ...).</summary>
     public static readonly string[] AccountNames =
@@ -86,24 +91,43 @@ public sealed partial class ServiceSettings
             return settings;
         }
 
-        var path = Path.Combine(configFolder, FileName);
-        if (!File.Exists(path))
+        var path = LogText.Escape(Path.Combine(configFolder, FileName));
+        switch (OutsideFile.TryRead(Path.Combine(configFolder, FileName), MaxFileBytes, out byte[] bytes, out string reason))
         {
+            case OutsideFile.Outcome.Missing:
+                return settings;
+            case OutsideFile.Outcome.Read:
+                break;
+            default:
+                Log.Error($"Service settings {path} not read ({reason}); using the shipped values.");
+                return settings;
+        }
+
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes);
+        }
+        catch (DecoderFallbackException exception)
+        {
+            Log.Error($"Service settings {path} is not UTF-8 text (a bad byte at {exception.Index}); using the shipped values.");
             return settings;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(text);
             settings.Apply(document.RootElement, path, strict: false);
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException exception)
         {
-            Log.Error($"Service settings {path} unreadable ({exception.Message}); using the shipped values.");
+            Log.Error($"Service settings {path} unreadable ({LogText.OneLine(exception.Message)}); using the shipped values.");
         }
 
         return settings;
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     internal static void ResetStatics() => _current = null;
 
@@ -129,42 +153,49 @@ public sealed partial class ServiceSettings
             return;
         }
 
-        if (root.TryGetProperty("adAccounts", out var accounts) && accounts.ValueKind == JsonValueKind.Object)
+        if (Section(root, "adAccounts", source, strict) is { } accounts)
         {
             foreach (var name in AccountNames)
             {
-                if (accounts.TryGetProperty(name, out var account))
+                if (!accounts.TryGetProperty(name, out var account))
+                {
+                    if (strict)
+                    {
+                        Fail(strict, $"Service settings {source}: no ad account \"{name}\".");
+                    }
+                }
+                else if (account.ValueKind != JsonValueKind.Object)
+                {
+                    Fail(strict, $"Service settings {source}: ad account \"{name}\" is {Kind(account)}, not an object; kept the previous values.");
+                }
+                else
                 {
                     ApplyAccount(name, account, source, strict);
                 }
-                else if (strict)
-                {
-                    Fail(strict, $"Service settings {source}: no ad account \"{name}\".");
-                }
             }
         }
 
-        if (root.TryGetProperty("privacyHosts", out var hosts) && hosts.ValueKind == JsonValueKind.Object)
+        if (Section(root, "privacyHosts", source, strict) is { } hosts)
         {
             foreach (var name in PrivacyHostNames)
             {
-                if (TryText(hosts, name, out var host))
+                if (TryText(hosts, "privacyHosts", name, source, strict, out var host))
                 {
-                    if (IsWebHost(host))
+                    if (TryHostOnly(host, out var canonical))
                     {
-                        _privacyHosts[name] = host.TrimEnd('/');
+                        _privacyHosts[name] = canonical;
                     }
                     else
                     {
-                        Fail(strict, $"Service settings {source}: privacy host \"{name}\" is not an https address: {host}");
+                        Fail(strict, $"Service settings {source}: privacy host \"{name}\" is not an https address of a host name alone: {LogText.Quote(host)}");
                     }
                 }
             }
         }
 
-        if (root.TryGetProperty("store", out var store) && store.ValueKind == JsonValueKind.Object)
+        if (Section(root, "store", source, strict) is { } store)
         {
-            if (TryText(store, "moreApps", out var moreApps))
+            if (TryText(store, "store", "moreApps", source, strict, out var moreApps))
             {
                 if (IsStoreAddress(moreApps))
                 {
@@ -172,11 +203,11 @@ public sealed partial class ServiceSettings
                 }
                 else
                 {
-                    Fail(strict, $"Service settings {source}: store address is neither market:// nor https: {moreApps}");
+                    Fail(strict, $"Service settings {source}: store address is neither market:// nor https: {LogText.Quote(moreApps)}");
                 }
             }
 
-            if (TryText(store, "rateGame", out var rateGame))
+            if (TryText(store, "store", "rateGame", source, strict, out var rateGame))
             {
                 if (IsStoreAddress(rateGame))
                 {
@@ -184,11 +215,11 @@ public sealed partial class ServiceSettings
                 }
                 else
                 {
-                    Fail(strict, $"Service settings {source}: game page is neither market:// nor https: {rateGame}");
+                    Fail(strict, $"Service settings {source}: game page is neither market:// nor https: {LogText.Quote(rateGame)}");
                 }
             }
 
-            if (TryText(store, "marketWebBase", out var webBase))
+            if (TryText(store, "store", "marketWebBase", source, strict, out var webBase))
             {
                 if (IsWebHost(webBase))
                 {
@@ -196,14 +227,63 @@ public sealed partial class ServiceSettings
                 }
                 else
                 {
-                    Fail(strict, $"Service settings {source}: market web page is not an https address: {webBase}");
+                    Fail(strict, $"Service settings {source}: market web page is not an https address: {LogText.Quote(webBase)}");
                 }
             }
         }
     }
 
+    /// <summary>A section of the file: absent is fine, another kind than an object is said once.</summary>
+    private static JsonElement? Section(JsonElement root, string name, string source, bool strict)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return null;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            Fail(strict, $"Service settings {source}: \"{name}\" is {Kind(section)}, not an object; ignored.");
+            return null;
+        }
+        return section;
+    }
+
+    private static string Kind(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        _ => "an object",
+    };
+
+    /// <summary>"https://" and a host name, nothing more (a trailing slash aside): the canonical form without the slash.</summary>
+    private static bool TryHostOnly(string value, out string canonical)
+    {
+        canonical = "";
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
+            || uri.HostNameType != UriHostNameType.Dns || !uri.IsDefaultPort || uri.UserInfo.Length > 0
+            || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0
+            || value.TrimEnd('/').Length != ("https://" + uri.Host).Length)
+        {
+            return false;
+        }
+        canonical = "https://" + uri.IdnHost;
+        return true;
+    }
+
     private void ApplyAccount(string name, JsonElement element, string source, bool strict)
     {
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+            {
+                Fail(strict, $"Service settings {source}: ad account \"{name}\" field {LogText.Quote(property.Name)} is {Kind(property.Value)}, not a text; kept the previous values.");
+                return;
+            }
+        }
+
         _accounts.TryGetValue(name, out var current);
         var appId = Field(element, "chartboostAppId", current?.ChartboostAppId, ChartboostAppIdForm());
         var signature = Field(element, "chartboostAppSignature", current?.ChartboostAppSignature, ChartboostSignatureForm());
@@ -228,6 +308,19 @@ public sealed partial class ServiceSettings
         }
 
         return form.IsMatch(value) ? value : null;
+    }
+
+    /// <summary>A text value of a section; another kind is said in one line and reads as absent.</summary>
+    private static bool TryText(JsonElement element, string section, string name, string source, bool strict, out string value)
+    {
+        if (element.TryGetProperty(name, out var property) && property.ValueKind != JsonValueKind.String)
+        {
+            Fail(strict, $"Service settings {source}: {section}.{name} is {Kind(property)}, not a text; kept the shipped value.");
+            value = "";
+            return false;
+        }
+
+        return TryText(element, name, out value);
     }
 
     private static bool TryText(JsonElement element, string name, out string value)

@@ -19,7 +19,10 @@ public sealed class MissionLauncherTests
     }
 
     [Theory]
+    [InlineData("4_0")] // in the catalogue, but not on the map: selecting it broke every later map load
+    [InlineData("4_6")]
     [InlineData("5_0")]
+    [InlineData("99999999999_0")]
     [InlineData("0_7")]
     [InlineData("0-1")]
     [InlineData("_1")]
@@ -30,7 +33,8 @@ public sealed class MissionLauncherTests
     {
         using var host = new EngineHost();
         Assert.False(MissionLauncher.TrySelect(id, out string error));
-        Assert.Contains("'" + id + "'", error);
+        Assert.Contains("\"" + id + "\"", error);
+        Assert.Contains("zone 0-3", error);
         Assert.Null(GameModel.MissionInfo);
         Assert.False(Settings.HasKey(GameModel.LAST_PLAYED_ZONE));
     }

@@ -59,8 +59,8 @@ public sealed class StoredKeysTests : FreshState
         Assert.Equal(defaultValue, get());
         set(3);
         Assert.Equal(3, Settings.GetInt(key, -1));
-        Settings.SetInt(key, 9);
-        Assert.Equal(9, get());
+        Settings.SetInt(key, 2); // a value every key can hold (the zone must be one the map shows)
+        Assert.Equal(2, get());
     }
 
     [Fact]

@@ -75,4 +75,53 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("https://example.org/page", "https://example.org/page")]
     public void StoreAddressesOpenAsWebPages(string address, string opened) =>
         Assert.Equal(opened, ServiceSettings.Load(null).ToOpenableAddress(address));
+
+    public static TheoryData<string, string, string> BadOverrides => new()
+    {
+        { "newline in a value", """{ "privacyHosts": { "google": "https://x.example.org\n12:00:00.000 ERROR forged line" } }""",
+            "\"https://x.example.org\\n12:00:00.000 ERROR forged line\"" },
+        { "right-to-left mark", """{ "store": { "moreApps": "javascript:\u202Egnp.exe" } }""", "\"javascript:\\u202Egnp.exe\"" },
+        { "host with a path", """{ "privacyHosts": { "google": "https://evil.example.org/steal?x=1" } }""", "not an https address of a host name alone" },
+        { "host with a user", """{ "privacyHosts": { "google": "https://me@evil.example.org" } }""", "not an https address of a host name alone" },
+        { "host with a port", """{ "privacyHosts": { "google": "https://evil.example.org:8443" } }""", "not an https address of a host name alone" },
+        { "host as an address", """{ "privacyHosts": { "google": "https://10.0.0.1" } }""", "not an https address of a host name alone" },
+        { "host of the wrong type", """{ "privacyHosts": { "google": 5 } }""", "privacyHosts.google is a number, not a text" },
+        { "store of the wrong type", """{ "store": [] }""", "\"store\" is a list, not an object" },
+        { "account of the wrong type", """{ "adAccounts": { "Brisvane Amazon": "x" } }""", "ad account \"Brisvane Amazon\" is a text, not an object" },
+        { "account field of the wrong type", """{ "adAccounts": { "Corvinta GooglePlay": { "vendorGameId": 1234567 } } }""",
+            "field \"vendorGameId\" is a number, not a text" },
+        { "a folder named services.json", "FOLDER", "not read (it is a folder, not a file)" },
+        { "invalid UTF-8", "BYTES", "is not UTF-8 text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOverrides))]
+    public void EachBadOverrideIsOneEscapedLogLineAndTheShippedValueStays(string _, string file, string expected)
+    {
+        string path = Path.Combine(_folder, ServiceSettings.FileName);
+        switch (file)
+        {
+            case "FOLDER":
+                Directory.CreateDirectory(path);
+                break;
+            case "BYTES":
+                File.WriteAllBytes(path, [.. "{ \"store\": { \"moreApps\": \"https://x.example.org/"u8, 0xC3, 0x28, .. "\" } }"u8]);
+                break;
+            default:
+                File.WriteAllText(path, file);
+                break;
+        }
+        var shipped = ServiceSettings.Load(null);
+
+        var settings = ServiceSettings.Load(_folder);
+
+        string line = Assert.Single(_log.Messages(LogLevel.Error));
+        Assert.Contains(expected, line);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\u202E', line);
+        Assert.Equal(shipped.GetPrivacyHost("google"), settings.GetPrivacyHost("google"));
+        Assert.Equal(shipped.MoreAppsAddress, settings.MoreAppsAddress);
+        Assert.Equal(shipped.GetAdAccount("Corvinta GooglePlay"), settings.GetAdAccount("Corvinta GooglePlay"));
+        Assert.Equal(shipped.GetAdAccount("Brisvane Amazon"), settings.GetAdAccount("Brisvane Amazon"));
+    }
 }

@@ -23,12 +23,9 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Without a mission (--scene Game) no level is built: the objective display sends the player to
+        // the map on its first frame, and the flyer waits at the first mountain's start point until then.
         int mountain = GameModel.MissionInfo?.MountainsIndex ?? 0;
-        if (GameModel.MissionInfo is null)
-        {
-            // Opened without a mission (--scene Game): the first mountain stands in so the flight can be tried.
-            Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
-        }
 
         Vector3 start = Mountains.Start(mountain);
         GameSceneFlow flow = GameSceneFlow.Build(start);

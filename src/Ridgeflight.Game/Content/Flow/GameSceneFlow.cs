@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -30,6 +31,11 @@ public sealed class GameSceneFlow
         SoundsController sounds = BuildSounds(out WindSound wind);
         var link = new FlyerLink();
         GameUIView view = GameHud.Build(controller, link.Send, sounds, out Dropdown poseList);
+
+        // A run that flies first measures here (the arena scenes carry the same check).
+        var fps = controllerObject.AddComponent<HUDFPS>();
+        fps.updateInterval = 0.15f;
+        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }
