@@ -39,6 +39,7 @@ public static class GameHud
         Canvas canvas = Canvas("HUD", 10);
         SceneObject root = canvas.SceneObject;
         GameUIView view = root.AddComponent<GameUIView>();
+        root.AddComponent<HudScaleFollower>();
         GameHudKeys keys = root.AddComponent<GameHudKeys>();
         keys._view = view;
         controller._gameUI = view;
@@ -96,6 +97,7 @@ public static class GameHud
         view._buttonShoot = shoot.SceneObject;
 
         poseList = BuildPoseList(game);
+        BuildControlsOverlay(game);
         keys._poseList = poseList;
 
         // Pause panel.
@@ -140,6 +142,29 @@ public static class GameHud
         view._missionCompleteUI.SetActive(false);
         view._missionFailedUI.SetActive(false);
         return view;
+    }
+
+    /// <summary>The first flight's "How to fly" box, low in the middle, clear of the flyer and the HUD's corners.</summary>
+    private static void BuildControlsOverlay(SceneObject parent)
+    {
+        SceneObject panel = Node(parent, "ControlsOverlay", Bottom, new Vector2(0f, 24f), new Vector2(640f, 196f));
+        Background(panel, HudPanelColor);
+        ControlsOverlay overlay = parent.AddComponent<ControlsOverlay>();
+        overlay._panel = panel;
+        Label(panel, "Title", Localization.GetText("OVERLAY_TITLE"), 24f, Top, new Vector2(0f, -8f), new Vector2(600f, 32f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Label Line(int index, string caption)
+        {
+            float x = index % 2 == 0 ? -155f : 155f, y = -46f - ((index / 2) * 46f);
+            Label(panel, "Caption" + index, Localization.GetText(caption), 18f, Top, new Vector2(x, y), new Vector2(290f, 22f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+            return Label(panel, "Keys" + index, "", 20f, Top, new Vector2(x, y - 20f), new Vector2(290f, 24f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        }
+        overlay._steer = Line(0, "OVERLAY_STEER");
+        overlay._diveFlare = Line(1, "OVERLAY_DIVE_FLARE");
+        overlay._tricks = Line(2, "OVERLAY_TRICKS");
+        overlay._parachute = Line(3, "OVERLAY_PARACHUTE");
+        overlay._pause = Line(4, "OVERLAY_PAUSE");
+        overlay._restart = Line(5, "OVERLAY_RESTART");
+        panel.SetActive(false);
     }
 
     private static Dropdown BuildPoseList(SceneObject parent)
