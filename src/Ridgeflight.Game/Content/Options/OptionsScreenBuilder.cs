@@ -32,6 +32,7 @@ internal static class OptionsScreenBuilder
     public static OptionsScreen Add()
     {
         Canvas canvas = Canvas(CanvasName, 60);
+        canvas.KeepsNavigation = true;
         SceneObject root = canvas.SceneObject;
         OptionsScreen screen = root.AddComponent<OptionsScreen>();
 
