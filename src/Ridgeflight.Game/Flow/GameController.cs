@@ -43,6 +43,11 @@ public sealed class GameController : Behaviour
     private float _startTime;
     private float? _endTime;
 
+    private float? _endDistance;
+
+    /// <summary>The distance at the verdict or the crash (what the flight did), or <see cref="DistanceMeters"/> until then.</summary>
+    public float FlightDistanceMeters => _endDistance ?? DistanceMeters;
+
     /// <summary>Game seconds flown: from the start to the verdict or the crash, or until now.</summary>
     public float FlightSeconds => (_endTime ?? Time.GameTime) - _startTime;
 
@@ -200,6 +205,7 @@ public sealed class GameController : Behaviour
     {
         Outcome = MissionOutcome.Complete;
         _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
         MissionInfo mission = GameModel.MissionInfo!;
         mission.IsCompleted = true;
         mission.OnLogLevelComplete();
@@ -218,6 +224,7 @@ public sealed class GameController : Behaviour
     {
         Outcome = MissionOutcome.Failed;
         _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
         Invoke(nameof(SetFailedUI), 1f);
         Invoke(nameof(CreateObjectivesUI), 2.8f);
         Invoke(nameof(OnButtonRestart), 4f);
@@ -239,6 +246,7 @@ public sealed class GameController : Behaviour
             Outcome = MissionOutcome.Crashed;
         }
         _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
 
         Invoke(nameof(SetFailedUI), 0f);
         Invoke(nameof(CreateObjectivesUI), 2f);

@@ -30,7 +30,7 @@ public sealed class VerdictFigures : Behaviour
         {
             return;
         }
-        Set(_distance, Whole(controller.DistanceMeters) + " m");
+        Set(_distance, Whole(controller.FlightDistanceMeters) + " m");
         Set(_score, Whole(GameModel.Score));
         Set(_time, Clock(controller.FlightSeconds));
         MissionObjective? objective = GameModel.MissionInfo?.MissionObjective;
@@ -45,7 +45,7 @@ public sealed class VerdictFigures : Behaviour
         else if (objective?.ObjectiveType is MissionObjectiveTypes.TravelDistance)
         {
             Set(_progressCaption, Localization.GetText("VERDICT_DISTANCE"));
-            Set(_progress, Whole(controller.DistanceMeters) + " / " + Whole(objective.CounterInt) + " m");
+            Set(_progress, Whole(controller.FlightDistanceMeters) + " / " + Whole(objective.CounterInt) + " m");
         }
         else
         {
