@@ -117,7 +117,11 @@ internal sealed class WindowLoop
                 bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
-                    SaveScreenshot(path);
+                    if (SaveScreenshot(path))
+                    {
+                        // F12 (and the debug panels' key) tell the player where the picture went.
+                        Notice.Show(Ridgeflight.Game.Kits.Localization.GetText("NOTICE_SCREENSHOT").Replace("{0}", Path.GetFileName(path), StringComparison.Ordinal));
+                    }
                 }
                 if (last && _options.Screenshot != null)
                 {
@@ -216,11 +220,13 @@ internal sealed class WindowLoop
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
             Log.Info("screenshot saved: " + LogText.Escape(path));
+            return true;
         }
+        return false;
     }
 }

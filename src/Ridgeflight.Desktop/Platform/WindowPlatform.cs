@@ -68,7 +68,7 @@ internal sealed class WindowPlatform : IPlatform
         FullScreen = fullScreen;
     }
 
-    public void OpenUrl(string url) => _opener.Open(url);
+    public bool OpenUrl(string url) => _opener.Open(url);
 
     /// <summary>Queues a capture of the next frame; a relative path is taken inside the data folder.</summary>
     public void CaptureScreenshot(string path) =>

@@ -23,7 +23,7 @@ public sealed class LocalizationTests : IDisposable
         using var log = Log.Capture();
         _game.Open(scene);
         HouseAdCard.Show("Vendor");
-        ReviewDialog.Show(Review.Title, Review.MessageGooglePlay, static () => { }, static () => { });
+        ReviewDialog.Show(Review.Title, Review.Message, static () => { }, static () => { });
         _game.Host.RunFrames(1);
 
         Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.StartsWith("Localization", StringComparison.Ordinal));
