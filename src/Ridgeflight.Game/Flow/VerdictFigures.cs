@@ -55,7 +55,7 @@ public sealed class VerdictFigures : Behaviour
         {
             string line = !_complete ? "VERDICT_FAILED_KEYS"
                 : GameController.NextMission() is null || controller.CompleteLeadsToOutro ? "VERDICT_COMPLETE_KEYS_LAST" : "VERDICT_COMPLETE_KEYS";
-            _keys.Text = Localization.GetText(line);
+            _keys.Text = Localization.GetText(line).Replace("{0}", Options.ControlBindings.KeyCap(Options.ControlAction.Restart), StringComparison.Ordinal);
         }
     }
 

@@ -12,15 +12,17 @@ public static class Localization
     public const string LanguageKey = "LOCALIZATION_LANGUAGE";
 
     public const string English = "EN";
+    public const string German = "DE";
 
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Languages = new()
     {
         [English] = LocalizationEnglish.Texts,
+        [German] = LocalizationGerman.Texts,
     };
 
     private static readonly HashSet<string> ReportedMissing = new();
 
-    private static readonly string[] Codes = [English];
+    private static readonly string[] Codes = [English, German];
 
     /// <summary>The languages the game has texts for, English first.</summary>
     public static IReadOnlyList<string> LanguageCodes => Codes;
@@ -29,6 +31,7 @@ public static class Localization
     public static string LanguageName(string code) => code switch
     {
         English => "English",
+        German => "Deutsch",
         _ => code,
     };
 

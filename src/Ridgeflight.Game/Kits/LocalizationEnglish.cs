@@ -185,9 +185,9 @@ internal static class LocalizationEnglish
         ["VERDICT_TIME"] = "Time",
         ["VERDICT_WAYPOINTS"] = "Waypoints",
         ["VERDICT_TARGETS"] = "Targets",
-        ["VERDICT_COMPLETE_KEYS"] = "Enter: next mission   R: fly again   M: map",
-        ["VERDICT_COMPLETE_KEYS_LAST"] = "R: fly again   M: map",
-        ["VERDICT_FAILED_KEYS"] = "R: try again now",
+        ["VERDICT_COMPLETE_KEYS"] = "Enter: next mission   {0}: fly again   M: map",
+        ["VERDICT_COMPLETE_KEYS_LAST"] = "{0}: fly again   M: map",
+        ["VERDICT_FAILED_KEYS"] = "{0}: try again now",
 
         // Notices
         ["NOTICE_SCREENSHOT"] = "Screenshot saved: {0}",

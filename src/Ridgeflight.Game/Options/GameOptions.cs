@@ -111,6 +111,22 @@ public static class GameOptions
     /// <summary>Raised by every change of an option or a binding; behaviours compare it to re-read what they show.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>
+    /// The level a screen designs its sound for (the map's 0.5); the listener's volume is this times the
+    /// master volume option. Setting it applies at once.
+    /// </summary>
+    public static float DesignedVolume
+    {
+        get => s_designedVolume;
+        set
+        {
+            s_designedVolume = Math.Clamp(value, 0f, 1f);
+            AudioListener.Volume = s_designedVolume * MasterVolume.Value / 100f;
+        }
+    }
+
+    private static float s_designedVolume = 1f;
+
     /// <summary>Camera shake is on and reduced motion off.</summary>
     public static bool ShakeAllowed => CameraShake.IsOn && !ReducedMotion.IsOn;
 
@@ -128,7 +144,7 @@ public static class GameOptions
         Display.Request((Engine.WindowMode)WindowMode.Value, width, height, VSync.IsOn);
         Display.RenderScale = RenderScale.Value / 100f;
         Application.TargetFrameRate = FrameCap.Value;
-        AudioListener.Volume = MasterVolume.Value / 100f;
+        AudioListener.Volume = s_designedVolume * MasterVolume.Value / 100f;
         Input.Current.StickDeadZone = StickDeadZone.Value / 100f;
         ControlBindings.ApplyAxes(Input.Current, Scenes.ActiveSceneName);
     }
@@ -186,6 +202,7 @@ public static class GameOptions
     private static void ResetStatics()
     {
         Version = 0;
+        s_designedVolume = 1f;
         foreach (OptionPage page in Pages)
         {
             foreach (Option option in page.Options)

@@ -53,6 +53,7 @@ public sealed class OptionsScreen : Behaviour
     private int _captureFrame;
     private bool _cardAlone;
     private Selectable? _returnTo;
+    private string _languageAtOpen = "";
 
     static OptionsScreen() => EngineStatics.Register(static () => Instance = null);
 
@@ -84,6 +85,10 @@ public sealed class OptionsScreen : Behaviour
     {
         bool wasOpen = IsOpen;
         _returnTo ??= UiSystem.Selected;
+        if (!wasOpen)
+        {
+            _languageAtOpen = GameOptions.Language.Value;
+        }
         _card?.SetActive(false);
         _screen?.SetActive(true);
         _cardAlone = false;
@@ -152,6 +157,10 @@ public sealed class OptionsScreen : Behaviour
         EndCapture();
         _screen?.SetActive(false);
         _card?.SetActive(false);
+        if (_cardAlone)
+        {
+            _languageAtOpen = "";
+        }
         if (_screenGroup is not null)
         {
             _screenGroup.Interactable = true;
@@ -159,6 +168,13 @@ public sealed class OptionsScreen : Behaviour
         ModalOverlay.Closed();
         Selectable? back = _returnTo;
         _returnTo = null;
+        if (_languageAtOpen.Length > 0 && _languageAtOpen != GameOptions.Language.Value
+            && Scenes.ActiveSceneName is SceneNames.MainMenu or SceneNames.Map)
+        {
+            // The menus were built in the old language: build them again in the new one.
+            Scenes.Load(Scenes.ActiveSceneName);
+            return;
+        }
         if (back is not null && !back.IsDestroyed && back.IsInteractable())
         {
             back.Select();

@@ -30,9 +30,9 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void AnotherLanguageIsSwitchedToEnglishAndTheMapLoadsOnceMore()
+    public void ALanguageTheGameHasNoTextsForIsSwitchedToEnglishAndTheMapLoadsOnceMore()
     {
-        _game.Settings.SetString(Localization.LanguageKey, "DE");
+        _game.Settings.SetString(Localization.LanguageKey, "XX");
         var loads = 0;
         _game.Host.LoadScene("Privacy");
         AnalyticsIntegration.EventLogged += e => loads += e == "Loaded Map Screen" ? 1 : 0;

@@ -130,7 +130,8 @@ internal static class OptionsScreenBuilder
             }
             SceneObject row = Node(content, "Bind " + action, Top, new Vector2(0f, y), new Vector2(900f, line - 4f));
             Background(row, new Color(1f, 1f, 1f, 0.04f));
-            Label(row, "Caption", ControlBindings.ActionName(action), 22f, Left, new Vector2(20f, 0f), new Vector2(300f, line), TextAnchor.MiddleLeft);
+            Text(screen, row, "Caption", "ACTION_" + action.ToString().ToUpperInvariant(), 22f, Left, new Vector2(20f, 0f), new Vector2(300f, line),
+                alignment: TextAnchor.MiddleLeft);
             Cell(screen, row, action, BindingSlot.Key, new Vector2(-446f, 0f), 150f);
             Cell(screen, row, action, BindingSlot.AlternateKey, new Vector2(-288f, 0f), 150f);
             Cell(screen, row, action, BindingSlot.Gamepad, new Vector2(-70f, 0f), 210f);
