@@ -114,7 +114,8 @@ internal sealed class WindowLoop
                 {
                     target.EndAndPresent(ww, wh);
                 }
-                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+                // The last frame: the frame count reached, or the built-in pilot's verdict (--autopilot --screenshot keeps it).
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || (_pilot?.Finished ?? false);
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
                     if (SaveScreenshot(path))

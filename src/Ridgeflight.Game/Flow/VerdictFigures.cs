@@ -36,7 +36,7 @@ public sealed class VerdictFigures : Behaviour
         MissionObjective? objective = GameModel.MissionInfo?.MissionObjective;
         bool targets = objective?.ObjectiveType is MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades;
         bool waypoints = objective?.ObjectiveType is MissionObjectiveTypes.Waypoints;
-        Set(_progressCaption, Localization.GetText(targets ? "VERDICT_TARGETS" : waypoints ? "VERDICT_WAYPOINTS" : "VERDICT_SCORE"));
+        Set(_progressCaption, Localization.GetText(targets ? "VERDICT_TARGETS" : waypoints ? "VERDICT_WAYPOINTS" : "VERDICT_OBJECTIVE"));
         if (objective is not null && (targets || waypoints))
         {
             int done = targets ? GameModel.TargetsDestroyed : GameModel.WaypointsCount;
@@ -44,7 +44,6 @@ public sealed class VerdictFigures : Behaviour
         }
         else if (objective?.ObjectiveType is MissionObjectiveTypes.TravelDistance)
         {
-            Set(_progressCaption, Localization.GetText("VERDICT_DISTANCE"));
             Set(_progress, Whole(controller.FlightDistanceMeters) + " / " + Whole(objective.CounterInt) + " m");
         }
         else

@@ -185,6 +185,7 @@ internal static class LocalizationEnglish
         ["VERDICT_TIME"] = "Time",
         ["VERDICT_WAYPOINTS"] = "Waypoints",
         ["VERDICT_TARGETS"] = "Targets",
+        ["VERDICT_OBJECTIVE"] = "Objective",
         ["VERDICT_COMPLETE_KEYS"] = "Enter: next mission   {0}: fly again   M: map",
         ["VERDICT_COMPLETE_KEYS_LAST"] = "{0}: fly again   M: map",
         ["VERDICT_FAILED_KEYS"] = "{0}: try again now",

@@ -185,6 +185,7 @@ internal static class LocalizationGerman
         ["VERDICT_TIME"] = "Zeit",
         ["VERDICT_WAYPOINTS"] = "Wegpunkte",
         ["VERDICT_TARGETS"] = "Ziele",
+        ["VERDICT_OBJECTIVE"] = "Vorgabe",
         ["VERDICT_COMPLETE_KEYS"] = "Enter: nächste Mission   {0}: noch einmal   M: Karte",
         ["VERDICT_COMPLETE_KEYS_LAST"] = "{0}: noch einmal   M: Karte",
         ["VERDICT_FAILED_KEYS"] = "{0}: sofort neu versuchen",

@@ -135,12 +135,12 @@ public sealed class OptionsScreen : Behaviour
 
     public void CloseCard()
     {
-        _card?.SetActive(false);
         if (_cardAlone)
         {
-            Close();
+            Close(); // the card alone: closing it closes the overlay
             return;
         }
+        _card?.SetActive(false);
         if (_screenGroup is not null)
         {
             _screenGroup.Interactable = true;

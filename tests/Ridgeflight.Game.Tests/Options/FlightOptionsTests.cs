@@ -248,6 +248,8 @@ public sealed class FlightOptionsTests : IDisposable
         _game.Press(Key.Escape);
         Assert.False(_game.IsShown("OptionsCanvas/ControlsCard"));
         Assert.True(View.IsPausedPanelShown, "back on the pause panel");
+        _game.Press(Key.Escape);
+        Assert.True(View.IsGamePanelShown, "the next Escape resumes");
     }
 
     [Fact]

@@ -296,7 +296,8 @@ public static class GameHud
             SceneObject cell = Node(card, "Figure" + index, Top, new Vector2(x, -108f), new Vector2(column - 12f, 96f));
             Background(cell, new Color(1f, 1f, 1f, 0.06f));
             captionLabel = Label(cell, "Caption", caption, 18f, Top, new Vector2(0f, -8f), new Vector2(column - 20f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
-            return Label(cell, "Value", "", 34f, Bottom, new Vector2(0f, 10f), new Vector2(column - 20f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+            // The objective column holds "553 / 550 m": a smaller face than the single figures.
+            return Label(cell, "Value", "", index == 3 ? 26f : 34f, Bottom, new Vector2(0f, 10f), new Vector2(column - 16f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         }
         figures._distance = Figure(0, Localization.GetText("VERDICT_DISTANCE"), out _);
         figures._score = Figure(1, Localization.GetText("VERDICT_SCORE"), out _);
