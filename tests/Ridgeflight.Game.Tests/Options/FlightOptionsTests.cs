@@ -355,6 +355,18 @@ public sealed class FlightOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Field_of_view_and_HUD_scale_reach_the_flight_at_once()
+    {
+        Fly("0_1");
+        Assert.Equal(60f, Camera.Main!.FieldOfView);
+        GameOptions.FieldOfView.Value = 90;
+        GameOptions.HudScale.Value = 150;
+        _game.Host.RunFrames(1);
+        Assert.Equal(90f, Camera.Main.FieldOfView);
+        Assert.Equal(new Vector2(1280f, 720f) / 1.5f, _game.Find("HUD").GetComponent<Canvas>()!.ReferenceResolution);
+    }
+
+    [Fact]
     public void A_window_that_loses_focus_in_flight_pauses_and_stays_paused_when_it_comes_back()
     {
         Fly("0_1");
