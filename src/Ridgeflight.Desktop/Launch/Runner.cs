@@ -56,6 +56,7 @@ public static class Runner
             SaveNotice.Attach(settings);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
             HostServices.Install(engine);
+            AudioMix.Load();
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();

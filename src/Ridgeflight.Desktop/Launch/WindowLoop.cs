@@ -99,7 +99,8 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 _engine.RunFrame(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
-                audio?.Mirror.Mirror();
+                AudioMix.FocusLost = !Raylib.IsWindowFocused();
+                audio?.Mirror.Mirror(Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
                 bool scaled = w != ww || h != wh;

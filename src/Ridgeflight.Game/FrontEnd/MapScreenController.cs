@@ -69,8 +69,8 @@ public sealed class MapScreenController : Behaviour
         AnalyticsIntegration.Init();
 
         Instance = this;
-        // The map's designed level, scaled by the player's master volume.
-        GameOptions.DesignedVolume = Application.IsEditor ? 0.25f : 0.5f;
+        // The player's own master volume (0.5 until they choose one).
+        AudioListener.Volume = Application.IsEditor ? 0.25f : AudioMix.StoredMaster;
 
         if (GameModel.FirstLaunch)
         {

@@ -124,6 +124,7 @@ internal static class LocalizationEnglish
         ["OPT_VOLUME_EFFECTS"] = "Effects volume",
         ["OPT_VOLUME_WIND"] = "Wind volume",
         ["OPT_VOLUME_INTERFACE"] = "Interface volume",
+        ["OPT_VOLUME_MUSIC"] = "Music volume",
         ["OPT_MUTE_ON_FOCUS_LOSS"] = "Mute when the window is in the background",
         ["OPT_INVERT_DIVE_FLARE"] = "Invert dive / flare",
         ["OPT_STICK_DEAD_ZONE"] = "Stick dead zone",

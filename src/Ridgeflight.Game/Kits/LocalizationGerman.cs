@@ -124,6 +124,7 @@ internal static class LocalizationGerman
         ["OPT_VOLUME_EFFECTS"] = "Effekte",
         ["OPT_VOLUME_WIND"] = "Wind",
         ["OPT_VOLUME_INTERFACE"] = "Oberfläche",
+        ["OPT_VOLUME_MUSIC"] = "Musik",
         ["OPT_MUTE_ON_FOCUS_LOSS"] = "Stumm, wenn das Fenster im Hintergrund ist",
         ["OPT_INVERT_DIVE_FLARE"] = "Sturzflug / Abfangen umkehren",
         ["OPT_STICK_DEAD_ZONE"] = "Stick-Totzone",

@@ -22,11 +22,6 @@ public static class GameOptions
     public const string RenderScaleKey = "OPTIONS_RENDER_SCALE";
     public const string FieldOfViewKey = "OPTIONS_FIELD_OF_VIEW";
     public const string HudScaleKey = "OPTIONS_HUD_SCALE";
-    public const string MasterVolumeKey = "OPTIONS_VOLUME_MASTER";
-    public const string EffectsVolumeKey = "OPTIONS_VOLUME_EFFECTS";
-    public const string WindVolumeKey = "OPTIONS_VOLUME_WIND";
-    public const string InterfaceVolumeKey = "OPTIONS_VOLUME_INTERFACE";
-    public const string MuteOnFocusLossKey = "OPTIONS_MUTE_ON_FOCUS_LOSS";
     public const string InvertDiveFlareKey = "OPTIONS_INVERT_DIVE_FLARE";
     public const string StickDeadZoneKey = "OPTIONS_STICK_DEAD_ZONE";
     public const string SwipeSensitivityKey = "OPTIONS_SWIPE_SENSITIVITY";
@@ -62,15 +57,23 @@ public static class GameOptions
 
     public static readonly IntOption HudScale = new(HudScaleKey, "OPT_HUD_SCALE", 100, 75, 150, 5, Percent);
 
-    public static readonly IntOption MasterVolume = new(MasterVolumeKey, "OPT_VOLUME_MASTER", 100, 0, 100, 10, Percent);
+    // The Audio page is the sound mixer's settings: its keys, defaults and storage (see AudioMix).
+    public static readonly VolumeOption MasterVolume = new(AudioMix.MasterKey, "OPT_VOLUME_MASTER", AudioMix.DefaultMaster,
+        static () => AudioMix.Master, static v => AudioMix.Master = v);
 
-    public static readonly IntOption EffectsVolume = new(EffectsVolumeKey, "OPT_VOLUME_EFFECTS", 100, 0, 100, 10, Percent);
+    public static readonly VolumeOption EffectsVolume = new(AudioMix.EffectsKey, "OPT_VOLUME_EFFECTS", 1f,
+        static () => AudioMix.Effects, static v => AudioMix.Effects = v);
 
-    public static readonly IntOption WindVolume = new(WindVolumeKey, "OPT_VOLUME_WIND", 100, 0, 100, 10, Percent);
+    public static readonly VolumeOption WindVolume = new(AudioMix.WindKey, "OPT_VOLUME_WIND", 1f,
+        static () => AudioMix.Wind, static v => AudioMix.Wind = v);
 
-    public static readonly IntOption InterfaceVolume = new(InterfaceVolumeKey, "OPT_VOLUME_INTERFACE", 100, 0, 100, 10, Percent);
+    public static readonly VolumeOption InterfaceVolume = new(AudioMix.InterfaceKey, "OPT_VOLUME_INTERFACE", 1f,
+        static () => AudioMix.Interface, static v => AudioMix.Interface = v);
 
-    public static readonly IntOption MuteOnFocusLoss = IntOption.Toggle(MuteOnFocusLossKey, "OPT_MUTE_ON_FOCUS_LOSS", true);
+    public static readonly VolumeOption MusicVolume = new(AudioMix.MusicKey, "OPT_VOLUME_MUSIC", AudioMix.DefaultMusic,
+        static () => AudioMix.Music, static v => AudioMix.Music = v);
+
+    public static readonly IntOption MuteOnFocusLoss = IntOption.Toggle(AudioMix.MuteOnFocusLossKey, "OPT_MUTE_ON_FOCUS_LOSS", true);
 
     public static readonly IntOption InvertDiveFlare = IntOption.Toggle(InvertDiveFlareKey, "OPT_INVERT_DIVE_FLARE", false);
 
@@ -100,7 +103,7 @@ public static class GameOptions
     public static readonly IReadOnlyList<OptionPage> Pages =
     [
         new(DisplayPage, "OPT_PAGE_DISPLAY", [WindowMode, Resolution, VSync, FrameCap, RenderScale, AutoRenderScale, FieldOfView, HudScale]),
-        new(AudioPage, "OPT_PAGE_AUDIO", [MasterVolume, EffectsVolume, WindVolume, InterfaceVolume, MuteOnFocusLoss]),
+        new(AudioPage, "OPT_PAGE_AUDIO", [MasterVolume, EffectsVolume, WindVolume, InterfaceVolume, MusicVolume, MuteOnFocusLoss]),
         new(ControlsPage, "OPT_PAGE_CONTROLS", [InvertDiveFlare, StickDeadZone, SwipeSensitivity]),
         new(CameraPage, "OPT_PAGE_CAMERA", [CameraMode, CameraShake, ReducedMotion, ColourBlindPalette]),
         new(LanguagePage, "OPT_PAGE_LANGUAGE", [Language]),
@@ -110,22 +113,6 @@ public static class GameOptions
 
     /// <summary>Raised by every change of an option or a binding; behaviours compare it to re-read what they show.</summary>
     public static int Version { get; private set; }
-
-    /// <summary>
-    /// The level a screen designs its sound for (the map's 0.5); the listener's volume is this times the
-    /// master volume option. Setting it applies at once.
-    /// </summary>
-    public static float DesignedVolume
-    {
-        get => s_designedVolume;
-        set
-        {
-            s_designedVolume = Math.Clamp(value, 0f, 1f);
-            AudioListener.Volume = s_designedVolume * MasterVolume.Value / 100f;
-        }
-    }
-
-    private static float s_designedVolume = 1f;
 
     /// <summary>Camera shake is on and reduced motion off.</summary>
     public static bool ShakeAllowed => CameraShake.IsOn && !ReducedMotion.IsOn;
@@ -144,7 +131,14 @@ public static class GameOptions
         Display.Request((Engine.WindowMode)WindowMode.Value, width, height, VSync.IsOn);
         Display.RenderScale = RenderScale.Value / 100f;
         Application.TargetFrameRate = FrameCap.Value;
-        AudioListener.Volume = s_designedVolume * MasterVolume.Value / 100f;
+        if (MasterVolume.Override is { } forced)
+        {
+            AudioListener.Volume = forced;
+        }
+        if (AudioMix.MuteOnFocusLoss != MuteOnFocusLoss.IsOn)
+        {
+            AudioMix.MuteOnFocusLoss = MuteOnFocusLoss.IsOn;
+        }
         Input.Current.StickDeadZone = StickDeadZone.Value / 100f;
         ControlBindings.ApplyAxes(Input.Current, Scenes.ActiveSceneName);
     }
@@ -202,7 +196,6 @@ public static class GameOptions
     private static void ResetStatics()
     {
         Version = 0;
-        s_designedVolume = 1f;
         foreach (OptionPage page in Pages)
         {
             foreach (Option option in page.Options)

@@ -277,3 +277,77 @@ public sealed class TextOption : Option
         return -1;
     }
 }
+
+/// <summary>
+/// A volume of the sound mixer (<see cref="AudioMix"/>), 0 to 1 stored as a float under the mixer's key
+/// and shown in percent, stepped by 10 %. The mixer applies and stores it; a stored value of another kind
+/// or out of 0..1 reads as the mixer's fallback, with one log line here.
+/// </summary>
+public sealed class VolumeOption : Option
+{
+    private readonly Func<float> _get;
+    private readonly Action<float> _set;
+    private float? _override;
+
+    public VolumeOption(string key, string textKey, float defaultValue, Func<float> get, Action<float> set)
+        : base(key, textKey)
+    {
+        Default = defaultValue;
+        _get = get;
+        _set = set;
+    }
+
+    public float Default { get; }
+
+    public float Value
+    {
+        get
+        {
+            if (_override is { } forced)
+            {
+                return forced;
+            }
+            if (Settings.HasKey(Key))
+            {
+                float stored = Settings.GetFloat(Key, float.NaN);
+                if (float.IsNaN(stored))
+                {
+                    ReportBad("a value that is not a number", Percent(Default));
+                }
+                else if (stored < 0f || stored > 1f)
+                {
+                    ReportBad(stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is outside 0 to 1", Percent(Default));
+                }
+            }
+            return _get();
+        }
+        set
+        {
+            _override = null;
+            _set(Math.Clamp(value, 0f, 1f));
+            GameOptions.Changed();
+        }
+    }
+
+    public override string ValueText => Percent(Value);
+
+    public override bool IsDefault => MathF.Abs(Value - Default) < 0.001f;
+
+    public override void Step(int direction) => Value = MathF.Round((Value * 10f) + Math.Sign(direction)) / 10f;
+
+    public override void Reset() => Value = Default;
+
+    /// <summary>Uses <paramref name="value"/> for this run without storing it (the mixer's own value is left).</summary>
+    public void OverrideForRun(float value)
+    {
+        _override = value;
+        GameOptions.Changed();
+    }
+
+    /// <summary>The value the run uses while overridden, else null.</summary>
+    internal float? Override => _override;
+
+    internal override void ClearOverride() => _override = null;
+
+    private static string Percent(float value) => Number((int)MathF.Round(value * 100f)) + " %";
+}

@@ -32,7 +32,6 @@ public sealed class OptionsScreenTests : IDisposable
 
     public static TheoryData<string, string, string, int, string, Func<bool>> Changes => new()
     {
-        { "Audio", GameOptions.MasterVolumeKey, "Less", 90, "90 %", () => AudioListener.Volume == 0.9f },
         { "Display", GameOptions.FrameCapKey, "More", 120, "120", () => Application.TargetFrameRate == 120 },
         { "Display", GameOptions.FrameCapKey, "Less", 30, "30", () => Application.TargetFrameRate == 30 },
         { "Display", GameOptions.VSyncKey, "More", 0, "Off", () => !Display.VSync },
@@ -64,6 +63,34 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(applied(), "applied at the next start");
     }
 
+    public static TheoryData<string, string, float, string, Func<float>> VolumeChanges => new()
+    {
+        { AudioMix.MasterKey, "Less", 0.4f, "40 %", () => AudioListener.Volume },
+        { AudioMix.MasterKey, "More", 0.6f, "60 %", () => AudioListener.Volume },
+        { AudioMix.EffectsKey, "Less", 0.9f, "90 %", () => AudioMix.GroupGain(AudioGroup.Effects) },
+        { AudioMix.WindKey, "Less", 0.9f, "90 %", () => AudioMix.GroupGain(AudioGroup.Wind) },
+        { AudioMix.InterfaceKey, "Less", 0.9f, "90 %", () => AudioMix.GroupGain(AudioGroup.Interface) },
+        { AudioMix.MusicKey, "More", 0.8f, "80 %", () => AudioMix.Music },
+    };
+
+    [Theory]
+    [MemberData(nameof(VolumeChanges))]
+    public void A_volume_arrow_reaches_the_mixer_is_stored_and_the_next_run_starts_with_it(
+        string key, string arrow, float stored, string text, Func<float> mixer)
+    {
+        OpenOptions();
+        Step("Audio", key, arrow);
+
+        Assert.Equal(stored, _game.Settings.GetFloat(key, -1f), 3);
+        Assert.Equal(text, Shown("Audio", key));
+        Assert.Equal(stored, mixer(), 3);
+
+        InMemorySettingsStore settings = _game.Settings;
+        _game.Dispose();
+        _game = new FrontEndDriver(settings);
+        Assert.Equal(stored, mixer(), 3);
+    }
+
     [Fact]
     public void The_frame_cap_offers_its_five_values_and_unlimited_is_zero_for_the_window()
     {
@@ -86,18 +113,19 @@ public sealed class OptionsScreenTests : IDisposable
     {
         OpenOptions();
         Step("Display", GameOptions.FrameCapKey, "More");
-        Step("Audio", GameOptions.MasterVolumeKey, "Less");
-        Step("Audio", GameOptions.WindVolumeKey, "Less");
-        Step("Audio", GameOptions.MuteOnFocusLossKey, "More");
-        Assert.Equal(0.9f, AudioListener.Volume);
+        Step("Audio", AudioMix.MasterKey, "Less");
+        Step("Audio", AudioMix.WindKey, "Less");
+        Step("Audio", AudioMix.MuteOnFocusLossKey, "More");
+        Assert.Equal(0.4f, AudioListener.Volume, 3);
+        Assert.False(AudioMix.MuteOnFocusLoss);
 
         _game.Click(Card + "Reset");
 
-        Assert.Equal(100, GameOptions.MasterVolume.Value);
-        Assert.Equal(100, GameOptions.WindVolume.Value);
-        Assert.True(GameOptions.MuteOnFocusLoss.IsOn);
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal("100 %", Shown("Audio", GameOptions.MasterVolumeKey));
+        Assert.Equal(AudioMix.DefaultMaster, GameOptions.MasterVolume.Value, 3);
+        Assert.Equal(1f, AudioMix.Wind, 3);
+        Assert.True(AudioMix.MuteOnFocusLoss);
+        Assert.Equal(AudioMix.DefaultMaster, AudioListener.Volume, 3);
+        Assert.Equal("50 %", Shown("Audio", AudioMix.MasterKey));
         Assert.Equal(120, Application.TargetFrameRate); // another page's change stays
     }
 
@@ -118,7 +146,9 @@ public sealed class OptionsScreenTests : IDisposable
         { GameOptions.FrameCapKey, () => Settings.SetInt(GameOptions.FrameCapKey, 75), () => GameOptions.FrameCap.Value, 60 },
         { GameOptions.HudScaleKey, () => Settings.SetInt(GameOptions.HudScaleKey, 300), () => GameOptions.HudScale.Value, 100 },
         { GameOptions.FieldOfViewKey, () => Settings.SetFloat(GameOptions.FieldOfViewKey, 70f), () => GameOptions.FieldOfView.Value, 60 },
-        { GameOptions.MasterVolumeKey, () => Settings.SetString(GameOptions.MasterVolumeKey, "loud"), () => GameOptions.MasterVolume.Value, 100 },
+        { AudioMix.MasterKey, () => Settings.SetString(AudioMix.MasterKey, "loud"), () => GameOptions.MasterVolume.Value, AudioMix.DefaultMaster },
+        { AudioMix.WindKey, () => Settings.SetFloat(AudioMix.WindKey, 3f), () => GameOptions.WindVolume.Value, 1f },
+        { AudioMix.MuteOnFocusLossKey, () => Settings.SetInt(AudioMix.MuteOnFocusLossKey, 4), () => GameOptions.MuteOnFocusLoss.Value, 1 },
         { GameOptions.VSyncKey, () => Settings.SetInt(GameOptions.VSyncKey, 7), () => GameOptions.VSync.Value, 1 },
         { GameOptions.ResolutionKey, () => Settings.SetString(GameOptions.ResolutionKey, "99999x5"), () => GameOptions.Resolution.Value, "1280x720" },
         { Localization.LanguageKey, () => Settings.SetInt(Localization.LanguageKey, 3), () => GameOptions.Language.Value, "EN" },
@@ -157,14 +187,14 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Command_line_size_full_screen_and_mute_override_the_stored_options_for_the_run_only()
     {
-        _game.Settings.SetInt(GameOptions.MasterVolumeKey, 50);
+        _game.Settings.SetFloat(AudioMix.MasterKey, 0.3f);
         _game.Settings.SetString(GameOptions.ResolutionKey, "1024x768");
         GameOptions.OverrideForRun(800, 600, fullScreen: false, mute: true);
 
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal((800, 600), (Display.Width, Display.Height));
         Assert.Equal(WindowMode.Windowed, Display.Mode);
-        Assert.Equal(50, _game.Settings.GetInt(GameOptions.MasterVolumeKey, -1));
+        Assert.Equal(0.3f, _game.Settings.GetFloat(AudioMix.MasterKey, -1f));
         Assert.Equal("1024x768", _game.Settings.GetString(GameOptions.ResolutionKey));
 
         GameOptions.OverrideForRun(null, null, fullScreen: true, mute: false);
@@ -173,9 +203,9 @@ public sealed class OptionsScreenTests : IDisposable
 
         // The player's own change ends the override and is stored.
         OpenOptions();
-        Assert.Equal("0 %", Shown("Audio", GameOptions.MasterVolumeKey));
-        Step("Audio", GameOptions.MasterVolumeKey, "More");
-        Assert.Equal(10, _game.Settings.GetInt(GameOptions.MasterVolumeKey, -1));
+        Assert.Equal("0 %", Shown("Audio", AudioMix.MasterKey));
+        Step("Audio", AudioMix.MasterKey, "More");
+        Assert.Equal(0.1f, _game.Settings.GetFloat(AudioMix.MasterKey, -1f), 3);
         Assert.Equal(0.1f, AudioListener.Volume, 3);
     }
 

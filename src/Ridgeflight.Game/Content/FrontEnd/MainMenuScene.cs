@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;
@@ -19,6 +21,8 @@ internal static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
+        MenuClicks.Create(Resources.TryLoad<AudioClip>(Flow.FlowSounds.ButtonClick), 0.8f);
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

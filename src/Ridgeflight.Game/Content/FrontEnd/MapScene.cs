@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Services;
@@ -31,6 +33,7 @@ internal static class MapScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
         var cameraObject = new SceneObject("MapCamera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -108,6 +111,7 @@ internal static class MapScene
         obj.Transform.SetParent(owner.Transform, false);
         var source = obj.AddComponent<AudioSource>();
         source.Clip = MapSounds.Load(clipPath);
+        source.Group = clipPath == MapSounds.ClickPath ? AudioGroup.Interface : AudioGroup.Effects;
         source.PlayOnAwake = false;
         return source;
     }

@@ -13,6 +13,7 @@ internal static class OptionsContent
             ControlBindings.Reload();
             GameOptions.Apply();
         };
+        AudioMix.Load(); // the mixer's stored volumes, which the Audio page shows
         GameOptions.Apply();
     }
 }
