@@ -41,6 +41,9 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--headless --bench 5", "--bench")]
     [InlineData("--scene Map --mission 0_1", "--mission")]
+    [InlineData("--replay a.ghost --mission 0_1", "--replay")]
+    [InlineData("--replay a.ghost --autopilot", "--replay")]
+    [InlineData("--replay", "--replay")]
     public void AWrongFlagOrValueIsOneLineNamingIt(string args, string named)
     {
         CommandLine.Result r = CommandLine.Parse(args.Split(' '));

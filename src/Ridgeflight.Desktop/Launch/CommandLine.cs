@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
-        "                   [--dev] [--version] [--help]\n" +
+        "                   [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
@@ -24,13 +24,14 @@ internal static class CommandLine
         "  --autopilot        a built-in pilot flies the selected mission\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --replay FILE      open a saved ghost or replay in the viewer (with --headless: re-fly and check it)\n" +
         "  --dev              developer keys in every scene (K: an arena kill)\n" +
         "  --version          print the game's name and version\n" +
         "  --help             print this text";
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench"];
+        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -93,8 +94,9 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
         var dev = new Option<bool>("--dev");
+        var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev };
+        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -120,6 +122,7 @@ internal static class CommandLine
             Autopilot = parsed.GetValue(autopilot),
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Replay = parsed.GetValue(replay),
             Developer = parsed.GetValue(dev),
         };
         string? conflict = options switch
@@ -127,6 +130,8 @@ internal static class CommandLine
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
             { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
+            { Replay: not null, Mission: not null } or { Replay: not null, Scene: not null } => "--replay opens its own flight's mission: it cannot be used with --scene or --mission",
+            { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);

@@ -69,6 +69,20 @@ public static class Runner
             // The command line's window size, full screen and mute win over the stored options for this run.
             Ridgeflight.Game.Options.GameOptions.OverrideForRun(
                 options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.FullScreen, options.Mute);
+            launcher.UseDataFolder(dataDir);
+            if (options.Replay != null)
+            {
+                IAutopilot? replay = launcher.StartReplay(options.Replay, check: options.Headless, out string bad);
+                if (replay == null)
+                {
+                    Console.Error.WriteLine("ridgeflight: " + bad);
+                    return 2;
+                }
+                Log.Info("replaying " + options.Replay);
+                return options.Headless
+                    ? RunHeadless(engine, options, dataDir, replay)
+                    : new WindowLoop(engine, options, dataDir, replay).Run();
+            }
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {

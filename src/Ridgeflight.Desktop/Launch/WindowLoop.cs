@@ -11,8 +11,9 @@ using Ridgeflight.Game;
 namespace Ridgeflight.Desktop.Launch;
 
 /// <summary>
-/// The windowed main loop: poll the devices into the input state → the engine frame → render
-/// (cameras, then UI) → present. F11 and Alt+Enter toggle full screen, F12 saves a screenshot into the
+/// The windowed main loop: poll the devices into the input state → the game's fixed 1/60 s ticks that
+/// the display frame's time completes (<see cref="FixedTicker"/>: the same frames a headless run makes)
+/// → render between the last two ticks (cameras, then UI) → present. F11 and Alt+Enter toggle full screen, F12 saves a screenshot into the
 /// data folder. With --frames the frames are a fixed 1/60 s and unpaced, so captures are repeatable.
 /// </summary>
 internal sealed class WindowLoop
@@ -69,6 +70,7 @@ internal sealed class WindowLoop
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
         int targetFps = -1;
+        var ticker = new FixedTicker(_engine);
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
@@ -97,7 +99,7 @@ internal sealed class WindowLoop
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
                 long logicStart = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
-                _engine.RunFrame(dt);
+                ticker.Advance(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
                 AudioMix.FocusLost = !Raylib.IsWindowFocused();
                 audio?.Mirror.Mirror(Raylib.GetFrameTime());
@@ -132,7 +134,8 @@ internal sealed class WindowLoop
                 Raylib.EndDrawing();
                 bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
 
-                if (last || (_pilot?.Finished ?? false) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                // A replay in the window stays open on its flight after the end; an autopilot run quits.
+                if (last || (_options.Replay == null && (_pilot?.Finished ?? false)) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
                     break;
                 }

@@ -25,6 +25,7 @@ public static class GameContent
         CombatTemplates.Register();
         Levels.Mountains.Register();
         GameScene.Register();
+        Records.ReplayScene.Register();
         Arena.ArenaContent.Register();
         MusicSounds.Register();
         // Every sound is made now, on a worker, not in the frame that first needs it.

@@ -266,7 +266,7 @@ public static class GameHud
     {
         SceneObject panel = Node(root, name);
         // Low on the screen, so the flyer and the canopy stay in view above it.
-        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(VerdictWidth, 340f));
+        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(VerdictWidth, 360f));
         Background(card, PanelColor);
         SceneObject ribbon = Node(card, "Ribbon", Top, new Vector2(0f, 0f), new Vector2(VerdictWidth, 92f));
         Background(ribbon, colour);
@@ -274,9 +274,9 @@ public static class GameHud
         SceneObject badge = Node(ribbon, "Badge", Left, new Vector2(24f, 0f), new Vector2(72f, 72f));
         Background(badge, new Color(0f, 0f, 0f, 0.2f), HudArt.Circle);
         Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(48f, 48f), TextColor);
-        Label objective = Label(card, "Objective", "", 24f, Bottom, new Vector2(0f, 84f), new Vector2(VerdictWidth - 40f, 32f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        Label objective = Label(card, "Objective", "", 22f, Bottom, new Vector2(0f, 130f), new Vector2(VerdictWidth - 40f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         panel.AddComponent<ObjectiveTextLine>()._label = objective;
-        Label(card, "Footer", footer, 20f, Bottom, new Vector2(0f, 12f), new Vector2(VerdictWidth - 40f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        Label(card, "Footer", footer, 20f, Bottom, new Vector2(-80f, 12f), new Vector2(VerdictWidth - 200f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         return panel;
     }
 
@@ -293,17 +293,17 @@ public static class GameHud
         Label Figure(int index, string caption, out Label captionLabel)
         {
             float x = (index - 1.5f) * column;
-            SceneObject cell = Node(card, "Figure" + index, Top, new Vector2(x, -108f), new Vector2(column - 12f, 96f));
+            SceneObject cell = Node(card, "Figure" + index, Top, new Vector2(x, -104f), new Vector2(column - 12f, 90f));
             Background(cell, new Color(1f, 1f, 1f, 0.06f));
-            captionLabel = Label(cell, "Caption", caption, 18f, Top, new Vector2(0f, -8f), new Vector2(column - 20f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
+            captionLabel = Label(cell, "Caption", caption, 18f, Top, new Vector2(0f, -6f), new Vector2(column - 20f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
             // The objective column holds "553 / 550 m": a smaller face than the single figures.
-            return Label(cell, "Value", "", index == 3 ? 26f : 34f, Bottom, new Vector2(0f, 10f), new Vector2(column - 16f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+            return Label(cell, "Value", "", index == 3 ? 26f : 34f, Bottom, new Vector2(0f, 8f), new Vector2(column - 16f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         }
         figures._distance = Figure(0, Localization.GetText("VERDICT_DISTANCE"), out _);
         figures._score = Figure(1, Localization.GetText("VERDICT_SCORE"), out _);
         figures._time = Figure(2, Localization.GetText("VERDICT_TIME"), out _);
         figures._progress = Figure(3, "", out Label progressCaption);
         figures._progressCaption = progressCaption;
-        figures._keys = Label(card, "Keys", "", 22f, Bottom, new Vector2(0f, 46f), new Vector2(VerdictWidth - 40f, 30f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        figures._keys = Label(card, "Keys", "", 22f, Bottom, new Vector2(0f, 62f), new Vector2(VerdictWidth - 40f, 30f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
     }
 }

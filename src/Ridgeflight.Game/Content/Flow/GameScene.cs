@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Content.Records;
 using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
@@ -23,6 +24,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        FlightRecordsBuilder.SeedFlight();
         // Without a mission (--scene Game) no level is built: the objective display sends the player to
         // the map on its first frame, and the flyer waits at the first mountain's start point until then.
         int mountain = GameModel.MissionInfo?.MountainsIndex ?? 0;
@@ -32,5 +34,9 @@ public static class GameScene
         FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
         CombatTemplates.ArmFlyer(rig.Flyer.Object);
         flow.Attach(rig.Flyer.Object);
+        FlightRecordsBuilder.AddRecorder(rig.Flyer);
+        FlightRecordsBuilder.AddGhost(GameModel.MissionInfo?.UniquePrefsName, flow.View);
+        FlightRecordsBuilder.AddVerdictExtras(flow.View);
+        FlightRecordsBuilder.AddPhotoMode(flow.View, flow.View.SceneObject, rig.Camera.SceneObject.GetComponent<Camera>()!, rig.Camera);
     }
 }

@@ -154,6 +154,7 @@ internal static class MapScene
         GameStyle.Button(card.SceneObject, "StartMission", T("MAP_START"), GameStyle.Bottom, new Vector2(110f, 28f), new Vector2(300f, 76f), map.OnButtonStartMission, fontSize: 36f);
         GameStyle.Button(card.SceneObject, "Close", T("MAP_CLOSE"), GameStyle.Bottom, new Vector2(-170f, 28f), new Vector2(190f, 76f), panelNew.CloseObjectives,
             GameStyle.SecondaryButtonColor);
+        panelNew._bests = Records.FlightRecordsBuilder.AddBestsLine(card.SceneObject, GameStyle.Bottom, new Vector2(0f, 114f), new Vector2(600f, 30f), afterFlight: false);
         panelNew._objectivesUI = objectives;
         panelNew._needMoreStarsUI = GameStyle.Node(detailedContent, "NeedMoreStarsUI");
         panelNew._UIAnimator = PanelAnimations.Add(detailed, detailedContent);
