@@ -131,6 +131,12 @@ public static class GameOptions
         Display.Request((Engine.WindowMode)WindowMode.Value, width, height, VSync.IsOn);
         Display.RenderScale = RenderScale.Value / 100f;
         Application.TargetFrameRate = FrameCap.Value;
+        // A bad stored volume falls back to its default here, before anything plays.
+        _ = MasterVolume.Value;
+        _ = EffectsVolume.Value;
+        _ = WindVolume.Value;
+        _ = InterfaceVolume.Value;
+        _ = MusicVolume.Value;
         if (MasterVolume.Override is { } forced)
         {
             AudioListener.Volume = forced;

@@ -280,8 +280,8 @@ public sealed class TextOption : Option
 
 /// <summary>
 /// A volume of the sound mixer (<see cref="AudioMix"/>), 0 to 1 stored as a float under the mixer's key
-/// and shown in percent, stepped by 10 %. The mixer applies and stores it; a stored value of another kind
-/// or out of 0..1 reads as the mixer's fallback, with one log line here.
+/// and shown in percent, stepped by 10 %. The mixer applies and stores it. A stored value of another kind
+/// or out of 0..1 is replaced by the default (the mixer gets it and stores it), with one log line.
 /// </summary>
 public sealed class VolumeOption : Option
 {
@@ -310,13 +310,12 @@ public sealed class VolumeOption : Option
             if (Settings.HasKey(Key))
             {
                 float stored = Settings.GetFloat(Key, float.NaN);
-                if (float.IsNaN(stored))
+                bool wrongKind = float.IsNaN(stored);
+                if (wrongKind || stored < 0f || stored > 1f)
                 {
-                    ReportBad("a value that is not a number", Percent(Default));
-                }
-                else if (stored < 0f || stored > 1f)
-                {
-                    ReportBad(stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is outside 0 to 1", Percent(Default));
+                    ReportBad(wrongKind ? "a value that is not a number"
+                        : stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is outside 0 to 1", Percent(Default));
+                    _set(Default); // the mixer takes the default and stores it over the bad value
                 }
             }
             return _get();

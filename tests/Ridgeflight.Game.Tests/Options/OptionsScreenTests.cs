@@ -148,6 +148,8 @@ public sealed class OptionsScreenTests : IDisposable
         { GameOptions.FieldOfViewKey, () => Settings.SetFloat(GameOptions.FieldOfViewKey, 70f), () => GameOptions.FieldOfView.Value, 60 },
         { AudioMix.MasterKey, () => Settings.SetString(AudioMix.MasterKey, "loud"), () => GameOptions.MasterVolume.Value, AudioMix.DefaultMaster },
         { AudioMix.WindKey, () => Settings.SetFloat(AudioMix.WindKey, 3f), () => GameOptions.WindVolume.Value, 1f },
+        // The mixer alone would clamp this to 1; the option puts the default back.
+        { AudioMix.MasterKey, () => { Settings.SetFloat(AudioMix.MasterKey, 1.5f); AudioMix.Load(); }, () => GameOptions.MasterVolume.Value, AudioMix.DefaultMaster },
         { AudioMix.MuteOnFocusLossKey, () => Settings.SetInt(AudioMix.MuteOnFocusLossKey, 4), () => GameOptions.MuteOnFocusLoss.Value, 1 },
         { GameOptions.VSyncKey, () => Settings.SetInt(GameOptions.VSyncKey, 7), () => GameOptions.VSync.Value, 1 },
         { GameOptions.ResolutionKey, () => Settings.SetString(GameOptions.ResolutionKey, "99999x5"), () => GameOptions.Resolution.Value, "1280x720" },
