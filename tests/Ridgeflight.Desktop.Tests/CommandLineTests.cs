@@ -41,6 +41,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--headless --bench 5", "--bench")]
     [InlineData("--scene Map --mission 0_1", "--mission")]
+    [InlineData("--pilot wings", "--pilot")]
+    [InlineData("--autopilot --pilot keys", "--autopilot")]
     [InlineData("--replay a.ghost --mission 0_1", "--replay")]
     [InlineData("--replay a.ghost --autopilot", "--replay")]
     [InlineData("--replay", "--replay")]
@@ -51,6 +53,19 @@ public class CommandLineTests
         Assert.NotNull(r.Error);
         Assert.Contains(named, r.Error);
         Assert.DoesNotContain('\n', r.Error);
+    }
+
+    [Theory]
+    [InlineData("--pilot keys", "keys")]
+    [InlineData("--pilot hands-off", "hands-off")]
+    [InlineData("--pilot auto", "auto")]
+    [InlineData("--autopilot", "auto")]
+    [InlineData("--autopilot --pilot auto", "auto")]
+    public void APilotNameChoosesThatPilot(string args, string pilot)
+    {
+        LaunchOptions o = CommandLine.Parse(args.Split(' ')).Options!;
+        Assert.True(o.Autopilot);
+        Assert.Equal(pilot, o.Pilot);
     }
 
     [Fact]

@@ -23,7 +23,10 @@ public sealed class HudScaleFollower : Behaviour
     }
 }
 
-/// <summary>Gives the flight camera the "Field of view" option, at once when it changes.</summary>
+/// <summary>
+/// Gives the flight camera the "Field of view" option as its base angle, at once when it changes; the
+/// speed's widening (<see cref="Flight.SpeedFieldOfView"/>) stays on top of it.
+/// </summary>
 public sealed class FieldOfViewFollower : Behaviour
 {
     private int _shownVersion = -1;
@@ -38,7 +41,7 @@ public sealed class FieldOfViewFollower : Behaviour
         Camera? camera = SceneObject.GetComponent<Camera>();
         if (camera is not null)
         {
-            camera.FieldOfView = GameOptions.FieldOfView.Value;
+            camera.FieldOfView = GameOptions.FieldOfView.Value + (SceneObject.GetComponent<Flight.SpeedFieldOfView>()?.Extra ?? 0f);
         }
     }
 }
