@@ -81,7 +81,8 @@ public class GameWindowTests(FlightPicture flight, MainMenuPicture menu, MapPict
         Assert.True(title > 4000, $"only {title} white title pixels");
         var fly = png.Mean(110, 210, 360, 80);
         Assert.True(fly.R > 180 && fly.G is > 100 and < 190 && fly.B < 90, $"the FLY button should be orange, is {fly}");
-        var panel = png.Mean(80, 580, 420, 40);
+        // The panel's margin left of its buttons, from FLY down past Quit.
+        var panel = png.Mean(76, 200, 20, 440);
         Assert.True(panel.R < 50 && panel.G < 50 && panel.B < 70, $"the menu panel should be dark, is {panel}");
         var sky = png.Mean(700, 0, 580, 60);
         Assert.True(sky.B > sky.R + 60, $"a blue sky behind, is {sky}");

@@ -116,6 +116,7 @@ internal static class CommandLine
             DataDir = parsed.GetValue(dataDir),
             Width = w,
             Height = h,
+            SizeGiven = parsed.GetResult(size) != null,
             FullScreen = parsed.GetValue(fullscreen),
             Mute = parsed.GetValue(mute),
             Headless = parsed.GetValue(headless),

@@ -8,6 +8,8 @@ internal sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>True when --size was given (it then overrides the stored window size for the run).</summary>
+    public bool SizeGiven { get; init; }
     public bool FullScreen { get; init; }
     public bool Mute { get; init; }
     public bool Headless { get; init; }

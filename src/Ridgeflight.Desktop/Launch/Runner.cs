@@ -66,6 +66,9 @@ public static class Runner
                 launcher.EnableDeveloperKeys();
             }
             registerExtraContent?.Invoke();
+            // The command line's window size, full screen and mute win over the stored options for this run.
+            Ridgeflight.Game.Options.GameOptions.OverrideForRun(
+                options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.FullScreen, options.Mute);
             launcher.UseDataFolder(dataDir);
             if (options.Replay != null)
             {

@@ -41,7 +41,8 @@ internal sealed class WindowLoop
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Ridgeflight");
+        // The stored window size, unless the command line gave one (the options carry that override).
+        Raylib.InitWindow(Display.Width, Display.Height, "Ridgeflight");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened (no OpenGL 3.3?)");
@@ -55,6 +56,13 @@ internal sealed class WindowLoop
         if (_options.FullScreen)
         {
             platform.FullScreen = true;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        Display.SetMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int displayVersion = Display.Version;
+        if (Display.Mode != WindowMode.Windowed)
+        {
+            ApplyDisplay(platform, fixedFrames);
         }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
@@ -79,10 +87,16 @@ internal sealed class WindowLoop
                     Raylib.SetTargetFPS(Math.Max(0, wanted));
                     targetFps = wanted;
                 }
+                if (Display.Version != displayVersion)
+                {
+                    displayVersion = Display.Version;
+                    ApplyDisplay(platform, fixedFrames);
+                }
                 HandleWindowKeys(platform);
                 int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
                 (int w, int h) = platform.RenderSize(ww, wh);
                 input.Poll(_engine.Input, ww, wh, w, h);
+                Application.IsFocused = Raylib.IsWindowFocused();
                 _engine.Input.Dpi = platform.Dpi;
 
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
@@ -118,10 +132,15 @@ internal sealed class WindowLoop
                 {
                     target.EndAndPresent(ww, wh);
                 }
-                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+                // The last frame: the frame count reached, or the built-in pilot's verdict (--autopilot --screenshot keeps it).
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || (_pilot?.Finished ?? false);
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
-                    SaveScreenshot(path);
+                    if (SaveScreenshot(path))
+                    {
+                        // F12 (and the debug panels' key) tell the player where the picture went.
+                        Notice.Show(Ridgeflight.Game.Kits.Localization.GetText("NOTICE_SCREENSHOT").Replace("{0}", Path.GetFileName(path), StringComparison.Ordinal));
+                    }
                 }
                 if (last && _options.Screenshot != null)
                 {
@@ -175,6 +194,55 @@ internal sealed class WindowLoop
         return 0;
     }
 
+    /// <summary>
+    /// Puts the game's display request into effect: windowed at its size, borderless full screen (the
+    /// platform's full screen, at the monitor's resolution), or exclusive full screen (the monitor switched
+    /// to the chosen size); and vertical sync.
+    /// </summary>
+    private static void ApplyDisplay(WindowPlatform platform, bool fixedFrames)
+    {
+        if (!fixedFrames)
+        {
+            if (Display.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        switch (Display.Mode)
+        {
+            case WindowMode.Windowed:
+                LeaveExclusive();
+                platform.FullScreen = false;
+                Raylib.SetWindowSize(Display.Width, Display.Height);
+                break;
+            case WindowMode.Borderless:
+                LeaveExclusive();
+                platform.FullScreen = true;
+                break;
+            case WindowMode.FullScreen:
+                platform.FullScreen = false;
+                if (!Raylib.IsWindowFullscreen())
+                {
+                    Raylib.SetWindowSize(Display.Width, Display.Height);
+                    Raylib.ToggleFullscreen();
+                }
+                break;
+        }
+        Log.Info("display: " + Display.Mode + " " + Display.SizeText(Display.Width, Display.Height) + (Display.VSync ? ", vsync" : ""));
+    }
+
+    private static void LeaveExclusive()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+    }
+
     /// <summary>Every text of a newly loaded scene, shown yet or not, at the size its canvas draws it now.</summary>
     private static void ExpectFonts(Scene? scene, FontSet fonts, List<Label> labels)
     {
@@ -209,11 +277,13 @@ internal sealed class WindowLoop
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         if (SceneRenderer.SaveScreenshot(path))
         {
             Log.Info("screenshot saved: " + LogText.Escape(path));
+            return true;
         }
+        return false;
     }
 }

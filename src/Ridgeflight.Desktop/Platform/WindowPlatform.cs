@@ -33,9 +33,18 @@ internal sealed class WindowPlatform : IPlatform
     /// <summary>The requested render resolution, or (0, 0) for the window's own.</summary>
     public (int Width, int Height) RequestedResolution { get; private set; }
 
-    /// <summary>The picture size for a window of the given size: the requested resolution when it is smaller, else the window's.</summary>
+    /// <summary>
+    /// The picture size for a window of the given size: the window's scaled by the render-scale option
+    /// (<see cref="Display.RenderScale"/>), or the requested resolution when that is smaller.
+    /// </summary>
     public (int Width, int Height) RenderSize(int windowWidth, int windowHeight)
     {
+        float scale = Display.RenderScale;
+        if (scale < 1f)
+        {
+            windowWidth = Math.Max(1, (int)(windowWidth * scale));
+            windowHeight = Math.Max(1, (int)(windowHeight * scale));
+        }
         (int w, int h) = RequestedResolution;
         return w > 0 && h > 0 && (w < windowWidth || h < windowHeight)
             ? (Math.Min(w, windowWidth), Math.Min(h, windowHeight))
@@ -59,7 +68,7 @@ internal sealed class WindowPlatform : IPlatform
         FullScreen = fullScreen;
     }
 
-    public void OpenUrl(string url) => _opener.Open(url);
+    public bool OpenUrl(string url) => _opener.Open(url);
 
     /// <summary>Queues a capture of the next frame; a relative path is taken inside the data folder.</summary>
     public void CaptureScreenshot(string path) =>

@@ -12,7 +12,7 @@ namespace Ridgeflight.Engine;
 /// "held" until it is released. Queries allocate nothing.
 /// <para>
 /// Axes: "Horizontal" (A/D, Left/Right arrows, gamepad left stick x) and "Vertical" (W/S, Up/Down arrows,
-/// left stick y). The keys' value moves toward the pressed direction at <see cref="AxisSensitivity"/>
+/// left stick y) by default; <see cref="SetAxisKeys"/> rebinds their keys. The keys' value moves toward the pressed direction at <see cref="AxisSensitivity"/>
 /// units a second and back to 0 at the same rate when released; pressing the opposite direction jumps to
 /// 0 first. The stick is not smoothed; the axis reports whichever of keys and stick is further from 0.
 /// Buttons: "Cancel" (Escape, gamepad East) and "Submit" (Enter, Space, keypad Enter, gamepad South).
@@ -23,8 +23,8 @@ public sealed class InputState
     /// <summary>Speed of the keyboard axes toward their target, in units per second.</summary>
     public const float AxisSensitivity = 3f;
 
-    /// <summary>Stick deflection below which a stick reads 0; above it the rest is rescaled to 0..1.</summary>
-    public const float StickDeadZone = 0.19f;
+    /// <summary>The default of <see cref="StickDeadZone"/>.</summary>
+    public const float DefaultStickDeadZone = 0.19f;
 
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -56,6 +56,67 @@ public sealed class InputState
     private Vector2 _scrollPending;
     private float _horizontal;
     private float _vertical;
+    // Keys of each axis: positive, positive alternate, negative, negative alternate (Key.None for none).
+    private readonly Key[] _horizontalKeys = [Key.D, Key.Right, Key.A, Key.Left];
+    private readonly Key[] _verticalKeys = [Key.W, Key.Up, Key.S, Key.Down];
+    // Gamepad buttons of each axis: positive, negative (−1 for none); by default none.
+    private readonly int[] _horizontalButtons = [-1, -1];
+    private readonly int[] _verticalButtons = [-1, -1];
+    private float _deadZone = DefaultStickDeadZone;
+
+    /// <summary>
+    /// Stick deflection below which a stick reads 0 (0..0.9; default 0.19); above it the rest is rescaled
+    /// to 0..1. Values outside are clamped.
+    /// </summary>
+    public float StickDeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsNaN(value) ? DefaultStickDeadZone : Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>
+    /// Sets the keys that drive an axis ("Horizontal" or "Vertical"): two keys toward +1 and two toward −1;
+    /// <see cref="Key.None"/> leaves a slot empty. The defaults are D/Right, A/Left and W/Up, S/Down.
+    /// </summary>
+    /// <exception cref="ArgumentException">Another axis name.</exception>
+    public void SetAxisKeys(string axisName, Key positive, Key positiveAlternate, Key negative, Key negativeAlternate)
+    {
+        Key[] keys = AxisKeys(axisName);
+        keys[0] = positive;
+        keys[1] = positiveAlternate;
+        keys[2] = negative;
+        keys[3] = negativeAlternate;
+        foreach (Key key in keys)
+        {
+            _ = Index(key);
+        }
+    }
+
+    /// <summary>
+    /// Sets the gamepad buttons that drive an axis like its keys do (the d-pad, say); null leaves a side
+    /// without a button. By default no button drives an axis: the left stick does.
+    /// </summary>
+    /// <exception cref="ArgumentException">Another axis name.</exception>
+    public void SetAxisButtons(string axisName, GamepadButton? positive, GamepadButton? negative)
+    {
+        int[] buttons = string.Equals(axisName, Horizontal, StringComparison.Ordinal) ? _horizontalButtons
+            : string.Equals(axisName, Vertical, StringComparison.Ordinal) ? _verticalButtons
+            : throw UnknownAxis(axisName);
+        buttons[0] = positive is { } p ? PadIndex(p) : -1;
+        buttons[1] = negative is { } n ? PadIndex(n) : -1;
+    }
+
+    /// <summary>The four keys of an axis, as <see cref="SetAxisKeys"/> takes them.</summary>
+    public (Key Positive, Key PositiveAlternate, Key Negative, Key NegativeAlternate) GetAxisKeys(string axisName)
+    {
+        Key[] keys = AxisKeys(axisName);
+        return (keys[0], keys[1], keys[2], keys[3]);
+    }
+
+    private Key[] AxisKeys(string axisName) =>
+        string.Equals(axisName, Horizontal, StringComparison.Ordinal) ? _horizontalKeys
+        : string.Equals(axisName, Vertical, StringComparison.Ordinal) ? _verticalKeys
+        : throw UnknownAxis(axisName);
 
     // ---- written by the device layer or tests ----
 
@@ -173,8 +234,8 @@ public sealed class InputState
         _scrollPending = Vector2.Zero;
 
         float step = unscaledDeltaTime > 0f ? AxisSensitivity * unscaledDeltaTime : 0f;
-        _horizontal = Smooth(_horizontal, KeyAxis(Key.D, Key.Right, Key.A, Key.Left), step);
-        _vertical = Smooth(_vertical, KeyAxis(Key.W, Key.Up, Key.S, Key.Down), step);
+        _horizontal = Smooth(_horizontal, KeyAxis(_horizontalKeys, _horizontalButtons), step);
+        _vertical = Smooth(_vertical, KeyAxis(_verticalKeys, _verticalButtons), step);
     }
 
     // ---- pointer, touch, sensors, screen: written directly ----
@@ -273,11 +334,11 @@ public sealed class InputState
     {
         if (string.Equals(axisName, Horizontal, StringComparison.Ordinal))
         {
-            return Stronger(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), Stick(GamepadAxis.LeftX));
+            return Stronger(KeyAxis(_horizontalKeys, _horizontalButtons), Stick(GamepadAxis.LeftX));
         }
         if (string.Equals(axisName, Vertical, StringComparison.Ordinal))
         {
-            return Stronger(KeyAxis(Key.W, Key.Up, Key.S, Key.Down), Stick(GamepadAxis.LeftY));
+            return Stronger(KeyAxis(_verticalKeys, _verticalButtons), Stick(GamepadAxis.LeftY));
         }
         throw UnknownAxis(axisName);
     }
@@ -426,19 +487,23 @@ public sealed class InputState
         Array.Copy(live, held, live.Length);
     }
 
-    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    private float KeyAxis(Key[] keys, int[] buttons)
     {
         float value = 0f;
-        if (_keysHeld[(int)positive] || _keysHeld[(int)positiveAlt])
+        if (HeldKey(keys[0]) || HeldKey(keys[1]) || HeldPad(buttons[0]))
         {
             value += 1f;
         }
-        if (_keysHeld[(int)negative] || _keysHeld[(int)negativeAlt])
+        if (HeldKey(keys[2]) || HeldKey(keys[3]) || HeldPad(buttons[1]))
         {
             value -= 1f;
         }
         return value;
     }
+
+    private bool HeldKey(Key key) => key != Key.None && _keysHeld[(int)key];
+
+    private bool HeldPad(int button) => button >= 0 && _padHeld[button];
 
     private static float Smooth(float value, float target, float step)
     {
@@ -461,11 +526,11 @@ public sealed class InputState
     {
         float raw = _padAxes[(int)axis];
         float magnitude = MathF.Abs(raw);
-        if (magnitude <= StickDeadZone)
+        if (magnitude <= _deadZone)
         {
             return 0f;
         }
-        return MathF.CopySign(MathF.Min((magnitude - StickDeadZone) / (1f - StickDeadZone), 1f), raw);
+        return MathF.CopySign(MathF.Min((magnitude - _deadZone) / (1f - _deadZone), 1f), raw);
     }
 
     private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

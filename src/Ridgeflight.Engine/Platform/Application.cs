@@ -35,17 +35,18 @@ public static class Application
     public static void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens <paramref name="url"/> in the system's browser, mail program or store. Only the schemes of
-    /// <see cref="UrlPolicy"/> are allowed; anything else is refused with a logged warning.
+    /// Opens <paramref name="url"/> in the system's browser or mail program. Only the schemes of
+    /// <see cref="UrlPolicy"/> are allowed; anything else is refused with a logged warning. False when the
+    /// address was refused or nothing could open it.
     /// </summary>
-    public static void OpenURL(string url)
+    public static bool OpenURL(string url)
     {
         if (!UrlPolicy.TryNormalize(url, out string address, out string reason))
         {
             Log.Warning("OpenURL refused " + LogText.Quote(url) + ": " + reason);
-            return;
+            return false;
         }
-        Platform.OpenUrl(address);
+        return Platform.OpenUrl(address);
     }
 
     /// <summary>Always false: this edition runs on desktops.</summary>
@@ -98,6 +99,9 @@ public static class Application
 
     private static int _qualityLevel;
 
+    /// <summary>Whether the window has the keyboard focus (the window host sets it every frame; true without a window).</summary>
+    public static bool IsFocused { get; set; } = true;
+
     /// <summary>Seconds before the screen dims, or <see cref="NeverSleep"/> / <see cref="SystemSetting"/>. The desktop keeps the system's setting.</summary>
     public static int ScreenSleepTimeout { get; set; } = SystemSetting;
 
@@ -118,5 +122,6 @@ public static class Application
         QuitRequested = false;
         _qualityLevel = 0;
         ScreenSleepTimeout = SystemSetting;
+        IsFocused = true;
     }
 }

@@ -44,10 +44,11 @@ public sealed class HeadlessPlatform : IPlatform
         FullScreen = fullScreen;
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         _openedUrls.Add(url);
         Log.Info("OpenURL (headless, not opened): " + LogText.Quote(url));
+        return true;
     }
 
     public void CaptureScreenshot(string path)

@@ -26,8 +26,8 @@ public interface IPlatform
     /// <summary>Sets the render resolution in pixels (positive) and full-screen mode.</summary>
     void SetResolution(int width, int height, bool fullScreen);
 
-    /// <summary>Opens an address that <see cref="UrlPolicy"/> has already allowed.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens an address that <see cref="UrlPolicy"/> has already allowed; false when nothing could open it.</summary>
+    bool OpenUrl(string url);
 
     /// <summary>Saves the next rendered frame as a PNG file at <paramref name="path"/>.</summary>
     void CaptureScreenshot(string path);

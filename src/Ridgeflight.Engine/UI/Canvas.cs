@@ -33,6 +33,11 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
     /// <summary>0 matches the width, 1 the height, 0.5 (default) halfway in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>
+    /// A modal screen: keyboard and gamepad navigation that starts from a selectable under this canvas only
+    /// moves to selectables under it, never to the screens drawn beneath.
+    /// </summary>
+    public bool KeepsNavigation { get; set; }
     /// <summary>Screen pixels per canvas unit of a screen canvas, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -55,6 +55,7 @@ public sealed partial class UiRuntime
         {
             return;
         }
+        Canvas? scope = RootCanvasOf(from.Transform) is { KeepsNavigation: true } modal ? modal : null;
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
         int n = CopySelectables();
@@ -67,6 +68,10 @@ public sealed partial class UiRuntime
                 continue;
             }
             if (ModalDropdown is not null && !ModalDropdown.OwnsItem(s))
+            {
+                continue;
+            }
+            if (scope is not null && RootCanvasOf(s.Transform) != scope)
             {
                 continue;
             }

@@ -108,7 +108,8 @@ public sealed class ArenaPlayer : Behaviour
         {
             move = new Vector2(Input.GetAxis(InputState.Horizontal), Input.GetAxis(InputState.Vertical));
             aimAt = DeviceAim();
-            trigger = Input.GetMouseButton(0) || Input.Current.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+            trigger = Input.GetMouseButton(0) || Input.Current.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f
+                || Options.ControlBindings.Held(Options.ControlAction.Fire);
         }
 
         Walk(move);

@@ -16,8 +16,6 @@ public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
     internal MeshRenderer? _shirt;
     internal float _flashSeconds = 0.1f;
 
-    private static readonly Color Full = new(0.35f, 0.9f, 0.3f, 1f);
-    private static readonly Color Low = new(1f, 0.2f, 0.15f, 1f);
     private static readonly Color FlashColour = new(1f, 1f, 1f, 1f);
 
     private float _maxHealth = -1f;
@@ -88,7 +86,7 @@ public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
             _fill.LocalPosition = new Vector3((fraction - 1f) * 0.5f, 0f, -0.01f);
             if (_fillRenderer?.Material is { } fillMaterial)
             {
-                fillMaterial.Color = Color.Lerp(Low, Full, fraction);
+                fillMaterial.Color = Color.Lerp(Options.Palette.MarkerLowColour, Options.Palette.MarkerFullColour, fraction);
             }
         }
         if (_bar is not null && Camera.Main is { } camera)

@@ -19,6 +19,7 @@ public static class GameContent
 {
     public static void Register()
     {
+        Options.OptionsContent.Register();
         FrontEndContent.Register();
         FlowContent.Register();
         CombatTemplates.Register();

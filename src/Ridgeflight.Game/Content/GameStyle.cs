@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Flow;
 using Ridgeflight.Game.Content.FrontEnd;
+using Ridgeflight.Game.Options;
 
 namespace Ridgeflight.Game.Content;
 
@@ -169,7 +170,7 @@ internal static class GameStyle
     /// a key hint (below a bare icon, at the right end of a captioned one).
     /// </summary>
     public static Button HudButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face,
-        string icon, string? caption, string? keyHint)
+        string icon, string? caption, string? keyHint, ControlAction? boundKey = null)
     {
         SceneObject node = Node(parent, name, anchor, position, size);
         Image background = Background(node, face, raycast: true);
@@ -196,16 +197,23 @@ internal static class GameStyle
                 new Vector2(size.X - iconSize - 60f, size.Y), TextAnchor.MiddleLeft, TextColor, bold: true, wrap: false);
         }
 
-        if (keyHint is not null)
+        if (keyHint is not null || boundKey is not null)
         {
-            KeyHint(node, keyHint, caption is null ? Bottom : Right, caption is null ? new Vector2(0f, -26f) : new Vector2(-18f, 0f), caption is null);
+            string text = boundKey is { } action ? ControlBindings.KeyCap(action) : keyHint!;
+            SceneObject cap = KeyHint(node, text, caption is null ? Bottom : Right, caption is null ? new Vector2(0f, -26f) : new Vector2(-18f, 0f), caption is null);
+            if (boundKey is { } bound)
+            {
+                BoundKeyCap follower = cap.AddComponent<BoundKeyCap>();
+                follower._action = bound;
+                follower._text = cap.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+            }
         }
 
         return button;
     }
 
     /// <summary>A small key cap naming the desktop key of a control.</summary>
-    public static void KeyHint(SceneObject parent, string key, Vector2 anchor, Vector2 position, bool below)
+    public static SceneObject KeyHint(SceneObject parent, string key, Vector2 anchor, Vector2 position, bool below)
     {
         float width = 18f + (key.Length * 11f);
         SceneObject cap = Node(parent, "Key " + key, anchor, position, new Vector2(width, 26f));
@@ -216,6 +224,7 @@ internal static class GameStyle
         text.FontSize = KeyHintFontSize;
         text.Alignment = TextAnchor.MiddleCenter;
         Styled(text, MutedTextColor, bold: true, wrap: false);
+        return cap;
     }
 
     /// <summary>A check box with its caption to the right; the whole row is clickable.</summary>

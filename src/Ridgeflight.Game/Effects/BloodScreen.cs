@@ -18,7 +18,11 @@ public sealed class BloodScreen : Behaviour
 
     protected override void Start() => SetAlpha(0f);
 
-    public void SetBlood(bool attack) => SetAlpha(1f);
+    /// <summary>Full red on a hit; with reduced motion a softer, shorter flash.</summary>
+    public void SetBlood(bool attack) => SetAlpha(Options.GameOptions.ReducedMotion.IsOn ? ReducedAlpha : 1f);
+
+    /// <summary>The blood screen's strength with reduced motion on.</summary>
+    public const float ReducedAlpha = 0.35f;
 
     protected override void Update()
     {

@@ -21,7 +21,9 @@ public sealed class CameraShake : Behaviour
             return;
         }
 
-        Transform.LocalPosition = _startPos.LocalPosition + (InsideUnitSphere() * ShakeIntensity);
+        // The player may turn shaking off (camera shake off, or reduced motion).
+        float intensity = Options.GameOptions.ShakeAllowed ? ShakeIntensity : 0f;
+        Transform.LocalPosition = intensity > 0f ? _startPos.LocalPosition + (InsideUnitSphere() * intensity) : _startPos.LocalPosition;
     }
 
     public void DoShake()

@@ -7,6 +7,8 @@ namespace Ridgeflight.Game.Flight;
 /// <summary>
 /// Chase camera: keeps the offset it starts with, in world axes normally and in the flyer's axes during
 /// rolls and turns, smoothed (at half rate while a pose blend runs), always looking at a smoothed flyer.
+/// With the "Follow heading" camera option the offset turns with the flyer's heading instead, so the
+/// screen's left and right stay the flyer's.
 /// </summary>
 public sealed class AviatorCamera : Behaviour
 {
@@ -18,6 +20,7 @@ public sealed class AviatorCamera : Behaviour
     private Transform? _transform;
     public JointsPoseController? controller;
     public Vector3 aviatorPosition;
+    private float _startHeading;
 
     /// <summary>
     /// The flyer's height on screen in world units as the chase camera sees it in a dive (from behind
@@ -52,7 +55,15 @@ public sealed class AviatorCamera : Behaviour
         deltaPosition = _transform.Position - aviator.Position;
         localPosition = VectorOperator.getLocalPosition(aviator, _transform.Position);
         aviatorPosition = aviator.Position;
+        _startHeading = Heading(aviator.Forward);
     }
+
+    /// <summary>The angle about the vertical of a direction's ground projection (radians, 0 along +z).</summary>
+    internal static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z);
+
+    /// <summary>The start offset turned by how far the flyer's heading has turned since the start.</summary>
+    internal Vector3 HeadingOffset(Transform flyer) =>
+        Vector3.Transform(deltaPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading(flyer.Forward) - _startHeading));
 
     protected override void Update()
     {
@@ -63,6 +74,10 @@ public sealed class AviatorCamera : Behaviour
             or PoseNames.FromRotateRight or PoseNames.LeftTurn or PoseNames.RightTurn)
         {
             position = VectorOperator.getWordPosition(aviator, localPosition);
+        }
+        else if (Options.GameOptions.CameraMode.Value == Options.GameOptions.CameraFollowHeading)
+        {
+            position = aviator.Position + HeadingOffset(aviator);
         }
         else
         {

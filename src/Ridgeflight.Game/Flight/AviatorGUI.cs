@@ -131,6 +131,8 @@ public sealed class AviatorGUI : Behaviour
         else
         {
             v = Input.GetAxis("Vertical");
+            if (Options.GameOptions.InvertDiveFlare.IsOn)
+                v = -v;
         }
 
         if (hasValue && posControlle != null)

@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.Flight;
 /// <summary>
 /// Widens the game camera's field of view with the flyer's speed, so a dive reads as fast: the base
 /// angle at gliding speed, up to <see cref="ExtraDegrees"/> more at a full dive. Off when the stored
-/// setting <see cref="SettingKey"/> is 0 (the player's reduced-motion choice).
+/// setting <see cref="SettingKey"/> is 0, and while the options' "Reduced motion" is on.
 /// </summary>
 public sealed class SpeedFieldOfView : Behaviour
 {
@@ -23,6 +23,9 @@ public sealed class SpeedFieldOfView : Behaviour
 
     internal Camera? _camera;
     private float _extra;
+
+    /// <summary>The degrees this behaviour adds now on top of the base angle.</summary>
+    internal float Extra => _extra;
 
     protected override void Start() => _camera ??= GetComponent<Camera>();
 
@@ -43,7 +46,7 @@ public sealed class SpeedFieldOfView : Behaviour
         float baseDegrees = camera.FieldOfView - _extra;
         AviatorController? aviator = AviatorController.Instance;
         float speed = aviator is null ? 0f : aviator.velocity.Length();
-        bool enabled = Settings.GetInt(SettingKey, 1) != 0;
+        bool enabled = Settings.GetInt(SettingKey, 1) != 0 && !Options.GameOptions.ReducedMotion.IsOn;
         float want = Target(baseDegrees, speed, enabled) - baseDegrees;
         // Eases over about half a second, both ways.
         _extra += (want - _extra) * Math.Clamp(4f * Time.DeltaTime, 0f, 1f);

@@ -100,7 +100,8 @@ public sealed class SwipeManager : Behaviour
             return;
 
         Vector2 s = secondPressPos - firstPressPos;
-        float length = s.Length() / dpcm;
+        // The swipe sensitivity option: at 200 % half the drag counts as a swipe, at 50 % twice the drag.
+        float length = s.Length() / dpcm * (Options.GameOptions.SwipeSensitivity.Value / 100f);
         if (length < instance.minSwipeLength)
         {
             if (instance.triggerSwipeAtMinLength)

@@ -40,6 +40,17 @@ public sealed class GameController : Behaviour
     /// <summary>True from the parachute verdict on.</summary>
     public bool IsJudged { get; private set; }
 
+    private float _startTime;
+    private float? _endTime;
+
+    private float? _endDistance;
+
+    /// <summary>The distance at the verdict or the crash (what the flight did), or <see cref="DistanceMeters"/> until then.</summary>
+    public float FlightDistanceMeters => _endDistance ?? DistanceMeters;
+
+    /// <summary>Game seconds flown: from the start to the verdict or the crash, or until now.</summary>
+    public float FlightSeconds => (_endTime ?? Time.GameTime) - _startTime;
+
     /// <summary>Straight-line distance flown from the start point, in metres (10 world units each).</summary>
     public float DistanceMeters =>
         StartPos is null || WingsuitTransform is null ? 0f
@@ -60,6 +71,7 @@ public sealed class GameController : Behaviour
         Instance = this;
         GameModel.Paused = false;
         GameModel.StartGame();
+        _startTime = Time.GameTime;
         StartActionGame();
     }
 
@@ -195,11 +207,13 @@ public sealed class GameController : Behaviour
     public void SetMissionComplete()
     {
         Outcome = MissionOutcome.Complete;
+        _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
         MissionInfo mission = GameModel.MissionInfo!;
         mission.IsCompleted = true;
         mission.OnLogLevelComplete();
         _gameUI?.SetMissionCompleteUI();
-        if (GameModel.LastPlayedZone == 3 && GameModel.CurrentLocationIndex > 5)
+        if (CompleteLeadsToOutro)
         {
             Invoke(nameof(OnLoadOutro), 3f);
         }
@@ -212,6 +226,8 @@ public sealed class GameController : Behaviour
     public void SetMissionFailed()
     {
         Outcome = MissionOutcome.Failed;
+        _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
         Invoke(nameof(SetFailedUI), 1f);
         Invoke(nameof(CreateObjectivesUI), 2.8f);
         Invoke(nameof(OnButtonRestart), 4f);
@@ -232,6 +248,8 @@ public sealed class GameController : Behaviour
         {
             Outcome = MissionOutcome.Crashed;
         }
+        _endTime ??= Time.GameTime;
+        _endDistance ??= DistanceMeters;
 
         Invoke(nameof(SetFailedUI), 0f);
         Invoke(nameof(CreateObjectivesUI), 2f);
@@ -239,6 +257,66 @@ public sealed class GameController : Behaviour
     }
 
     public void SetFailedUI() => _gameUI?.SetMissionFailedUI();
+
+    /// <summary>True when the complete panel's follow-up is the end scene rather than the map.</summary>
+    public bool CompleteLeadsToOutro => GameModel.LastPlayedZone == 3 && GameModel.CurrentLocationIndex > 5;
+
+    /// <summary>Restarts at once, skipping what the timed follow-ups still had to show (quick retry).</summary>
+    public void RetryNow()
+    {
+        CancelInvoke();
+        OnButtonRestart();
+    }
+
+    /// <summary>Back to the map at once from the complete panel.</summary>
+    public void MapNow()
+    {
+        CancelInvoke();
+        OnButtonMap();
+    }
+
+    /// <summary>
+    /// The mission after this one when it is unlocked: the next location of the zone, or the first of the
+    /// next zone; null when there is none to fly yet.
+    /// </summary>
+    public static (int Zone, int Location)? NextMission()
+    {
+        int zone = GameModel.LastPlayedZone, location = GameModel.CurrentLocationIndex + 1;
+        List<List<MissionInfo>> zones = LocationMissionRegistry.LocationInfoList;
+        if (zone < 0 || zone >= zones.Count)
+        {
+            return null;
+        }
+        if (location >= zones[zone].Count)
+        {
+            zone++;
+            location = 0;
+            if (zone >= zones.Count || LocationMissionRegistry.IsZoneLocked(zone))
+            {
+                return null;
+            }
+        }
+        return LocationMissionRegistry.GetIsLocationLocked(zone, location) ? null : (zone, location);
+    }
+
+    /// <summary>Starts the next mission at once (Enter on the complete panel); false when none is unlocked.</summary>
+    public bool StartNextMission()
+    {
+        if (NextMission() is not { } next || CompleteLeadsToOutro)
+        {
+            return false;
+        }
+        string id = next.Zone.ToString(CultureInfo.InvariantCulture) + "_" + next.Location.ToString(CultureInfo.InvariantCulture);
+        if (!MissionLauncher.TrySelect(id, out string error))
+        {
+            Log.Error("next mission " + id + ": " + error);
+            return false;
+        }
+        CancelInvoke();
+        _gameUI?.SetLoadingdUI();
+        Scenes.Load(SceneNames.Game);
+        return true;
+    }
 
     public void CreateObjectivesUI()
     {

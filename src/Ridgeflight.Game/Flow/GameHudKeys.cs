@@ -1,11 +1,14 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Options;
 
 namespace Ridgeflight.Game.Flow;
 
 /// <summary>
-/// Desktop keys for the HUD's buttons: Space parachute, Escape or P pause and resume, R restart,
-/// G grenade, F (held) shoot. A key presses its button exactly as a click would (the click sound
-/// included), and only while that button's panel is on screen.
+/// Desktop keys and gamepad buttons for the HUD's buttons, as bound (by default Space parachute, Escape
+/// or P pause and resume, R restart, G grenade, F held shoot). A key presses its button exactly as a click
+/// would (the click sound included), and only while that button's panel is on screen; never while the
+/// options screen or the controls card is open over the pause panel.
 /// </summary>
 public sealed class GameHudKeys : Behaviour
 {
@@ -16,6 +19,7 @@ public sealed class GameHudKeys : Behaviour
     internal Button? _restart;
     internal Button? _grenade;
     internal HudHoldButton? _shoot;
+    private bool _hadFocus = true;
     internal Dropdown? _poseList;
 
     // The pose list was open at the end of the last frame. The UI closes an open list on Escape before
@@ -35,7 +39,7 @@ public sealed class GameHudKeys : Behaviour
 
         if (_shoot is not null)
         {
-            _shoot.KeyHeld = flying && _shoot.SceneObject.ActiveInHierarchy && Input.GetKey(Key.F);
+            _shoot.KeyHeld = flying && _shoot.SceneObject.ActiveInHierarchy && ControlBindings.Held(ControlAction.Shoot);
         }
 
         if (Input.GetKeyDown(Key.Escape) && (_poseListWasOpen || _poseList is { IsExpanded: true }))
@@ -44,7 +48,22 @@ public sealed class GameHudKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
+        if (ModalOverlay.ClaimsBackKey)
+        {
+            return;
+        }
+
+        // A window that goes to the background pauses the flight (a window never focused does not).
+        bool focused = Application.IsFocused;
+        bool lostFocus = _hadFocus && !focused;
+        _hadFocus = focused;
+        if (flying && lostFocus)
+        {
+            Press(_pause);
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Escape) || ControlBindings.Down(ControlAction.Pause))
         {
             if (flying)
             {
@@ -59,7 +78,7 @@ public sealed class GameHudKeys : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(Key.R) && (flying || paused))
+        if (ControlBindings.Down(ControlAction.Restart) && (flying || paused))
         {
             Press(_restart);
             return;
@@ -70,12 +89,12 @@ public sealed class GameHudKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.G) && (_grenade?.SceneObject.ActiveInHierarchy ?? false))
+        if (ControlBindings.Down(ControlAction.Grenade) && (_grenade?.SceneObject.ActiveInHierarchy ?? false))
         {
             Press(_grenade);
         }
 
-        if (Input.GetKeyDown(Key.Space))
+        if (ControlBindings.Down(ControlAction.Parachute))
         {
             Press(_parachute);
         }

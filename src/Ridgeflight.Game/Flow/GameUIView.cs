@@ -99,7 +99,9 @@ public sealed class GameUIView : Behaviour
         float target = Math.Clamp(GameModel.HeightPercentage * 100f, 0f, 100f);
         _currentPercent = MathX.MoveTowards(_currentPercent, target, 20f * Time.DeltaTime);
         float p = _currentPercent;
-        Color colour = AltimeterColour(p, _altimeterColors);
+        bool safe = Options.Palette.ColourBlindSafe;
+        Color colour = AltimeterColour(p, safe ? Options.Palette.SafeAltimeterStops : _altimeterColors,
+            safe ? Options.Palette.SafeAltimeterLow : Options.Palette.AltimeterLow);
         if (_altimeterImage is not null)
         {
             _altimeterImage.Color = colour;
@@ -112,7 +114,10 @@ public sealed class GameUIView : Behaviour
     }
 
     /// <summary>The bar's colour at p percent: four stops blended by quarter, red at the bottom.</summary>
-    internal static Color AltimeterColour(float p, Color[] stops)
+    internal static Color AltimeterColour(float p, Color[] stops) => AltimeterColour(p, stops, new Color(1f, 0f, 0f, 1f));
+
+    /// <summary>The bar's colour at p percent: four stops blended by quarter, <paramref name="low"/> in the bottom quarter.</summary>
+    internal static Color AltimeterColour(float p, Color[] stops, Color low)
     {
         if (stops.Length < 4)
         {
@@ -134,7 +139,7 @@ public sealed class GameUIView : Behaviour
         }
         else
         {
-            c = new Color(1f, 0f, 0f, 1f);
+            c = low;
         }
 
         return new Color(c.R, c.G, c.B, 0.7f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Options;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;
@@ -55,10 +56,12 @@ public sealed class MapScreenController : Behaviour
     {
         AnalyticsIntegration.Init();
 
+        // The player's language from the options stays; a code the game has no texts for becomes English
+        // and the map is built once more in it.
         var language = Localization.CurrentLanguageCode;
-        Localization.SetLanguage(Localization.English);
-        if (language != Localization.English)
+        if (!Localization.LanguageCodes.Contains(language))
         {
+            Localization.SetLanguage(Localization.English);
             Scenes.Load(Scenes.ActiveSceneName);
         }
 
@@ -83,7 +86,7 @@ public sealed class MapScreenController : Behaviour
         }
 
         AnalyticsIntegration.LogEvent("Loaded Map Screen");
-        Time.TargetFrameRate = 60;
+        Time.TargetFrameRate = GameOptions.FrameCap.Value;
         Application.QualityLevel = 0;
         Time.TimeScale = 1f;
 

@@ -23,7 +23,7 @@ public sealed class LocalReviewPrompt : IReviewPrompt
 
     public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
 
-    /// <summary>Opens the game's store page.</summary>
+    /// <summary>Opens the game's web page.</summary>
     public Action OpenStorePage { get; set; } = static () =>
     {
         var settings = Services.ServiceSettings.Current;

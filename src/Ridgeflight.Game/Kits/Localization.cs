@@ -12,13 +12,28 @@ public static class Localization
     public const string LanguageKey = "LOCALIZATION_LANGUAGE";
 
     public const string English = "EN";
+    public const string German = "DE";
 
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Languages = new()
     {
         [English] = LocalizationEnglish.Texts,
+        [German] = LocalizationGerman.Texts,
     };
 
     private static readonly HashSet<string> ReportedMissing = new();
+
+    private static readonly string[] Codes = [English, German];
+
+    /// <summary>The languages the game has texts for, English first.</summary>
+    public static IReadOnlyList<string> LanguageCodes => Codes;
+
+    /// <summary>A language's own name ("English"); the code itself for one the game does not know.</summary>
+    public static string LanguageName(string code) => code switch
+    {
+        English => "English",
+        German => "Deutsch",
+        _ => code,
+    };
 
     static Localization() => EngineStatics.Register(ResetStatics);
 

@@ -214,7 +214,7 @@ public sealed class FlightRecorder : Behaviour
         _tailTicks = (int)(TailSeconds * FlightRecord.TickRate);
         Record.Outcome = outcome;
         Record.Score = GameModel.Score;
-        Record.DistanceMeters = GameController.Instance?.DistanceMeters ?? 0f;
+        Record.DistanceMeters = GameController.Instance?.FlightDistanceMeters ?? 0f; // as the verdict panel shows it
         Record.Seconds = FlightSeconds;
         LastFlight = Record;
         Closes++;

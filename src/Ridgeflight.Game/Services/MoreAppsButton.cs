@@ -2,7 +2,10 @@ using Ridgeflight.Engine;
 
 namespace Ridgeflight.Game.Services;
 
-/// <summary>The map's button that opens the store listing of the maker's other games.</summary>
+/// <summary>
+/// The map's "More games" button: opens the maker's web page of its other games in the browser, or, when
+/// nothing could open it, says so in a notice with the address.
+/// </summary>
 public sealed class MoreAppsButton : Behaviour
 {
     public static MoreAppsButton? Instance;
@@ -16,7 +19,11 @@ public sealed class MoreAppsButton : Behaviour
     public void OnPressMoreApps()
     {
         var settings = ServiceSettings.Current;
-        Application.OpenURL(settings.ToOpenableAddress(settings.MoreAppsAddress));
+        string address = settings.ToOpenableAddress(settings.MoreAppsAddress);
+        if (!Application.OpenURL(address))
+        {
+            Notice.Show(Kits.Localization.GetText("NOTICE_NO_BROWSER").Replace("{0}", address, StringComparison.Ordinal), 8f);
+        }
     }
 
     public void SetButtonActive(bool isActive) => _buttonGO?.SetActive(isActive);

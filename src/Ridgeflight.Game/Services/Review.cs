@@ -13,9 +13,9 @@ public sealed class Review : Behaviour
 #pragma warning restore CS0169, CS0414
 
     public const string Title = "Hello!";
-    public const string MessageAmazon = "If you enjoyed this game please review in Amazon- I will add more levels :)";
-    public const string MessageGooglePlay = "If you enjoyed this game please review in Google Play- I will add more levels :)";
+    /// <summary>The invitation, the same for every edition of the desktop game: "Rate" opens the game's web page.</summary>
+    public const string Message = "If you enjoyed this game, please rate it on its web page. I will add more levels :)";
 
     protected override void Start() =>
-        ReviewPrompts.Current.AskForReview(2, 1f, 1f, Title, GameModel.IsAmazon ? MessageAmazon : MessageGooglePlay, false);
+        ReviewPrompts.Current.AskForReview(2, 1f, 1f, Title, Message, false);
 }

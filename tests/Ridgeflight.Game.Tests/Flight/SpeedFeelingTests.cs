@@ -27,12 +27,14 @@ public sealed class SpeedFeelingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(0)]
-    public void A_held_dive_keeps_the_flyer_readable_and_widens_the_view_unless_switched_off(int setting)
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)] // the options' reduced motion switches it off too
+    public void A_held_dive_keeps_the_flyer_readable_and_widens_the_view_unless_switched_off(int setting, bool reducedMotion)
     {
         using var f = new FlightHost();
         Settings.SetInt(SpeedFieldOfView.SettingKey, setting);
+        Settings.SetInt(Ridgeflight.Game.Options.GameOptions.ReducedMotionKey, reducedMotion ? 1 : 0);
         f.StartFlying();
         f.Host.Advance(2f);
         Camera camera = f.Rig.Camera.GetComponent<Camera>()!;
@@ -42,7 +44,7 @@ public sealed class SpeedFeelingTests
 
         Assert.True(f.Controller.velocity.Length() < 200f, "back at gliding speed");
         Assert.True(minFraction >= AviatorCamera.MinScreenFraction - 0.002f, $"the flyer shrank to {minFraction:P1} of the picture");
-        if (setting == 1)
+        if (setting == 1 && !reducedMotion)
         {
             Assert.InRange(maxFov, baseFov + (SpeedFieldOfView.ExtraDegrees * 0.8f), baseFov + SpeedFieldOfView.ExtraDegrees + 0.01f);
         }

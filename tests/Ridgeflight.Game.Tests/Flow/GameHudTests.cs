@@ -95,7 +95,7 @@ public sealed class GameHudTests
 
         h.Press(Key.Escape); // nothing to pause once judged
         Assert.False(GameModel.Paused);
-        h.Press(Key.R);
+        h.Press(Key.Space); // nor a second parachute
         Assert.Equal(1, h.GameLoads);
     }
 

@@ -222,7 +222,7 @@ public sealed class MapScreenTests : IDisposable
         _game.Host.LoadScene("Privacy"); // any scene: the engine must exist before subscribing
         AnalyticsIntegration.EventLogged += events.Add;
         Time.TimeScale = 0.5f;
-        Localization.SetLanguage("DE");
+        Localization.SetLanguage("XX"); // a language the game has no texts for (a chosen one stays: see the options tests)
 
         _game.Open("Map");
         _game.Open("Map");

@@ -73,9 +73,9 @@ public sealed class LocalReviewPromptTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, Review.MessageGooglePlay)]
-    [InlineData(true, Review.MessageAmazon)]
-    public void TheReviewBehaviourPassesItsCountsAndTheEditionsMessage(bool amazon, string message)
+    [InlineData(false, Review.Message)]
+    [InlineData(true, Review.Message)]
+    public void TheReviewBehaviourPassesItsCountsAndTheDesktopMessageWhateverTheEdition(bool amazon, string message)
     {
         var fake = new RecordingReviewPrompt();
         Scenes.Register("R", static _ => new SceneObject("Review").AddComponent<Review>());

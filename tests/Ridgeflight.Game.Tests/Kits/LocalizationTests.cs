@@ -23,16 +23,16 @@ public sealed class LocalizationTests : IDisposable
         using var log = Log.Capture();
         _game.Open(scene);
         HouseAdCard.Show("Vendor");
-        ReviewDialog.Show(Review.Title, Review.MessageGooglePlay, static () => { }, static () => { });
+        ReviewDialog.Show(Review.Title, Review.Message, static () => { }, static () => { });
         _game.Host.RunFrames(1);
 
         Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.StartsWith("Localization", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void AnotherLanguageIsSwitchedToEnglishAndTheMapLoadsOnceMore()
+    public void ALanguageTheGameHasNoTextsForIsSwitchedToEnglishAndTheMapLoadsOnceMore()
     {
-        _game.Settings.SetString(Localization.LanguageKey, "DE");
+        _game.Settings.SetString(Localization.LanguageKey, "XX");
         var loads = 0;
         _game.Host.LoadScene("Privacy");
         AnalyticsIntegration.EventLogged += e => loads += e == "Loaded Map Screen" ? 1 : 0;

@@ -123,7 +123,7 @@ public sealed class PrivacyPolicyTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreButtonOpensTheMakersListingAsAWebPage()
+    public void TheMoreGamesButtonOpensTheMakersWebPage()
     {
         var platform = new HeadlessPlatform();
         _settings.SetInt(PrivacyPolicy.AGREED_START_POLICY, 1);
@@ -133,7 +133,7 @@ public sealed class PrivacyPolicyTests : IDisposable
 
         game.Click("MapHUD/MoreApps");
 
-        Assert.Equal(new[] { "https://play.google.com/store/search?q=pub:Morrowlark" }, platform.OpenedUrls);
+        Assert.Equal(new[] { "https://www.morrowlark.example/games" }, platform.OpenedUrls);
     }
 
     private sealed class ThrowingAppLovin : IAppLovinKit

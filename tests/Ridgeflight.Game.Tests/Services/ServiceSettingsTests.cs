@@ -30,7 +30,9 @@ public sealed class ServiceSettingsTests : IDisposable
 
         // A label's two editions share their AppLovin key.
         Assert.Equal(settings.GetAdAccount("Brisvane Amazon").AppLovinSdkKey, settings.GetAdAccount("Brisvane GooglePlay").AppLovinSdkKey);
-        Assert.Equal("market://search?q=pub:Morrowlark", settings.MoreAppsAddress);
+        // The desktop game's links are web pages, never a phone store's.
+        Assert.Equal("https://www.morrowlark.example/games", settings.MoreAppsAddress);
+        Assert.Equal("https://www.morrowlark.example/games/ridgeflight", settings.RateGameAddress);
     }
 
     [Fact]

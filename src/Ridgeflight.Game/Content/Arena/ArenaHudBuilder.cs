@@ -27,6 +27,7 @@ internal static class ArenaHudBuilder
     {
         var hud = owner.AddComponent<ArenaHud>();
         Canvas canvas = GameStyle.Canvas("ArenaHud", 20);
+        canvas.SceneObject.AddComponent<Ridgeflight.Game.Options.HudScaleFollower>();
 
         Image blood = UiBuilder.Image(canvas, "Blood", Center, Vector2.Zero, new Vector2(1280f, 720f), new Color(1f, 1f, 1f, 0f), Resources.Load<Sprite>(BloodSprite));
         RectTransform.Of(blood.SceneObject).Stretch();

@@ -135,7 +135,7 @@ public static class CombatTemplates
         Primitives.Add(root, "CrateA", FlowMeshes.Box, wood, new Vector3(9f, 1.5f, 2f), new Vector3(3f));
         Primitives.Add(root, "CrateB", FlowMeshes.Box, wood, new Vector3(9.5f, 1.5f, -2.2f), new Vector3(3f));
         Primitives.Add(root, "CrateC", FlowMeshes.Box, wood, new Vector3(9.2f, 4.4f, 0f), new Vector3(2.8f));
-        Primitives.Add(root, "Flag", FlowMeshes.Box, new Color(0.9f, 0.15f, 0.1f), new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
+        Primitives.Add(root, "Flag", FlowMeshes.Box, Ridgeflight.Game.Options.Palette.TargetFlagColour, new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
         TargetBase target = root.AddComponent<TargetBase>();
         target._destructionTemplate = TargetWreck;
         return target;

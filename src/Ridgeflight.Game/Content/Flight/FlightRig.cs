@@ -43,7 +43,8 @@ public sealed class FlightRig
         cameraObject.Transform.Position = start + Vector3.Transform(CameraOffset, heading);
         cameraObject.Transform.LookAt(start);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = Ridgeflight.Game.Options.GameOptions.FieldOfView.Value;
+        cameraObject.AddComponent<Ridgeflight.Game.Options.FieldOfViewFollower>();
         camera.NearClip = 0.3f;
         camera.FarClip = 3000f;
         cameraObject.AddComponent<SpeedFieldOfView>()._camera = camera;

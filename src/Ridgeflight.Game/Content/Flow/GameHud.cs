@@ -3,6 +3,9 @@ using Ridgeflight.Engine;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Kits;
+using Ridgeflight.Game.Options;
+using Ridgeflight.Game.Content.Options;
 using static Ridgeflight.Game.Content.GameStyle;
 
 namespace Ridgeflight.Game.Content.Flow;
@@ -36,6 +39,7 @@ public static class GameHud
         Canvas canvas = Canvas("HUD", 10);
         SceneObject root = canvas.SceneObject;
         GameUIView view = root.AddComponent<GameUIView>();
+        root.AddComponent<HudScaleFollower>();
         GameHudKeys keys = root.AddComponent<GameHudKeys>();
         keys._view = view;
         controller._gameUI = view;
@@ -74,17 +78,17 @@ public static class GameHud
         BuildTrickPopup(game, view);
         FlightReadoutsHud.Build(game);
 
-        Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, "SPACE");
+        Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, null, ControlAction.Parachute);
         Click(parachute, controller.OnButtonParachute);
         keys._parachute = parachute;
 
-        Button grenade = HudButton(game, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), HudButtonColor, HudArt.Grenade, null, "G");
+        Button grenade = HudButton(game, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), HudButtonColor, HudArt.Grenade, null, null, ControlAction.Grenade);
         Click(grenade, () => sendToFlyer(GrenadeMessage));
 
         view._buttonGrenade = grenade.SceneObject;
         keys._grenade = grenade;
 
-        Button shoot = HudButton(game, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), HudButtonColor, HudArt.Crosshair, null, "F");
+        Button shoot = HudButton(game, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), HudButtonColor, HudArt.Crosshair, null, null, ControlAction.Shoot);
         HudHoldButton hold = shoot.SceneObject.AddComponent<HudHoldButton>();
         hold._button = shoot;
         hold.OnPress.AddListener(() => sendToFlyer(ShootMessage));
@@ -94,23 +98,29 @@ public static class GameHud
         view._buttonShoot = shoot.SceneObject;
 
         poseList = BuildPoseList(game);
+        BuildControlsOverlay(game);
         keys._poseList = poseList;
 
         // Pause panel.
         SceneObject paused = Node(root, "PausedPanel");
         Background(paused, BackdropColor, sprite: null, raycast: true);
         view._pausedUI = paused;
-        SceneObject card = Node(paused, "Card", Center, Vector2.Zero, new Vector2(440f, 400f));
+        SceneObject card = Node(paused, "Card", Center, Vector2.Zero, new Vector2(440f, 580f));
         Background(card, PanelColor);
         Label(card, "Title", "PAUSED", 44f, Top, new Vector2(0f, -26f), new Vector2(400f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         Button resume = HudButton(card, "ResumeButton", Top, new Vector2(0f, -110f), new Vector2(340f, 72f), AccentColor, HudArt.Play, "Resume", "ESC");
         Click(resume, controller.OnButtonResume);
         keys._resume = resume;
-        Button restart = HudButton(card, "RestartButton", Top, new Vector2(0f, -200f), new Vector2(340f, 72f), HudButtonColor, HudArt.Restart, "Restart", "R");
+        Button restart = HudButton(card, "RestartButton", Top, new Vector2(0f, -200f), new Vector2(340f, 72f), HudButtonColor, HudArt.Restart, "Restart", null, ControlAction.Restart);
         Click(restart, controller.OnButtonRestart);
         keys._restart = restart;
         Button map = HudButton(card, "MapButton", Top, new Vector2(0f, -290f), new Vector2(340f, 72f), HudButtonColor, HudArt.Map, "Map", null);
         Click(map, controller.OnButtonMap);
+        OptionsScreen options = OptionsScreenBuilder.Add();
+        Button controls = HudButton(card, "ControlsButton", Top, new Vector2(0f, -380f), new Vector2(340f, 72f), HudButtonColor, HudArt.Crosshair, Localization.GetText("HUD_CONTROLS"), null);
+        Click(controls, options.OpenCard);
+        Button optionsButton = HudButton(card, "OptionsButton", Top, new Vector2(0f, -470f), new Vector2(340f, 72f), HudButtonColor, HudArt.Ring, Localization.GetText("HUD_OPTIONS"), null);
+        Click(optionsButton, () => options.Open());
 
         // Loading panel.
         SceneObject loading = Node(root, "LoadingPanel");
@@ -123,6 +133,9 @@ public static class GameHud
         // Verdict panels.
         view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", GoodColor, HudArt.Star, "Star earned! Back to the map...");
         view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", BadColor, HudArt.Cross, "Restarting...");
+        BuildVerdictFigures(view._missionCompleteUI, controller, complete: true);
+        BuildVerdictFigures(view._missionFailedUI, controller, complete: false);
+        root.AddComponent<VerdictKeys>()._controller = controller;
 
         game.SetActive(false);
         paused.SetActive(false);
@@ -130,6 +143,29 @@ public static class GameHud
         view._missionCompleteUI.SetActive(false);
         view._missionFailedUI.SetActive(false);
         return view;
+    }
+
+    /// <summary>The first flight's "How to fly" box, low in the middle, clear of the flyer and the HUD's corners.</summary>
+    private static void BuildControlsOverlay(SceneObject parent)
+    {
+        SceneObject panel = Node(parent, "ControlsOverlay", Bottom, new Vector2(0f, 24f), new Vector2(640f, 196f));
+        Background(panel, HudPanelColor);
+        ControlsOverlay overlay = parent.AddComponent<ControlsOverlay>();
+        overlay._panel = panel;
+        Label(panel, "Title", Localization.GetText("OVERLAY_TITLE"), 24f, Top, new Vector2(0f, -8f), new Vector2(600f, 32f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        Label Line(int index, string caption)
+        {
+            float x = index % 2 == 0 ? -155f : 155f, y = -46f - ((index / 2) * 46f);
+            Label(panel, "Caption" + index, Localization.GetText(caption), 18f, Top, new Vector2(x, y), new Vector2(290f, 22f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+            return Label(panel, "Keys" + index, "", 20f, Top, new Vector2(x, y - 20f), new Vector2(290f, 24f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        }
+        overlay._steer = Line(0, "OVERLAY_STEER");
+        overlay._diveFlare = Line(1, "OVERLAY_DIVE_FLARE");
+        overlay._tricks = Line(2, "OVERLAY_TRICKS");
+        overlay._parachute = Line(3, "OVERLAY_PARACHUTE");
+        overlay._pause = Line(4, "OVERLAY_PAUSE");
+        overlay._restart = Line(5, "OVERLAY_RESTART");
+        panel.SetActive(false);
     }
 
     private static Dropdown BuildPoseList(SceneObject parent)
@@ -231,17 +267,44 @@ public static class GameHud
     {
         SceneObject panel = Node(root, name);
         // Low on the screen, so the flyer and the canopy stay in view above it.
-        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(620f, 300f));
+        SceneObject card = Node(panel, "Card", Bottom, new Vector2(0f, 36f), new Vector2(VerdictWidth, 360f));
         Background(card, PanelColor);
-        SceneObject ribbon = Node(card, "Ribbon", Top, new Vector2(0f, 0f), new Vector2(620f, 92f));
+        SceneObject ribbon = Node(card, "Ribbon", Top, new Vector2(0f, 0f), new Vector2(VerdictWidth, 92f));
         Background(ribbon, colour);
-        Label(ribbon, "Title", title, 46f, Center, Vector2.Zero, new Vector2(600f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
-        SceneObject badge = Node(card, "Badge", Center, new Vector2(0f, 4f), new Vector2(96f, 96f));
-        Background(badge, colour, HudArt.Circle);
-        Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(62f, 62f), TextColor);
-        Label objective = Label(card, "Objective", "", 26f, Bottom, new Vector2(0f, 58f), new Vector2(580f, 36f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        Label(ribbon, "Title", title, 46f, Center, new Vector2(40f, 0f), new Vector2(600f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        SceneObject badge = Node(ribbon, "Badge", Left, new Vector2(24f, 0f), new Vector2(72f, 72f));
+        Background(badge, new Color(0f, 0f, 0f, 0.2f), HudArt.Circle);
+        Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(48f, 48f), TextColor);
+        Label objective = Label(card, "Objective", "", 22f, Bottom, new Vector2(0f, 130f), new Vector2(VerdictWidth - 40f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         panel.AddComponent<ObjectiveTextLine>()._label = objective;
-        Label(card, "Footer", footer, 22f, Bottom, new Vector2(0f, 16f), new Vector2(580f, 30f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        Label(card, "Footer", footer, 20f, Bottom, new Vector2(-80f, 12f), new Vector2(VerdictWidth - 200f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         return panel;
+    }
+
+    private const float VerdictWidth = 700f;
+
+    /// <summary>The flight's figures in four columns under the ribbon, and the panel's quick keys above the footer.</summary>
+    private static void BuildVerdictFigures(SceneObject panel, GameController controller, bool complete)
+    {
+        SceneObject card = panel.Transform.Find("Card")!.SceneObject;
+        VerdictFigures figures = panel.AddComponent<VerdictFigures>();
+        figures._controller = controller;
+        figures._complete = complete;
+        const float column = 168f;
+        Label Figure(int index, string caption, out Label captionLabel)
+        {
+            float x = (index - 1.5f) * column;
+            SceneObject cell = Node(card, "Figure" + index, Top, new Vector2(x, -104f), new Vector2(column - 12f, 90f));
+            Background(cell, new Color(1f, 1f, 1f, 0.06f));
+            captionLabel = Label(cell, "Caption", caption, 18f, Top, new Vector2(0f, -6f), new Vector2(column - 20f, 26f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
+            // The objective column holds "553 / 550 m": a smaller face than the single figures.
+            return Label(cell, "Value", "", index == 3 ? 26f : 34f, Bottom, new Vector2(0f, 8f), new Vector2(column - 16f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        }
+        figures._distance = Figure(0, Localization.GetText("VERDICT_DISTANCE"), out _);
+        figures._score = Figure(1, Localization.GetText("VERDICT_SCORE"), out _);
+        figures._time = Figure(2, Localization.GetText("VERDICT_TIME"), out _);
+        figures._progress = Figure(3, "", out Label progressCaption);
+        figures._progressCaption = progressCaption;
+        figures._keys = Label(card, "Keys", "", 22f, Bottom, new Vector2(0f, 62f), new Vector2(VerdictWidth - 40f, 30f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
     }
 }

@@ -7,6 +7,7 @@ using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Services;
+using Ridgeflight.Game.Content.Options;
 using Arena = Ridgeflight.Game.Content.Arena;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
@@ -40,19 +41,22 @@ internal static class MainMenuScene
         controllerObject.AddComponent<Review>();
 
         var canvas = GameStyle.Canvas("MenuCanvas", 10).SceneObject;
+        var options = OptionsScreenBuilder.Add();
         GameStyle.Label(canvas, "Title", T("MENU_TITLE"), 84f, GameStyle.TopLeft, new Vector2(70f, -40f), new Vector2(700f, 110f), TextAnchor.MiddleLeft, bold: true);
 
         // Main panel.
         var main = GameStyle.Node(canvas, "PanelMain");
         var mainGroup = main.AddComponent<CanvasGroup>();
         _ = mainGroup;
-        var column = GameStyle.Panel(main, "Column", GameStyle.Left, new Vector2(70f, -40f), new Vector2(440f, 470f));
+        var column = GameStyle.Panel(main, "Column", GameStyle.Left, new Vector2(70f, -60f), new Vector2(440f, 510f));
         var fly = GameStyle.Button(column.SceneObject, "ButtonMap", T("MENU_FLY"), GameStyle.Top, new Vector2(0f, -30f), new Vector2(380f, 110f), menu.OnButtonMap, fontSize: 56f);
-        GameStyle.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), GameStyle.Top, new Vector2(0f, -162f), new Vector2(380f, 72f), menu.OnButtonSurvival,
+        GameStyle.Button(column.SceneObject, "ButtonSurvival", T("MENU_SURVIVAL"), GameStyle.Top, new Vector2(0f, -158f), new Vector2(380f, 64f), menu.OnButtonSurvival,
             GameStyle.SecondaryButtonColor, 30f);
-        GameStyle.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), GameStyle.Top, new Vector2(0f, -250f), new Vector2(380f, 72f), menu.OnButtonLevels,
+        GameStyle.Button(column.SceneObject, "ButtonLevels", T("MENU_LEVELS"), GameStyle.Top, new Vector2(0f, -236f), new Vector2(380f, 64f), menu.OnButtonLevels,
             GameStyle.SecondaryButtonColor, 30f);
-        GameStyle.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), GameStyle.Top, new Vector2(0f, -338f), new Vector2(380f, 72f), Application.Quit,
+        GameStyle.Button(column.SceneObject, "ButtonOptions", T("MENU_OPTIONS"), GameStyle.Top, new Vector2(0f, -314f), new Vector2(380f, 64f), () => options.Open(),
+            GameStyle.SecondaryButtonColor, 30f);
+        GameStyle.Button(column.SceneObject, "ButtonQuit", T("MENU_QUIT"), GameStyle.Top, new Vector2(0f, -392f), new Vector2(380f, 64f), Application.Quit,
             GameStyle.SecondaryButtonColor, 30f);
         var version = GameStyle.Button(column.SceneObject, "ButtonVersion", "", GameStyle.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
             new Color(1f, 1f, 1f, 0.001f), 20f);

@@ -75,6 +75,8 @@ internal static class MapScene
         GameStyle.IconButton(hud, "NextZone", FrontEndArt.ArrowRight, GameStyle.Right, new Vector2(-18f, 0f), new Vector2(92f, 92f), map.OnButtonNextZone);
 
         GameStyle.Button(hud, "MainMenu", T("MAP_MENU"), GameStyle.TopLeft, new Vector2(20f, -20f), new Vector2(150f, 56f), map.LoadMainMenu, GameStyle.SecondaryButtonColor, 24f);
+        var options = Options.OptionsScreenBuilder.Add();
+        GameStyle.Button(hud, "Options", T("MENU_OPTIONS"), GameStyle.TopLeft, new Vector2(20f, -86f), new Vector2(150f, 56f), () => options.Open(), GameStyle.SecondaryButtonColor, 24f);
         GameStyle.Button(hud, "Customization", T("MAP_SUIT"), GameStyle.TopRight, new Vector2(-20f, -20f), new Vector2(150f, 56f), map.LoadCharacterCustomization,
             GameStyle.SecondaryButtonColor, 24f);
         var outro = GameStyle.Button(hud, "Outro", T("MAP_ENDING"), GameStyle.TopRight, new Vector2(-20f, -86f), new Vector2(150f, 56f), map.LoadOutro, GameStyle.SecondaryButtonColor, 24f);

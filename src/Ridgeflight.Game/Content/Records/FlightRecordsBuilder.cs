@@ -62,10 +62,11 @@ public static class FlightRecordsBuilder
             {
                 continue;
             }
-            AddBestsLine(card.SceneObject, Bottom, new Vector2(0f, 92f), new Vector2(580f, 26f), afterFlight: true, fontSize: 20f);
-            Button(card.SceneObject, "ReplayButton", "Replay", Right, new Vector2(-28f, 4f), new Vector2(150f, 56f),
-                () => ReplayKey.OpenLastFlight(), SecondaryButtonColor, fontSize: 26f, textColor: TextColor);
-            KeyHint(card.SceneObject, "V", Right, new Vector2(-186f, 4f), below: false);
+            // Under the flight's figures and the objective line; the replay button in the bottom-right corner.
+            AddBestsLine(card.SceneObject, Bottom, new Vector2(0f, 100f), new Vector2(580f, 26f), afterFlight: true, fontSize: 20f);
+            Button(card.SceneObject, "ReplayButton", "Replay", BottomRight, new Vector2(-20f, 12f), new Vector2(150f, 44f),
+                () => ReplayKey.OpenLastFlight(), SecondaryButtonColor, fontSize: 24f, textColor: TextColor);
+            KeyHint(card.SceneObject, "V", BottomRight, new Vector2(-180f, 34f), below: false);
             panel.AddComponent<ReplayKey>();
         }
     }
