@@ -16,6 +16,8 @@ public sealed class GameLauncher : IGameLauncher
     public string? SelectMission(string missionId, out string reason) =>
         MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
+    public void UseDataFolder(string folder) => GameState.DailyBests.Folder = folder;
+
     public IAutopilot? CreateAutopilot(out string reason)
     {
         reason = "";

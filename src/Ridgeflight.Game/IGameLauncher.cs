@@ -15,7 +15,8 @@ public interface IGameLauncher
     string EntryScene { get; }
 
     /// <summary>
-    /// Selects catalogue mission <paramref name="missionId"/> ("Z_M") as the map would and returns the
+    /// Selects catalogue mission <paramref name="missionId"/> ("Z_M"), a free flight ("free_Z") or a
+    /// daily ridge ("daily_YYYY-MM-DD") as the map or the menu would and returns the
     /// scene to open ("Game"); null, with a one-line reason, when the game has no such mission.
     /// </summary>
     string? SelectMission(string missionId, out string reason);
@@ -26,6 +27,9 @@ public interface IGameLauncher
     /// has loaded, and every arena round a built-in player.
     /// </summary>
     IAutopilot? CreateAutopilot(out string reason);
+
+    /// <summary>Where the game keeps its files besides the settings (the data folder); call before the first scene.</summary>
+    void UseDataFolder(string folder);
 }
 
 /// <summary>A built-in pilot's run, polled by the executable after every frame.</summary>

@@ -9,11 +9,13 @@ namespace Ridgeflight.Desktop.Launch;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
+        "usage: ridgeflight [--scene NAME] [--mission Z_M] [--free Z] [--daily YYYY-MM-DD] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
         "                   [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
+        "  --free Z           free flight on zone Z's mountain (0-3)\n" +
+        "  --daily YYYY-MM-DD fly that date's daily ridge\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start in full screen\n" +
@@ -29,7 +31,7 @@ internal static class CommandLine
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench"];
+        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -81,6 +83,8 @@ internal static class CommandLine
 
         var scene = new Option<string>("--scene") { Validators = { r => NotBlank(r, "--scene") } };
         var mission = new Option<string>("--mission") { Validators = { ValidateMission } };
+        var free = new Option<int?>("--free") { CustomParser = ParseZone };
+        var daily = new Option<string>("--daily") { Validators = { ValidateDate } };
         var dataDir = new Option<string>("--data-dir") { Validators = { r => NotBlank(r, "--data-dir") } };
         var size = new Option<(int W, int H)>("--size") { CustomParser = ParseSize };
         var fullscreen = new Option<bool>("--fullscreen");
@@ -92,7 +96,7 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -106,6 +110,8 @@ internal static class CommandLine
         {
             Scene = parsed.GetValue(scene),
             Mission = parsed.GetValue(mission),
+            Free = parsed.GetValue(free),
+            Daily = parsed.GetValue(daily),
             DataDir = parsed.GetValue(dataDir),
             Width = w,
             Height = h,
@@ -122,10 +128,33 @@ internal static class CommandLine
         {
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
-            { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
+            _ when Choosers(options) > 1 => "--scene, --mission, --free and --daily each choose the scene: give one of them",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);
+    }
+
+    private static int Choosers(LaunchOptions o) =>
+        (o.Scene is null ? 0 : 1) + (o.Mission is null ? 0 : 1) + (o.Free is null ? 0 : 1) + (o.Daily is null ? 0 : 1);
+
+    private static int? ParseZone(ArgumentResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (v.Length == 1 && v[0] is >= '0' and <= '3')
+        {
+            return v[0] - '0';
+        }
+        r.AddError("--free expects a zone of the map, 0 to 3, not " + LogText.Quote(v));
+        return null;
+    }
+
+    private static void ValidateDate(OptionResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!Ridgeflight.Game.GameState.DailyRidgeId.TryParseDate(v, out _))
+        {
+            r.AddError("--daily expects a date written YYYY-MM-DD, such as 2026-12-25, not " + LogText.Quote(v));
+        }
     }
 
     // The parser's own messages quote what was typed: keep them to one line whatever that held.

@@ -369,7 +369,17 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    private bool ObjectiveMet(GameController controller) => controller.Judge() == true;
+    /// <summary>
+    /// The objective's check mark; a free flight has none, so the pilot lands once it has flown most of
+    /// the mountain's course.
+    /// </summary>
+    private static bool ObjectiveMet(GameController controller) =>
+        GameModel.MissionInfo is { Kind: FlightKind.Free } free
+            ? GameModel.Wingsuiter is { } flyer && flyer.Position.Z > FreeFlightLandingShare * Content.Levels.Mountains.CourseLength(free)
+            : controller.Judge() == true;
+
+    /// <summary>How far down its course a free flight is flown before the canopy.</summary>
+    private const float FreeFlightLandingShare = 0.7f;
 
     private static float CourseWeight()
     {
@@ -386,7 +396,7 @@ public sealed class Autopilot : Behaviour
             return 60f;
         }
 
-        return mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore
+        return mission.MissionObjective.ObjectiveType is MissionObjectiveTypes.GetScore or MissionObjectiveTypes.FreeFlight
             ? Math.Clamp(mission.ScoreHeight * 0.45f, 22f, 90f)
             : 55f;
     }

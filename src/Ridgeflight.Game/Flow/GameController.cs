@@ -37,6 +37,12 @@ public sealed class GameController : Behaviour
     /// <summary>What the flight has come to: set at the verdict or the crash, kept until the scene ends.</summary>
     public MissionOutcome Outcome { get; private set; }
 
+    /// <summary>Seconds flown so far, paused time left out; it stops at the verdict or the crash.</summary>
+    public float FlightSeconds { get; private set; }
+
+    /// <summary>A free flight's or daily ridge's result once it has ended; null before, and for missions.</summary>
+    public ModeResult? ModeResult { get; private set; }
+
     /// <summary>True from the parachute verdict on.</summary>
     public bool IsJudged { get; private set; }
 
@@ -73,7 +79,15 @@ public sealed class GameController : Behaviour
         }
     }
 
-    public void ActionGame() => _gameUI?.UpdateAltimeter();
+    public void ActionGame()
+    {
+        if (Outcome == MissionOutcome.None && !IsJudged)
+        {
+            FlightSeconds += Time.DeltaTime;
+        }
+
+        _gameUI?.UpdateAltimeter();
+    }
 
     public void ActionPaused()
     {
@@ -84,7 +98,7 @@ public sealed class GameController : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            GameFactory.CreateObject(GameFactory.MountainLevel(mission.MountainsIndex), Vector3.Zero);
+            GameFactory.CreateObject(mission.LevelTemplate ?? GameFactory.MountainLevel(mission.MountainsIndex), Vector3.Zero);
         }
 
         _action = _actionGame;
@@ -174,6 +188,8 @@ public sealed class GameController : Behaviour
             MissionObjectiveTypes.GetScore => GameModel.Score >= target,
             MissionObjectiveTypes.Waypoints => GameModel.WaypointsCount >= target,
             MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades => GameModel.TargetsDestroyed >= target,
+            // Nothing to meet: a free flight that reaches the canopy has landed well.
+            MissionObjectiveTypes.FreeFlight => true,
             _ => null,
         };
     }
@@ -193,6 +209,12 @@ public sealed class GameController : Behaviour
     {
         Outcome = MissionOutcome.Complete;
         MissionInfo mission = GameModel.MissionInfo!;
+        if (mission.Kind != FlightKind.Mission)
+        {
+            EndModeFlight(mission);
+            return;
+        }
+
         mission.IsCompleted = true;
         mission.OnLogLevelComplete();
         _gameUI?.SetMissionCompleteUI();
@@ -209,6 +231,12 @@ public sealed class GameController : Behaviour
     public void SetMissionFailed()
     {
         Outcome = MissionOutcome.Failed;
+        if (GameModel.MissionInfo is { Kind: not FlightKind.Mission } mission)
+        {
+            EndModeFlight(mission);
+            return;
+        }
+
         Invoke(nameof(SetFailedUI), 1f);
         Invoke(nameof(CreateObjectivesUI), 2.8f);
         Invoke(nameof(OnButtonRestart), 4f);
@@ -230,9 +258,48 @@ public sealed class GameController : Behaviour
             Outcome = MissionOutcome.Crashed;
         }
 
+        if (GameModel.MissionInfo is { Kind: not FlightKind.Mission } mission)
+        {
+            // A free flight or daily ridge ends here whichever way it came down; a failed one landing
+            // under its canopy has ended already.
+            if (ModeResult is null)
+            {
+                EndModeFlight(mission);
+            }
+
+            return;
+        }
+
         Invoke(nameof(SetFailedUI), 0f);
         Invoke(nameof(CreateObjectivesUI), 2f);
         Invoke(nameof(OnButtonRestart), 3f);
+    }
+
+    /// <summary>
+    /// The end of a flight that is not a catalogue mission: its figures are kept by its kind's rules
+    /// (the idle show keeps nothing) and the result panel shows them until the player picks what next.
+    /// </summary>
+    private void EndModeFlight(MissionInfo mission)
+    {
+        var flight = new ModeFlight(
+            Landed: Outcome != MissionOutcome.Crashed,
+            ObjectiveMet: Outcome == MissionOutcome.Complete,
+            Score: GameModel.Score,
+            DistanceMeters: DistanceMeters,
+            Tricks: GameModel.Tricks,
+            Seconds: FlightSeconds);
+        ModeResult = ModeRecords.Finish(mission, flight);
+        if (mission.Kind != FlightKind.Attract)
+        {
+            _gameUI?.SetModeResultUI(ModeResult);
+        }
+    }
+
+    /// <summary>Back to the main menu (the daily ridge's way out).</summary>
+    public void OnButtonMenu()
+    {
+        _gameUI?.SetLoadingdUI();
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     public void SetFailedUI() => _gameUI?.SetMissionFailedUI();

@@ -23,14 +23,13 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        int mountain = GameModel.MissionInfo?.MountainsIndex ?? 0;
         if (GameModel.MissionInfo is null)
         {
             // Opened without a mission (--scene Game): the first mountain stands in so the flight can be tried.
             Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
         }
 
-        Vector3 start = Mountains.Start(mountain);
+        Vector3 start = Mountains.StartOf(GameModel.MissionInfo);
         GameSceneFlow flow = GameSceneFlow.Build(start);
         FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
         CombatTemplates.ArmFlyer(rig.Flyer.Object);
