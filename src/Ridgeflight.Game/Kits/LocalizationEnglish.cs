@@ -16,6 +16,7 @@ internal static class LocalizationEnglish
         ["MAP_ENDING"] = "Ending",
         ["MAP_MORE_GAMES"] = "More games",
         ["MAP_MENU"] = "Menu",
+        ["MAP_FREE_FLIGHT"] = "Free flight",
         ["MAP_LOCKED_TITLE"] = "Locked",
         ["MAP_HINT_START_HERE"] = "Start here!",
         ["OK"] = "OK",
@@ -29,6 +30,9 @@ internal static class LocalizationEnglish
         ["MENU_LEVEL"] = "Level",
         ["MENU_LOADING"] = "Loading...",
         ["MENU_QUIT"] = "Quit",
+        ["MENU_DAILY"] = "DAILY RIDGE",
+        ["MENU_DAILY_FLY"] = "Fly today's ridge",
+        ["ATTRACT_PRESS_ANY_KEY"] = "Press any key",
         ["MENU_ESC_HINT"] = "Esc: quit",
 
         // Consent screen
