@@ -33,6 +33,7 @@ internal static class LocalizationEnglish
         ["MENU_DAILY"] = "DAILY RIDGE",
         ["MENU_DAILY_FLY"] = "Fly today's ridge",
         ["ATTRACT_PRESS_ANY_KEY"] = "Press any key",
+        ["ATTRACT_MISSION"] = "Mission",
         ["MENU_ESC_HINT"] = "Esc: quit",
 
         // Consent screen

@@ -33,6 +33,7 @@ internal static class MainMenuScene
         var controllerObject = new SceneObject("MainMenuController");
         var menu = controllerObject.AddComponent<MainMenuController>();
         controllerObject.AddComponent<Review>();
+        controllerObject.AddComponent<AttractTimer>();
 
         var canvas = GameStyle.Canvas("MenuCanvas", 10).SceneObject;
         GameStyle.Label(canvas, "Title", T("MENU_TITLE"), 84f, GameStyle.TopLeft, new Vector2(70f, -40f), new Vector2(700f, 110f), TextAnchor.MiddleLeft, bold: true);

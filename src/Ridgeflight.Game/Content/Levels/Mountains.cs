@@ -36,6 +36,9 @@ public static class Mountains
     /// <summary>Where a flight of <paramref name="mission"/> starts (the first mountain's start without one).</summary>
     public static Vector3 StartOf(MissionInfo? mission) => MountainData.For(mission).Start;
 
+    /// <summary>The ground height under a point of the course a flight of <paramref name="mission"/> flies over.</summary>
+    public static float GroundHeightOf(MissionInfo? mission, float x, float z) => MountainData.For(mission).Shape.Height(x, z);
+
     /// <summary>The theme name of a mountain ("Stick Hills", "Greeble", "Lazers!", "Detroit").</summary>
     public static string Theme(int index) => MountainCatalog.Get(index).Theme;
 
