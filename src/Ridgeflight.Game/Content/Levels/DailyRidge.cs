@@ -32,6 +32,7 @@ internal sealed class DailyRidge
     private const int ObjectReach = 50;
 
     private static DailyRidge? s_last;
+    private readonly uint _draws;
     private MountainData? _data;
 
     static DailyRidge() => EngineStatics.Register(() => s_last = null);
@@ -40,6 +41,7 @@ internal sealed class DailyRidge
     {
         Date = date;
         Seed = SeedOf(date);
+        _draws = Mix((uint)date.DayNumber ^ 0x9E3779B9u);
         Look = (int)(Draw(0) * MountainCatalog.Count) % MountainCatalog.Count;
         MountainPlan look = MountainCatalog.Get(Look);
         float length = MathF.Round((MinLength + ((MaxLength - MinLength) * Draw(1))) / 250f) * 250f;
@@ -117,15 +119,14 @@ internal sealed class DailyRidge
         };
     }
 
-    /// <summary>The seed of a date: its digits (20261225) mixed, kept small enough for the shape's sines to stay exact.</summary>
-    internal static int SeedOf(DateOnly date)
-    {
-        uint digits = (uint)((date.Year * 10000) + (date.Month * 100) + date.Day);
-        return 600 + (int)(Mix(digits ^ 0x9E3779B9u) % 29000u);
-    }
+    /// <summary>
+    /// The shape's seed of a date: its day number stepped by a prime through 29000 values, so that no two
+    /// dates within 79 years share one, and small enough for the shape's sines to stay exact.
+    /// </summary>
+    internal static int SeedOf(DateOnly date) => 600 + (int)((date.DayNumber * 7919L) % 29000L);
 
-    /// <summary>The k-th draw of the ridge, in [0, 1).</summary>
-    private float Draw(int k) => Mix((uint)Seed * 0x9E3779B1u + ((uint)k * 0x85EBCA77u) + 0x165667B1u) / 4294967296f;
+    /// <summary>The k-th draw of the ridge, in [0, 1): a hash of the date's draws and k.</summary>
+    private float Draw(int k) => Mix(_draws + ((uint)k * 0x85EBCA77u) + 0x165667B1u) / 4294967296f;
 
     private static uint Mix(uint x)
     {
