@@ -22,6 +22,9 @@ internal sealed class WindowLoop
     private readonly string _dataDir;
     private readonly IAutopilot? _pilot;
 
+    /// <summary>Frames a pilot's run goes on past its verdict before its --screenshot is taken.</summary>
+    private const int ScreenshotAfterVerdictFrames = 75;
+
     public WindowLoop(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
     {
         _engine = engine;
@@ -65,6 +68,7 @@ internal sealed class WindowLoop
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
         {
+            int pilotDoneFrame = -1;
             for (int frame = 0; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
             {
                 long frameStart = Stopwatch.GetTimestamp();
@@ -100,7 +104,14 @@ internal sealed class WindowLoop
                 {
                     target.EndAndPresent(ww, wh);
                 }
-                bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+                // A pilot's run that asks for a screenshot goes on a second past the verdict, so that the
+                // verdict's panel is in the picture.
+                if (_pilot is { Finished: true } && pilotDoneFrame < 0)
+                {
+                    pilotDoneFrame = frame;
+                }
+                bool pilotDone = pilotDoneFrame >= 0 && (_options.Screenshot == null || frame - pilotDoneFrame >= ScreenshotAfterVerdictFrames);
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
                     SaveScreenshot(path);
@@ -112,7 +123,7 @@ internal sealed class WindowLoop
                 Raylib.EndDrawing();
                 bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
 
-                if (last || (_pilot?.Finished ?? false) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
                     break;
                 }

@@ -99,4 +99,14 @@ public sealed class FreeFlightTests
         Assert.False(f.Store.HasKey("BEST_SCORE_free_2"));
         Assert.Equal(1, Settings.GetInt("FLIGHTS_free_2"));
     }
+
+    [Theory]
+    [InlineData(65.26f, "1:05.3")]
+    [InlineData(59.96f, "1:00.0")]
+    [InlineData(0f, "0:00.0")]
+    [InlineData(-3f, "0:00.0")]
+    [InlineData(float.NaN, "0:00.0")]
+    [InlineData(3725.04f, "62:05.0")]
+    public void TheResultPanelWritesTimesAsMinutesSecondsAndTenths(float seconds, string text) =>
+        Assert.Equal(text, ModeResultView.Clock(seconds));
 }
