@@ -82,7 +82,7 @@ public sealed class ModeResultView : Behaviour
         Set(Row.Time, Clock(f.Seconds), result.BestSeconds is float t ? Clock(t) : null, ModeNewBests.Time, result.NewBests);
         if (_backCaption is not null)
         {
-            _backCaption.Text = result.Kind == FlightKind.Daily ? "Menu (M)" : "Map (M)";
+            _backCaption.Text = result.Kind == FlightKind.Daily ? "Menu" : "Map";
         }
     }
 

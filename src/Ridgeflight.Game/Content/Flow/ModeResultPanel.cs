@@ -42,9 +42,10 @@ internal static class ModeResultPanel
         view._bests = bests;
         view._newBest = marks;
 
-        Button again = Button(card, "FlyAgain", "Fly again (R)", Bottom, new Vector2(-140f, 22f), new Vector2(250f, 62f), shown.Again, fontSize: 26f);
-        _ = again;
-        Button back = Button(card, "Back", "Map (M)", Bottom, new Vector2(140f, 22f), new Vector2(250f, 62f), shown.Back, SecondaryButtonColor, 26f);
+        Button again = HudButton(card, "FlyAgain", Bottom, new Vector2(-150f, 20f), new Vector2(270f, 64f), AccentColor, HudArt.Restart, "Fly again", "R");
+        again.OnClick.AddListener(shown.Again);
+        Button back = HudButton(card, "Back", Bottom, new Vector2(150f, 20f), new Vector2(270f, 64f), HudButtonColor, HudArt.Map, "Map", "M");
+        back.OnClick.AddListener(shown.Back);
         view._backCaption = back.SceneObject.GetComponentInChildren<Label>();
         return panel;
     }
