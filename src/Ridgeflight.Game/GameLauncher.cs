@@ -3,6 +3,7 @@ using Ridgeflight.Game.Arena;
 using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Records;
 
 namespace Ridgeflight.Game;
 
@@ -11,18 +12,54 @@ public sealed class GameLauncher : IGameLauncher
 {
     public void RegisterContent() => GameContent.Register();
 
+    public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
+
     public string EntryScene => SceneNames.Privacy;
 
     public string? SelectMission(string missionId, out string reason) =>
         MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
-    public void UseDataFolder(string folder) => GameState.DailyBests.Folder = folder;
-
     public IAutopilot? CreateAutopilot(out string reason)
     {
         reason = "";
+        // The pilot's runs are measurements (checks, benchmarks): they keep the full picture.
+        Services.AdaptiveResolution.KeepFullResolutionThisRun();
         Ridgeflight.Engine.Engine.Current.SceneLoaded += AddPilot;
         return new AutopilotRun(Time.GameTime);
+    }
+
+    public void UseDataFolder(string folder)
+    {
+        RecordStore.Folder = folder;
+        GameState.DailyBests.Folder = folder;
+    }
+
+    public IAutopilot? StartReplay(string path, bool check, out string reason)
+    {
+        if (!ReplaySession.TryLoad(path, out FlightRecord? record, out reason))
+        {
+            return null;
+        }
+        if (!check)
+        {
+            if (!MissionLauncher.TrySelect(record!.Mission, out reason))
+            {
+                return null;
+            }
+            ReplayViewer.Open(record, SceneNames.Map);
+            return new ReplayRun(watching: true);
+        }
+        return ReplaySession.Begin(record!, out reason) ? new ReplayRun(watching: false) : null;
+    }
+
+    /// <summary>A replay as the executable polls it.</summary>
+    private sealed class ReplayRun(bool watching) : IAutopilot
+    {
+        public bool Finished => !watching && ReplaySession.Poll();
+
+        public string ResultLine => watching ? "" : ReplaySession.ResultLine;
+
+        public int ExitCode => watching ? 0 : ReplaySession.Finished ? ReplaySession.ExitCode : 3;
     }
 
     /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>
@@ -46,7 +83,9 @@ public sealed class GameLauncher : IGameLauncher
     {
         public bool Finished => ArenaRunReport.InArena
             ? ArenaRunReport.Poll(Time.GameTime - startGameTime)
-            : MissionRunReport.Poll(Time.GameTime - startGameTime);
+            : MissionRunReport.Poll(Time.GameTime - startGameTime)
+                // A judged flight's recording runs on a moment past the verdict, then it is kept.
+                && FlightRecorder.Current is not { Closed: true, Finished: false };
 
         public string ResultLine
         {

@@ -11,6 +11,9 @@ public interface IGameLauncher
     /// <summary>Registers every scene, template, sprite and clip of the game. Called once, before the first frame.</summary>
     void RegisterContent();
 
+    /// <summary>Makes the developer keys live for this run (--dev). Called after <see cref="RegisterContent"/>.</summary>
+    void EnableDeveloperKeys();
+
     /// <summary>The scene opened when the command line names none ("Privacy").</summary>
     string EntryScene { get; }
 
@@ -28,8 +31,17 @@ public interface IGameLauncher
     /// </summary>
     IAutopilot? CreateAutopilot(out string reason);
 
-    /// <summary>Where the game keeps its files besides the settings (the data folder); call before the first scene.</summary>
+    /// <summary>Where the game keeps its ghosts and replays (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);
+
+    /// <summary>
+    /// Opens a saved ghost or replay file (--replay). To <paramref name="check"/> it (headless), its mission's
+    /// "Game" scene re-flies it from the recorded inputs; the run ends when the re-flown flight does, with the
+    /// line "replay: mission=Z_M ticks=N outcome=... matches=yes|no max_error_m=E" (exit 0 matched, 3 not).
+    /// Otherwise the replay viewer shows it, and the run never finishes by itself. Null, with a one-line
+    /// reason, for a file that cannot be replayed.
+    /// </summary>
+    IAutopilot? StartReplay(string path, bool check, out string reason);
 }
 
 /// <summary>A built-in pilot's run, polled by the executable after every frame.</summary>

@@ -19,6 +19,8 @@ public static class SceneNames
     public const string Survival = "Survival";
     /// <summary>The arena's numbered levels.</summary>
     public const string GameLevels = "GameLevels";
+    /// <summary>The replay viewer: a recorded flight played back over its mountain.</summary>
+    public const string Replay = "Replay";
     /// <summary>The developer's scene list and tools.</summary>
     public const string DevTools = "DevTools";
 }

@@ -140,4 +140,51 @@ public class AudioMirrorTests : IDisposable
         Assert.Equal(0.25f, _device.Master);
         Assert.Equal((1f, 0.5f, 0f), (AudioOutput.ToRaylibPan(-1f), AudioOutput.ToRaylibPan(0f), AudioOutput.ToRaylibPan(1f)));
     }
+
+    [Fact]
+    public void GroupVolumesScaleTheirSourcesTheMusicDucksUnderEffectsAndLostFocusSilences()
+    {
+        AudioSource music = new SceneObject("music").AddComponent<AudioSource>();
+        music.Clip = AudioClip.Create("tune", new float[441000], 1, 44100);
+        music.Group = AudioGroup.Music;
+        music.Loop = true;
+        music.Play();
+        _source.Group = AudioGroup.Wind;
+        _source.Loop = true;
+        _source.Play();
+        AudioMix.Wind = 0.5f;
+        AudioMix.Music = 0.8f;
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrames(1);
+            _mirror.Mirror(1f / 60f);
+        }
+        Assert.Equal(0.5f, _device.Voices.Single(v => v.Clip == _clip).Volume, 3);
+        Assert.Equal(0.8f, _device.Voices.Single(v => v.Clip.Name == "tune").Volume, 3);
+        Assert.Equal(0.5f, Settings.GetFloat(AudioMix.WindKey, -1f));
+
+        // A one-shot effect: the music falls to the duck within its attack and comes back after the release.
+        AudioSource shot = new SceneObject("shot").AddComponent<AudioSource>();
+        _host.RunFrames(1);
+        shot.PlayOneShot(AudioClip.Create("bang", new float[44100], 1, 44100));
+        for (int i = 0; i < 10; i++)
+        {
+            _host.RunFrames(1);
+            _mirror.Mirror(1f / 60f);
+        }
+        Assert.Equal(0.8f * AudioMix.DuckedGain, _device.Voices.Single(v => v.Clip.Name == "tune").Volume, 3);
+        for (int i = 0; i < 120; i++)
+        {
+            _host.RunFrames(1);
+            _mirror.Mirror(1f / 60f);
+        }
+        Assert.Equal(0.8f, _device.Voices.Single(v => v.Clip.Name == "tune").Volume, 3);
+
+        AudioMix.FocusLost = true;
+        _mirror.Mirror(1f / 60f);
+        Assert.Equal(0f, _device.Master);
+        AudioMix.MuteOnFocusLoss = false;
+        _mirror.Mirror(1f / 60f);
+        Assert.Equal(AudioListener.Volume, _device.Master);
+    }
 }

@@ -8,11 +8,11 @@ public class CommandLineTests
     public void EveryFlagIsRead()
     {
         CommandLine.Result r = CommandLine.Parse(["--scene", "Map", "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--mute",
-            "--frames", "30", "--screenshot", "out.png", "--autopilot", "--seed", "-4", "--bench", "2.5"]);
+            "--frames", "30", "--screenshot", "out.png", "--autopilot", "--seed", "-4", "--bench", "2.5", "--dev"]);
         Assert.Null(r.Error);
         LaunchOptions o = r.Options!;
         Assert.Equal(("Map", "/tmp/x", 800, 600, 30, "out.png", -4, 2.5f), (o.Scene, o.DataDir, o.Width, o.Height, o.Frames, o.Screenshot, o.Seed, o.BenchSeconds));
-        Assert.True(o.FullScreen && o.Mute && o.Autopilot && !o.Headless);
+        Assert.True(o.FullScreen && o.Mute && o.Autopilot && o.Developer && !o.Headless);
         Assert.Equal("0_3", CommandLine.Parse(["--mission", "0_3", "--headless"]).Options!.Mission);
         Assert.Equal(2, CommandLine.Parse(["--free", "2"]).Options!.Free);
         Assert.Equal("2026-12-25", CommandLine.Parse(["--daily", "2026-12-25"]).Options!.Daily);
@@ -25,6 +25,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720, 0, 0f), (o.Width, o.Height, o.Frames, o.BenchSeconds));
         Assert.Null(o.Seed);
         Assert.Null(o.Scene);
+        Assert.False(o.Developer);
     }
 
     [Theory]
@@ -51,6 +52,9 @@ public class CommandLineTests
     [InlineData("--daily --headless", "--daily")]
     [InlineData("--free 1 --daily 2026-12-25", "--free")]
     [InlineData("--mission 0_1 --free 1", "--free")]
+    [InlineData("--replay a.ghost --mission 0_1", "--replay")]
+    [InlineData("--replay a.ghost --autopilot", "--replay")]
+    [InlineData("--replay", "--replay")]
     public void AWrongFlagOrValueIsOneLineNamingIt(string args, string named)
     {
         CommandLine.Result r = CommandLine.Parse(args.Split(' '));

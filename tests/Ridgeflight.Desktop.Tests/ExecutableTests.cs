@@ -70,4 +70,34 @@ public class ExecutableTests
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         Assert.StartsWith(start, r.Stdout.TrimEnd().Split('\n')[^1]);
     }
+
+    [Fact]
+    public void Two_flights_in_one_data_folder_keep_a_ghost_and_bests_and_the_ghost_replays_to_a_match()
+    {
+        string data = Directory.CreateTempSubdirectory("rf-records").FullName;
+        string[] fly = ["--headless", "--autopilot", "--mission", "0_1", "--data-dir", data];
+        var first = Executable.Run(fly, display: null, Timeout);
+        Assert.True(first.ExitCode == 0, first.Stdout + first.Stderr);
+        string ghost = Path.Combine(data, "ghosts", "0_1.ghost");
+        Assert.True(File.Exists(ghost));
+        Assert.True(File.Exists(Path.Combine(data, "replays", "last-0_1.replay")));
+        string settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+        Assert.Contains("\"BEST_SCORE_0_1\"", settings);
+        Assert.Contains("\"FLIGHTS_0_1\"", settings);
+        Assert.DoesNotContain("ghost: ", File.ReadAllText(Path.Combine(data, "player.log")));
+
+        var second = Executable.Run(fly, display: null, Timeout);
+        Assert.True(second.ExitCode == 0, second.Stdout + second.Stderr);
+        Assert.Contains("ghost: " + ghost + " loaded", File.ReadAllText(Path.Combine(data, "player.log")));
+
+        var replay = Executable.Run(["--headless", "--replay", ghost, "--data-dir", data], display: null, Timeout);
+        Assert.Equal(0, replay.ExitCode);
+        Assert.Matches(@"^replay: mission=0_1 ticks=\d+ outcome=complete matches=yes max_error_m=0\.000$", replay.Stdout.Trim().Split('\n')[^1]);
+
+        string bad = Path.Combine(data, "bad.replay");
+        File.WriteAllText(bad, "not a flight");
+        var refused = Executable.Run(["--headless", "--replay", bad, "--data-dir", data], display: null, Timeout);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Equal("ridgeflight: " + bad + ": not a flight record (bad magic)", refused.Stderr.Trim().Split('\n')[^1]);
+    }
 }

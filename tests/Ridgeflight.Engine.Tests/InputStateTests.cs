@@ -202,3 +202,53 @@ public sealed class InputStateTests
         }
     }
 }
+
+/// <summary>A recorded frame puts back exactly what behaviours read.</summary>
+public sealed class InputFrameTests
+{
+    [Fact]
+    public void A_captured_frame_restores_keys_edges_axes_and_pointer()
+    {
+        var live = new InputState();
+        live.SetKey(Ridgeflight.Engine.Key.W, true);
+        live.SetKey(Ridgeflight.Engine.Key.KeypadMinus, true);
+        live.SetMouseButton(1, true);
+        live.SetGamepadButton(GamepadButton.DPadRight, true);
+        live.SetGamepadAxis(GamepadAxis.LeftX, -0.6f);
+        live.MousePosition = new System.Numerics.Vector2(12f, 34f);
+        live.AddMouseScroll(new System.Numerics.Vector2(0f, 2f));
+        live.Update(0.1f);
+        live.Capture(out InputFrame frame);
+
+        var other = new InputState();
+        other.SetKey(Ridgeflight.Engine.Key.S, true);
+        other.Update(0.5f);
+        other.Restore(frame);
+
+        Assert.True(other.GetKeyDown(Ridgeflight.Engine.Key.W));
+        Assert.True(other.GetKey(Ridgeflight.Engine.Key.KeypadMinus));
+        Assert.False(other.GetKey(Ridgeflight.Engine.Key.S));
+        Assert.True(other.GetMouseButtonDown(1));
+        Assert.True(other.GetGamepadButtonDown(GamepadButton.DPadRight));
+        Assert.Equal(live.GetAxis(InputState.Vertical), other.GetAxis(InputState.Vertical));
+        Assert.Equal(live.GetAxis(InputState.Horizontal), other.GetAxis(InputState.Horizontal));
+        Assert.Equal(live.MousePosition, other.MousePosition);
+        Assert.Equal(2f, other.MouseScrollDelta.Y);
+        other.Capture(out InputFrame again);
+        Assert.True(again.SameAs(frame));
+
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            frame.Write(w);
+        }
+        Assert.Equal(InputFrame.Size, stream.Length);
+        stream.Position = 0;
+        Assert.True(InputFrame.Read(new BinaryReader(stream)).SameAs(frame));
+
+        // The next frame starts from the restored keys: held, no longer "down".
+        other.Update(1f / 60f);
+        Assert.True(other.GetKey(Ridgeflight.Engine.Key.W));
+        Assert.False(other.GetKeyDown(Ridgeflight.Engine.Key.W));
+    }
+}

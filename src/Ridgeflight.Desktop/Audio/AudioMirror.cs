@@ -6,8 +6,9 @@ namespace Ridgeflight.Desktop.Audio;
 /// Keeps a sound device's voices in line with the engine's audio sources, after every engine frame:
 /// each source's main clip is one voice (restarted when the source plays again, paused and resumed
 /// with it, replayed while it loops), each one-shot its own voice (so one-shots overlap), all at the
-/// source's volume (× the one-shot's scale, 0 while muted), pitch and pan, under the master volume of
-/// <see cref="AudioListener"/>. Voices are reused once they fall silent.
+/// source's volume (× the one-shot's scale × its group's gain in <see cref="AudioMix"/>, 0 while muted),
+/// pitch and pan, under the master volume of <see cref="AudioListener"/> (0 while the window's lost focus
+/// silences the game). It also moves the music's duck once a frame. Voices are reused once they fall silent.
 /// </summary>
 internal sealed class AudioMirror
 {
@@ -35,24 +36,29 @@ internal sealed class AudioMirror
     private float _masterVolume = -1f;
     private int _frame;
 
-    public AudioMirror(IVoiceBackend backend)
+    public AudioMirror(IVoiceBackend backend, SoundMarks? marks = null)
     {
         _backend = backend;
+        _marks = marks;
     }
+
+    private readonly SoundMarks? _marks;
 
     /// <summary>Voices made so far (they are kept for reuse).</summary>
     public int VoiceCount { get; private set; }
 
     /// <summary>Brings the voices in line with <see cref="AudioSystem.Sources"/>.</summary>
-    public void Mirror()
+    public void Mirror(float dt = 0f)
     {
         _frame++;
-        if (AudioListener.Volume != _masterVolume)
+        float master = AudioMix.SilencedByFocus ? 0f : AudioListener.Volume;
+        if (master != _masterVolume)
         {
-            _masterVolume = AudioListener.Volume;
+            _masterVolume = master;
             _backend.SetMasterVolume(_masterVolume);
         }
         IReadOnlyList<AudioSource> sources = AudioSystem.Sources;
+        AudioMix.Step(sources, dt);
         for (int i = 0; i < sources.Count; i++)
         {
             AudioSource s = sources[i];
@@ -143,6 +149,7 @@ internal sealed class AudioMirror
         {
             _backend.Play(st.Main.Id);
             st.PlayVersion = s.PlayVersion;
+            _marks?.Voice(clip!, s.Group, s.Volume);
         }
         else if (s.Loop && !_backend.IsPlaying(st.Main.Id))
         {
@@ -164,12 +171,13 @@ internal sealed class AudioMirror
             Voice v = Acquire(shot.Clip);
             Apply(v, s, shot.VolumeScale);
             _backend.Play(v.Id);
+            _marks?.Voice(shot.Clip, s.Group, s.Volume * shot.VolumeScale);
             _oneShots.Add((v, s, shot.VolumeScale));
         }
     }
 
     private void Apply(Voice v, AudioSource s, float scale) =>
-        _backend.Set(v.Id, s.Mute ? 0f : Math.Clamp(s.Volume * scale, 0f, 1f), Math.Max(0.01f, s.Pitch), Math.Clamp(s.PanStereo, -1f, 1f));
+        _backend.Set(v.Id, s.Mute ? 0f : Math.Clamp(s.Volume * scale * AudioMix.GroupGain(s.Group), 0f, 1f), Math.Max(0.01f, s.Pitch), Math.Clamp(s.PanStereo, -1f, 1f));
 
     private Voice Acquire(AudioClip clip)
     {

@@ -13,9 +13,12 @@ internal sealed unsafe class AudioOutput : IVoiceBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> _voices = new();
 
+    private readonly SoundMarks? _marks;
+
     private AudioOutput()
     {
-        Mirror = new AudioMirror(this);
+        _marks = SoundMarks.FromEnvironment();
+        Mirror = new AudioMirror(this, _marks);
     }
 
     public AudioMirror Mirror { get; }
@@ -130,5 +133,6 @@ internal sealed unsafe class AudioOutput : IVoiceBackend, IDisposable
             Raylib.UnloadSound(s);
         }
         Raylib.CloseAudioDevice();
+        _marks?.Dispose();
     }
 }

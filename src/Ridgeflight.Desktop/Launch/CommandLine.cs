@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--free Z] [--daily YYYY-MM-DD] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
-        "                   [--version] [--help]\n" +
+        "                   [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --free Z           free flight on zone Z's mountain (0-3)\n" +
@@ -26,12 +26,14 @@ internal static class CommandLine
         "  --autopilot        a built-in pilot flies the selected mission\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --replay FILE      open a saved ghost or replay in the viewer (with --headless: re-fly and check it)\n" +
+        "  --dev              developer keys in every scene (K: an arena kill)\n" +
         "  --version          print the game's name and version\n" +
         "  --help             print this text";
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench"];
+        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -95,8 +97,10 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot");
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+        var dev = new Option<bool>("--dev");
+        var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench };
+        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -123,12 +127,16 @@ internal static class CommandLine
             Autopilot = parsed.GetValue(autopilot),
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            Replay = parsed.GetValue(replay),
+            Developer = parsed.GetValue(dev),
         };
         string? conflict = options switch
         {
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
+            { Replay: not null } when Choosers(options) > 0 => "--replay opens its own flight's mission: it cannot be used with --scene, --mission, --free or --daily",
             _ when Choosers(options) > 1 => "--scene, --mission, --free and --daily each choose the scene: give one of them",
+            { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);

@@ -22,4 +22,9 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Seconds of the benchmark flight (0: no benchmark).</summary>
     public float BenchSeconds { get; init; }
+    /// <summary>Developer keys live in every scene (--dev), not only in "DevTools".</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>A ghost or replay file to re-fly (--replay).</summary>
+    public string? Replay { get; init; }
 }

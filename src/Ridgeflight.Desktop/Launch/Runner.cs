@@ -56,12 +56,30 @@ public static class Runner
             SaveNotice.Attach(settings);
             engine = new Ridgeflight.Engine.Engine(settings, new InputState());
             HostServices.Install(engine);
+            AudioMix.Load();
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
+            if (options.Developer)
+            {
+                launcher.EnableDeveloperKeys();
+            }
             registerExtraContent?.Invoke();
             launcher.UseDataFolder(dataDir);
+            if (options.Replay != null)
+            {
+                IAutopilot? replay = launcher.StartReplay(options.Replay, check: options.Headless, out string bad);
+                if (replay == null)
+                {
+                    Console.Error.WriteLine("ridgeflight: " + bad);
+                    return 2;
+                }
+                Log.Info("replaying " + options.Replay);
+                return options.Headless
+                    ? RunHeadless(engine, options, dataDir, replay)
+                    : new WindowLoop(engine, options, dataDir, replay).Run();
+            }
             string? scene = ChooseScene(options, launcher, out string error);
             if (scene == null)
             {

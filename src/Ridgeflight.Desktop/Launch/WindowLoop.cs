@@ -11,8 +11,9 @@ using Ridgeflight.Game;
 namespace Ridgeflight.Desktop.Launch;
 
 /// <summary>
-/// The windowed main loop: poll the devices into the input state → the engine frame → render
-/// (cameras, then UI) → present. F11 and Alt+Enter toggle full screen, F12 saves a screenshot into the
+/// The windowed main loop: poll the devices into the input state → the game's fixed 1/60 s ticks that
+/// the display frame's time completes (<see cref="FixedTicker"/>: the same frames a headless run makes)
+/// → render between the last two ticks (cameras, then UI) → present. F11 and Alt+Enter toggle full screen, F12 saves a screenshot into the
 /// data folder. With --frames the frames are a fixed 1/60 s and unpaced, so captures are repeatable.
 /// </summary>
 internal sealed class WindowLoop
@@ -51,19 +52,20 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Log.Info("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + " on " + Gl.Describe());
-        if (_options.FullScreen)
-        {
-            Raylib.ToggleFullscreen();
-        }
         var platform = new WindowPlatform(_dataDir);
         var fonts = new FontSet();
         HostServices.Install(_engine, platform, fonts);
+        if (_options.FullScreen)
+        {
+            platform.FullScreen = true;
+        }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
         int targetFps = -1;
+        var ticker = new FixedTicker(_engine);
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
@@ -87,9 +89,10 @@ internal sealed class WindowLoop
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
                 long logicStart = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
-                _engine.RunFrame(dt);
+                ticker.Advance(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
-                audio?.Mirror.Mirror();
+                AudioMix.FocusLost = !Raylib.IsWindowFocused();
+                audio?.Mirror.Mirror(Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
                 bool scaled = w != ww || h != wh;
@@ -104,9 +107,9 @@ internal sealed class WindowLoop
                 {
                     target.EndAndPresent(ww, wh);
                 }
-                // A pilot's run that asks for a screenshot goes on a second past the verdict, so that the
-                // verdict's panel is in the picture.
-                if (_pilot is { Finished: true } && pilotDoneFrame < 0)
+                // A replay in the window stays open on its flight after the end; an autopilot run quits, and
+                // one that asks for a screenshot goes on a second past the verdict so its panel is in the picture.
+                if (_options.Replay == null && _pilot is { Finished: true } && pilotDoneFrame < 0)
                 {
                     pilotDoneFrame = frame;
                 }

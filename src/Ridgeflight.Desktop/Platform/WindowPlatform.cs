@@ -14,6 +14,7 @@ internal sealed class WindowPlatform : IPlatform
 {
     private readonly XdgUrlOpener _opener = new();
     private readonly Queue<string> _screenshots = new();
+    private readonly BorderlessFullScreen _fullScreen = new();
 
     public WindowPlatform(string dataFolder)
     {
@@ -43,16 +44,11 @@ internal sealed class WindowPlatform : IPlatform
 
     public float Dpi => InputMapper.MonitorDpi();
 
+    /// <summary>Full screen: a borderless window over the whole monitor at its resolution (see <see cref="BorderlessFullScreen"/>).</summary>
     public bool FullScreen
     {
-        get => Raylib.IsWindowFullscreen();
-        set
-        {
-            if (value != Raylib.IsWindowFullscreen())
-            {
-                Raylib.ToggleFullscreen();
-            }
-        }
+        get => _fullScreen.IsOn;
+        set => _fullScreen.Set(value);
     }
 
     /// <summary>Draws the picture at <paramref name="width"/> × <paramref name="height"/> from now on (scaled to the window) and sets full screen.</summary>

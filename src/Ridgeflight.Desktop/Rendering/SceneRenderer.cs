@@ -59,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyGround;
     private readonly EngineMaterial _defaultMaterial = new(MaterialKind.Lit, "Default");
     private readonly List<Camera> _cameras = new();
+    private RenderWorld? _world;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
@@ -181,8 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
 
         Ridgeflight.Engine.Transform t = camera.Transform;
-        Vector3 camPos = t.Position;
-        Quaternion camRot = t.Rotation;
+        world.CameraPose(camera, out Vector3 camPos, out Quaternion camRot);
+        _world = world;
         float aspect = (float)w / h;
         switch (camera.ClearFlags)
         {
@@ -208,7 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetVec3(_lit, _locCameraPos, camPos);
 
-        Collect(world, camera, camPos, aspect);
+        Collect(world, camera, camPos, camRot, aspect);
         _opaque.AsSpan(0, _opaqueCount).Sort(s_opaqueOrder);
         for (int i = 0; i < _opaqueCount; i++)
         {
@@ -238,12 +239,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_transparent, 0, _transparentCount);
     }
 
-    private void Collect(RenderWorld world, Camera camera, Vector3 camPos, float aspect)
+    private void Collect(RenderWorld world, Camera camera, Vector3 camPos, Quaternion camRotation, float aspect)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
-        Ridgeflight.Engine.Transform ct = camera.Transform;
-        Frustum frustum = Frustum.FromCamera(camPos, ct.Rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        Frustum frustum = Frustum.FromCamera(camPos, camRotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         for (int i = 0; i < world.Renderers.Count; i++)
         {
             MeshRenderer renderer = world.Renderers[i];
@@ -306,7 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(item.Renderer.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(_world!.DrawMatrix(item.Renderer)));
         if (m.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();

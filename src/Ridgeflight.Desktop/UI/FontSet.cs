@@ -45,6 +45,9 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
     /// <summary>The regular font file in use, or null for the built-in font.</summary>
     public string? RegularPath => _regularPath;
 
+    /// <summary>The glyph drawn for a character: Latin-1 as it is, the minus sign as a hyphen, anything else as '?'.</summary>
+    private static int Latin1(char ch) => ch < 256 ? ch : ch == '\u2212' ? '-' : '?';
+
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         Face face = FaceFor(fontSize, bold);
@@ -52,7 +55,7 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         float w = 0f;
         foreach (char c in text)
         {
-            w += face.Advance[c < 256 ? c : '?'] * scale;
+            w += face.Advance[Latin1(c)] * scale;
         }
         return w;
     }
@@ -68,7 +71,7 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         bool fakeBold = bold && (_boldPath == null || _boldPath == _regularPath);
         foreach (char ch in text)
         {
-            int c = ch < 256 ? ch : '?';
+            int c = Latin1(ch);
             if (c > 32)
             {
                 Raylib.DrawTextCodepoint(face.Font, c, new Vector2(x, topLeft.Y), fontSize, color);

@@ -30,7 +30,7 @@ public readonly struct AudioOneShot
 /// <para>The desktop player mirrors each live source (<see cref="AudioSystem.Sources"/>): main voice =
 /// <see cref="Clip"/> while <see cref="IsPlayingMain"/>, restarted whenever <see cref="PlayVersion"/> changes, at
 /// <see cref="Time"/>; one voice per entry of <see cref="GetOneShot"/> keyed by its id; all at
-/// <see cref="Volume"/> × <see cref="AudioListener.Volume"/> (× the one-shot's scale), <see cref="Pitch"/> and
+/// <see cref="Volume"/> × the group's gain (<see cref="AudioMix.GroupGain"/>) × <see cref="AudioListener.Volume"/> (× the one-shot's scale), <see cref="Pitch"/> and
 /// <see cref="PanStereo"/>, silent while <see cref="Mute"/>.</para>
 /// </summary>
 public sealed class AudioSource : Behaviour
@@ -49,6 +49,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Start <see cref="Clip"/> on the first frame and on every re-enable (default off).</summary>
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
+
+    /// <summary>The mixer group whose volume scales this source (<see cref="AudioMix"/>); effects by default.</summary>
+    public AudioGroup Group { get; set; }
 
     /// <summary>Loudness 0 to 1 (clamped).</summary>
     public float Volume

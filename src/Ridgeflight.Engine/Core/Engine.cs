@@ -6,7 +6,8 @@ namespace Ridgeflight.Engine;
 /// <see cref="Render"/>; the static facades (UiSystem, AnimationSystem, AudioSystem, RenderSettings, Time,
 /// Scenes...) talk to <see cref="Current"/>. One frame (<see cref="RunFrame"/>), single-threaded, in this order:
 /// <list type="number">
-/// <item>The caller has polled the window and devices into <see cref="Input"/> for this frame.</item>
+/// <item>The caller has polled the window and devices into <see cref="Input"/> for this frame; the
+/// snapshot is taken, then <see cref="InputTaken"/> (a replay puts its recorded frame back here).</item>
 /// <item>Scene loads requested during the last frame take effect (the old scene's objects get OnDisable
 /// and OnDestroy; the new scene's builder runs, and Awake/OnEnable run for its objects; then
 /// <see cref="SceneLoaded"/>).</item>
@@ -101,6 +102,12 @@ public sealed class Engine
     /// <summary>The physics world, stepped once per fixed step after FixedUpdate.</summary>
     public IPhysicsWorld? Physics { get; set; }
 
+    /// <summary>
+    /// Raised each frame right after the input snapshot is taken, before scene loads and the UI phase: a
+    /// replay puts its recorded input back here, so the UI and every behaviour read the recorded frame.
+    /// </summary>
+    public event Action? InputTaken;
+
     /// <summary>Raised each frame after the UI phase, just before Update.</summary>
     public event Action? PreUpdate;
 
@@ -166,6 +173,7 @@ public sealed class Engine
         {
             Clock.BeginFrame(frameSeconds);
             Input.Update(Clock.UnscaledDeltaTime);
+            RaiseSafe(InputTaken, "InputTaken");
 
             SceneLoader.ApplyPending();
 

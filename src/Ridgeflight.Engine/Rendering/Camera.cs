@@ -181,6 +181,20 @@ public sealed class Camera : Behaviour, IRegistered
         return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
     }
 
+    // Where the camera stood before the last tick, and the tick that captured it.
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    private int _previousStamp;
+
+    internal void CapturePrevious(int stamp)
+    {
+        PreviousPosition = Transform.Position;
+        PreviousRotation = Transform.Rotation;
+        _previousStamp = stamp;
+    }
+
+    internal bool HasPrevious(int stamp) => _previousStamp == stamp;
+
     protected override void OnEnable() => SceneObject.Engine.RenderWorld.CameraSlots.Add(this);
 
     protected override void OnDisable() => SceneObject.Engine.RenderWorld.CameraSlots.Remove(this);

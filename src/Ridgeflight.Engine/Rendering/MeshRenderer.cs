@@ -43,6 +43,18 @@ public sealed class MeshRenderer : Behaviour, IRegistered
         }
     }
 
+    // Where the renderer stood before the last tick, and the tick that captured it.
+    internal System.Numerics.Matrix4x4 PreviousMatrix;
+    private int _previousStamp;
+
+    internal void CapturePrevious(int stamp)
+    {
+        PreviousMatrix = Transform.LocalToWorldMatrix;
+        _previousStamp = stamp;
+    }
+
+    internal bool HasPrevious(int stamp) => _previousStamp == stamp;
+
     protected override void OnEnable() => SceneObject.Engine.RenderWorld.RendererSlots.Add(this);
 
     protected override void OnDisable() => SceneObject.Engine.RenderWorld.RendererSlots.Remove(this);

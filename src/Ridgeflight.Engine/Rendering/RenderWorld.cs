@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ridgeflight.Engine;
 
 /// <summary>
@@ -32,6 +34,63 @@ public sealed class RenderWorld
 
     /// <summary>Enabled line renderers.</summary>
     public IReadOnlyList<LineRenderer> Lines => LineSlots.View;
+
+    /// <summary>Moves longer than this (world units) between two ticks are jumps, drawn without blending.</summary>
+    public const float TeleportDistance = 60f;
+
+    private int _tickStamp;
+
+    /// <summary>
+    /// How far the picture stands between the tick before the last one (0) and the last tick (1). A
+    /// window stepping fixed ticks sets it after each display frame's ticks; 1 (the last tick as it is)
+    /// for every other host.
+    /// </summary>
+    public float Interpolation { get; set; } = 1f;
+
+    /// <summary>Remembers where every renderer and camera stands, just before a tick moves them.</summary>
+    public void CaptureTick()
+    {
+        _tickStamp++;
+        for (int i = 0; i < RendererSlots.Count; i++)
+        {
+            RendererSlots[i].CapturePrevious(_tickStamp);
+        }
+        for (int i = 0; i < CameraSlots.Count; i++)
+        {
+            CameraSlots[i].CapturePrevious(_tickStamp);
+        }
+    }
+
+    /// <summary>The matrix to draw a renderer with: between its last two ticks, by <see cref="Interpolation"/>.</summary>
+    public Matrix4x4 DrawMatrix(MeshRenderer renderer)
+    {
+        Matrix4x4 now = renderer.Transform.LocalToWorldMatrix;
+        if (Interpolation >= 1f || !renderer.HasPrevious(_tickStamp))
+        {
+            return now;
+        }
+        Matrix4x4 before = renderer.PreviousMatrix;
+        if (Vector3.DistanceSquared(before.Translation, now.Translation) > TeleportDistance * TeleportDistance)
+        {
+            return now;
+        }
+        return Matrix4x4.Lerp(before, now, Interpolation);
+    }
+
+    /// <summary>A camera's position and rotation between its last two ticks.</summary>
+    public void CameraPose(Camera camera, out Vector3 position, out Quaternion rotation)
+    {
+        Transform t = camera.Transform;
+        position = t.Position;
+        rotation = t.Rotation;
+        if (Interpolation >= 1f || !camera.HasPrevious(_tickStamp)
+            || Vector3.DistanceSquared(camera.PreviousPosition, position) > TeleportDistance * TeleportDistance)
+        {
+            return;
+        }
+        position = Vector3.Lerp(camera.PreviousPosition, position, Interpolation);
+        rotation = Quaternion.Slerp(camera.PreviousRotation, rotation, Interpolation);
+    }
 }
 
 /// <summary>An unordered list with O(1) removal; each item remembers its slot.</summary>

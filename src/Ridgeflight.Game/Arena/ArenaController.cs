@@ -121,6 +121,11 @@ public sealed class ArenaController : Behaviour
 
     private void OnKill()
     {
+        // A cleared level stays cleared: kills after it (the last enemy's friends still falling) change nothing.
+        if (IsCleared)
+        {
+            return;
+        }
         _hud?.SetKills(GameModel.Kills);
         if (IsOver || _mode != ArenaMode.Levels)
         {
@@ -167,6 +172,7 @@ public sealed class ArenaController : Behaviour
     {
         IsCleared = true;
         SetSpawners(false);
+        _hud?.Refresh(0);
         bool unlocked = false;
         if (_levelIndex >= GameModel.LevelUnlocked && _levelIndex < GameModel.LevelIndexMax)
         {

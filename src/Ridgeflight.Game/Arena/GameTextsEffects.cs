@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 
@@ -41,7 +42,7 @@ public sealed class GameTextsEffects : Behaviour
             ShowNextText();
         }
         // Developer aid: K counts as a kill.
-        if (Input.GetKeyDown(Key.K))
+        if (DeveloperKeys.Active && Input.GetKeyDown(Key.K))
         {
             GameModel.OnKillEnemyInvoke();
         }

@@ -1,6 +1,7 @@
-using Ridgeflight.Game.Content.FrontEnd;
 using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.Content.FrontEnd;
 
 namespace Ridgeflight.Game.Content;
 
@@ -23,6 +24,10 @@ public static class GameContent
         CombatTemplates.Register();
         Levels.Mountains.Register();
         GameScene.Register();
+        Records.ReplayScene.Register();
         Arena.ArenaContent.Register();
+        MusicSounds.Register();
+        // Every sound is made now, on a worker, not in the frame that first needs it.
+        SoundBank.WarmInBackground();
     }
 }

@@ -47,6 +47,7 @@ public sealed class Autopilot : Behaviour
     private float _diveHold;
     private int _metFrames;
     private bool _parachutePressed;
+    private Key _pressed;
 
     // Rings of the level, gathered once the level has picked its set; targets come from the game model.
     private readonly List<SkyWaypoint> _rings = [];
@@ -87,6 +88,7 @@ public sealed class Autopilot : Behaviour
             _engine = null;
         }
 
+        LetGoOfKey();
         Release();
     }
 
@@ -98,6 +100,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
+        LetGoOfKey();
         float dt = Time.DeltaTime;
         _time += dt;
         _trickTimer -= dt;
@@ -429,7 +432,8 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        SwipeManager.RaiseSwipe(swipe);
+        // The trick keys: Q rolls left, E right, X flips.
+        PressKey(swipe switch { SwipeManagerSwipe.Up => Key.X, SwipeManagerSwipe.Left => Key.Q, _ => Key.E });
         _trickTimer = TrickCooldownSeconds + (Rng.Value * 1.5f);
     }
 
@@ -473,13 +477,29 @@ public sealed class Autopilot : Behaviour
         input.SetGamepadAxis(GamepadAxis.LeftY, vertical);
     }
 
-    // Clicks a HUD button the way a player's click does, when it is there to click.
-    private static void PressHudButton(string name)
+    // Presses the HUD button's key for one tick, the way a player's key does (so a recorded flight holds
+    // the press): Space opens the parachute, G drops a grenade. The key is let go at the next drive.
+    private void PressHudButton(string name)
     {
         Button? button = SceneObject.Find(name)?.GetComponent<Button>();
         if (button is not null && button.IsInteractable())
         {
-            button.OnClick.Invoke();
+            PressKey(name == ParachuteButtonName ? Key.Space : Key.G);
+        }
+    }
+
+    private void PressKey(Key key)
+    {
+        _input?.SetDrivenKey(key, true);
+        _pressed = key;
+    }
+
+    private void LetGoOfKey()
+    {
+        if (_pressed != Key.None)
+        {
+            _input?.SetDrivenKey(_pressed, false);
+            _pressed = Key.None;
         }
     }
 

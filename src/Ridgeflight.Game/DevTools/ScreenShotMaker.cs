@@ -5,19 +5,20 @@ namespace Ridgeflight.Game.DevTools;
 
 /// <summary>
 /// Numbered screenshots into the data folder ("Screens0.png", "Screens1.png", ...). In the developer
-/// scenes the Z key takes one; captures closer than 0.1 s together are dropped.
+/// scenes the Z key takes one; captures closer than 0.1 s together are dropped. The spacing is measured
+/// on the run's real-time clock: the scene clock starts again at every scene load.
 /// </summary>
 public sealed class ScreenShotMaker : Behaviour
 {
     public static int counter;
-    private static float _lastTime;
+    private static float _lastTime = float.NegativeInfinity;
 
     static ScreenShotMaker() => EngineStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {
         counter = 0;
-        _lastTime = 0f;
+        _lastTime = float.NegativeInfinity;
     }
 
     protected override void Update()
@@ -30,7 +31,7 @@ public sealed class ScreenShotMaker : Behaviour
 
     public static void CaptureScreenshot()
     {
-        float now = Time.TimeSinceLevelLoad;
+        float now = Time.RealtimeSinceStartup;
         if (now - _lastTime <= 0.1f)
         {
             return;

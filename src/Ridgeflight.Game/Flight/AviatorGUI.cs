@@ -116,7 +116,7 @@ public sealed class AviatorGUI : Behaviour
 
     protected override void Update()
     {
-        if ((controller != null && controller.parachuteIsOpened) || GameModel.ParachuteOpened || GameModel.Paused)
+        if (ParachuteIsOpen || GameModel.Paused)
             return;
 
         bool hasValue = true;
@@ -156,8 +156,14 @@ public sealed class AviatorGUI : Behaviour
         }
     }
 
+    // Under the canopy the flyer hangs in "Open parachute": a trick or another pose would put it back
+    // into a glide with the canopy still drawn.
+    private bool ParachuteIsOpen => (controller != null && controller.parachuteIsOpened) || GameModel.ParachuteOpened;
+
     public void OnPoseChanged(int pose)
     {
+        if (ParachuteIsOpen)
+            return;
         if (gyro != null)
             gyro.isActive = false;
         // An index outside the list ends the handling here (the engine logs it), before any trick points.
@@ -214,7 +220,7 @@ public sealed class AviatorGUI : Behaviour
 
     public void OnSwipeDetected(SwipeManagerSwipe direction, Vector2 swipeVelocity)
     {
-        if (GameModel.Paused)
+        if (GameModel.Paused || ParachuteIsOpen)
             return;
         switch (direction)
         {

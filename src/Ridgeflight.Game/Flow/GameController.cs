@@ -288,7 +288,8 @@ public sealed class GameController : Behaviour
             DistanceMeters: DistanceMeters,
             Tricks: GameModel.Tricks,
             Seconds: FlightSeconds);
-        ModeResult = ModeRecords.Finish(mission, flight);
+        // A replay re-flying a kept flight counts nothing: the flight it re-flies was counted already.
+        ModeResult = ModeRecords.Finish(mission, flight, keep: !Records.ReplaySession.Active);
         if (mission.Kind != FlightKind.Attract)
         {
             _gameUI?.SetModeResultUI(ModeResult);

@@ -16,6 +16,11 @@ public sealed class GameHudKeys : Behaviour
     internal Button? _restart;
     internal Button? _grenade;
     internal HudHoldButton? _shoot;
+    internal Dropdown? _poseList;
+
+    // The pose list was open at the end of the last frame. The UI closes an open list on Escape before
+    // the behaviours run, so by now the list reads closed: that Escape was the list's, not the pause's.
+    private bool _poseListWasOpen;
 
     protected override void Update()
     {
@@ -30,7 +35,13 @@ public sealed class GameHudKeys : Behaviour
 
         if (_shoot is not null)
         {
-            _shoot.KeyHeld = flying && Input.GetKey(Key.F);
+            _shoot.KeyHeld = flying && _shoot.SceneObject.ActiveInHierarchy && Input.GetKey(Key.F);
+        }
+
+        if (Input.GetKeyDown(Key.Escape) && (_poseListWasOpen || _poseList is { IsExpanded: true }))
+        {
+            _poseList?.Hide();
+            return;
         }
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
@@ -69,6 +80,8 @@ public sealed class GameHudKeys : Behaviour
             Press(_parachute);
         }
     }
+
+    protected override void LateUpdate() => _poseListWasOpen = _poseList is { IsExpanded: true };
 
     private static void Press(Button? button)
     {

@@ -29,6 +29,7 @@ public sealed class GameUIView : Behaviour
     internal Animator? _scoreAddedTrickAnimation;
     internal SceneObject? _scoreAddedTrick;
     internal SceneObject? _buttonGrenade;
+    internal SceneObject? _buttonShoot;
     internal float _currentPercent = 100f;
 
     private long _shownScoreAdded = long.MinValue;
@@ -44,7 +45,10 @@ public sealed class GameUIView : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            _buttonGrenade?.SetActive(mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.DestroyByGrenades);
+            MissionObjectiveTypes type = mission.MissionObjective.ObjectiveType;
+            _buttonGrenade?.SetActive(type == MissionObjectiveTypes.DestroyByGrenades);
+            // The gun has something to hit only where the level puts up targets or turrets.
+            _buttonShoot?.SetActive(HasShootingTargets(type));
         }
     }
 
@@ -55,6 +59,10 @@ public sealed class GameUIView : Behaviour
             Instance = null;
         }
     }
+
+    /// <summary>Missions whose level carries targets or turrets: shooting ones, and grenade ones (their turret group).</summary>
+    public static bool HasShootingTargets(MissionObjectiveTypes type) =>
+        type is MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades;
 
     /// <summary>Which panel is showing, for the keyboard shortcuts and the autopilot.</summary>
     public bool IsGamePanelShown => _gameUI is { ActiveSelf: true };

@@ -12,6 +12,8 @@ public sealed class ObjectiveIcon : Behaviour
     internal Label? _uiText;
     internal SceneObject? _checkmark;
     internal Image? _objectiveIcon;
+    // The counter's type size while it fits its rectangle; longer counts get smaller type.
+    internal float _fullFontSize = 40f;
 
     private Action? _action;
     private long _shownValue = long.MinValue;
@@ -74,6 +76,13 @@ public sealed class ObjectiveIcon : Behaviour
         Show(v, target, v >= target);
     }
 
+    private void FitText(Label label, ReadOnlySpan<char> text)
+    {
+        float room = RectTransform.Of(label.SceneObject).SizeDelta.X;
+        float wide = UiSystem.FontMetrics.MeasureWidth(text, _fullFontSize, label.FontStyle == FontStyle.Bold);
+        label.FontSize = wide > room && wide > 0f ? MathF.Floor(_fullFontSize * room / wide) : _fullFontSize;
+    }
+
     private void Show(long value, int target, bool met)
     {
         if (_uiText is not null && (value != _shownValue || target != _shownTarget))
@@ -85,6 +94,7 @@ public sealed class ObjectiveIcon : Behaviour
             text[n++] = '/';
             n += HudNumber.Write(text[n..], target);
             _uiText.SetText(text[..n]);
+            FitText(_uiText, text[..n]);
         }
 
         if (_checkmark is not null && _checkmark.ActiveSelf != met)

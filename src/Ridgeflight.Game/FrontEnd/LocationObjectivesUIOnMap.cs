@@ -1,4 +1,6 @@
+using System.Globalization;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.FrontEnd;
@@ -11,8 +13,8 @@ public sealed class LocationObjectivesUIOnMap : Behaviour
     internal Sprite? _starOff;
     internal Image[] _stars = Array.Empty<Image>();
     internal Label? _objectivesText;
-    internal Label? _needMoreStarsText;
 #pragma warning restore CS0649
+    internal Label? _needMoreStarsText;
     internal Animator? _UIAnimator;
     internal SceneObject? _objectivesUI;
     internal SceneObject? _needMoreStarsUI;
@@ -24,8 +26,24 @@ public sealed class LocationObjectivesUIOnMap : Behaviour
     {
         _objectivesUI?.SetActive(false);
         _needMoreStarsUI?.SetActive(true);
+        if (_needMoreStarsText is not null)
+        {
+            _needMoreStarsText.Text = NeedMoreStarsText(locationInfo, activeZone);
+        }
         _UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
         IsOpen = true;
+    }
+
+    /// <summary>"Collect N stars in {zone} to unlock this mission: you have M." (the zone's own stars open its missions).</summary>
+    public static string NeedMoreStarsText(MissionInfo mission, int zone)
+    {
+        if (LocationMissionRegistry.IsZoneLocked(zone))
+        {
+            return Localization.GetText("MAP_NEED_MORE_STARS");
+        }
+        int need = mission.StarsToUnlock;
+        return string.Format(CultureInfo.InvariantCulture, Localization.GetText(need == 1 ? "MAP_MISSION_STAR" : "MAP_MISSION_STARS"), need,
+            LocationMissionRegistry.ZoneNames[zone], LocationMissionRegistry.GetStarsCount(zone));
     }
 
     public void SetObjectives(MissionInfo locationInfo)

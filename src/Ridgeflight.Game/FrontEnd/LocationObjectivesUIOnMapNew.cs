@@ -20,6 +20,7 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
     internal SceneObject? _needMoreStarsUI;
     internal SceneObject? _infoPanel;
     internal SceneObject? _infoImageGetScore;
+    internal Ridgeflight.Game.Records.BestsLine? _bests;
 
     /// <summary>True from an opening until the next close.</summary>
     public bool IsOpen { get; private set; }
@@ -38,6 +39,7 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
             _objectiveIcon.Sprite = image;
         }
 
+        _bests?.Show(locationInfo.UniquePrefsName);
         _UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
         _infoPanel?.SetActive(false);
         _infoImageGetScore?.SetActive(false);

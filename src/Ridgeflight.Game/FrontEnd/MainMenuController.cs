@@ -21,6 +21,9 @@ public sealed class MainMenuController : Behaviour
     internal ScrollRect? _scrollRect;
     internal StickmanWeaponsView? _weaponsView;
     private bool _setPos;
+    // The auto-scroll's clock: seconds since the level list was last opened.
+    private float _levelsShownTime;
+    private Vector2 _contentHome;
     internal Transform? _middleScreenPos;
     internal Transform[] _buttons = Array.Empty<Transform>();
     private int _activeLevelIndex;
@@ -34,6 +37,8 @@ public sealed class MainMenuController : Behaviour
 
     /// <summary>The date of the ridge the menu shows, fixed when the menu opened.</summary>
     public DateOnly DailyDate { get; private set; }
+    // What Escape does on the panel shown: quit from the main panel, back from the level list.
+    internal Label? _escHint;
 
     /// <summary>A fresh time-seeded generator for each showcase draw; replaceable for tests.</summary>
     internal static Func<Random> NewRandom = DefaultRandom;
@@ -52,6 +57,7 @@ public sealed class MainMenuController : Behaviour
     {
         WeaponsModel.Init();
         _activeLevelIndex = GameModel.LevelUnlocked - 1;
+        _contentHome = _scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
         Time.TimeScale = 1f;
         Invoke(nameof(SetWeapon), 0.01f);
         ShowDaily();
@@ -105,23 +111,43 @@ public sealed class MainMenuController : Behaviour
             OnBackKey();
         }
 
-        if (!_setPos && Time.TimeSinceLevelLoad < 4f && _scrollRect is not null)
-        {
-            var content = _scrollRect.Content;
-            if (content is not null)
-            {
-                content.AnchoredPosition += new Vector2(0f, 25f * Time.DeltaTime);
-            }
+        AutoScroll();
+    }
 
-            // A stored level beyond the list has no marker to wait for: the list stops where it is.
-            if (_activeLevelIndex < 0 || _activeLevelIndex >= _buttons.Length || _middleScreenPos is null)
-            {
-                _setPos = true;
-            }
-            else if (_buttons[_activeLevelIndex].Position.Y > _middleScreenPos.Position.Y)
-            {
-                _setPos = true;
-            }
+    // The list scrolls only while it is on screen, where its buttons have been laid out: a hidden list
+    // would scroll blind for 4 s, past the current level, and never meet the marker. The 4 s count from
+    // the list's opening, and every opening scrolls again from the top.
+    private void AutoScroll()
+    {
+        if (_setPos || _scrollRect is null || _levelsUI is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        // A stored level beyond the list has no marker to wait for: the list stops where it is.
+        if (_activeLevelIndex < 0 || _activeLevelIndex >= _buttons.Length || _middleScreenPos is null)
+        {
+            _setPos = true;
+            return;
+        }
+
+        // Opened this frame: laid out with the next one.
+        if (!RectTransform.Of(_buttons[_activeLevelIndex].SceneObject).IsShown)
+        {
+            return;
+        }
+
+        if (_buttons[_activeLevelIndex].Position.Y > _middleScreenPos.Position.Y || _levelsShownTime >= 4f)
+        {
+            _setPos = true;
+            return;
+        }
+
+        _levelsShownTime += Time.DeltaTime;
+        var content = _scrollRect.Content;
+        if (content is not null)
+        {
+            content.AnchoredPosition += new Vector2(0f, 25f * Time.DeltaTime);
         }
     }
 
@@ -139,6 +165,7 @@ public sealed class MainMenuController : Behaviour
 
     public void DisableUI()
     {
+        _escHint?.SceneObject.SetActive(false);
         _mainMenuUI?.SetActive(false);
         _levelsUI?.SetActive(false);
         _loadingUI?.SetActive(false);
@@ -148,7 +175,23 @@ public sealed class MainMenuController : Behaviour
     {
         DisableUI();
         _mainMenuUI?.SetActive(true);
-        _mainMenuAnimator?.Play("PanelMain", 0, 0f);
+        ShowEscHint("MENU_ESC_HINT");
+        if (_mainMenuAnimator is not null)
+        {
+            // The intro's end switched the animator off; a stopped animator would hold the panel at
+            // the clip's first frame, transparent. Its end switches it off again.
+            _mainMenuAnimator.Enabled = true;
+            _mainMenuAnimator.Play("PanelMain", 0, 0f);
+        }
+    }
+
+    private void ShowEscHint(string key)
+    {
+        if (_escHint is not null)
+        {
+            _escHint.Text = Localization.GetText(key);
+            _escHint.SceneObject.SetActive(true);
+        }
     }
 
     public void SetLoadingUI()
@@ -161,6 +204,13 @@ public sealed class MainMenuController : Behaviour
     {
         DisableUI();
         _levelsUI?.SetActive(true);
+        ShowEscHint("MENU_ESC_BACK_HINT");
+        _setPos = false;
+        _levelsShownTime = 0f;
+        if (_scrollRect?.Content is { } content)
+        {
+            content.AnchoredPosition = _contentHome;
+        }
     }
 
     public void OnButtonSurvival()

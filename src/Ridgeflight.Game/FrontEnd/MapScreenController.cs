@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flow;
@@ -27,6 +28,10 @@ public sealed class MapScreenController : Behaviour
     public static MapScreenController? Instance;
     internal Camera? _mapCamera;
     internal Label? _textZoneLocked;
+    // Under the locked-zone message: how many stars open the zone, and how many the player has.
+    internal Label? _textZoneStars;
+    // The way to the ending, shown once the ending is earned (the last mission completed).
+    internal SceneObject? _outroButton;
     internal SceneObject? _zoneLockedUI;
     internal SceneObject? _freeFlightButton;
     internal NotificationWindow? _notificationWindow;
@@ -62,7 +67,8 @@ public sealed class MapScreenController : Behaviour
         AnalyticsIntegration.Init();
 
         Instance = this;
-        AudioListener.Volume = Application.IsEditor ? 0.25f : 0.5f;
+        // The player's own master volume (0.5 until they choose one).
+        AudioListener.Volume = Application.IsEditor ? 0.25f : AudioMix.StoredMaster;
 
         if (GameModel.FirstLaunch)
         {
@@ -81,6 +87,7 @@ public sealed class MapScreenController : Behaviour
         Time.TimeScale = 1f;
 
         LocationMissionRegistry.Init();
+        _outroButton?.SetActive(EndingEarned);
         _activeZoneIndex = GameModel.LastPlayedZone;
         SetZone(_activeZoneIndex);
 
@@ -180,6 +187,30 @@ public sealed class MapScreenController : Behaviour
                 _textZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
                     + Localization.GetText("FIRST");
             }
+
+            if (_textZoneStars is not null)
+            {
+                _textZoneStars.Text = ZoneStarsText(zoneIndex);
+            }
+        }
+    }
+
+    /// <summary>"N stars in {previous zone} open {zone}: you have M." for a locked zone.</summary>
+    public static string ZoneStarsText(int zoneIndex)
+    {
+        var names = LocationMissionRegistry.ZoneNames;
+        int need = LocationMissionRegistry.GetNeededStarsToUnlockZone(zoneIndex);
+        int have = LocationMissionRegistry.GetStarsCount(zoneIndex - 1);
+        return string.Format(CultureInfo.InvariantCulture, Localization.GetText("MAP_ZONE_STARS"), need, names[zoneIndex - 1], names[zoneIndex], have);
+    }
+
+    /// <summary>The ending is earned by completing the last mission of the last zone.</summary>
+    public static bool EndingEarned
+    {
+        get
+        {
+            int zone = LocationMissionRegistry.ZoneNames.Length - 1;
+            return zone >= 0 && LocationMissionRegistry.GetLocationInfo(zone, 6).IsCompleted;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.FrontEnd;
 
@@ -26,7 +27,7 @@ internal sealed class SelectCircleVisibility : Behaviour
             var buttons = zone.LocationButtons;
             for (var i = 0; i < buttons.Count; i++)
             {
-                if (buttons[i].SceneObject.ActiveInHierarchy && buttons[i].Transform.Position == position)
+                if (buttons[i].SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(buttons[i].Transform.Position, position) < 1f)
                 {
                     onButton = true;
                     break;

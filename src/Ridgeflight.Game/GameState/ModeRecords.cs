@@ -7,10 +7,11 @@ namespace Ridgeflight.Game.GameState;
 /// </summary>
 public static class ModeRecords
 {
-    public static ModeResult Finish(MissionInfo mission, in ModeFlight flight)
+    /// <summary>Keeps the flight (unless <paramref name="keep"/> is false) and returns what its result panel shows.</summary>
+    public static ModeResult Finish(MissionInfo mission, in ModeFlight flight, bool keep = true)
     {
         string title = mission.DisplayName.Length > 0 ? mission.DisplayName : mission.UniquePrefsName;
-        switch (mission.Kind)
+        switch (keep ? mission.Kind : FlightKind.Attract)
         {
             case FlightKind.Free:
             {

@@ -10,6 +10,9 @@ internal static class LocalizationEnglish
         ["MAP_START"] = "START",
         ["MAP_CLOSE"] = "Close",
         ["MAP_NEED_MORE_STARS"] = "Complete more missions of this location to unlock this one.",
+        ["MAP_MISSION_STAR"] = "Collect {0} star in {1} to unlock this mission: you have {2}.",
+        ["MAP_MISSION_STARS"] = "Collect {0} stars in {1} to unlock this mission: you have {2}.",
+        ["MAP_ZONE_STARS"] = "{0} stars in {1} open {2}: you have {3}.",
         ["MAP_OBJECTIVE"] = "Objective",
         ["MAP_SCORE_HINT"] = "Fly close to the ground to score. Tricks near the ground score extra!",
         ["MAP_SUIT"] = "Suit",
@@ -35,6 +38,7 @@ internal static class LocalizationEnglish
         ["ATTRACT_PRESS_ANY_KEY"] = "Press any key",
         ["ATTRACT_MISSION"] = "Mission",
         ["MENU_ESC_HINT"] = "Esc: quit",
+        ["MENU_ESC_BACK_HINT"] = "Esc: back",
 
         // Consent screen
         ["CONSENT_TITLE"] = "Before you fly",

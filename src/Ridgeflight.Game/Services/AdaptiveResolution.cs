@@ -3,9 +3,10 @@ using Ridgeflight.Engine;
 namespace Ridgeflight.Game.Services;
 
 /// <summary>
-/// Once per run, in the first scene that carries it: samples the frame-rate meter at 0.2, 0.6 and
-/// 1.0 s and, when the average is below <see cref="_minFps"/>, drops the render resolution to 40 %
-/// of the screen for the rest of the run (the picture is scaled up to the window).
+/// Once per run, in the first scene that carries it (the flight and the arena scenes do): samples the
+/// frame-rate meter at 0.2, 0.6 and 1.0 s and, when the average is below <see cref="_minFps"/>, drops
+/// the render resolution to 40 % of the screen for the rest of the run (the picture is scaled up to
+/// the window). The stored setting <see cref="SettingKey"/> = 0 turns the check off.
 /// </summary>
 public sealed class AdaptiveResolution : Behaviour
 {
@@ -17,6 +18,19 @@ public sealed class AdaptiveResolution : Behaviour
     private static bool _inited;
     public static bool Optimized;
 
+    /// <summary>
+    /// Stored integer: 1 (the default, also when absent) lets the check lower the resolution, 0 keeps
+    /// the full picture. For the options screen.
+    /// </summary>
+    public const string SettingKey = "ADAPTIVE_RESOLUTION";
+
+    /// <summary>The player allows the lowered picture (<see cref="SettingKey"/> is not 0).</summary>
+    public static bool Allowed
+    {
+        get => Settings.GetInt(SettingKey, 1) != 0;
+        set => Settings.SetInt(SettingKey, value ? 1 : 0);
+    }
+
     static AdaptiveResolution() => EngineStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
@@ -25,9 +39,17 @@ public sealed class AdaptiveResolution : Behaviour
         Optimized = false;
     }
 
+    /// <summary>Decides this run without measuring: the resolution stays as it is.</summary>
+    public static void KeepFullResolutionThisRun() => _inited = true;
+
     protected override void Start()
     {
         if (_inited)
+        {
+            return;
+        }
+        // Switched off: nothing is measured, and a later scene measures if the player switches it on.
+        if (!Allowed)
         {
             return;
         }
@@ -44,6 +66,10 @@ public sealed class AdaptiveResolution : Behaviour
     public void FpsCheck3()
     {
         fps3 = Sample();
+        if (!Allowed)
+        {
+            return;
+        }
         if ((fps1 + fps2 + fps3) / 3f < _minFps || Application.IsEditor)
         {
             Log.Info("Set Low Resolution!");

@@ -37,10 +37,28 @@ internal static class VirtualDisplay
         {
             return (Environment.GetEnvironmentVariable("DISPLAY"), "");
         }
+        Process? p = StartXvfb("1280x720x24", out string display, out string reason);
+        if (p == null)
+        {
+            return (null, reason);
+        }
+        s_xvfb = p;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return (display, "");
+    }
+
+    /// <summary>
+    /// Starts a private Xvfb with one screen of <paramref name="screen"/> (WxHxDepth) on a free display
+    /// number; the caller stops it. Null, with the reason, when none could be started.
+    /// </summary>
+    public static Process? StartXvfb(string screen, out string display, out string reason)
+    {
+        display = "";
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
-            return (null, "Xvfb is not installed");
+            reason = "Xvfb is not installed";
+            return null;
         }
         for (int n = 140; n < 240; n++)
         {
@@ -49,7 +67,7 @@ internal static class VirtualDisplay
                 continue;
             }
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            foreach (string a in new[] { ":" + n, "-screen", "0", screen, "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }
@@ -62,9 +80,9 @@ internal static class VirtualDisplay
             {
                 if (File.Exists("/tmp/.X11-unix/X" + n))
                 {
-                    s_xvfb = p;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return (":" + n, "");
+                    display = ":" + n;
+                    reason = "";
+                    return p;
                 }
                 Thread.Sleep(50);
             }
@@ -73,7 +91,8 @@ internal static class VirtualDisplay
                 p.Kill();
             }
         }
-        return (null, "Xvfb did not start on any display from :140 to :239");
+        reason = "Xvfb did not start on any display from :140 to :239";
+        return null;
     }
 
     private static void Stop()

@@ -107,6 +107,42 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         Assert.Equal(controller.EnemyQuota, controller.Spawned);
     }
 
+    [Theory]
+    [InlineData("GameLevels", false)]
+    [InlineData("Survival", false)]
+    [InlineData("GameLevels", true)]
+    public void The_kill_key_is_a_developer_aid_and_a_cleared_level_is_cleared_once(string scene, bool developer)
+    {
+        using var host = Host(scene);
+        DeveloperKeys.Enabled = developer; // the launch sets it, after the host's fresh start
+        using var log = Log.Capture();
+        ArenaController controller = ArenaController.Instance!;
+        host.RunFrames(2);
+        for (int i = 0; i < 8; i++)
+        {
+            host.Input.SetKey(Key.K, true);
+            host.RunFrames(1);
+            host.Input.SetKey(Key.K, false);
+            host.RunFrames(1);
+        }
+
+        int cleared = log.Entries.Count(e => e.Message.StartsWith("Arena level cleared", StringComparison.Ordinal));
+        if (!developer)
+        {
+            Assert.Equal(0, GameModel.Kills);
+            Assert.False(controller.IsCleared);
+            Assert.Equal(1, GameModel.LevelUnlocked);
+            Assert.Equal(0, cleared);
+            return;
+        }
+
+        // Level 1 wants six kills; the seventh and eighth come after it is cleared.
+        Assert.True(controller.IsCleared);
+        Assert.Equal(1, cleared);
+        Assert.Equal(2, GameModel.LevelUnlocked);
+        Assert.Equal("ENEMIES LEFT 0", controller._hud!._enemiesText!.Text);
+    }
+
     [Fact]
     public void Each_level_is_laid_out_differently_and_bigger_levels_have_more_spawners()
     {

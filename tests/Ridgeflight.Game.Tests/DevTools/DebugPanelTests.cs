@@ -168,4 +168,25 @@ public sealed class DebugPanelTests
         Assert.Equal(["/tmp/ridgeflight-shots/Screens0.png", "/tmp/ridgeflight-shots/Screens1.png"], platform.Screenshots);
         Assert.Equal(2, ScreenShotMaker.counter);
     }
+
+    [Fact]
+    public void A_screenshot_soon_after_a_scene_change_is_taken()
+    {
+        using var host = new EngineHost(registerContent: () =>
+        {
+            Scenes.Register("Long", _ => { });
+            Scenes.Register("Next", _ => { });
+        });
+        var platform = new HeadlessPlatform("/tmp/ridgeflight-shots");
+        Application.Use(platform);
+        host.LoadScene("Long");
+        host.Advance(5f);
+        ScreenShotMaker.CaptureScreenshot();
+        host.LoadScene("Next");
+        host.Advance(0.5f);
+        ScreenShotMaker.CaptureScreenshot();
+        ScreenShotMaker.CaptureScreenshot(); // the same instant: dropped
+
+        Assert.Equal(["/tmp/ridgeflight-shots/Screens0.png", "/tmp/ridgeflight-shots/Screens1.png"], platform.Screenshots);
+    }
 }

@@ -190,6 +190,38 @@ public class AviatorGUITests
         Assert.Equal(!paused, !f.Rig.Pilot.CanUseVerticalAnims);
     }
 
+    [Theory]
+    [InlineData("up drag")]
+    [InlineData("left drag")]
+    [InlineData("key Q")]
+    [InlineData("key E")]
+    [InlineData("key X")]
+    [InlineData("pose list")]
+    public void Under_the_open_canopy_tricks_and_pose_choices_are_ignored(string how)
+    {
+        using var f = new FlightHost();
+        f.StartFlying();
+        f.Rig.Pilot.OnOpenParachute();
+        GameModel.ParachuteOpened = true;
+        f.Host.Advance(1.5f);
+        float canopySpeed = f.Controller.velocity.Length();
+        GameModel.NearGround = true;
+        GameModel.HeightPercentage = 0.05f;
+        GameModel.Score = 10f;
+
+        if (how == "pose list")
+            f.Rig.Pilot.OnPoseChanged(7);
+        else
+            Ask(f, how);
+        List<string> poses = f.RecordPoses(1.5f);
+
+        Assert.Equal(new[] { PoseNames.OpenParachute }, poses.ToArray());
+        Assert.Equal(10f, GameModel.Score);
+        Assert.True(f.Rig.Pilot.CanUseVerticalAnims, "nothing to lock the vertical input for");
+        Assert.True(f.Controller.velocity.Length() <= canopySpeed * 1.1f + 0.1f,
+            $"{how}: speed went from {canopySpeed} to {f.Controller.velocity.Length()} under the canopy");
+    }
+
     [Fact]
     public void Diagonal_swipes_do_nothing()
     {

@@ -11,6 +11,31 @@ namespace Ridgeflight.Game.Tests.Flight;
 public class GameSceneTests
 {
     [Fact]
+    public void Without_a_selected_mission_no_level_is_built_and_the_map_opens()
+    {
+        int built = 0;
+        using var host = new EngineHost(registerContent: () =>
+        {
+            GameContent.Register();
+            for (int i = 0; i < 5; i++)
+            {
+                int index = i;
+                Resources.RegisterTemplate(Ridgeflight.Game.Flow.GameFactory.MountainLevel(index), () =>
+                {
+                    built++;
+                    return new SceneObject("Mountain" + index);
+                });
+            }
+        });
+        GameModel.MissionInfo = null;
+        host.LoadScene(SceneNames.Game);
+        host.RunFrames(3);
+
+        Assert.Equal(0, built);
+        Assert.Equal("Map", Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_Stop_n_drop_glide_down_the_first_mountain_stays_close_to_the_ground_without_touching_it()
     {
         using var host = new EngineHost(registerContent: GameContent.Register);

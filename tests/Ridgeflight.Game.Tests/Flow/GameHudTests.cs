@@ -114,15 +114,69 @@ public sealed class GameHudTests
     [Theory]
     [InlineData("0_5", true)]
     [InlineData("0_1", false)]
-    public void GrenadeButtonAndKeyExistOnlyOnGrenadeMissions(string mission, bool grenades)
+    [InlineData("0_0", false)]
+    [InlineData("0_2", false)]
+    public void GrenadeAndShootButtonsAndKeysExistOnlyOnMissionsWithTargets(string mission, bool targets)
     {
         using var h = new Hud(mission);
-        Assert.Equal(grenades, h.View._buttonGrenade!.ActiveSelf);
+        Assert.Equal(targets, h.View._buttonGrenade!.ActiveSelf);
+        Assert.Equal(targets, h.View._buttonShoot!.ActiveSelf);
 
         h.Press(Key.G);
         h.Press(Key.G);
+        h.Host.Input.SetKey(Key.F, true);
+        h.Host.RunFrames(3);
+        h.Host.Input.SetKey(Key.F, false);
+        h.Host.RunFrames(2);
 
-        Assert.Equal(grenades ? 2 : 0, h.Weapons.Calls.Count(c => c == "grenade"));
+        Assert.Equal(targets ? 2 : 0, h.Weapons.Calls.Count(c => c == "grenade"));
+        Assert.Equal(targets ? 1 : 0, h.Weapons.Calls.Count(c => c == "shoot"));
+    }
+
+    [Theory]
+    [InlineData(300f, 800, 600)]
+    [InlineData(1421f, 800, 600)]
+    [InlineData(1421f, 1280, 720)]
+    [InlineData(99999999f, 1280, 720)]
+    [InlineData(123456f, 2560, 1440)]
+    public void TheObjectiveCounterAndItsCheckMarkNeverOverlap(float score, int width, int height)
+    {
+        using var h = new Hud("0_1"); // score 300
+        GameModel.Score = score;
+        h.Host.RunFrames(2);
+        SceneObject check = h.Host.Find("Checkmark")!;
+        Assert.True(check.ActiveSelf, "the objective is met");
+
+        var items = new List<UiDrawItem>();
+        UiSystem.CollectDrawItems(items, width, height);
+        string expected = HudNumber.Round(score) + "/300";
+        UiDrawItem text = items.Single(i => i.Kind == UiDrawKind.Text && i.TextSpan.SequenceEqual(expected));
+        Rect mark = RectTransform.Of(check).ScreenRect;
+        Rect picture = RectTransform.Of(h.Host.Find("Objective")!.Transform.Find("Icon")!.SceneObject).ScreenRect;
+        Rect box = RectTransform.Of(h.Host.Find("Objective")!).ScreenRect;
+        Assert.True(text.Rect.XMax <= mark.XMin, $"\"{expected}\" ends at {text.Rect.XMax}, the check mark starts at {mark.XMin}");
+        Assert.True(text.Rect.XMin >= picture.XMax, $"\"{expected}\" starts at {text.Rect.XMin}, the picture ends at {picture.XMax}");
+        Assert.True(text.Rect.YMin >= box.YMin && text.Rect.YMax <= box.YMax, "the counter stays inside its box");
+        Assert.True(text.FontSize >= 12f * height / 720f, $"still readable: {text.FontSize} px");
+    }
+
+    [Fact]
+    public void EscapeWithThePoseListOpenClosesTheListAndDoesNotPause()
+    {
+        using var h = new Hud("0_1");
+        Dropdown list = h.Host.Find("PoseList")!.GetComponent<Dropdown>()!;
+        list.AddOptions(["Stop n drop", "Salto"]);
+        list.Show();
+        h.Host.RunFrames(1);
+        Assert.True(list.IsExpanded);
+
+        h.Press(Key.Escape);
+        Assert.False(list.IsExpanded);
+        Assert.False(GameModel.Paused);
+        Assert.True(h.View.IsGamePanelShown);
+
+        h.Press(Key.Escape); // the list is closed: now Escape pauses
+        Assert.True(GameModel.Paused);
     }
 
     [Fact]

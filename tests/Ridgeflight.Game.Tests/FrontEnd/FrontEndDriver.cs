@@ -84,6 +84,31 @@ internal sealed class FrontEndDriver : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>
+    /// What the painter draws this frame, in painting order (the last item is on top), for a window of
+    /// the platform's screen size or the one given.
+    /// </summary>
+    public List<UiDrawItem> Drawn(int width = 0, int height = 0)
+    {
+        var items = new List<UiDrawItem>();
+        UiSystem.CollectDrawItems(items, width > 0 ? width : Application.ScreenWidth, height > 0 ? height : Application.ScreenHeight);
+        return items;
+    }
+
+    /// <summary>The drawn text run that reads <paramref name="text"/>, if any is drawn.</summary>
+    public UiDrawItem? DrawnText(string text)
+    {
+        foreach (var item in Drawn())
+        {
+            if (item.Kind == UiDrawKind.Text && item.TextSpan.SequenceEqual(text))
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
     public string Text(string path) => Find(path).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"{path} has no label");
 
     public void Dispose() => Host.Dispose();

@@ -61,7 +61,15 @@ public sealed class FrontEndRoadTests : IDisposable
         Assert.False(_game.IsShown("PrivacyPolicy/PrivacyBanner"));
 
         _game.Click("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission");
-        _game.Run(2.8f);
+        _game.Run(1.5f);
+        // The screen has faded to black and the objective card is drawn over the black, its text last.
+        var drawn = _game.Drawn();
+        var fade = drawn.FindLastIndex(i => i.Kind == UiDrawKind.Image && i.Color is { R: < 0.05f, G: < 0.05f, B: < 0.05f, A: > 0.95f }
+                                             && i.Rect.Width >= Application.ScreenWidth && i.Rect.Height >= Application.ScreenHeight);
+        var objective = drawn.FindLastIndex(i => i.Kind == UiDrawKind.Text && i.TextSpan.SequenceEqual("Travel 550 Meters"));
+        Assert.True(fade >= 0, "the fade to black covers the screen");
+        Assert.True(objective > fade, $"the card's objective (item {objective}) is drawn after the black (item {fade}) of {drawn.Count}");
+        _game.Run(1.3f);
         Assert.Equal("Map", _game.Scene);
         _game.Run(0.3f);
         Assert.Equal("Game", _game.Scene);

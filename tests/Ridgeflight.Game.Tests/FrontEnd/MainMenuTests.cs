@@ -38,6 +38,86 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("back button")]
+    [InlineData("escape")]
+    public void LeavingTheLevelListShowsTheMainPanelsButtonsAgain(string way)
+    {
+        _game.Open("MainMenu");
+        _game.Run(1f);
+        Assert.True(_game.DrawnText("FLY")?.Color.A > 0.9f, "the intro ends with the buttons drawn");
+        _game.Click("MenuCanvas/PanelMain/Column/ButtonLevels");
+        _game.Run(0.5f);
+        Assert.Null(_game.DrawnText("FLY"));
+
+        if (way == "escape")
+        {
+            _game.Press(Key.Escape);
+        }
+        else
+        {
+            _game.Click("MenuCanvas/PanelLevels/Frame/Back");
+        }
+
+        _game.Run(1f);
+        foreach (var text in new[] { "FLY", "Survival", "Arena levels", "Quit" })
+        {
+            var drawn = _game.DrawnText(text);
+            Assert.True(drawn is { } d && d.Color.A > 0.9f, $"\"{text}\" is drawn with alpha {drawn?.Color.A.ToString() ?? "none"}");
+        }
+
+        // The panel plays its intro again, and its end hands the list back to the player as the first did.
+        Assert.True(_game.Find("MenuCanvas/PanelLevels/Frame/Viewport").GetComponent<ScrollRect>()!.Enabled);
+        _game.Click("MenuCanvas/PanelMain/Column/ButtonLevels");
+        Assert.True(_game.IsShown("MenuCanvas/PanelLevels"));
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(1, 6f)]
+    [InlineData(3, 6f)]
+    public void TheLevelListOpensWithTheCurrentLevelOnScreenHoweverLongTheMenuWasOpen(int unlocked, float secondsBeforeOpening)
+    {
+        GameModel.LevelUnlocked = unlocked;
+        _game.Open("MainMenu");
+        _game.Run(secondsBeforeOpening);
+        for (var opening = 0; opening < 2; opening++)
+        {
+            _game.Click("MenuCanvas/PanelMain/Column/ButtonLevels");
+            _game.Run(5f);
+
+            Assert.True(Menu.ReachedCurrentLevel, "the auto-scroll stops at the marker");
+            var viewport = RectTransform.Of(_game.Find("MenuCanvas/PanelLevels/Frame/Viewport")).ScreenRect;
+            var button = RectTransform.Of(_game.Find(Levels + "Level" + unlocked)).ScreenRect;
+            Assert.True(button.YMin >= viewport.YMin && button.YMax <= viewport.YMax,
+                $"level {unlocked} at {button} is not inside the list's view {viewport} (opening {opening + 1})");
+            var label = _game.DrawnText("Level " + unlocked);
+            Assert.True(label is { } l && l.HasClip && l.Rect.YMin >= l.Clip.YMin && l.Rect.YMax <= l.Clip.YMax,
+                $"the label \"Level {unlocked}\" is not drawn inside the list (opening {opening + 1})");
+            var marker = _game.Find("MenuCanvas/PanelLevels/Frame/Viewport/MiddleScreenPos").Transform.Position.Y;
+            // A later level stops as its top edge passes the marker; the first starts above it.
+            Assert.True(unlocked == 1 ? button.YMax > marker : button.YMax > marker && button.YMax < marker + 2f,
+                $"level {unlocked}'s top at {button.YMax}, the marker at {marker}");
+
+            _game.Press(Key.Escape);
+            _game.Run(1f);
+        }
+    }
+
+    [Fact]
+    public void TheEscapeHintSaysWhatEscapeDoesOnThePanelShown()
+    {
+        _game.Open("MainMenu");
+        _game.Run(1f);
+        Assert.NotNull(_game.DrawnText("Esc: quit"));
+        _game.Click("MenuCanvas/PanelMain/Column/ButtonLevels");
+        Assert.Null(_game.DrawnText("Esc: quit"));
+        Assert.NotNull(_game.DrawnText("Esc: back"));
+        Menu.OnButtonLoadLevel(1);
+        Assert.Null(_game.DrawnText("Esc: back"));
+        Assert.Null(_game.DrawnText("Esc: quit"));
+    }
+
     [Fact]
     public void ALevelButtonStartsTheArenaBehindTheLoadingPanel()
     {

@@ -103,6 +103,78 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1680, 720)]
+    [InlineData(720, 1280)]
+    public void MissionButtonsAndLocksSitOnTheirPathNodesAtEveryAspectRatio(int width, int height)
+    {
+        _settings.SetInt("0_0" + MissionInfo.COMPLETE, 1);
+        Application.Use(new HeadlessPlatform(screenWidth: width, screenHeight: height));
+        _game.Open("Map");
+        _game.Run(0.2f);
+
+        // The art is 16:9 with the path painted at the layout's points: wherever the art is drawn, the
+        // node of mission i is at the same fraction of it.
+        var art = RectTransform.Of(_game.Find("MapZone0/Art")).ScreenRect;
+        Assert.Equal(16f / 9f, art.Width / art.Height, 2);
+        Assert.True(art.Width <= width + 0.5f && art.Height <= height + 0.5f, $"the art {art} is cut off on a {width}x{height} window");
+        for (var i = 0; i < 7; i++)
+        {
+            var point = Ridgeflight.Game.Content.FrontEnd.ZoneLayouts.ButtonPositions[0][i];
+            var node = new System.Numerics.Vector2(art.X + art.Width * (0.5f + point.X / 1280f), art.Y + art.Height * (0.5f + point.Y / 720f));
+            var shown = _game.IsShown("MapZone0/Buttons/Location0_" + i) ? "MapZone0/Buttons/Location0_" + i : "MapZone0/Buttons/Locked0_" + i;
+            Assert.True(_game.IsShown(shown), shown + " is not shown");
+            Assert.Equal(i <= 2, shown.Contains("Location", StringComparison.Ordinal)); // one star opens the first three
+            var rect = RectTransform.Of(_game.Find(shown)).ScreenRect;
+            var centre = new System.Numerics.Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+            Assert.True(System.Numerics.Vector2.Distance(centre, node) < 1f, $"{shown} at {centre}, its path node at {node} ({width}x{height})");
+        }
+    }
+
+    [Fact]
+    public void ALockedMissionShowsALockAndAClickSaysHowManyStarsItWants()
+    {
+        _game.Open("Map");
+        _game.Run(1.2f);
+        Assert.False(_game.IsShown("MapZone0/Buttons/Location0_3"));
+        Assert.False(_game.IsShown("MapZone0/Buttons/Locked0_0"));
+
+        _game.Click("MapZone0/Buttons/Locked0_3/Plate");
+        _game.Run(0.3f);
+
+        const string panel = "ObjectivePanels/LocationObjectivesUIOnMap/Content/Frame";
+        Assert.True(_game.IsShown(panel + "/NeedMoreStarsUI"));
+        Assert.Equal("Collect 2 stars in Stick Hills to unlock this mission: you have 0.", _game.Text(panel + "/NeedMoreStarsUI/Text"));
+        Assert.Equal("0_3", MapScreenController.Instance!.ActiveLocation!.UniquePrefsName);
+        _game.Click(panel + "/Close");
+        _game.Run(0.3f);
+        Assert.False(_game.IsShown(panel));
+
+        // A locked zone names the stars that open it.
+        _game.Click("MapHUD/NextZone");
+        _game.Run(0.5f);
+        Assert.Equal("6 stars in Stick Hills open Greeble: you have 0.", _game.Text("MapHUD/ZoneLockedUI/TextZoneStars"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEndingButtonAppearsOnceTheLastMissionIsCompleted(bool earned)
+    {
+        for (var zone = 0; zone < 4; zone++)
+        {
+            for (var mission = 0; mission < (earned || zone < 3 ? 7 : 6); mission++)
+            {
+                _settings.SetInt(zone + "_" + mission + MissionInfo.COMPLETE, 1);
+            }
+        }
+
+        _game.Open("Map");
+        Assert.Equal(earned, _game.IsShown("MapHUD/Outro"));
+    }
+
+    [Theory]
     [InlineData("0_0", false)]
     [InlineData("0_1", true)]
     public void TheDetailedPanelShowsTheScoringHintOnlyForScoreMissions(string id, bool hint)

@@ -107,6 +107,8 @@ public sealed class AttractModeTests : IDisposable
     [Fact]
     public void TheShowFliesMissionAfterMissionWithCutsBetweenItsThreeCamerasAndStoresNothing()
     {
+        string folder = Directory.CreateTempSubdirectory("attract-").FullName;
+        new GameLauncher().UseDataFolder(folder);
         IntoTheShow();
         int writtenBefore = _store.Written.Count;
         var shots = new HashSet<AttractDirector.Shot>();
@@ -125,6 +127,9 @@ public sealed class AttractModeTests : IDisposable
         Assert.Empty(_store.Written.Skip(writtenBefore));
         Assert.False(_store.HasKey("0_0COMPLETE"));
         Assert.Equal(SceneNames.Game, Scene);
+        // No ghost, no replay, no day file.
+        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -100,6 +100,36 @@ public sealed class FreeFlightTests
         Assert.Equal(1, Settings.GetInt("FLIGHTS_free_2"));
     }
 
+    [Fact]
+    public void TheBestFreeFlightIsKeptAsTheMountainsGhostAndFliesBesideTheNext()
+    {
+        using var f = new ModeFlightHost("free_0", autopilot: true, withFolder: true);
+        string ghost = Path.Combine(f.Folder!, "ghosts", "free_0.ghost");
+        Assert.True(f.FlyToResult(240f));
+        Assert.True(f.Host.RunUntil(() => Ridgeflight.Game.Records.FlightRecorder.Current?.Finished == true, 5f), "the flight is kept after its tail");
+        Assert.True(File.Exists(ghost), "the first landed flight is the ghost");
+        Assert.True(File.Exists(Path.Combine(f.Folder!, "replays", "last-free_0.replay")));
+        // Its bests are the free flight's own keys, not a mission's.
+        Assert.False(f.Store.HasKey("COMPLETIONS_free_0"));
+        Assert.False(f.Store.HasKey("BEST_TIME_free_0"));
+
+        // The next flight of the mountain flies with it; a flight scoring less leaves it as it was.
+        byte[] kept = File.ReadAllBytes(ghost);
+        f.Host.Input.SetKey(Key.R, true);
+        f.Host.RunFrames(2);
+        f.Host.Input.SetKey(Key.R, false);
+        f.Host.RunFrames(2);
+        Assert.NotNull(f.Host.Find("Ghost"));
+        f.Host.Input.SetKey(Key.Space, true); // straight under the canopy: a small score
+        f.Host.RunFrames(2);
+        f.Host.Input.SetKey(Key.Space, false);
+        Assert.True(f.FlyToResult(60f));
+        Assert.Equal(ModeNewBests.None, f.Controller.ModeResult!.NewBests & ModeNewBests.Flight);
+        Assert.True(f.Host.RunUntil(() => Ridgeflight.Game.Records.FlightRecorder.Current?.Finished == true, 5f));
+        Assert.Equal(kept, File.ReadAllBytes(ghost));
+        Assert.Equal(2, Settings.GetInt("FLIGHTS_free_0"));
+    }
+
     [Theory]
     [InlineData(65.26f, "1:05.3")]
     [InlineData(59.96f, "1:00.0")]

@@ -101,4 +101,31 @@ public sealed class AdaptiveResolutionTests
         Assert.False(float.IsNaN(meter.fps), "a paused frame must not poison the average");
         Assert.Equal(40f, meter.fps, 1);
     }
+
+    /// <summary>A run on a 30 fps machine: the flight scene, then the arena, or the other way round.</summary>
+    [Theory]
+    [InlineData("Game", "GameLevels", true)]
+    [InlineData("GameLevels", "Game", true)]
+    [InlineData("Game", "GameLevels", false)]
+    public void A_slow_run_is_decided_once_in_its_first_measuring_scene_unless_the_player_turned_it_off(string first, string second, bool allowed)
+    {
+        using var host = new EngineHost(registerContent: Ridgeflight.Game.Content.GameContent.Register);
+        var screen = new HeadlessPlatform(screenWidth: 1280, screenHeight: 720);
+        Application.Use(screen);
+        if (!allowed)
+            AdaptiveResolution.Allowed = false;
+        Assert.True(Ridgeflight.Game.Flow.MissionLauncher.TrySelect("0_0", out string error), error);
+        using var log = Log.Capture();
+        host.FrameTime = 1f / 30f;
+
+        host.LoadScene(first);
+        host.Advance(1.2f);
+        Assert.Equal(allowed, AdaptiveResolution.Optimized);
+        Assert.Equal(allowed ? (512, 288) : (1280, 720), (screen.ScreenWidth, screen.ScreenHeight));
+
+        host.LoadScene(second);
+        host.Advance(1.2f);
+        Assert.Equal(allowed ? (512, 288) : (1280, 720), (screen.ScreenWidth, screen.ScreenHeight));
+        Assert.Equal(allowed ? 1 : 0, log.Entries.Count(e => e.Message == "Set Low Resolution!"));
+    }
 }

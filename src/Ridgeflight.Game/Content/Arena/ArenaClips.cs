@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -13,11 +14,11 @@ internal static class ArenaClips
 
     public static void Register()
     {
-        Resources.RegisterAsset(PistolShot, () => Shot(PistolShot, 7, 2400f, 160f, 0.22f));
-        Resources.RegisterAsset(ShotgunShot, () => Shot(ShotgunShot, 19, 1500f, 90f, 0.45f));
-        Resources.RegisterAsset(Hurt0, () => Grunt(Hurt0, 190f, 3));
-        Resources.RegisterAsset(Hurt1, () => Grunt(Hurt1, 150f, 5));
-        Resources.RegisterAsset(Hurt2, () => Grunt(Hurt2, 230f, 8));
+        SoundBank.Register(PistolShot, () => Shot(PistolShot, 7, 2400f, 160f, 0.22f));
+        SoundBank.Register(ShotgunShot, () => Shot(ShotgunShot, 19, 1500f, 90f, 0.45f));
+        SoundBank.Register(Hurt0, () => Grunt(Hurt0, 190f, 3));
+        SoundBank.Register(Hurt1, () => Grunt(Hurt1, 150f, 5));
+        SoundBank.Register(Hurt2, () => Grunt(Hurt2, 230f, 8));
     }
 
     /// <summary>A crack of filtered noise over a falling thump, with a short tail.</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Content.Flow;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
-using Ridgeflight.Game.Content.Flow;
 
 namespace Ridgeflight.Game.Content.Arena;
 
@@ -215,6 +215,11 @@ internal static class ArenaTemplates
         var sounds = root.AddComponent<StickmanSounds>();
         sounds._getDamageAudioSource = source;
         sounds._getDamageClips = [Resources.Load<AudioClip>(ArenaClips.Hurt0), Resources.Load<AudioClip>(ArenaClips.Hurt1), Resources.Load<AudioClip>(ArenaClips.Hurt2)];
+        var feet = voice.AddComponent<AudioSource>();
+        feet.Volume = 0.3f;
+        var steps = root.AddComponent<StickmanSteps>();
+        steps._audio = feet;
+        steps._steps = [Resources.Load<AudioClip>(ArenaSounds.Step0), Resources.Load<AudioClip>(ArenaSounds.Step1)];
 
         var tracerObject = new SceneObject("Tracer");
         tracerObject.Transform.SetParent(root.Transform, false);

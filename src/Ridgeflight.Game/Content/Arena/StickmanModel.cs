@@ -171,7 +171,7 @@ internal static class StickmanModel
         shells.StartColor = new Color(0.85f, 0.65f, 0.2f, 1f);
         shells.EndColor = new Color(0.85f, 0.65f, 0.2f, 1f);
         var sound = holder.AddComponent<AudioSource>();
-        sound.Clip = Resources.TryLoad<AudioClip>(ArenaSounds.FireLoopPath);
+        sound.Clip = Resources.TryLoad<AudioClip>(ArenaSounds.FireLoopFor(weapon));
         sound.Loop = true;
         var firing = holder.AddComponent<WeaponFiring>();
         firing.WeaponType = weapon;

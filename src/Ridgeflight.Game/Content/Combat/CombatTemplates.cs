@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
-using Ridgeflight.Game.Effects;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Content.Flow;
+using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Content.Combat;
 
@@ -24,9 +25,9 @@ public static class CombatTemplates
         // Tracers come several a second: their look is built once and shared by every copy.
         Resources.RegisterAsset(Turret.TRACER + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
         Resources.RegisterAsset(WingsuitGunShooter.TRACER_SMALL + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
-        Resources.RegisterTemplate(Turret.TRACER, () => BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true));
+        Resources.RegisterTemplate(Turret.TRACER, () => FlowTemplates.WithSound(BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true), FlightSounds.TurretShot, 0.9f, 60f));
         Resources.RegisterTemplate(WingsuitGunShooter.TRACER_SMALL, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
-        Resources.RegisterTemplate(TargetWreck, BuildWreck);
+        Resources.RegisterTemplate(TargetWreck, () => FlowTemplates.WithSound(BuildWreck(), FlightSounds.TargetThud, 1f, 70f));
     }
 
     /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>

@@ -99,7 +99,7 @@ public static class FlyerBuilder
     private static JointsRandomAnimations Idle(Transform joint, Vector3 min, Vector3 max, float frequency) =>
         new() { joint = joint, minValue = min, maxValue = max, frequency = frequency };
 
-    private static void AddBones(Transform[] joints, Material figure)
+    internal static void AddBones(Transform[] joints, Material figure)
     {
         for (int i = 0; i < FlyerSkeleton.JointCount; i++)
         {
@@ -138,11 +138,12 @@ public static class FlyerBuilder
         renderer.Material = material;
     }
 
-    private readonly record struct WingParts(Transform HipSuit, Transform[] ArmSuits);
+    internal readonly record struct WingParts(Transform HipSuit, Transform[] ArmSuits);
 
-    private static WingParts AddWingsuit(Transform[] joints, Transform hips)
+    /// <summary>The wingsuit's membranes on a figure's joints, in the player's suit colour unless another material is given.</summary>
+    internal static WingParts AddWingsuit(Transform[] joints, Transform hips, Material? suitMaterial = null)
     {
-        var suit = new Material(Ridgeflight.Game.FrontEnd.SuitColors.Current, MaterialKind.Lit, "Wingsuit") { DoubleSided = true };
+        Material suit = suitMaterial ?? new Material(Ridgeflight.Game.FrontEnd.SuitColors.Current, MaterialKind.Lit, "Wingsuit") { DoubleSided = true };
 
         // Arm suit points: pivots on hand and elbow whose "Edge" children form the trailing edge;
         // the flutter turns the pivots about the arm.

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -9,6 +10,7 @@ public static class FlowContent
     {
         HudArt.Register();
         FlowSounds.Register();
+        FlightSounds.Register();
         FlowMeshes.Register();
         ObjectiveCard.Register();
         FlowTemplates.Register();

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -19,14 +20,14 @@ public static class FlowSounds
 
     public static void Register()
     {
-        Resources.RegisterAsset(Wind, BuildWind);
-        Resources.RegisterAsset(Splat0, () => BuildSplat(Splat0, 11, 180f));
-        Resources.RegisterAsset(Splat1, () => BuildSplat(Splat1, 23, 140f));
-        Resources.RegisterAsset(Splat2, () => BuildSplat(Splat2, 37, 220f));
-        Resources.RegisterAsset(ButtonClick, BuildClick);
-        Resources.RegisterAsset(Pickup0, () => BuildPickup(Pickup0, 660f));
-        Resources.RegisterAsset(Pickup1, () => BuildPickup(Pickup1, 784f));
-        Resources.RegisterAsset(Fanfare, BuildFanfare);
+        SoundBank.Register(Wind, BuildWind);
+        SoundBank.Register(Splat0, () => BuildSplat(Splat0, 11, 180f));
+        SoundBank.Register(Splat1, () => BuildSplat(Splat1, 23, 140f));
+        SoundBank.Register(Splat2, () => BuildSplat(Splat2, 37, 220f));
+        SoundBank.Register(ButtonClick, BuildClick);
+        SoundBank.Register(Pickup0, () => BuildPickup(Pickup0, 660f));
+        SoundBank.Register(Pickup1, () => BuildPickup(Pickup1, 784f));
+        SoundBank.Register(Fanfare, BuildFanfare);
     }
 
     /// <summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Combat;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
-using Ridgeflight.Game.Combat;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -29,11 +30,11 @@ public static class FlowTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(BloodRedDarker, BuildBloodPool);
-        Resources.RegisterTemplate(GameFactory.BLOOD_IMPACT, () => BuildImpact("BloodImpact", BloodBright, BloodRed, 18, 6f));
-        Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f));
-        Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f));
+        Resources.RegisterTemplate(GameFactory.BLOOD_IMPACT, () => WithSound(BuildImpact("BloodImpact", BloodBright, BloodRed, 18, 6f), Arena.ArenaSounds.HitFlesh, 0.5f, 15f));
+        Resources.RegisterTemplate(GameFactory.ZOMBIE_BLOOD_IMPACT, () => WithSound(BuildImpact("ZombieBloodImpact", new Color(0.3f, 0.75f, 0.1f), new Color(0.1f, 0.3f, 0.05f), 18, 6f), Arena.ArenaSounds.HitFlesh, 0.5f, 15f));
+        Resources.RegisterTemplate(GameFactory.BULLET_IMPACT, () => WithSound(BuildImpact("BulletImpact", new Color(0.85f, 0.8f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), 10, 4f), Arena.ArenaSounds.HitHard, 0.35f, 15f));
         Resources.RegisterTemplate(GameFactory.PICKUP, () => BuildImpact("Pickup", new Color(1f, 0.9f, 0.3f), new Color(1f, 1f, 1f, 0f), 24, 5f));
-        Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f));
+        Resources.RegisterTemplate(GrenadeTrigger.EXPLOSION, () => WithSound(BuildExplosion("ExplosionVisualOnly", new Color(1f, 0.62f, 0.15f), 30f), FlightSounds.GrenadeBurst, 1f, 80f));
         Resources.RegisterTemplate(GameFactory.EXPLOSION_LAVA_BALL, () => BuildExplosion("ExplosionLavaBall", new Color(1f, 0.3f, 0.05f), 18f));
         // The grenade and the two tracers are registered with their behaviours by CombatTemplates.
         Resources.RegisterTemplate(GameFactory.LAVA_BALL, BuildLavaBall);
@@ -97,6 +98,13 @@ public static class FlowTemplates
         spray.StartColor = start;
         spray.EndColor = end.WithAlpha(0f);
         spray.Gravity = new Vector3(0f, -9.8f, 0f);
+    }
+
+    /// <summary>Gives a template a one-shot heard from where it appears (see <see cref="DistanceSound"/>).</summary>
+    internal static SceneObject WithSound(SceneObject root, string clipPath, float volume, float reference)
+    {
+        DistanceSound.Attach(root, clipPath, volume, reference);
+        return root;
     }
 
     private static SceneObject BuildExplosion(string name, Color colour, float radius)

@@ -90,8 +90,10 @@ public static class GameHud
         hold.OnRelease.AddListener(() => sendToFlyer(ShootEndMessage));
 
         keys._shoot = hold;
+        view._buttonShoot = shoot.SceneObject;
 
         poseList = BuildPoseList(game);
+        keys._poseList = poseList;
 
         // Pause panel.
         SceneObject paused = Node(root, "PausedPanel");
@@ -156,7 +158,10 @@ public static class GameHud
         Background(box, HudPanelColor);
         ObjectiveIcon objective = box.AddComponent<ObjectiveIcon>();
         objective._objectiveIcon = Icon(box, "Icon", HudArt.Circle, Left, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColor);
-        objective._uiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(8f, 0f), new Vector2(190f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        // The counter has the room between the picture (16 to 72) and the check mark (254 to 306), and
+        // shrinks its type to stay in it as the numbers grow.
+        objective._uiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(3f, 0f), new Vector2(170f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        objective._fullFontSize = 40f;
         SceneObject check = Node(box, "Checkmark", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(52f, 52f));
         Background(check, GoodColor, HudArt.Circle);
         Icon(check, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColor);

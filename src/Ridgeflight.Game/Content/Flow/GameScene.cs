@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content.Levels;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
+using Ridgeflight.Game.Content.Records;
 using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
@@ -23,16 +24,19 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        if (GameModel.MissionInfo is null)
-        {
-            // Opened without a mission (--scene Game): the first mountain stands in so the flight can be tried.
-            Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
-        }
+        FlightRecordsBuilder.SeedFlight();
+        // Without a mission (--scene Game) no level is built: the objective display sends the player to
+        // the map on its first frame, and the flyer waits at the first mountain's start point until then.
 
         Vector3 start = Mountains.StartOf(GameModel.MissionInfo);
         GameSceneFlow flow = GameSceneFlow.Build(start);
         FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
         CombatTemplates.ArmFlyer(rig.Flyer.Object);
         flow.Attach(rig.Flyer.Object);
+        FlightRecordsBuilder.AddRecorder(rig.Flyer);
+        // The idle show flies without the player's ghost (reading it may move a damaged file aside).
+        FlightRecordsBuilder.AddGhost(GameModel.MissionInfo is { KeepsRecords: true } mission ? mission.UniquePrefsName : null, flow.View);
+        FlightRecordsBuilder.AddVerdictExtras(flow.View);
+        FlightRecordsBuilder.AddPhotoMode(flow.View, flow.View.SceneObject, rig.Camera.SceneObject.GetComponent<Camera>()!, rig.Camera);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.Services;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -31,6 +33,11 @@ public sealed class GameSceneFlow
         var link = new FlyerLink();
         GameUIView view = GameHud.Build(controller, link.Send, sounds, out Dropdown poseList);
 
+        // A run that flies first measures here (the arena scenes carry the same check).
+        var fps = controllerObject.AddComponent<HUDFPS>();
+        fps.updateInterval = 0.15f;
+        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
+
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }
 
@@ -49,6 +56,7 @@ public sealed class GameSceneFlow
         SoundsController controller = root.AddComponent<SoundsController>();
 
         controller._buttonAudio = Source(root, "Button", FlowSounds.ButtonClick, 0.7f);
+        controller._buttonAudio.Group = AudioGroup.Interface;
         controller._splatSounds = Group(root, "Splats", [FlowSounds.Splat0, FlowSounds.Splat1, FlowSounds.Splat2], 2, 1f);
         controller._collectSound = Group(root, "Collect", [FlowSounds.Pickup0, FlowSounds.Pickup1], 3, 0.8f);
 
@@ -58,10 +66,12 @@ public sealed class GameSceneFlow
         windAudio.Clip = Resources.Load<AudioClip>(FlowSounds.Wind);
         windAudio.Loop = true;
         windAudio.Volume = 0.55f;
+        windAudio.Group = AudioGroup.Wind;
         windAudio.PlayOnAwake = true;
         windAudio.Play();
         wind = windObject.AddComponent<WindSound>();
         wind._audio = windAudio;
+        FlightSoundRig.Build(root, windAudio);
         return controller;
     }
 

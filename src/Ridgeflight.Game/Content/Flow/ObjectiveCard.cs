@@ -8,11 +8,14 @@ namespace Ridgeflight.Game.Content.Flow;
 /// <summary>The template "FullScreenObjectiveUI": a full-screen card with the mission's picture and objective.</summary>
 public static class ObjectiveCard
 {
+    public const int SortingOrder = 50;
+
     public static void Register() => Resources.RegisterTemplate(GameFactory.OBJECTIVE_CARD, Build);
 
     private static SceneObject Build()
     {
-        Canvas canvas = Canvas(GameFactory.OBJECTIVE_CARD, 30);
+        // Above the map's fade to black (40), which it shows over, and below the notice box (60).
+        Canvas canvas = Canvas(GameFactory.OBJECTIVE_CARD, SortingOrder);
         SceneObject root = canvas.SceneObject;
         Background(root, new Color(0.04f, 0.06f, 0.1f, 1f), sprite: null, raycast: true);
         FullScreenObjectiveUI card = root.AddComponent<FullScreenObjectiveUI>();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
 using Ridgeflight.Game.Content.Flight;
-using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
@@ -42,27 +42,38 @@ internal static class EndScenes
     /// </summary>
     public static void BuildOutro(Scene scene)
     {
-        Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
+        var mountain = Resources.Instantiate(GameFactory.MountainLevel(0), Vector3.Zero, Quaternion.Identity);
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathX.Euler(25f, 60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.82f, 0.62f);
-        light.Intensity = 1.1f;
-        RenderSettings.AmbientLight = new Color(0.6f, 0.52f, 0.6f);
-        RenderSettings.AmbientIntensity = 0.5f;
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = new Color(0.93f, 0.72f, 0.6f);
-        RenderSettings.FogStartDistance = 300f;
-        RenderSettings.FogEndDistance = 2200f;
+        sun.AddComponent<Light>();
+        // The mountain applies its own light and fog on its first frame: the evening goes into those settings.
+        if (mountain.GetComponentInChildren<AmbientLightSettings>() is { } evening)
+        {
+            evening.lightDirectionalColor = new Color(1f, 0.82f, 0.62f);
+            evening.lightDirectionalIntensity = 1.1f;
+            evening.ambientLight = new Color(0.6f, 0.52f, 0.6f);
+            evening.ambientIntensity = 0.5f;
+            evening.useFog = true;
+            evening._fogMode = FogMode.Linear;
+            evening.fogColor = new Color(0.93f, 0.72f, 0.6f);
+            evening.fogStart = 300f;
+            evening.fogEnd = 2200f;
+            evening.backgroundColor = new Color(0.93f, 0.72f, 0.6f);
+            evening._skyboxMaterial = Material.Sky(new Color(0.42f, 0.5f, 0.78f), new Color(0.98f, 0.76f, 0.58f), evening.fogColor, "Evening Sky");
+        }
         FlightRig.Build(Levels.Mountains.Start(0), Quaternion.Identity);
 
         var canvas = GameStyle.Canvas("OutroCanvas", 10).SceneObject;
         var text = GameStyle.Node(canvas, "Text");
         var group = text.AddComponent<CanvasGroup>();
+        // White type over a pale evening sky reads only on a dark plate.
+        var plate = GameStyle.Panel(text, "Plate", GameStyle.Top, new Vector2(0f, -40f), new Vector2(1060f, 190f), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+        plate.RaycastTarget = false;
         GameStyle.Label(text, "Title", T("OUTRO_TITLE"), 72f, GameStyle.Top, new Vector2(0f, -60f), new Vector2(1000f, 90f), bold: true);
-        GameStyle.Label(text, "Line", T("OUTRO_LINE"), 30f, GameStyle.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.95f, 0.85f, 1f));
-        GameStyle.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(400f, 34f), TextAnchor.MiddleRight, GameStyle.TextColor);
+        GameStyle.Label(text, "Line", T("OUTRO_LINE"), 30f, GameStyle.Top, new Vector2(0f, -150f), new Vector2(1000f, 50f), color: new Color(1f, 0.9f, 0.7f, 1f));
+        var chip = GameStyle.Panel(canvas, "SkipPlate", GameStyle.BottomRight, new Vector2(-12f, 8f), new Vector2(264f, 46f), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+        chip.RaycastTarget = false;
+        GameStyle.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, GameStyle.BottomRight, new Vector2(-24f, 14f), new Vector2(240f, 34f), TextAnchor.MiddleRight, GameStyle.TextColor);
 
         var outro = canvas.AddComponent<OutroScreen>();
         outro._text = group;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;
@@ -18,6 +20,8 @@ internal static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
+        MenuClicks.Create(Resources.TryLoad<AudioClip>(Flow.FlowSounds.ButtonClick), 0.8f);
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -68,7 +72,7 @@ internal static class MainMenuScene
         loading.SetActive(false);
         menu._loadingUI = loading;
 
-        GameStyle.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, GameStyle.MutedTextColor);
+        menu._escHint = GameStyle.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, GameStyle.MutedTextColor);
 
         // The showcase: a stick figure on the right of the menu, turned three-quarters toward the panel.
         cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
@@ -105,7 +109,7 @@ internal static class MainMenuScene
     private static void BuildLevels(SceneObject canvas, MainMenuController menu)
     {
         var panel = GameStyle.Node(canvas, "PanelLevels");
-        var frame = GameStyle.Panel(panel, "Frame", GameStyle.Center, new Vector2(0f, -62f), new Vector2(560f, 560f));
+        var frame = GameStyle.Panel(panel, "Frame", GameStyle.Center, new Vector2(0f, -62f), new Vector2(560f, 560f), GameStyle.PanelColor.WithAlpha(1f)); // opaque: the showcase figure stands behind it
         GameStyle.Label(frame.SceneObject, "Title", T("MENU_LEVELS"), 40f, GameStyle.Top, new Vector2(0f, -16f), new Vector2(520f, 54f), bold: true);
 
         var viewport = GameStyle.Node(frame.SceneObject, "Viewport", GameStyle.Top, new Vector2(0f, -80f), new Vector2(500f, 380f));

@@ -1,4 +1,5 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Effects;
 
 namespace Ridgeflight.Game.Content.FrontEnd;
 
@@ -12,12 +13,12 @@ internal static class MapSounds
     {
         if (!Resources.HasAsset<AudioClip>(ClickPath))
         {
-            Resources.RegisterAsset(ClickPath, BuildClick);
+            SoundBank.Register(ClickPath, BuildClick);
         }
 
         if (!Resources.HasAsset<AudioClip>(FanfarePath))
         {
-            Resources.RegisterAsset(FanfarePath, BuildFanfare);
+            SoundBank.Register(FanfarePath, BuildFanfare);
         }
     }
 

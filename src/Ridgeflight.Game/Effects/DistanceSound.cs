@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.Effects;
+
+/// <summary>
+/// A one-shot heard from where it happens: on its first frame it leaves its parent (so the sound outlives a
+/// short-lived effect), takes its loudness from the distance to the listener (the flyer, else the main
+/// camera): <c>volume × reference / (reference + distance)</c>, and its pan from the side it lies on, plays
+/// once and removes itself when done.
+/// </summary>
+public sealed class DistanceSound : Behaviour
+{
+    internal AudioSource? _audio;
+    internal float _volume = 1f;
+    internal float _reference = 60f;
+
+    /// <summary>The gain heard at <paramref name="distance"/> units for a sound of <paramref name="volume"/>.</summary>
+    public static float Falloff(float volume, float reference, float distance) =>
+        volume * reference / (reference + MathF.Max(0f, distance));
+
+    protected override void Start()
+    {
+        if (_audio is null || _audio.Clip is null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Transform.SetParent(null, true);
+        Transform? listener = GameModel.Wingsuiter ?? Camera.Main?.Transform;
+        float distance = 0f, pan = 0f;
+        if (listener is not null)
+        {
+            Vector3 offset = Transform.Position - listener.Position;
+            distance = offset.Length();
+            if (distance > 0.001f)
+            {
+                pan = Math.Clamp(Vector3.Dot(offset / distance, listener.Right) * 0.8f, -0.8f, 0.8f);
+            }
+        }
+        _audio.Volume = Falloff(_volume, _reference, distance);
+        _audio.PanStereo = pan;
+        _audio.Play();
+    }
+
+    protected override void Update()
+    {
+        if (_audio is null || !_audio.IsPlaying)
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>Adds a distance sound of <paramref name="clipPath"/> under <paramref name="parent"/> (for template builders).</summary>
+    public static DistanceSound Attach(SceneObject parent, string clipPath, float volume, float reference)
+    {
+        var node = new SceneObject("Sound");
+        node.Transform.SetParent(parent.Transform, false);
+        AudioSource source = node.AddComponent<AudioSource>();
+        source.Clip = Resources.TryLoad<AudioClip>(clipPath);
+        DistanceSound sound = node.AddComponent<DistanceSound>();
+        sound._audio = source;
+        sound._volume = volume;
+        sound._reference = reference;
+        return sound;
+    }
+}

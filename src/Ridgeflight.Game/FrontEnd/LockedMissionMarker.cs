@@ -1,0 +1,17 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
+
+namespace Ridgeflight.Game.FrontEnd;
+
+/// <summary>
+/// The lock in place of a mission button while its mission needs more stars of its zone; gone once the
+/// mission is open (the mission's own button shows then).
+/// </summary>
+public sealed class LockedMissionMarker : Behaviour
+{
+    internal int _zoneIndex;
+    internal int _locationIndex;
+
+    protected override void Start() =>
+        SceneObject.SetActive(LocationMissionRegistry.GetIsLocationLocked(_zoneIndex, _locationIndex));
+}

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ridgeflight.Desktop.Tests.Support;
+using Ridgeflight.Engine;
+using Xunit.Abstractions;
+
+namespace Ridgeflight.Desktop.Tests;
+
+/// <summary>
+/// The game as heard: the real executable plays into a private sound server and the recording is measured.
+/// Each run costs seconds, so each test checks everything one recording can show.
+/// </summary>
+public class ListeningTests
+{
+    private const string WindVoice = "Sounds/Flow/Wind";
+    private readonly ITestOutputHelper _out;
+
+    public ListeningTests(ITestOutputHelper output) => _out = output;
+
+    private void Say(string what, double value) => _out.WriteLine(what + " = " + value.ToString("G4", CultureInfo.InvariantCulture));
+
+    [ListeningFact]
+    public void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopy()
+    {
+        // Music off, so what is measured is the air.
+        using var run = new ListeningRun("flight", ["--mission", "0_1"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f });
+
+        // First flight: glide untouched for four seconds, then hold the dive until the ground takes the flyer.
+        ListeningRun.Mark wind1 = run.WaitFor("voice", WindVoice);
+        long seen1 = Stopwatch.GetTimestamp();
+        run.Xdo("mousemove", "640", "200");
+        ListeningRun.SleepUntil(wind1.Ms + 4000, wind1, seen1);
+        run.Xdo("keydown", "w");
+        double diveMs = wind1.Ms + Stopwatch.GetElapsedTime(seen1).TotalMilliseconds;
+        ListeningRun.Mark crash = run.WaitFor("log", "hit = ", wind1.Ms);
+        run.Xdo("keyup", "w");
+        ListeningRun.Mark wind2 = run.WaitFor("voice", WindVoice, crash.Ms), crash2 = crash, wind3 = wind2;
+        long seen3 = Stopwatch.GetTimestamp();
+
+        // Third: glide a while, then open the canopy.
+        ListeningRun.SleepUntil(wind3.Ms + 2000, wind3, seen3);
+        // Held for a few frames: a press and release inside one frame would not be seen.
+        run.Xdo("keydown", "space");
+        Thread.Sleep(150);
+        run.Xdo("keyup", "space");
+        ListeningRun.Mark canopy = run.WaitFor("voice", "Sounds/Flow/CanopySnap", wind3.Ms);
+        ListeningRun.SleepUntil(canopy.Ms + 4500, wind3, seen3);
+        Wav wav = run.Finish();
+
+        // The output latency of a loaded machine drifts by up to a second over a run, so each measure is lined
+        // up by the nearest sharp sound: the splat for the first flight, the canopy's snap for the second.
+        ListeningRun.Mark splatVoice = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
+        double splatAt = wav.SharpestAttack(run.At(splatVoice.Ms) - 0.5, run.At(splatVoice.Ms) + 1.5).Time;
+        double snapAt = wav.SharpestAttack(run.At(canopy.Ms) - 0.5, run.At(canopy.Ms) + 1.5).Time;
+        double In1(double ms) => splatAt + (ms - splatVoice.Ms) / 1000.0;
+        double In2(double ms) => snapAt + (ms - canopy.Ms) / 1000.0;
+        double w1 = run.At(wind1.Ms), dive = In1(diveMs), hit = In1(crash.Ms), w2 = In2(wind2.Ms), open = snapAt;
+        double first = wav.Rms(w1, w1 + 1), glide = wav.Rms(dive - 1.5, dive - 0.1), diving = wav.Rms(dive + 0.5, hit - 0.1);
+        double glideBright = wav.Brightness(dive - 1.5, dive - 0.1), diveBright = wav.Brightness(dive + 0.5, hit - 0.1);
+        double before = MedianRms(wav, hit - 0.6, hit - 0.1);
+        double splatRise = wav.SharpestAttack(splatAt - 0.01, splatAt + 0.01).Rise;
+        double openAir = wav.Rms(open - 1.5, open - 0.1), canopyAir = wav.Rms(open + 2.5, open + 4.0);
+        Say("drift of the output at the splat s", splatAt - run.At(splatVoice.Ms));
+        Say("first second rms", first);
+        Say("glide rms", glide);
+        Say("glide peak", wav.Peak(dive - 1.5, dive - 0.1));
+        Say("glide brightness Hz", glideBright);
+        Say("dive rms", diving);
+        Say("dive peak", wav.Peak(dive + 0.5, hit - 0.1));
+        Say("dive brightness Hz", diveBright);
+        Say("splat voice after the crash frame s", (splatVoice.Ms - crash.Ms) / 1000.0);
+        Say("splat rise over the flight before it", splatRise / before);
+        Say("crash rms", wav.Rms(hit, hit + 0.6));
+        Say("crash peak", wav.Peak(hit, hit + 0.6));
+        Say("before canopy rms", openAir);
+        Say("under canopy rms", canopyAir);
+        Say("file peak", wav.FilePeak);
+
+        Assert.True(first > 0.005, "the first second of the flight is silent");
+        Assert.True(hit - dive > 0.7, "the dive ended before it could be measured");
+        Assert.True(diving > 1.3 * glide, "the dive is not louder than the glide");
+        Assert.True(diveBright > glideBright + 300, "the dive is not brighter than the glide");
+        Assert.True(splatVoice.Ms - crash.Ms < 100, "the splat started " + (splatVoice.Ms - crash.Ms) + " ms after the crash frame");
+        Assert.True(splatRise > 1.5 * before, "no splat heard at the crash");
+        Assert.True(canopyAir < 0.6 * openAir, "the wind does not fade under the canopy");
+        Assert.True(wav.FilePeak < 0.99, "the mix clips");
+        Assert.True(wav.LongestGap(w1, hit) < 0.05, "a silent gap of over 50 ms in the first flight");
+        Assert.True(wav.LongestGap(w2, open + 4) < 0.05, "a silent gap of over 50 ms in the second flight");
+    }
+
+    [ListeningFact]
+    public void AGrenadeBurstIsLouderNearThanFar()
+    {
+        // Music and wind off: the bursts are heard alone (with the far turrets' faint shots).
+        using var run = new ListeningRun("grenades", ["--mission", "0_5"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f, [AudioMix.WindKey] = 0f });
+        void Press(string key)
+        {
+            run.Xdo("keydown", key);
+            Thread.Sleep(150);
+            run.Xdo("keyup", key);
+        }
+
+        // One grenade let go from the glide, a second after pulling up high.
+        ListeningRun.Mark wind1 = run.WaitFor("voice", WindVoice);
+        long seen1 = Stopwatch.GetTimestamp();
+        run.Xdo("mousemove", "640", "200");
+        ListeningRun.SleepUntil(wind1.Ms + 1500, wind1, seen1);
+        Press("g");
+        run.Xdo("keydown", "s");
+        ListeningRun.SleepUntil(wind1.Ms + 4500, wind1, seen1);
+        Press("g");
+        ListeningRun.Mark burst1 = run.WaitFor("voice", "Sounds/Flow/GrenadeBurst", wind1.Ms, 20);
+        ListeningRun.Mark burst2 = run.WaitFor("voice", "Sounds/Flow/GrenadeBurst", burst1.Ms, 20);
+        run.Xdo("keyup", "s");
+        Thread.Sleep(1200);
+        Wav wav = run.Finish();
+
+        (double Volume, double Peak) Heard(ListeningRun.Mark burst)
+        {
+            double at = run.At(burst.Ms);
+            return (double.Parse(burst.Text.Split(' ')[2], CultureInfo.InvariantCulture), wav.Peak(at - 0.6, at + 1.5));
+        }
+        var (a, b) = (Heard(burst1), Heard(burst2));
+        var (far, near) = a.Volume < b.Volume ? (a, b) : (b, a);
+        Say("far burst: volume", far.Volume);
+        Say("far burst: peak", far.Peak);
+        Say("near burst: volume", near.Volume);
+        Say("near burst: peak", near.Peak);
+        Assert.True(near.Volume > 1.5 * far.Volume, "the two bursts were at much the same distance: " + far.Volume + " and " + near.Volume);
+        Assert.True(near.Peak > 1.3 * far.Peak, "the near burst (peak " + near.Peak + ") is not louder than the far one (" + far.Peak + ")");
+        Assert.True(wav.FilePeak < 0.99, "the bursts clip");
+    }
+
+    [ListeningFact]
+    public void TheWindAndEffectsVolumesScaleTheirOwnSounds()
+    {
+        (double Wind, double Splat) Flight(string name, Dictionary<string, float> settings)
+        {
+            settings[AudioMix.MusicKey] = 0f;
+            using var run = new ListeningRun(name, ["--mission", "0_1"], settings);
+            ListeningRun.Mark wind = run.WaitFor("voice", WindVoice);
+            long seen = Stopwatch.GetTimestamp();
+            run.Xdo("mousemove", "640", "200");
+            ListeningRun.SleepUntil(wind.Ms + 2500, wind, seen);
+            run.Xdo("keydown", "w");
+            ListeningRun.Mark crash = run.WaitFor("log", "hit = ", wind.Ms);
+            run.Xdo("keyup", "w");
+            ListeningRun.Mark splat = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
+            Thread.Sleep(1000);
+            Wav wav = run.Finish();
+            double splatAt = wav.SharpestAttack(run.At(splat.Ms) - 0.5, run.At(splat.Ms) + 1.5).Time;
+            double w = splatAt + (wind.Ms - splat.Ms) / 1000.0;
+            return (wav.Rms(w + 0.5, w + 2.3), wav.Peak(splatAt, splatAt + 0.3));
+        }
+
+        var full = Flight("groups-full", new Dictionary<string, float>());
+        var scaled = Flight("groups-scaled", new Dictionary<string, float> { [AudioMix.WindKey] = 0.25f, [AudioMix.EffectsKey] = 0.5f });
+        Say("wind rms", full.Wind);
+        Say("wind at a quarter rms", scaled.Wind);
+        Say("splat peak", full.Splat);
+        Say("splat at a half (wind at a quarter) peak", scaled.Splat);
+        Assert.InRange(scaled.Wind / full.Wind, 0.15, 0.4);
+        Assert.InRange(scaled.Splat / full.Splat, 0.35, 0.7);
+    }
+
+    [ListeningFact]
+    public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent()
+    {
+        (double Music, double Click, Wav Wav) Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings)
+        {
+            using var run = new ListeningRun(name, ["--scene", "MainMenu", .. extra], settings);
+            // The music fades in over two seconds; after two more, Enter presses the selected button.
+            Thread.Sleep(TimeSpan.FromSeconds(4.5));
+            ListeningRun.Mark? music = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Music/Menu", StringComparison.Ordinal));
+            if (music != null)
+            {
+                long seen = Stopwatch.GetTimestamp();
+                run.Xdo("mousemove", "1270", "710");
+                ListeningRun.SleepUntil(music.Ms + 4600, music, seen);
+                run.Xdo("keydown", "Return");
+                Thread.Sleep(150);
+                run.Xdo("keyup", "Return");
+                Thread.Sleep(1500);
+            }
+            Wav wav = run.Finish();
+            ListeningRun.Mark? click = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Flow/ButtonClick", StringComparison.Ordinal));
+            if (music == null || click == null || wav.FilePeak < 0.001)
+            {
+                return (0, 0, wav);
+            }
+            double at = run.At(music.Ms);
+            // The music fades in, so its first audible sample comes a little after its mark: the click is looked
+            // for on both sides of where the marks put it.
+            double clickAt = wav.SharpestAttack(run.At(click.Ms) - 1.2, run.At(click.Ms) + 1.2).Time;
+            return (wav.Rms(at + 2.2, at + 4.2), wav.SharpestAttack(clickAt - 0.01, clickAt + 0.01).Rise, wav);
+        }
+
+        var full = Menu("menu", [], new Dictionary<string, float>());
+        var quarter = Menu("menu-quarter", [], new Dictionary<string, float> { [AudioMix.MusicKey] = AudioMix.DefaultMusic * 0.25f, [AudioMix.InterfaceKey] = 0.25f });
+        var master0 = Menu("menu-master0", [], new Dictionary<string, float> { [AudioMix.MasterKey] = 0f });
+        var muted = Menu("menu-mute", ["--mute"], new Dictionary<string, float>());
+        Say("menu music rms", full.Music);
+        Say("menu peak", full.Wav.FilePeak);
+        Say("menu click rise", full.Click);
+        Say("menu music at a quarter rms", quarter.Music);
+        Say("menu click at a quarter rise", quarter.Click);
+        Say("master 0 peak", master0.Wav.FilePeak);
+        Say("--mute peak", muted.Wav.FilePeak);
+
+        Assert.True(full.Music > 0.003, "no menu music");
+        Assert.True(full.Click > 2 * full.Music, "no click heard over the music");
+        Assert.InRange(quarter.Music / full.Music, 0.15, 0.4);
+        Assert.InRange(quarter.Click / full.Click, 0.1, 0.45);
+        Assert.True(full.Wav.FilePeak < 0.99, "the menu clips");
+        Assert.True(master0.Wav.FilePeak < 0.001, "master volume 0 is not silent");
+        Assert.True(muted.Wav.FilePeak < 0.001, "--mute is not silent");
+        Assert.True(muted.Wav.Seconds > 4 && master0.Wav.Seconds > 4, "the silent runs were not recorded");
+    }
+
+    private static double MedianRms(Wav wav, double from, double to)
+    {
+        var windows = new List<double>();
+        for (double t = from; t + 0.01 <= to; t += 0.01)
+        {
+            windows.Add(wav.Rms(t, t + 0.01));
+        }
+        windows.Sort();
+        return windows.Count == 0 ? 0 : windows[windows.Count / 2];
+    }
+}
