@@ -4,26 +4,20 @@ using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flight;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Records;
 
 namespace Ridgeflight.Game.FrontEnd;
 
 /// <summary>
 /// Runs one flight of the idle show: hands the flyer to the autopilot, hides the HUD, cuts between the
-/// chase camera (the flight's own), a trackside camera waiting beside the course for the flyer to pass
-/// and an orbit around the flyer; on any input it returns to the menu, and a few seconds after the flight
+/// replay viewer's three cameras placed for a live flight: the chase camera (the flight's own), a
+/// trackside camera waiting beside the course for the flyer to pass, and an orbit around the flyer; on any input it returns to the menu, and a few seconds after the flight
 /// ends it starts the next one.
 /// </summary>
 public sealed class AttractDirector : Behaviour
 {
-    public enum Shot
-    {
-        Chase,
-        Trackside,
-        Orbit,
-    }
-
-    /// <summary>How long each shot lasts before the cut, in the order they follow each other.</summary>
-    public static readonly float[] ShotSeconds = [6f, 5f, 4.5f];
+    /// <summary>How long each of the replay viewer's cameras holds before the cut (by camera), taken in their order.</summary>
+    public static readonly float[] ShotSeconds = [6f, 4.5f, 5f];
 
     /// <summary>The template the show's flights get (its builder lives with the front end's content).</summary>
     public const string TemplatePath = "FrontEnd/AttractOverlay";
@@ -47,7 +41,7 @@ public sealed class AttractDirector : Behaviour
     private float _blink;
     private Vector3 _tracksidePoint;
 
-    public Shot Current { get; private set; }
+    public ReplayCamera Current { get; private set; }
 
     /// <summary>Cuts made so far in this flight.</summary>
     public int Cuts { get; private set; }
@@ -105,18 +99,18 @@ public sealed class AttractDirector : Behaviour
         _shotTime += Time.DeltaTime;
         if (_shotTime >= ShotSeconds[(int)Current])
         {
-            Cut((Shot)(((int)Current + 1) % ShotSeconds.Length), flyer);
+            Cut((ReplayCamera)(((int)Current + 1) % ShotSeconds.Length), flyer);
         }
 
         Vector3 target = flyer.Position;
         switch (Current)
         {
-            case Shot.Trackside:
+            case ReplayCamera.Trackside:
                 Aim(_tracksidePoint, target);
                 // Zoomed to keep the flyer a good size as it comes closer and passes.
                 _camera.FieldOfView = TracksideFieldOfView(Vector3.Distance(_tracksidePoint, target));
                 break;
-            case Shot.Orbit:
+            case ReplayCamera.Orbit:
                 _orbitAngle += OrbitDegreesPerSecond * Time.DeltaTime;
                 float a = _orbitAngle * MathX.Deg2Rad;
                 Aim(target + new Vector3(MathF.Cos(a) * OrbitRadius, 5f, MathF.Sin(a) * OrbitRadius), target);
@@ -124,17 +118,17 @@ public sealed class AttractDirector : Behaviour
         }
     }
 
-    private void Cut(Shot next, Transform flyer)
+    private void Cut(ReplayCamera next, Transform flyer)
     {
         Current = next;
         Cuts++;
         _shotTime = 0f;
-        if (next == Shot.Trackside)
+        if (next == ReplayCamera.Trackside)
         {
             _tracksidePoint = TracksidePoint(flyer.Position, AviatorController.Instance?.velocity ?? Vector3.UnitZ, Cuts);
         }
 
-        bool own = next != Shot.Chase;
+        bool own = next != ReplayCamera.Chase;
         if (own && _flightCamera is not null)
         {
             _camera!.ClearFlags = _flightCamera.ClearFlags;

@@ -111,7 +111,7 @@ public sealed class AttractModeTests : IDisposable
         new GameLauncher().UseDataFolder(folder);
         IntoTheShow();
         int writtenBefore = _store.Written.Count;
-        var shots = new HashSet<AttractDirector.Shot>();
+        var shots = new HashSet<Ridgeflight.Game.Records.ReplayCamera>();
         Assert.True(_host.RunUntil(() =>
         {
             if (_host.Find("AttractOverlay")?.GetComponent<AttractDirector>() is { } director)
@@ -122,7 +122,7 @@ public sealed class AttractModeTests : IDisposable
             return AttractSession.Flights >= 3;
         }, 900f), "three flights");
 
-        Assert.Equal([AttractDirector.Shot.Chase, AttractDirector.Shot.Trackside, AttractDirector.Shot.Orbit], shots.Order());
+        Assert.Equal(Enum.GetValues<Ridgeflight.Game.Records.ReplayCamera>(), shots.Order());
         // Two flights ended (completed, failed or crashed): no star, best, progress or zone was written.
         Assert.Empty(_store.Written.Skip(writtenBefore));
         Assert.False(_store.HasKey("0_0COMPLETE"));
