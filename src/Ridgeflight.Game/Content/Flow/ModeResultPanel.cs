@@ -34,7 +34,7 @@ internal static class ModeResultPanel
             Label(card, RowNames[i] + "Caption", RowNames[i], 28f, Top, new Vector2(-230f, y), new Vector2(160f, 40f), TextAnchor.MiddleLeft, MutedTextColor, wrap: false);
             values[i] = Label(card, RowNames[i] + "Value", "", 32f, Top, new Vector2(-60f, y), new Vector2(200f, 40f), TextAnchor.MiddleRight, TextColor, bold: true, wrap: false);
             bests[i] = Label(card, RowNames[i] + "Best", "", 22f, Top, new Vector2(150f, y), new Vector2(160f, 40f), TextAnchor.MiddleLeft, MutedTextColor, wrap: false);
-            marks[i] = Label(card, RowNames[i] + "NewBest", "New best", 22f, Top, new Vector2(285f, y), new Vector2(100f, 40f), TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
+            marks[i] = Label(card, RowNames[i] + "NewBest", "New best", 22f, Top, new Vector2(272f, y), new Vector2(100f, 40f), TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
             marks[i].SceneObject.SetActive(false);
         }
 
