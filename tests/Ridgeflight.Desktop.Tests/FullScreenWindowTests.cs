@@ -7,28 +7,26 @@ namespace Ridgeflight.Desktop.Tests;
 /// <summary>F11 on a screen larger than the window: the picture fills the monitor, and leaving gives the window back.</summary>
 public sealed class FullScreenWindowTests : IDisposable
 {
-    private readonly Process _xvfb;
+    private readonly XvfbServer _xvfb;
     private readonly string _display;
     private readonly string _dir = Directory.CreateTempSubdirectory("rf-fullscreen").FullName;
     private Process? _game;
 
     public FullScreenWindowTests()
     {
-        _xvfb = VirtualDisplay.StartXvfb("2560x1440x24", out _display, out string reason)
-                ?? throw new InvalidOperationException(reason);
+        _xvfb = XvfbServer.Start("2560x1440x24", out string reason) ?? throw new InvalidOperationException(reason);
+        _display = _xvfb.Display;
     }
 
     public void Dispose()
     {
-        foreach (Process? p in new[] { _game, _xvfb })
+        if (_game is { HasExited: false })
         {
-            if (p is { HasExited: false })
-            {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(5000);
-            }
-            p?.Dispose();
+            _game.Kill(entireProcessTree: true);
+            _game.WaitForExit(5000);
         }
+        _game?.Dispose();
+        _xvfb.Dispose();
     }
 
     [BigScreenFact]

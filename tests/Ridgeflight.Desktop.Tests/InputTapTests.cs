@@ -56,7 +56,8 @@ public sealed class InputTapTests
             ["--scene", "Sandbox", "--frames", "600", "--size", "1280x720", "--screenshot", shot, "--data-dir", dir, "--mute"],
             display, TimeSpan.FromSeconds(120), Executable.Sandbox));
 
-        string window = Xdotool(display, "search", "--sync", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
+        // Only a mapped window can take the focus: one found before it is mapped makes windowfocus fail (BadMatch).
+        string window = Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
         Xdotool(display, "windowfocus", "--sync", window);
         Xdotool(display, "mousemove", "--window", window, "48", "610"); // the "Fog" toggle, on at start
         Thread.Sleep(300);

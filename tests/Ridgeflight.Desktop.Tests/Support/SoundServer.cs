@@ -102,7 +102,8 @@ internal static class SoundServer
             if (!_parec.HasExited)
             {
                 // A terminated recorder writes the WAV header's sizes, so sox reads the file too.
-                Tools.Run("kill", ["-TERM", _parec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], null, TimeSpan.FromSeconds(5));
+                // Sent directly: a minimal Debian has no kill program (procps).
+                Signals.Terminate(_parec.Id);
                 if (!_parec.WaitForExit(5000))
                 {
                     _parec.Kill();

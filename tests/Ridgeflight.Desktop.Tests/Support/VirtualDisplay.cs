@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Ridgeflight.Desktop.Tests.Support;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Ridgeflight.Desktop.Tests.Support;
 internal static class VirtualDisplay
 {
     private static readonly Lazy<(string? Display, string Reason)> s_display = new(Start);
-    private static Process? s_xvfb;
+    private static XvfbServer? s_xvfb;
 
     /// <summary>Why window tests cannot run here, or null when they can (checked without starting anything).</summary>
     public static string? SkipReason()
@@ -37,77 +35,13 @@ internal static class VirtualDisplay
         {
             return (Environment.GetEnvironmentVariable("DISPLAY"), "");
         }
-        Process? p = StartXvfb("1280x720x24", out string display, out string reason);
-        if (p == null)
+        s_xvfb = XvfbServer.Start(out string reason);
+        if (s_xvfb == null)
         {
             return (null, reason);
         }
-        s_xvfb = p;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return (display, "");
-    }
-
-    /// <summary>
-    /// Starts a private Xvfb with one screen of <paramref name="screen"/> (WxHxDepth) on a free display
-    /// number; the caller stops it. Null, with the reason, when none could be started.
-    /// </summary>
-    public static Process? StartXvfb(string screen, out string display, out string reason)
-    {
-        display = "";
-        string? xvfb = FindOnPath("Xvfb");
-        if (xvfb == null)
-        {
-            reason = "Xvfb is not installed";
-            return null;
-        }
-        for (int n = 140; n < 240; n++)
-        {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { ":" + n, "-screen", "0", screen, "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-            Process p = Process.Start(start)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !p.HasExited; i++)
-            {
-                if (File.Exists("/tmp/.X11-unix/X" + n))
-                {
-                    display = ":" + n;
-                    reason = "";
-                    return p;
-                }
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited)
-            {
-                p.Kill();
-            }
-        }
-        reason = "Xvfb did not start on any display from :140 to :239";
-        return null;
-    }
-
-    private static void Stop()
-    {
-        try
-        {
-            if (s_xvfb is { HasExited: false })
-            {
-                s_xvfb.Kill();
-                s_xvfb.WaitForExit(2000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => s_xvfb.Dispose();
+        return (s_xvfb.Display, "");
     }
 
     internal static string? FindOnPath(string name)

@@ -27,3 +27,15 @@ public sealed class WindowWithXdotoolFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A test that starts Xvfb servers of its own: skipped where Xvfb is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (XvfbServer.FindXvfb() == null)
+        {
+            Skip = "Xvfb is not installed (apt-get install xvfb)";
+        }
+    }
+}
