@@ -19,12 +19,18 @@ public sealed class GameLauncher : IGameLauncher
     public string? SelectMission(string missionId, out string reason) =>
         MissionLauncher.TrySelect(missionId, out reason) ? SceneNames.Game : null;
 
-    public IAutopilot? CreateAutopilot(out string reason)
+    public IAutopilot? CreateAutopilot(string pilot, out string reason)
     {
         reason = "";
+        if (!Pilots.TryParse(pilot, out PilotKind kind))
+        {
+            reason = "no pilot named '" + pilot + "': the pilots are " + string.Join(", ", Pilots.Names);
+            return null;
+        }
+
         // The pilot's runs are measurements (checks, benchmarks): they keep the full picture.
         Services.AdaptiveResolution.KeepFullResolutionThisRun();
-        Ridgeflight.Engine.Engine.Current.SceneLoaded += AddPilot;
+        Ridgeflight.Engine.Engine.Current.SceneLoaded += scene => AddPilot(scene, kind);
         return new AutopilotRun(Time.GameTime);
     }
 
@@ -62,14 +68,20 @@ public sealed class GameLauncher : IGameLauncher
         public int ExitCode => watching ? 0 : ReplaySession.Finished ? ReplaySession.ExitCode : 3;
     }
 
-    /// <summary>A flight gets the autopilot; an arena round hands its player to the built-in one (screenshots, soak runs).</summary>
-    private static void AddPilot(Scene scene)
+    /// <summary>The auto pilot: what --autopilot asks for.</summary>
+    public IAutopilot? CreateAutopilot(out string reason) => CreateAutopilot("auto", out reason);
+
+    /// <summary>
+    /// A flight gets the chosen pilot; an arena round hands its player to the built-in one when the
+    /// auto pilot was chosen (screenshots, soak runs).
+    /// </summary>
+    private static void AddPilot(Scene scene, PilotKind kind)
     {
         if (scene.Name == SceneNames.Game)
         {
-            new SceneObject("Autopilot").AddComponent<Autopilot>();
+            Pilots.Add(kind);
         }
-        else if (ArenaPlayer.Instance is { } player && !player.IsDestroyed && player.SceneObject.Scene == scene && player.Pilot is null)
+        else if (kind == PilotKind.Auto && ArenaPlayer.Instance is { } player && !player.IsDestroyed && player.SceneObject.Scene == scene && player.Pilot is null)
         {
             player.Pilot = new ArenaBot();
         }

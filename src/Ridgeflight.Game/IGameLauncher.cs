@@ -25,11 +25,12 @@ public interface IGameLauncher
     string? SelectMission(string missionId, out string reason);
 
     /// <summary>
-    /// A pilot that flies the selected mission (--autopilot, --bench); null, with a reason, when the
-    /// game has none. From this call on, every "Game" scene of the current engine gets a pilot once it
-    /// has loaded, and every arena round a built-in player.
+    /// A pilot that flies the selected mission (--autopilot, --pilot NAME, --bench); null, with a
+    /// reason, when the game has no pilot of that name. <paramref name="pilot"/> is a --pilot name
+    /// ("auto", "keys", "hands-off"). From this call on, every "Game" scene of the current engine gets
+    /// that pilot once it has loaded, and every arena round a built-in player (auto only).
     /// </summary>
-    IAutopilot? CreateAutopilot(out string reason);
+    IAutopilot? CreateAutopilot(string pilot, out string reason);
 
     /// <summary>Where the game keeps its ghosts and replays (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);

@@ -52,6 +52,8 @@ public class CommandLineTests
     [InlineData("--daily --headless", "--daily")]
     [InlineData("--free 1 --daily 2026-12-25", "--free")]
     [InlineData("--mission 0_1 --free 1", "--free")]
+    [InlineData("--pilot wings", "--pilot")]
+    [InlineData("--autopilot --pilot keys", "--autopilot")]
     [InlineData("--replay a.ghost --mission 0_1", "--replay")]
     [InlineData("--replay a.ghost --autopilot", "--replay")]
     [InlineData("--replay", "--replay")]
@@ -62,6 +64,19 @@ public class CommandLineTests
         Assert.NotNull(r.Error);
         Assert.Contains(named, r.Error);
         Assert.DoesNotContain('\n', r.Error);
+    }
+
+    [Theory]
+    [InlineData("--pilot keys", "keys")]
+    [InlineData("--pilot hands-off", "hands-off")]
+    [InlineData("--pilot auto", "auto")]
+    [InlineData("--autopilot", "auto")]
+    [InlineData("--autopilot --pilot auto", "auto")]
+    public void APilotNameChoosesThatPilot(string args, string pilot)
+    {
+        LaunchOptions o = CommandLine.Parse(args.Split(' ')).Options!;
+        Assert.True(o.Autopilot);
+        Assert.Equal(pilot, o.Pilot);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--free Z] [--daily YYYY-MM-DD] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
-        "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--seed N] [--bench SECONDS]\n" +
-        "                   [--replay FILE] [--dev] [--version] [--help]\n" +
+        "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--pilot auto|keys|hands-off]\n" +
+        "                   [--seed N] [--bench SECONDS] [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --free Z           free flight on zone Z's mountain (0-3)\n" +
@@ -23,7 +23,9 @@ internal static class CommandLine
         "  --headless         no window, GPU or sound; fixed 1/60 s frames, as fast as possible\n" +
         "  --frames N         quit after N frames (frames are then a fixed 1/60 s)\n" +
         "  --screenshot FILE  save the last frame as PNG (FILE ends in .png, in a folder that exists)\n" +
-        "  --autopilot        a built-in pilot flies the selected mission\n" +
+        "  --autopilot        a built-in pilot flies the selected mission (--pilot auto)\n" +
+        "  --pilot NAME       that built-in pilot flies: auto (reads the course), keys (plays like a\n" +
+        "                     keyboard player, from the screen) or hands-off (never steers)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
         "  --replay FILE      open a saved ghost or replay in the viewer (with --headless: re-fly and check it)\n" +
@@ -33,7 +35,7 @@ internal static class CommandLine
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--seed", "--bench", "--replay"];
+        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -95,12 +97,13 @@ internal static class CommandLine
         var frames = new Option<int>("--frames") { CustomParser = r => ParseInt(r, "--frames", 1) };
         var screenshot = new Option<string>("--screenshot") { Validators = { r => NotBlank(r, "--screenshot") } };
         var autopilot = new Option<bool>("--autopilot");
+        var pilot = new Option<string>("--pilot") { Validators = { ValidatePilot } };
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
         var dev = new Option<bool>("--dev");
         var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, seed, bench, dev, replay };
+        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -124,7 +127,8 @@ internal static class CommandLine
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot),
-            Autopilot = parsed.GetValue(autopilot),
+            Autopilot = parsed.GetValue(autopilot) || parsed.GetValue(pilot) != null,
+            Pilot = parsed.GetValue(pilot) ?? "auto",
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
             Replay = parsed.GetValue(replay),
@@ -134,6 +138,7 @@ internal static class CommandLine
         {
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
+            { Pilot: not "auto" } when parsed.GetValue(autopilot) => "--autopilot is --pilot auto: give one of them",
             { Replay: not null } when Choosers(options) > 0 => "--replay opens its own flight's mission: it cannot be used with --scene, --mission, --free or --daily",
             _ when Choosers(options) > 1 => "--scene, --mission, --free and --daily each choose the scene: give one of them",
             { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
@@ -185,6 +190,15 @@ internal static class CommandLine
         if (!ok)
         {
             r.AddError("--mission expects Z_M, a zone and a mission number such as 0_3, not " + LogText.Quote(v));
+        }
+    }
+
+    private static void ValidatePilot(OptionResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (v is not ("auto" or "keys" or "hands-off"))
+        {
+            r.AddError("--pilot expects auto, keys or hands-off, not '" + v + "'");
         }
     }
 

@@ -19,6 +19,8 @@ internal sealed record LaunchOptions
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>The built-in pilot's name when <see cref="Autopilot"/> is set: "auto", "keys" or "hands-off".</summary>
+    public string Pilot { get; init; } = "auto";
     public int? Seed { get; init; }
     /// <summary>Seconds of the benchmark flight (0: no benchmark).</summary>
     public float BenchSeconds { get; init; }

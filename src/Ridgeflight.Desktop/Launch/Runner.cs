@@ -89,7 +89,7 @@ public static class Runner
             bool wantsPilot = options.Autopilot || (options.BenchSeconds > 0f && options.Scene == null);
             if (wantsPilot)
             {
-                pilot = launcher.CreateAutopilot(out string why);
+                pilot = launcher.CreateAutopilot(options.Pilot, out string why);
                 if (pilot == null)
                 {
                     return Refuse(why);

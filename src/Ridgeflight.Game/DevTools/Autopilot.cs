@@ -32,7 +32,7 @@ public sealed class Autopilot : Behaviour
     private const float HeadingStepDegrees = 12f;
     private const float TrickCooldownSeconds = 2.2f;
 
-    private static readonly float[] SampleTimes = [0.4f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
+    private static readonly float[] SampleTimes = [0.2f, 0.4f, 0.6f, 0.8f, 1.2f, 1.8f, 2.4f, LookAheadSeconds];
 
     public const string ParachuteButtonName = "ParachuteButton";
     public const string GrenadeButtonName = "GrenadeButton";
@@ -67,6 +67,8 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>Aim point of a drop: closer than this (horizontally) to a target, the blast takes it.</summary>
     private const float DropReach = 110f;
+
+    private static readonly bool s_debug = Environment.GetEnvironmentVariable("RF_PILOT_DEBUG") == "1";
 
     protected override void Awake()
     {
@@ -217,19 +219,26 @@ public sealed class Autopilot : Behaviour
             vertical = 1f;
         }
 
-        if (bestMargin < desired * 0.25f || clearanceNow < desired * 0.3f)
+        // A dive does not stop the moment the stick comes back: count the fall of the pull-out.
+        float pullOut = MathF.Max(0f, -aviator.velocity.Y - GlideSink) * 0.15f;
+        if (bestMargin - pullOut < desired * 0.5f || clearanceNow - pullOut < desired * 0.6f)
         {
             _diveHold = 0f;
             vertical = 0f;
         }
 
         Steer(input, turn, vertical);
+        if (s_debug && Time.FrameCount % 6 == 0)
+        {
+            Log.Info($"auto t={_time:F2} pos={position} clr={clearanceNow:F0} vy={velocity.Y:F0} head={heading:F0} best={bestHeading:F0} margin={bestMargin:F0} turn={turn:F2} v={vertical}");
+        }
         if (TryDrop(position, flat))
         {
             return;
         }
 
-        if (!_hasGoal)
+        // Tricks pay points and nothing else: only where points are the objective.
+        if (!_hasGoal && GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore)
         {
             TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
         }
@@ -372,17 +381,7 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    /// <summary>
-    /// The objective's check mark; a free flight has none, so the pilot lands once it has flown most of
-    /// the mountain's course.
-    /// </summary>
-    private static bool ObjectiveMet(GameController controller) =>
-        GameModel.MissionInfo is { Kind: FlightKind.Free } free
-            ? GameModel.Wingsuiter is { } flyer && flyer.Position.Z > FreeFlightLandingShare * Content.Levels.Mountains.CourseLength(free)
-            : controller.Judge() == true;
-
-    /// <summary>How far down its course a free flight is flown before the canopy.</summary>
-    private const float FreeFlightLandingShare = 0.7f;
+    private static bool ObjectiveMet(GameController controller) => PilotObjective.Met(controller);
 
     private static float CourseWeight()
     {
@@ -399,8 +398,8 @@ public sealed class Autopilot : Behaviour
             return 60f;
         }
 
-        return mission.MissionObjective.ObjectiveType is MissionObjectiveTypes.GetScore or MissionObjectiveTypes.FreeFlight
-            ? Math.Clamp(mission.ScoreHeight * 0.45f, 22f, 90f)
+        return mission.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore
+            ? Math.Clamp(mission.ScoreHeight * 0.45f, 26f, 90f)
             : 55f;
     }
 
@@ -423,7 +422,7 @@ public sealed class Autopilot : Behaviour
         {
             swipe = SwipeManagerSwipe.Up;
         }
-        else if (clearance > 14f && margin > desired * 0.45f)
+        else if (clearance > MathF.Max(24f, desired) && margin > desired)
         {
             swipe = Rng.Range(0, 2) == 0 ? SwipeManagerSwipe.Left : SwipeManagerSwipe.Right;
         }

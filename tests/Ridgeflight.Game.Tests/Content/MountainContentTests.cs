@@ -73,14 +73,17 @@ public sealed class MountainContentTests
             float fall = shape.Floor(0f) - shape.Floor(length);
             Assert.True(fall >= CoursePlanner.Glide * length, $"mountain {m} falls {fall} over {length}");
 
-            // Along the lane's centre, the ground never rises more than a few tens of units above the glide line.
+            // Along the lane's centre, the ground never rises more than a few tens of units above the
+            // glide line of a flyer following the lane (its path is longer than the fall along z).
             float worst = 0f;
             for (float z = 0f; z < length; z += 25f)
             {
                 float glideFromHere = shape.Height(shape.Centre(z), z);
-                for (float ahead = 50f; ahead <= 1500f; ahead += 50f)
+                float path = 0f;
+                for (float ahead = 50f; ahead <= 1500f && z + ahead <= length; ahead += 50f)
                 {
-                    float rise = shape.Height(shape.Centre(z + ahead), z + ahead) - (glideFromHere - (CoursePlanner.Glide * ahead));
+                    path += Vector2.Distance(new(shape.Centre(z + ahead - 50f), z + ahead - 50f), new(shape.Centre(z + ahead), z + ahead));
+                    float rise = shape.Height(shape.Centre(z + ahead), z + ahead) - (glideFromHere - (CoursePlanner.Glide * path));
                     worst = MathF.Max(worst, rise);
                 }
             }
@@ -130,5 +133,104 @@ public sealed class MountainContentTests
         }
 
         Assert.Equal(buildings.Count, plainBoxes);
+    }
+
+    /// <summary>The chase camera looks down the course (+z); this far to either side the next ring is still in the picture.</summary>
+    private const float InViewDegrees = 40f;
+
+    [Theory]
+    [MemberData(nameof(RingSets))]
+    public void Every_ring_is_in_glide_reach_and_in_sight_of_the_one_before(int mountain, int set)
+    {
+        MountainPlan plan = MountainCatalog.Get(mountain);
+        var shape = new MountainShape(plan);
+        List<Vector3> rings = CoursePlanner.Rings(shape, set, plan.WaypointSets[set]);
+        Assert.NotEmpty(rings);
+        Vector3 previous = CoursePlanner.Start(shape);
+        for (int k = 0; k < rings.Count; k++)
+        {
+            Vector3 ring = rings[k];
+            Vector2 flat = new(ring.X - previous.X, ring.Z - previous.Z);
+            float run = flat.Length();
+            string where = $"mountain {mountain} set {set} ring {k} at {ring}";
+            Assert.True(ring.Y <= previous.Y - (CoursePlanner.Glide * run), where + ": above the glide from the one before");
+            Assert.True(run < plan.FogEnd, where + $": {run} units on, lost in the fog");
+            float sideways = MathF.Abs(MathF.Atan2(flat.X, flat.Y)) * 180f / MathF.PI;
+            Assert.True(flat.Y > 0f && sideways <= InViewDegrees, where + $": {sideways:F0} degrees to the side of the one before");
+            for (int i = 1; i < 32; i++)
+            {
+                Vector3 p = Vector3.Lerp(previous, ring, i / 32f);
+                Assert.True(shape.Height(p.X, p.Z) < p.Y - 10f, where + $": hidden behind the ground at {p}");
+            }
+
+            previous = ring;
+        }
+    }
+
+    public static TheoryData<int, int> RingSets()
+    {
+        var data = new TheoryData<int, int>();
+        for (int m = 0; m < MountainCatalog.Count; m++)
+        {
+            for (int set = 0; set < MountainCatalog.Get(m).WaypointSets.Length; set++)
+            {
+                data.Add(m, set);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void No_view_from_the_lane_runs_off_the_ground_into_the_fog(int mountain)
+    {
+        // Eyes at a glide's height over the lane and its edges, from the start to past the course's end;
+        // every sight line ahead and to the sides, level or looking down, meets the ground before it
+        // leaves the terrain, or runs into full fog over it.
+        MountainPlan plan = MountainCatalog.Get(mountain);
+        var shape = new MountainShape(plan);
+        for (float z = 0f; z <= plan.Length + MountainShape.BasinRun; z += 400f)
+        {
+            for (float side = -1f; side <= 1f; side += 1f)
+            {
+                float x = shape.Centre(z) + (side * plan.LaneHalfWidth * 0.9f);
+                var eye = new Vector3(x, shape.Height(x, z) + 150f, z);
+                for (float heading = -90f; heading <= 90f; heading += 15f)
+                {
+                    foreach (float pitch in new[] { 0f, -8f, -20f })
+                    {
+                        float h = heading * MathF.PI / 180f, v = pitch * MathF.PI / 180f;
+                        var direction = new Vector3(MathF.Sin(h) * MathF.Cos(v), MathF.Sin(v), MathF.Cos(h) * MathF.Cos(v));
+                        Assert.True(SightEndsWell(shape, eye, direction, plan.FogEnd, out Vector3 off),
+                            $"mountain {mountain}: from {eye} heading {heading} pitch {pitch} the view leaves the ground at {off}");
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool SightEndsWell(MountainShape shape, Vector3 eye, Vector3 direction, float fogEnd, out Vector3 off)
+    {
+        for (float d = 10f; d <= fogEnd; d += 10f)
+        {
+            off = eye + (direction * d);
+            if (off.X < shape.MinX || off.X > shape.MaxX || off.Z < shape.MinZ || off.Z > shape.MaxZ)
+            {
+                return false;
+            }
+
+            if (shape.Height(off.X, off.Z) >= off.Y)
+            {
+                return true;
+            }
+        }
+
+        off = default;
+        return true;
     }
 }

@@ -36,7 +36,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void A_Stop_n_drop_glide_down_the_first_mountain_stays_close_to_the_ground_without_touching_it()
+    public void A_Stop_n_drop_glide_held_straight_stays_near_the_ground_until_the_first_bend_meets_it_with_a_wall()
     {
         using var host = new EngineHost(registerContent: GameContent.Register);
         // With no mission selected the flight returns to the map at once; fly the first mission.
@@ -46,21 +46,25 @@ public class GameSceneTests
         Transform flyer = host.Find(FlyerBuilder.FlyerName)!.Transform;
         HitChecker checker = flyer.SceneObject.GetComponent<HitChecker>()!;
 
-        float lowest = float.MaxValue, highest = 0f;
-        for (int second = 0; second < 30; second++)
+        float lowest = float.MaxValue, highest = 0f, seconds = 0f;
+        while (!checker.HitGround && seconds < 30f)
         {
-            host.Advance(1f);
-            Assert.False(checker.HitGround, $"crashed after {second + 1} s at {flyer.Position}");
-            float clearance = flyer.Position.Y - Mountains.GroundHeight(0, flyer.Position.X, flyer.Position.Z);
-            lowest = MathF.Min(lowest, clearance);
-            highest = MathF.Max(highest, clearance);
+            host.Advance(0.25f);
+            seconds += 0.25f;
+            if (!checker.HitGround)
+            {
+                float clearance = flyer.Position.Y - Mountains.GroundHeight(0, flyer.Position.X, flyer.Position.Z);
+                lowest = MathF.Min(lowest, clearance);
+                highest = MathF.Max(highest, clearance);
+                Assert.Equal(PoseNames.StopNDrop, flyer.SceneObject.GetComponent<JointsPoseController>()!.NewPoseName);
+            }
         }
 
-        // 30 s of gliding is 5,100 units along the gully; the ground stays within the altimeter's range.
-        Assert.True(flyer.Position.Z > 5000f, $"flew to z = {flyer.Position.Z}");
-        Assert.InRange(lowest, 30f, 150f);
-        Assert.InRange(highest, 150f, 300f);
-        Assert.True(GameModel.HeightPercentage < 1f, "the ground should be within 400 units below");
-        Assert.Equal(PoseNames.StopNDrop, flyer.SceneObject.GetComponent<JointsPoseController>()!.NewPoseName);
+        // The course bends: a flyer that never steers meets the wall of the first bend, after a few
+        // seconds of gliding within the altimeter's range of the ground.
+        Assert.True(checker.HitGround, $"still flying after 30 s at {flyer.Position}");
+        Assert.InRange(seconds, 4f, 20f);
+        Assert.InRange(lowest, 0f, 150f);
+        Assert.InRange(highest, 120f, 400f);
     }
 }

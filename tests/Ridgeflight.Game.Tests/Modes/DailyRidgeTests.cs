@@ -115,9 +115,10 @@ public sealed class DailyRidgeTests
 
     [Theory]
     [MemberData(nameof(OneDateOfEachKind))]
-    public void TheAutopilotCompletesARidgeOfEachObjectiveKindAndTheDaysBestIsKept(string id)
+    public void TheKeysPilotCompletesARidgeOfEachObjectiveKindAndTheDaysBestIsKept(string id)
     {
-        using var f = new ModeFlightHost(id, autopilot: true, withFolder: true);
+        // The keys pilot plays from the screen with the keyboard's digital keys, as a player does.
+        using var f = new ModeFlightHost(id, pilot: "keys", withFolder: true);
         Assert.True(f.FlyToResult(600f), "the flight ends");
         Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);
         ModeResult result = f.Controller.ModeResult!;

@@ -44,10 +44,12 @@ public sealed class FreeFlightTests
         Assert.Null(GameModel.MissionInfo);
     }
 
-    [Fact]
-    public void TheAutopilotsFreeFlightEndsUnderTheCanopyWithItsFiguresOnTheResultPanelAndKeptAsBests()
+    [Theory]
+    [InlineData("auto")]
+    [InlineData("keys")]
+    public void APilotsFreeFlightEndsUnderTheCanopyWithItsFiguresOnTheResultPanelAndKeptAsBests(string pilot)
     {
-        using var f = new ModeFlightHost("free_0", autopilot: true);
+        using var f = new ModeFlightHost("free_0", pilot);
         Assert.True(f.FlyToResult(240f), "the flight ends");
 
         ModeResult result = f.Controller.ModeResult!;

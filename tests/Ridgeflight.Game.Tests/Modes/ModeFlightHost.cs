@@ -12,6 +12,12 @@ internal sealed class ModeFlightHost : IDisposable
     public readonly string? Folder;
 
     public ModeFlightHost(string id, bool autopilot, bool withFolder = false)
+        : this(id, autopilot ? "auto" : null, withFolder)
+    {
+    }
+
+    /// <summary>With the built-in pilot of that --pilot name ("auto", "keys", "hands-off"), or none for null.</summary>
+    public ModeFlightHost(string id, string? pilot, bool withFolder = false)
     {
         Host = new EngineHost(Store, registerContent: GameContent.Register);
         if (withFolder)
@@ -21,9 +27,10 @@ internal sealed class ModeFlightHost : IDisposable
         }
 
         Assert.True(MissionLauncher.TrySelect(id, out string error), error);
-        if (autopilot)
+        if (pilot is not null)
         {
-            new GameLauncher().CreateAutopilot(out _);
+            Assert.NotNull(new GameLauncher().CreateAutopilot(pilot, out string reason));
+            Assert.Equal("", reason);
         }
 
         Host.LoadScene(SceneNames.Game);

@@ -46,6 +46,7 @@ public sealed class FlightRig
         camera.FieldOfView = 60f;
         camera.NearClip = 0.3f;
         camera.FarClip = 3000f;
+        cameraObject.AddComponent<SpeedFieldOfView>()._camera = camera;
         var chase = cameraObject.AddComponent<AviatorCamera>();
         chase.aviator = flyer.Object.Transform;
         chase.controller = flyer.Poses;

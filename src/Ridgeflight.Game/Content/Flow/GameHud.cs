@@ -72,6 +72,7 @@ public static class GameHud
         follower._follower = chip;
 
         BuildTrickPopup(game, view);
+        FlightReadoutsHud.Build(game);
 
         Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, "SPACE");
         Click(parachute, controller.OnButtonParachute);

@@ -35,35 +35,58 @@ internal static class CoursePlanner
         float spacing = Math.Clamp((s.Length - first - 600f) / count, 650f, 1250f);
         var rings = new List<Vector3>(count);
         Vector3 previous = Start(shape);
-        float z = first;
-        while (rings.Count < count && z < s.End)
+        float from = first - spacing;
+        while (rings.Count < count && from < s.Length)
         {
-            float x = shape.Centre(z) + (a * MathF.Sin((z / p * 2f * MathF.PI) + (set * 2.1f)));
-            float ground = HighestAround(shape, x, z, 45f);
-            float clearance = 70f + (45f * Noise.Hash01(rings.Count, set, s.Seed));
-            float y = ground + clearance;
-            float run = Vector2.Distance(new Vector2(previous.X, previous.Z), new Vector2(x, z));
-            y = MathF.Min(y, previous.Y - (RingFall * run));
-            if (y < ground + 40f)
+            // The next ring a full spacing on; where a bend hides that one behind its wall, a nearer one.
+            bool placed = false;
+            for (float step = spacing; step >= MinRingStep && !placed; step -= 100f)
             {
-                // Where the ground falls no faster than the glide, settle for a ring just in glide reach.
-                y = MathF.Min(ground + 45f, previous.Y - (Glide * run) - 3f);
+                float z = from + step;
+                if (z >= s.Length - 300f)
+                {
+                    continue;
+                }
+
+                if (TryRing(shape, set, a, p, previous, z, rings.Count, out Vector3 ring))
+                {
+                    rings.Add(ring);
+                    previous = ring;
+                    from = z;
+                    placed = true;
+                }
             }
-            if (y >= ground + 40f && ClearBetween(shape, previous, new Vector3(x, y, z)))
-            {
-                var ring = new Vector3(x, y, z);
-                rings.Add(ring);
-                previous = ring;
-                z += spacing;
-            }
-            else
+
+            if (!placed)
             {
                 // Out of reach or behind a rise: try a little further on.
-                z += 90f;
+                from += 90f;
             }
         }
 
         return rings;
+    }
+
+    /// <summary>The nearest a ring stands to the one before, along the course.</summary>
+    public const float MinRingStep = 450f;
+
+    private static bool TryRing(MountainShape shape, int set, float a, float p, Vector3 previous, float z, int index, out Vector3 ring)
+    {
+        MountainPlan s = shape.Plan;
+        float x = shape.Centre(z) + (a * MathF.Sin((z / p * 2f * MathF.PI) + (set * 2.1f)));
+        float ground = HighestAround(shape, x, z, 45f);
+        float clearance = s.RingClearance + (40f * Noise.Hash01(index, set, s.Seed));
+        float y = ground + clearance;
+        float run = Vector2.Distance(new Vector2(previous.X, previous.Z), new Vector2(x, z));
+        y = MathF.Min(y, previous.Y - (RingFall * run));
+        if (y < ground + 40f)
+        {
+            // Where the ground falls no faster than the glide, settle for a ring just in glide reach.
+            y = MathF.Min(ground + 45f, previous.Y - (Glide * run) - 3f);
+        }
+
+        ring = new Vector3(x, y, z);
+        return y >= ground + 40f && ClearBetween(shape, previous, ring);
     }
 
     /// <summary>Target sites along the lane: singles and pairs close enough for one blast to take both.</summary>

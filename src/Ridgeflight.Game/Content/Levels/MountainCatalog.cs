@@ -26,8 +26,8 @@ internal static class MountainCatalog
     private static readonly MountainPlan Hills0 = new()
     {
         Index = 0, Theme = "Stick Hills", Seed = 101,
-        Length = 14000f, Slope = 0.26f, LaneHalfWidth = 700f,
-        MeanderAmp = 220f, WaveAmp = 35f, RidgeAmp = 45f, RidgeSpacing = 300f, Rough = 9f,
+        Length = 14000f, Slope = 0.28f, LaneHalfWidth = 520f, RingClearance = 75f,
+        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 35f, RidgeAmp = 45f, RidgeSpacing = 300f, Rough = 9f,
         Low = new Color(0.42f, 0.66f, 0.27f), High = new Color(0.30f, 0.53f, 0.21f),
         Steep = new Color(0.50f, 0.45f, 0.34f), Crest = new Color(0.58f, 0.74f, 0.36f),
         SkyTop = new Color(0.28f, 0.52f, 0.9f), SkyHorizon = new Color(0.78f, 0.88f, 0.97f),
@@ -41,8 +41,8 @@ internal static class MountainCatalog
     private static readonly MountainPlan Hills1 = new()
     {
         Index = 1, Theme = "Stick Hills", Seed = 202,
-        Length = 12000f, Slope = 0.3f, LaneHalfWidth = 650f,
-        MeanderAmp = 280f, WaveAmp = 45f, CliffEvery = 2600f, CliffDrop = 60f, RidgeAmp = 70f, RidgeSpacing = 240f, Rough = 10f,
+        Length = 12000f, Slope = 0.28f, LaneHalfWidth = 480f, RingClearance = 70f,
+        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 45f, CliffEvery = 2600f, CliffDrop = 60f, RidgeAmp = 70f, RidgeSpacing = 240f, Rough = 10f,
         Low = new Color(0.47f, 0.66f, 0.25f), High = new Color(0.33f, 0.5f, 0.19f),
         Steep = new Color(0.55f, 0.46f, 0.33f), Crest = new Color(0.66f, 0.72f, 0.34f),
         SkyTop = new Color(0.33f, 0.5f, 0.82f), SkyHorizon = new Color(0.96f, 0.84f, 0.66f),
@@ -56,8 +56,8 @@ internal static class MountainCatalog
     private static readonly MountainPlan Greeble = new()
     {
         Index = 2, Theme = "Greeble", Seed = 303,
-        Length = 22000f, Slope = 0.3f, LaneHalfWidth = 700f, WallHeight = 320f,
-        MeanderAmp = 260f, WaveAmp = 40f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 80f, RidgeSpacing = 200f,
+        Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 60f,
+        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 20f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
         Rough = 12f, RoughScale = 140f, Terrace = 22f, SpireEvery = 1400f, SpireHeight = 230f,
         Low = new Color(0.5f, 0.48f, 0.44f), High = new Color(0.42f, 0.41f, 0.4f),
         Steep = new Color(0.3f, 0.29f, 0.3f), Crest = new Color(0.66f, 0.66f, 0.64f),
@@ -72,8 +72,8 @@ internal static class MountainCatalog
     private static readonly MountainPlan Lazers = new()
     {
         Index = 3, Theme = "Lazers!", Seed = 404,
-        Length = 31000f, Slope = 0.29f, LaneHalfWidth = 750f, WallHeight = 360f,
-        MeanderAmp = 300f, WaveAmp = 40f, CliffEvery = 3400f, CliffDrop = 90f, RidgeAmp = 70f, RidgeSpacing = 260f,
+        Length = 31000f, Slope = 0.27f, LaneHalfWidth = 410f, WallHeight = 480f, RingClearance = 55f,
+        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 40f, CliffEvery = 3400f, CliffDrop = 90f, RidgeAmp = 70f, RidgeSpacing = 260f,
         Rough = 10f, SpireEvery = 1800f, SpireHeight = 260f,
         Low = new Color(0.16f, 0.14f, 0.22f), High = new Color(0.2f, 0.16f, 0.28f),
         Steep = new Color(0.1f, 0.09f, 0.14f), Crest = new Color(0.34f, 0.26f, 0.46f),
@@ -89,8 +89,8 @@ internal static class MountainCatalog
     private static readonly MountainPlan Detroit = new()
     {
         Index = 4, Theme = "Detroit", Seed = 505,
-        Length = 30500f, Slope = 0.29f, LaneHalfWidth = 800f, WallHeight = 200f,
-        MeanderAmp = 200f, WaveAmp = 25f, CliffEvery = 3000f, CliffDrop = 70f, RidgeAmp = 12f, RidgeSpacing = 400f,
+        Length = 30500f, Slope = 0.27f, LaneHalfWidth = 480f, WallHeight = 420f, RingClearance = 50f,
+        MeanderAmp = 800f, MeanderLength = 450f, WaveAmp = 25f, CliffEvery = 3000f, CliffDrop = 70f, RidgeAmp = 12f, RidgeSpacing = 400f,
         Rough = 3f,
         Low = new Color(0.32f, 0.32f, 0.34f), High = new Color(0.38f, 0.37f, 0.36f),
         Steep = new Color(0.3f, 0.28f, 0.27f), Crest = new Color(0.44f, 0.42f, 0.4f),

@@ -29,8 +29,8 @@ internal sealed record MountainPlan
     public float Top { get; init; } = 10000f;
     public required float Slope { get; init; }
     public required float LaneHalfWidth { get; init; }
-    public float WallWidth { get; init; } = 500f;
-    public float WallHeight { get; init; } = 260f;
+    public float WallWidth { get; init; } = 260f;
+    public float WallHeight { get; init; } = 420f;
     public float MeanderAmp { get; init; } = 250f;
     public float MeanderLength { get; init; } = 900f;
     public float WaveAmp { get; init; } = 30f;
@@ -71,6 +71,9 @@ internal sealed record MountainPlan
     public int Targets { get; init; }
     public int Spawners { get; init; } = 3;
 
-    /// <summary>The course's far end: where the lane runs out into a wide run-out.</summary>
+    /// <summary>The least height of a ring above the ground below it; lower rings ask for closer flying.</summary>
+    public float RingClearance { get; init; } = 70f;
+
+    /// <summary>Where the closing basin past the course's end stands highest in view.</summary>
     public float End => Length + 1500f;
 }

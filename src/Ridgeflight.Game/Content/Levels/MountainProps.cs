@@ -195,8 +195,10 @@ internal static class MountainProps
                     return placed;
                 }
 
-                float d = MathF.Abs(lx - shape.Centre(lz));
-                if (d < 150f || d > s.LaneHalfWidth + 500f)
+                // Blocks line the avenue's edges; a whole block, not just its middle, stays clear of
+                // the lane, wherever the avenue bends across the lot.
+                float d = MathF.Min(MathF.Abs(lx - shape.Centre(lz)), MathF.Min(MathF.Abs(lx - shape.Centre(lz - (Lot * 0.5f))), MathF.Abs(lx - shape.Centre(lz + (Lot * 0.5f)))));
+                if (d < (0.92f * s.LaneHalfWidth) + 55f || d > s.LaneHalfWidth + 500f)
                 {
                     continue;
                 }

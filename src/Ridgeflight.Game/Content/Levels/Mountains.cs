@@ -148,6 +148,7 @@ public static class Mountains
         LevelKit.RearView(root.Transform);
         LevelKit.Blood(root.Transform);
 
+        OffCourseNotice.Lane = data.Shape;
         LevelSettings settings = root.AddComponent<LevelSettings>();
         settings.Waypoints = sets;
         settings.Turrets = turrets;
