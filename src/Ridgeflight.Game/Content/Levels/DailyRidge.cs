@@ -52,9 +52,10 @@ internal sealed class DailyRidge
         {
             Seed = Seed,
             Length = length,
-            Slope = look.Slope * (0.94f + (0.12f * Draw(3))),
-            // The city's blocks stand along its avenue: a wider bend would put them in the way.
-            MeanderAmp = look.MeanderAmp * (look.Props == PropKind.City ? 0.7f + (0.3f * Draw(4)) : 0.75f + (0.5f * Draw(4))),
+            Slope = look.Slope * (0.97f + (0.06f * Draw(3))),
+            // Never bending wider than the look's own course: its walls, blocks and the chase camera's
+            // view are made for those bends.
+            MeanderAmp = look.MeanderAmp * (0.8f + (0.2f * Draw(4))),
             WaveAmp = look.WaveAmp * (0.8f + (0.4f * Draw(5))),
             WaypointSets = [ringsWanted],
             Targets = targetsWanted,
