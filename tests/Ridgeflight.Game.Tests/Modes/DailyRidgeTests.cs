@@ -59,7 +59,7 @@ public sealed class DailyRidgeTests
                 MissionObjectiveTypes.TravelDistance => (int)(r.Plan.Length * 0.1f * 0.7f),
                 MissionObjectiveTypes.Waypoints => r.Rings.Count - 1,
                 MissionObjectiveTypes.DestroyByGrenades => r.Targets.Count,
-                _ => (int)(r.Plan.Length * 0.05f),
+                _ => (int)(r.Plan.Length * 0.14f),
             };
             Assert.InRange(r.Count, 1, most);
         }

@@ -28,7 +28,7 @@ internal sealed class DailyRidge
     public const float MinLength = 10000f;
     public const float MaxLength = 20000f;
 
-    private const int ScoreReach = 200;
+    private const int ScoreReach = 100;
     private const int ObjectReach = 50;
 
     private static DailyRidge? s_last;
@@ -67,7 +67,7 @@ internal sealed class DailyRidge
         Count = Objective switch
         {
             MissionObjectiveTypes.TravelDistance => RoundTo(length * (0.045f + (0.02f * Draw(6))), 50),
-            MissionObjectiveTypes.GetScore => RoundTo(length * (0.03f + (0.015f * Draw(6))), 50),
+            MissionObjectiveTypes.GetScore => RoundTo(length * (0.10f + (0.03f * Draw(6))), 50),
             // A spare or two: a ring missed need not end the day.
             MissionObjectiveTypes.Waypoints => Math.Max(3, Rings.Count - Math.Max(1, Rings.Count / 5)),
             _ => Math.Max(2, (int)MathF.Ceiling(Targets.Count * (0.45f + (0.15f * Draw(6))))),
