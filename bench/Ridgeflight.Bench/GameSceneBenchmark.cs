@@ -10,7 +10,8 @@ namespace Ridgeflight.Bench;
 /// One frame of steady flight in the real "Game" scene, as the executable's --bench flies it: the catalogue
 /// mission on its mountain, the built-in autopilot at the controls, the HUD counting the distance. Each
 /// iteration starts the flight afresh (the scene reloads, the mountain stays built) and lets it settle for two
-/// seconds, then measures the next ten seconds of frames, well before the mission's verdict.
+/// seconds, then measures the next ten seconds of frames, well before the mission's verdict. "0_5" is a grenade
+/// mission: the autopilot drops grenades on the targets and the turrets fire tracers at it.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
@@ -21,7 +22,7 @@ public class GameSceneBenchmark
 
     private EngineHost _host = null!;
 
-    [Params("0_0", "3_0")]
+    [Params("0_0", "3_0", "0_5")]
     public string Mission { get; set; } = "0_0";
 
     [GlobalSetup]

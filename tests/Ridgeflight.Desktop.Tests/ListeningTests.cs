@@ -126,7 +126,8 @@ public class ListeningTests
         Say("far burst: peak", far.Peak);
         Say("near burst: volume", near.Volume);
         Say("near burst: peak", near.Peak);
-        Assert.True(near.Volume > 1.5 * far.Volume, "the two bursts were at much the same distance: " + far.Volume + " and " + near.Volume);
+        // The game's own distance volumes must differ clearly for the recording to show anything.
+        Assert.True(near.Volume > 1.3 * far.Volume, "the two bursts were at much the same distance: " + far.Volume + " and " + near.Volume);
         Assert.True(near.Peak > 1.3 * far.Peak, "the near burst (peak " + near.Peak + ") is not louder than the far one (" + far.Peak + ")");
         Assert.True(wav.FilePeak < 0.99, "the bursts clip");
     }

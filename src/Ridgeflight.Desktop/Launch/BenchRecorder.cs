@@ -17,16 +17,29 @@ internal sealed class BenchRecorder
         _allocBytes.Add(allocBytes);
     }
 
-    /// <summary>"bench: frames=N p50_ms=X p95_ms=Y p99_ms=Z logic_ms=L alloc_bytes_per_frame=B"; the first 30 frames (warm-up: uploads, font rasterising) are left out.</summary>
+    /// <summary>A frame longer than this is a hitch a player feels (two frames at 60 Hz).</summary>
+    public const double HitchMs = 33.0;
+
+    /// <summary>
+    /// "bench: frames=N p50_ms=X p95_ms=Y p99_ms=Z logic_ms=L alloc_bytes_per_frame=B max_ms=M over33=H".
+    /// The percentiles and the allocation leave out the first 30 frames (warm-up: uploads, font
+    /// rasterising); the worst frame and the hitch count take every frame, the first one included.
+    /// </summary>
     public string Summary()
     {
         int skip = Math.Min(30, _frameMs.Count / 4);
         double[] frames = _frameMs.Skip(skip).Order().ToArray();
         double[] logic = _logicMs.Skip(skip).Order().ToArray();
         long alloc = frames.Length > 0 ? _allocBytes.Skip(skip).Sum() / frames.Length : 0;
+        double max = _frameMs.Count > 0 ? _frameMs.Max() : 0;
+        int over = _frameMs.Count(ms => ms > HitchMs);
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench: frames={frames.Length} p50_ms={Percentile(frames, 0.50):0.00} p95_ms={Percentile(frames, 0.95):0.00} p99_ms={Percentile(frames, 0.99):0.00} logic_ms={Percentile(logic, 0.50):0.000} alloc_bytes_per_frame={alloc}");
+            $"bench: frames={frames.Length} p50_ms={Percentile(frames, 0.50):0.00} p95_ms={Percentile(frames, 0.95):0.00} p99_ms={Percentile(frames, 0.99):0.00} logic_ms={Percentile(logic, 0.50):0.000} alloc_bytes_per_frame={alloc} max_ms={max:0.0} over33={over}");
     }
+
+    /// <summary>The frame numbers (from 0) and times of the frames over <see cref="HitchMs"/>, worst first, at most <paramref name="count"/>.</summary>
+    public IEnumerable<(int Frame, double Ms, double LogicMs)> Hitches(int count) =>
+        _frameMs.Select((ms, i) => (i, ms, _logicMs[i])).Where(f => f.ms > HitchMs).OrderByDescending(f => f.ms).Take(count);
 
     internal static double Percentile(double[] sorted, double p)
     {

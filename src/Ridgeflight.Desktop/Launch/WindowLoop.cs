@@ -71,6 +71,9 @@ internal sealed class WindowLoop
         try
         {
             int pilotDoneFrame = -1;
+            Scene? expectedFor = null;
+            int framesInScene = 0;
+            var labels = new List<Label>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
             {
                 long frameStart = Stopwatch.GetTimestamp();
@@ -91,6 +94,18 @@ internal sealed class WindowLoop
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 ticker.Advance(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
+                if (Scenes.ActiveScene != expectedFor)
+                {
+                    expectedFor = Scenes.ActiveScene;
+                    ExpectFonts(expectedFor, fonts, labels);
+                    framesInScene = 0;
+                }
+                // Not in a scene's first half second, which has its own loading to do (and the sound
+                // of the press that opened it to play smoothly).
+                if (++framesInScene > 30)
+                {
+                    fonts.PrepareNext();
+                }
                 AudioMix.FocusLost = !Raylib.IsWindowFocused();
                 audio?.Mirror.Mirror(Raylib.GetFrameTime());
 
@@ -124,7 +139,20 @@ internal sealed class WindowLoop
                     SaveScreenshot(_options.Screenshot);
                 }
                 Raylib.EndDrawing();
-                bench?.Add(Stopwatch.GetTimestamp() - frameStart, logicTicks, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+                long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                if (frameTicks > Stopwatch.Frequency / 10)
+                {
+                    // A frame a player feels as a freeze: say which, and how much of it was the engine's.
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
+                }
+
+                // A bench counts from the first frame of its scene (the first flight frame of a mission).
+                if (Scenes.ActiveSceneName.Length > 0)
+                {
+                    bench?.Add(frameTicks, logicTicks, frameAlloc);
+                }
 
                 if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
@@ -143,6 +171,10 @@ internal sealed class WindowLoop
         if (bench != null)
         {
             Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
+            foreach ((int at, double ms, double logic) in bench.Hitches(10))
+            {
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hitch: frame={at} ms={ms:0.0} logic_ms={logic:0.0}"));
+            }
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)
@@ -151,6 +183,26 @@ internal sealed class WindowLoop
             return _pilot.ExitCode;
         }
         return 0;
+    }
+
+    /// <summary>Every text of a newly loaded scene, shown yet or not, at the size its canvas draws it now.</summary>
+    private static void ExpectFonts(Scene? scene, FontSet fonts, List<Label> labels)
+    {
+        if (scene == null)
+        {
+            return;
+        }
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            labels.Clear();
+            scene.GetRoot(i).GetComponentsInChildren(labels, includeInactive: true);
+            foreach (Label label in labels)
+            {
+                float scale = label.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+                fonts.Expect(label.FontSize * scale, label.FontStyle == FontStyle.Bold);
+            }
+        }
+        labels.Clear();
     }
 
     private void HandleWindowKeys(WindowPlatform platform)

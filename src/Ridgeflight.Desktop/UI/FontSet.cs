@@ -42,6 +42,53 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         }
     }
 
+    // Faces a scene's texts will need, shown yet or not: rasterised one a frame (PrepareNext), so a text
+    // first shown mid-flight (an objective banner at a new size) does not stall the frame it appears in.
+    private readonly Queue<(float Size, bool Bold)> _expected = new();
+
+    /// <summary>Faces waiting to be rasterised ahead of their first use.</summary>
+    public int ExpectedCount => _expected.Count;
+
+    /// <summary>Notes that texts of this size and weight will be drawn; the face is rasterised by <see cref="PrepareNext"/> unless it is ready.</summary>
+    public void Expect(float fontSize, bool bold)
+    {
+        if (!IsReady(fontSize, bold))
+        {
+            _expected.Enqueue((fontSize, bold));
+        }
+    }
+
+    /// <summary>Rasterises the next expected face that is not ready yet (at most one a call).</summary>
+    public void PrepareNext()
+    {
+        while (_expected.TryDequeue(out (float Size, bool Bold) face))
+        {
+            if (!IsReady(face.Size, face.Bold))
+            {
+                FaceFor(face.Size, face.Bold);
+                return;
+            }
+        }
+    }
+
+    private bool IsReady(float fontSize, bool bold)
+    {
+        string? path = bold ? _boldPath : _regularPath;
+        return path == null || (bold ? _bold : _regular)[Step(fontSize)] != null;
+    }
+
+    private static int Step(float fontSize)
+    {
+        for (int i = 0; i < s_sizes.Length; i++)
+        {
+            if (s_sizes[i] >= fontSize)
+            {
+                return i;
+            }
+        }
+        return s_sizes.Length - 1;
+    }
+
     /// <summary>The regular font file in use, or null for the built-in font.</summary>
     public string? RegularPath => _regularPath;
 
@@ -102,19 +149,14 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         {
             return _builtin;
         }
-        int step = s_sizes.Length - 1;
-        for (int i = 0; i < s_sizes.Length; i++)
-        {
-            if (s_sizes[i] >= fontSize)
-            {
-                step = i;
-                break;
-            }
-        }
+        int step = Step(fontSize);
         Face?[] faces = bold ? _bold : _regular;
         if (faces[step] == null)
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             RlFont font = Raylib.LoadFontEx(path, s_sizes[step], s_latin1, s_latin1.Length);
+            Log.Info("font: " + s_sizes[step].ToString(System.Globalization.CultureInfo.InvariantCulture) + " px" + (bold ? " bold" : "")
+                + " rasterised in " + System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {
                 Log.Warning("font " + path + " could not be loaded at " + s_sizes[step] + " px: using raylib's built-in font");

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Ridgeflight.Engine;
 
 /// <summary>
@@ -175,9 +177,14 @@ public sealed class Engine
             Input.Update(Clock.UnscaledDeltaTime);
             RaiseSafe(InputTaken, "InputTaken");
 
+            long loadStart = SceneLoader.HasPending ? Stopwatch.GetTimestamp() : 0;
             SceneLoader.ApplyPending();
 
             RunStarts();
+            if (loadStart != 0 && SceneLoader.Active is { } loaded)
+            {
+                Log.Load(loaded.Name, loadStart);
+            }
 
             Clock.FixedAccumulator += Clock.FrameDelta;
             int steps = 0;
@@ -499,6 +506,7 @@ public sealed class Engine
             c.OnRemoved();
         }
         foreach (var child in obj.Transform.ChildList) MarkDestroyed(child.SceneObject);
+        obj.Transform.Unlink();
     }
 
     /// <summary>Destroys every object of a scene at once (scene replacement).</summary>

@@ -31,6 +31,12 @@ public static class Resources
 
     /// <summary>The asset, or null when none is registered (for optional content).</summary>
     public static T? TryLoad<T>(string path) where T : class => Engine.Current.Resources.TryLoad<T>(path);
+
+    /// <summary>
+    /// Builds one registered asset whose path starts with <paramref name="pathPrefix"/> and that is not
+    /// built yet; false when there is none left. Spreads a coming scene's first-use costs over earlier frames.
+    /// </summary>
+    public static bool WarmOne(string pathPrefix) => Engine.Current.Resources.WarmOne(pathPrefix);
 }
 
 /// <summary>The engine's resource tables.</summary>
@@ -92,6 +98,19 @@ internal sealed class ResourceRegistry
         var asset = (T)build();
         _assets[key] = asset;
         return asset;
+    }
+
+    public bool WarmOne(string pathPrefix)
+    {
+        foreach (KeyValuePair<(Type, string), Func<object>> entry in _assetBuilders)
+        {
+            if (entry.Key.Item2.StartsWith(pathPrefix, StringComparison.Ordinal) && !_assets.ContainsKey(entry.Key))
+            {
+                _assets[entry.Key] = entry.Value();
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -302,6 +302,13 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Destroyed: forgets its parent and children, so that a reference kept to one destroyed object does not keep its whole tree alive.</summary>
+    internal void Unlink()
+    {
+        _parent = null;
+        _children.Clear();
+    }
+
     private void MarkDirty()
     {
         _version = ++s_versionCounter;

@@ -30,6 +30,16 @@ public static class Log
     }
 
     /// <summary>
+    /// Writes "load: scene=NAME ms=N", the time since <paramref name="startTimestamp"/> (a
+    /// <see cref="System.Diagnostics.Stopwatch"/> reading): the line every scene change and level build leaves.
+    /// </summary>
+    public static void Load(string name, long startTimestamp)
+    {
+        long ms = (System.Diagnostics.Stopwatch.GetTimestamp() - startTimestamp) * 1000 / System.Diagnostics.Stopwatch.Frequency;
+        Info("load: scene=" + name + " ms=" + ms.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
     /// Receives every emitted line (level and message, no time stamp) besides stderr and the file.
     /// Tests use <see cref="Capture"/> rather than setting this directly.
     /// </summary>

@@ -78,6 +78,15 @@ public sealed class ArenaController : Behaviour
 
     protected override void Start()
     {
+        // A fight's bodies, hits and shot sounds come from pools built now, so the round itself makes no garbage.
+        ObjectPool.Prewarm(GameFactory.EnemyPath(EnemyTypes.Gun), 8);
+        ObjectPool.Prewarm(GameFactory.RAGDOLL, 8);
+        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 12);
+        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 12);
+        ObjectPool.Prewarm(GameFactory.PICKUP, 2);
+        ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
+        ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);
+        ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Shotgun", 4);
         _hud?.SetKills(0);
         _hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");

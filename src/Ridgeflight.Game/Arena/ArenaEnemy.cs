@@ -10,7 +10,7 @@ namespace Ridgeflight.Game.Arena;
 /// player within range stops, turns and shoots (or, unarmed, closes in and hits). Dies when its
 /// health runs out, reporting the kill.
 /// </summary>
-public sealed class ArenaEnemy : Behaviour
+public sealed class ArenaEnemy : Behaviour, IPoolReuse
 {
     /// <summary>Every enemy alive in the open arena.</summary>
     public static readonly List<ArenaEnemy> All = new();
@@ -47,10 +47,27 @@ public sealed class ArenaEnemy : Behaviour
 
     public WeaponTypes Weapon => _weapon;
 
-    // Counted as released the moment it exists, so a level's tally holds even for one shot down on its first frame.
-    protected override void Awake() => ArenaController.Instance?.OnEnemySpawned(this);
+    // What the template gave it, for a pooled enemy sent in again.
+    private float _spawnHealth;
+    private WeaponTypes _spawnWeapon;
+    private float _spawnIntervalScale = 1f;
 
-    protected override void OnEnable() => All.Add(this);
+    protected override void Awake()
+    {
+        _spawnHealth = Health;
+        _spawnWeapon = _weapon;
+        _spawnIntervalScale = _shooter?._intervalScale ?? 1f;
+    }
+
+    // Counted as released the moment it is sent in, so a level's tally holds even for one shot down on its first frame.
+    protected override void OnEnable()
+    {
+        All.Add(this);
+        if (!ObjectPool.Prewarming)
+        {
+            ArenaController.Instance?.OnEnemySpawned(this);
+        }
+    }
 
     protected override void OnDisable() => All.Remove(this);
 
@@ -59,6 +76,33 @@ public sealed class ArenaEnemy : Behaviour
         _actionChasing = ActionChasing;
         _actionShooting = ActionShooting;
         _actionIdle = ActionIdle;
+        Begin();
+    }
+
+    /// <summary>Sent in again from the pool: alive, at the template's health and weapon, drawn afresh.</summary>
+    public void OnReuse()
+    {
+        IsDead = false;
+        Health = _spawnHealth;
+        _weapon = _spawnWeapon;
+        if (_shooter is not null)
+        {
+            _shooter._intervalScale = _spawnIntervalScale;
+        }
+        _weaponShown = false;
+        _firing = false;
+        _seesPlayer = false;
+        _sightTimer = 0f;
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Begin();
+    }
+
+    private void Begin()
+    {
         if (_armed && _weapon == WeaponTypes.None)
         {
             _weapon = DrawWeapon(Rng.Value);
@@ -289,8 +333,8 @@ public sealed class ArenaEnemy : Behaviour
         if (Resources.HasTemplate(GameFactory.RAGDOLL))
         {
             // The body lies a while, then clears away so a long round does not fill the floor.
-            SceneObject.Destroy(GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation), BodySeconds);
+            ObjectPool.Release(GameFactory.CreateRagdoll(Transform.Position, Transform.Rotation), BodySeconds);
         }
-        SceneObject.Destroy(SceneObject);
+        ObjectPool.Release(SceneObject);
     }
 }

@@ -10,7 +10,7 @@ namespace Ridgeflight.Game.Arena;
 /// allows, as hit-scan rays from the muzzle height, shows a short tracer, and deals the weapon's
 /// damage to the enemy or the player it hits.
 /// </summary>
-public sealed class ArenaShooter : Behaviour
+public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
 {
     /// <summary>Height of the shots above the figure's feet.</summary>
     public const float MuzzleHeight = 1.3f;
@@ -36,6 +36,16 @@ public sealed class ArenaShooter : Behaviour
 
     /// <summary>Seconds until the next shot may leave.</summary>
     public float Cooldown => _cooldown;
+
+    public void OnReuse()
+    {
+        _cooldown = 0f;
+        _tracerTime = 0f;
+        if (_tracer is not null)
+        {
+            _tracer.Enabled = false;
+        }
+    }
 
     protected override void Update()
     {

@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Arena;
 /// What tells an enemy apart at a glance: a health bar over its head that turns to face the camera and
 /// shrinks as it is hit, and a short white flash of its shirt on every hit.
 /// </summary>
-public sealed class EnemyMarker : Behaviour
+public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
 {
     internal ArenaEnemy? _enemy;
     internal Transform? _bar;
@@ -31,6 +31,17 @@ public sealed class EnemyMarker : Behaviour
 
     /// <summary>True while the shirt shows the hit flash.</summary>
     public bool Flashing => _flash > 0f;
+
+    public void OnReuse()
+    {
+        if (_flash > 0f && _shirt?.Material is { } material)
+        {
+            material.Color = _shirtColour;
+        }
+        _flash = 0f;
+        _maxHealth = -1f;
+        _shownFraction = -1f;
+    }
 
     protected override void LateUpdate()
     {

@@ -32,7 +32,7 @@ public sealed class GameTextsEffects : Behaviour
         }
     }
 
-    private bool EffectOnScreen => _activeEffect is not null && !_activeEffect.IsDestroyed;
+    private bool EffectOnScreen => _activeEffect is not null && !_activeEffect.IsDestroyed && _activeEffect.ActiveSelf;
 
     protected override void Update()
     {

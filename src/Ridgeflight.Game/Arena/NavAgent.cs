@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Arena;
 /// Walks its object over the arena's <see cref="NavGrid"/> toward a destination: turns toward the
 /// next corner and moves at <see cref="Speed"/> on the floor plane.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, Flow.IPoolReuse
 {
     /// <summary>The grid of the arena now being played; set by the arena when it is built.</summary>
     public static NavGrid? Grid;
@@ -23,6 +23,14 @@ public sealed class NavAgent : Behaviour
     internal static void ResetStatics() => Grid = null;
 
     public bool HasPath => _next < _path.Count;
+
+    public void OnReuse()
+    {
+        _path.Clear();
+        _next = 0;
+        Velocity = Vector3.Zero;
+        IsStopped = false;
+    }
 
     /// <summary>Distance along the remaining corners; 0 without a path.</summary>
     public float RemainingDistance

@@ -4,7 +4,7 @@ using Ridgeflight.Engine;
 namespace Ridgeflight.Game.Arena;
 
 /// <summary>A kill-streak text's entrance and exit: it bursts in large, settles, rises a little and fades.</summary>
-internal sealed class TextPop : Behaviour
+internal sealed class TextPop : Behaviour, Flow.IPoolReuse
 {
     internal Label[] _labels = [];
     internal float _seconds = 0.9f;
@@ -21,6 +21,12 @@ internal sealed class TextPop : Behaviour
             _colours[i] = _labels[i].Color;
             _start[i] = RectTransform.Of(_labels[i].SceneObject).AnchoredPosition;
         }
+        Apply();
+    }
+
+    public void OnReuse()
+    {
+        _age = 0f;
         Apply();
     }
 

@@ -5,9 +5,9 @@ namespace Ridgeflight.Game.Combat;
 
 /// <summary>
 /// The root of a dropped grenade: it rides with the flyer for one second, then lets its physical
-/// grenade go straight down at high speed and stays behind, inert.
+/// grenade go straight down at high speed; once that has burst, the whole grenade goes back to its pool.
 /// </summary>
-public sealed class Grenade : Behaviour
+public sealed class Grenade : Behaviour, Flow.IPoolReuse
 {
     public const float CarrySeconds = 1f;
     public static readonly System.Numerics.Vector3 ReleaseVelocity = new(0f, -1000f, 0f);
@@ -19,10 +19,46 @@ public sealed class Grenade : Behaviour
     private readonly Action _actionFollowingWingsuit;
     private readonly Action _actionNormalFalling;
 
+    private System.Numerics.Vector3 _carriedPosition;
+    private System.Numerics.Quaternion _carriedRotation;
+
     public Grenade()
     {
         _actionFollowingWingsuit = ActionFollowingWingsuit;
         _actionNormalFalling = ActionNormalFalling;
+    }
+
+    protected override void Awake()
+    {
+        if (_physicalGrenade is not null)
+        {
+            _carriedPosition = _physicalGrenade.Transform.LocalPosition;
+            _carriedRotation = _physicalGrenade.Transform.LocalRotation;
+        }
+    }
+
+    /// <summary>Taken again from the pool: the physical grenade is back in the carrier's hold, unfired.</summary>
+    public void OnReuse()
+    {
+        _timer = 0f;
+        _action = _actionFollowingWingsuit;
+        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed)
+        {
+            return;
+        }
+
+        Rigidbody? body = _physicalGrenade.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.Velocity = System.Numerics.Vector3.Zero;
+        }
+
+        _physicalGrenade.Transform.SetParent(Transform, false);
+        _physicalGrenade.Transform.LocalPosition = _carriedPosition;
+        _physicalGrenade.Transform.LocalRotation = _carriedRotation;
+        _physicalGrenade.GetComponent<GrenadeTrigger>()?.Rearm();
+        _physicalGrenade.SetActive(true);
     }
 
     /// <summary>True while the grenade is still carried by the flyer.</summary>
@@ -34,10 +70,10 @@ public sealed class Grenade : Behaviour
 
     private void ActionFollowingWingsuit()
     {
-        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed)
+        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed || !_physicalGrenade.ActiveSelf)
         {
-            SceneObject.Destroy(SceneObject);
             _action = _actionNormalFalling;
+            Flow.ObjectPool.Release(SceneObject);
             return;
         }
 
@@ -64,5 +100,10 @@ public sealed class Grenade : Behaviour
 
     private void ActionNormalFalling()
     {
+        // The physical grenade has burst (its fuse switches it off) or is gone.
+        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed || !_physicalGrenade.ActiveSelf)
+        {
+            Flow.ObjectPool.Release(SceneObject);
+        }
     }
 }

@@ -58,6 +58,13 @@ public sealed class GrenadeTrigger : Behaviour
 
     protected override void OnDisable() => s_live.Remove(this);
 
+    /// <summary>Ready to burst again (a pooled grenade taken again).</summary>
+    internal void Rearm()
+    {
+        _exploded = false;
+        _hasLastPosition = false;
+    }
+
     protected override void Update()
     {
         if (_exploded)
@@ -127,6 +134,7 @@ public sealed class GrenadeTrigger : Behaviour
             }
         }
 
-        SceneObject.Destroy(SceneObject);
+        // Off, not destroyed: its grenade goes back to the pool whole.
+        SceneObject.SetActive(false);
     }
 }

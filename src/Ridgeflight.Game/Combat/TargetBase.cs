@@ -15,6 +15,12 @@ public class TargetBase : Behaviour
     protected override void Start()
     {
         GameModel.Targets?.Add(this);
+        if (_destructionTemplate.Length > 0 && GameModel.Targets is { } targets)
+        {
+            // Every target may leave a wreck: they are built now, not in the frame of the blast.
+            Flow.ObjectPool.Prewarm(_destructionTemplate, targets.Count);
+        }
+
         OnStart();
     }
 
@@ -37,7 +43,7 @@ public class TargetBase : Behaviour
         GameModel.TargetsDestroyed += 1;
         if (_destructionTemplate.Length > 0)
         {
-            Resources.Instantiate(_destructionTemplate, Transform.Position, Transform.Rotation);
+            Flow.GameFactory.CreateObject(_destructionTemplate, Transform.Position, Transform.Rotation);
         }
 
         SceneObject.Destroy(SceneObject);

@@ -10,12 +10,14 @@ namespace Ridgeflight.Game.Combat;
 /// A turret's tracer: passing close to the flyer it leaves one blood mark on it; it vanishes when the
 /// ground comes up ahead of it or when it hits something.
 /// </summary>
-public sealed class TracerHit : Behaviour
+public sealed class TracerHit : Behaviour, IPoolReuse
 {
     public const float MarkDistance = 20f;
     public const float GroundLookAhead = 15f;
 
     public bool _impacted;
+
+    public void OnReuse() => _impacted = false;
 
     protected override void Update()
     {
@@ -31,9 +33,9 @@ public sealed class TracerHit : Behaviour
         if (Physics.Raycast(Transform.Position, Transform.Forward, GroundLookAhead, out RaycastHit hit)
             && hit.SceneObject?.CompareTag("Ground") == true)
         {
-            SceneObject.Destroy(SceneObject);
+            ObjectPool.Release(SceneObject);
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => SceneObject.Destroy(SceneObject);
+    protected override void OnCollisionEnter(Collision collision) => ObjectPool.Release(SceneObject);
 }

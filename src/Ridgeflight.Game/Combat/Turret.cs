@@ -29,8 +29,13 @@ public sealed class Turret : TargetBase
     /// <summary>True while the turret aims and fires (before and after its range check).</summary>
     public bool IsShooting => _action == _actionShoot;
 
+    /// <summary>Tracers (and the blood marks they leave) built ahead for the turrets in range together.</summary>
+    public const int PrewarmCount = 32;
+
     protected override void OnStart()
     {
+        Flow.ObjectPool.Prewarm(TRACER, PrewarmCount);
+        Flow.ObjectPool.Prewarm(Flow.GameFactory.BLOOD_IMPACT, 8);
         _action = _actionShoot;
         Invoke(nameof(CheckDistance), 0.5f + 0.5f * Rng.Value);
     }

@@ -11,6 +11,18 @@ public sealed class WingsuitGrenadeDropper : Behaviour
 
     public Transform? _grenadeDropPos;
 
+    /// <summary>Grenades (and their bursts) built ahead, enough for a quick series of drops.</summary>
+    public const int PrewarmCount = 6;
+
+    protected override void Start()
+    {
+        if (GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.DestroyByGrenades)
+        {
+            ObjectPool.Prewarm(GRENADE, PrewarmCount);
+            ObjectPool.Prewarm(GrenadeTrigger.EXPLOSION, PrewarmCount);
+        }
+    }
+
     public void OnPressGrenadeButton()
     {
         Transform from = _grenadeDropPos ?? Transform;

@@ -1,5 +1,6 @@
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.Combat;
 
@@ -23,7 +24,17 @@ public sealed class WingsuitGunShooter : Behaviour
 
     public bool IsShooting => _action == _actionShooting;
 
-    protected override void Start() => _action ??= _actioNotShooting;
+    /// <summary>Tracers built ahead: more than can be in the air at once (1.5 s of life, one every 0.12 s on average).</summary>
+    public const int PrewarmCount = 24;
+
+    protected override void Start()
+    {
+        _action ??= _actioNotShooting;
+        if (GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.DestroyByShooting)
+        {
+            ObjectPool.Prewarm(TRACER_SMALL, PrewarmCount);
+        }
+    }
 
     protected override void Update() => _action?.Invoke();
 

@@ -29,5 +29,6 @@ public static class GameContent
         MusicSounds.Register();
         // Every sound is made now, on a worker, not in the frame that first needs it.
         SoundBank.WarmInBackground();
+        Ridgeflight.Game.Flow.GameFactory.RegisterPools();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
@@ -107,30 +108,15 @@ public sealed class Autopilot : Behaviour
         _time += dt;
         _trickTimer -= dt;
 
-        GameController? controller = GameController.Instance;
-        Transform? flyer = GameModel.Wingsuiter;
-        AviatorController? aviator = AviatorController.Instance;
-        if (controller is null || flyer is null || aviator is null || GameModel.Paused
-            || controller.IsJudged || controller.Outcome != MissionOutcome.None)
+        if (!TryReadFlight(out GameController? controller, out Transform? flyer, out AviatorController? aviator))
         {
             Steer(input, 0f, 0f);
             return;
         }
 
-        if (ObjectiveMet(controller))
+        if (OpenParachuteOnceMet(input, controller))
         {
-            // Hold on for a couple of frames past the check mark, like a player reacting to it.
-            if (++_metFrames >= 3 && !_parachutePressed)
-            {
-                _parachutePressed = true;
-                Steer(input, 0f, 0f);
-                PressHudButton(ParachuteButtonName);
-                return;
-            }
-        }
-        else
-        {
-            _metFrames = 0;
+            return;
         }
 
         Vector3 velocity = aviator.velocity;
@@ -154,78 +140,13 @@ public sealed class Autopilot : Behaviour
         float clearanceNow = ClearanceBelow(position);
         _grenadeTimer -= dt;
         ChooseGoal(position, flat / speed, speed);
-        float courseHeading = _courseHeading;
-        if (_hasGoal)
-        {
-            courseHeading = HeadingOf(new Vector3(_goal.X - position.X, 0f, _goal.Z - position.Z));
-        }
+        float courseHeading = _hasGoal
+            ? HeadingOf(new Vector3(_goal.X - position.X, 0f, _goal.Z - position.Z))
+            : _courseHeading;
 
-        // Which heading keeps the best line over the next seconds?
-        float weave = _hasGoal ? 0f : 10f * MathF.Sin(_time * 0.45f) + 6f * MathF.Sin(_time * 1.13f + 1f);
-        float courseWeight = _hasGoal ? 3f : CourseWeight();
-        float bestHeading = heading;
-        float bestCost = float.MaxValue;
-        float bestMargin = 0f;
-        for (int i = 0; i < HeadingCandidates; i++)
-        {
-            float offset = (i - (HeadingCandidates / 2)) * HeadingStepDegrees;
-            float candidate = courseHeading + weave + (_hasGoal ? offset * 0.5f : offset);
-            float margin = MinimumMargin(position, candidate, speed, aviator.velocity.Y, out float meanMargin);
-            float cost = MathF.Abs(meanMargin - desired) * 0.6f
-                + MathF.Abs(MathX.DeltaAngle(courseHeading, candidate)) * courseWeight
-                + MathF.Abs(MathX.DeltaAngle(heading, candidate)) * 0.4f;
-            if (margin < desired * 0.35f)
-            {
-                cost += (desired * 0.35f - margin) * 40f;
-            }
-
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                bestHeading = candidate;
-                bestMargin = margin;
-            }
-        }
-
-        float turn = Math.Clamp(MathX.DeltaAngle(heading, bestHeading) / 18f, -1f, 1f);
-        if (_goalIsRing && bestMargin > desired * 0.35f)
-        {
-            // Threading a ring: steer straight for it while the ground allows.
-            turn = Math.Clamp(MathX.DeltaAngle(heading, courseHeading) / 10f, -1f, 1f);
-        }
-
-        // Dive is all or nothing (any forward push selects the dive pose), so dive in bursts
-        // while there is height to lose and nothing rising ahead.
-        float vertical = 0f;
-        if (_goalIsRing)
-        {
-            // Where the present sink would bring us at the ring: while a dive or its pull-out is
-            // still sinking fast this reads low, so the pilot dives in short taps and arrives from
-            // above rather than below (a ring out of reach below cannot be climbed back to).
-            float run = new Vector2(_goal.X - position.X, _goal.Z - position.Z).Length();
-            float sink = MathF.Max(GlideSink, -aviator.velocity.Y);
-            float arrival = position.Y - (sink * run / speed);
-            _diveHold = 0f;
-            vertical = arrival > _goal.Y + 8f && run > 60f && clearanceNow > 40f && bestMargin > 25f ? 1f : 0f;
-        }
-        else if (_diveHold > 0f)
-        {
-            _diveHold -= dt;
-            vertical = 1f;
-        }
-        else if (clearanceNow > desired * 1.4f && bestMargin > desired * 1.2f)
-        {
-            _diveHold = Math.Clamp((clearanceNow - desired) / 400f, 0.05f, 0.6f);
-            vertical = 1f;
-        }
-
-        // A dive does not stop the moment the stick comes back: count the fall of the pull-out.
-        float pullOut = MathF.Max(0f, -aviator.velocity.Y - GlideSink) * 0.15f;
-        if (bestMargin - pullOut < desired * 0.5f || clearanceNow - pullOut < desired * 0.6f)
-        {
-            _diveHold = 0f;
-            vertical = 0f;
-        }
+        float bestHeading = ChooseHeading(position, heading, courseHeading, speed, velocity.Y, desired, out float bestMargin);
+        float turn = TurnFor(heading, bestHeading, courseHeading, bestMargin, desired);
+        float vertical = ChooseDive(position, speed, velocity.Y, clearanceNow, bestMargin, desired, dt);
 
         Steer(input, turn, vertical);
         if (s_debug && Time.FrameCount % 6 == 0)
@@ -242,6 +163,127 @@ public sealed class Autopilot : Behaviour
         {
             TryTrick(aviator, clearanceNow, bestMargin, desired, vertical);
         }
+    }
+
+    /// <summary>The game's controller and the flyer, while a flight is on and not yet judged.</summary>
+    private static bool TryReadFlight(
+        [NotNullWhen(true)] out GameController? controller,
+        [NotNullWhen(true)] out Transform? flyer,
+        [NotNullWhen(true)] out AviatorController? aviator)
+    {
+        controller = GameController.Instance;
+        flyer = GameModel.Wingsuiter;
+        aviator = AviatorController.Instance;
+        return controller is not null && flyer is not null && aviator is not null && !GameModel.Paused
+            && !controller.IsJudged && controller.Outcome == MissionOutcome.None;
+    }
+
+    /// <summary>Presses the parachute button a few frames after the objective is met; true when it pressed.</summary>
+    private bool OpenParachuteOnceMet(InputState input, GameController controller)
+    {
+        if (!ObjectiveMet(controller))
+        {
+            _metFrames = 0;
+            return false;
+        }
+
+        // Hold on for a couple of frames past the check mark, like a player reacting to it.
+        if (++_metFrames >= 3 && !_parachutePressed)
+        {
+            _parachutePressed = true;
+            Steer(input, 0f, 0f);
+            PressHudButton(ParachuteButtonName);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Which heading keeps the best line over the next seconds: the cheapest of a fan of headings around
+    /// the course, weighing the clearance kept, the turn from the course and the turn from now.
+    /// </summary>
+    private float ChooseHeading(Vector3 position, float heading, float courseHeading, float speed, float verticalSpeed, float desired, out float bestMargin)
+    {
+        float weave = _hasGoal ? 0f : 10f * MathF.Sin(_time * 0.45f) + 6f * MathF.Sin(_time * 1.13f + 1f);
+        float courseWeight = _hasGoal ? 3f : CourseWeight();
+        float bestHeading = heading;
+        float bestCost = float.MaxValue;
+        bestMargin = 0f;
+        for (int i = 0; i < HeadingCandidates; i++)
+        {
+            float offset = (i - (HeadingCandidates / 2)) * HeadingStepDegrees;
+            float candidate = courseHeading + weave + (_hasGoal ? offset * 0.5f : offset);
+            float margin = MinimumMargin(position, candidate, speed, verticalSpeed, out float meanMargin);
+            float cost = MathF.Abs(meanMargin - desired) * 0.6f
+                + MathF.Abs(MathX.DeltaAngle(courseHeading, candidate)) * courseWeight
+                + MathF.Abs(MathX.DeltaAngle(heading, candidate)) * 0.4f;
+            if (margin < desired * 0.35f)
+            {
+                cost += (desired * 0.35f - margin) * 40f;
+            }
+
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestHeading = candidate;
+                bestMargin = margin;
+            }
+        }
+
+        return bestHeading;
+    }
+
+    /// <summary>The stick's sideways push toward the chosen heading.</summary>
+    private float TurnFor(float heading, float bestHeading, float courseHeading, float bestMargin, float desired)
+    {
+        if (_goalIsRing && bestMargin > desired * 0.35f)
+        {
+            // Threading a ring: steer straight for it while the ground allows.
+            return Math.Clamp(MathX.DeltaAngle(heading, courseHeading) / 10f, -1f, 1f);
+        }
+
+        return Math.Clamp(MathX.DeltaAngle(heading, bestHeading) / 18f, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The stick's forward push. Dive is all or nothing (any forward push selects the dive pose), so
+    /// dive in bursts while there is height to lose and nothing rising ahead.
+    /// </summary>
+    private float ChooseDive(Vector3 position, float speed, float verticalSpeed, float clearanceNow, float bestMargin, float desired, float dt)
+    {
+        float vertical = 0f;
+        if (_goalIsRing)
+        {
+            // Where the present sink would bring us at the ring: while a dive or its pull-out is
+            // still sinking fast this reads low, so the pilot dives in short taps and arrives from
+            // above rather than below (a ring out of reach below cannot be climbed back to).
+            float run = new Vector2(_goal.X - position.X, _goal.Z - position.Z).Length();
+            float sink = MathF.Max(GlideSink, -verticalSpeed);
+            float arrival = position.Y - (sink * run / speed);
+            _diveHold = 0f;
+            vertical = arrival > _goal.Y + 8f && run > 60f && clearanceNow > 40f && bestMargin > 25f ? 1f : 0f;
+        }
+        else if (_diveHold > 0f)
+        {
+            _diveHold -= dt;
+            vertical = 1f;
+        }
+        else if (clearanceNow > desired * 1.4f && bestMargin > desired * 1.2f)
+        {
+            _diveHold = Math.Clamp((clearanceNow - desired) / 400f, 0.05f, 0.6f);
+            vertical = 1f;
+        }
+
+        // A dive does not stop the moment the stick comes back: count the fall of the pull-out.
+        float pullOut = MathF.Max(0f, -verticalSpeed - GlideSink) * 0.15f;
+        if (bestMargin - pullOut < desired * 0.5f || clearanceNow - pullOut < desired * 0.6f)
+        {
+            _diveHold = 0f;
+            vertical = 0f;
+        }
+
+        return vertical;
     }
 
     /// <summary>The next ring to thread or target to bomb, if the mission has them.</summary>

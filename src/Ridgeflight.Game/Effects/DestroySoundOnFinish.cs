@@ -11,7 +11,7 @@ public sealed class DestroySoundOnFinish : Behaviour
     {
         if (_audio is null || !_audio.IsPlaying)
         {
-            SceneObject.Destroy(SceneObject);
+            Flow.ObjectPool.Release(SceneObject);
         }
     }
 }

@@ -10,17 +10,41 @@ namespace Ridgeflight.Game.Effects;
 /// camera): <c>volume × reference / (reference + distance)</c>, and its pan from the side it lies on, plays
 /// once and removes itself when done.
 /// </summary>
-public sealed class DistanceSound : Behaviour
+public sealed class DistanceSound : Behaviour, Flow.IPoolReuse
 {
     internal AudioSource? _audio;
     internal float _volume = 1f;
     internal float _reference = 60f;
+
+    // The pooled effect it belongs to: done, it goes back under it (not destroyed), to sound again when
+    // the effect is taken from its pool again.
+    private Transform? _home;
+    private Vector3 _homePosition;
+    private bool _done;
 
     /// <summary>The gain heard at <paramref name="distance"/> units for a sound of <paramref name="volume"/>.</summary>
     public static float Falloff(float volume, float reference, float distance) =>
         volume * reference / (reference + MathF.Max(0f, distance));
 
     protected override void Start()
+    {
+        Transform? parent = Transform.Parent;
+        if (parent is not null && parent.SceneObject.GetComponent<Flow.PooledObject>() is not null)
+        {
+            _home = parent;
+            _homePosition = Transform.LocalPosition;
+        }
+        Begin();
+    }
+
+    /// <summary>Its pooled effect is taken again: it sounds again, from there.</summary>
+    public void OnReuse()
+    {
+        _done = false;
+        Begin();
+    }
+
+    private void Begin()
     {
         if (_audio is null || _audio.Clip is null)
         {
@@ -46,10 +70,18 @@ public sealed class DistanceSound : Behaviour
 
     protected override void Update()
     {
-        if (_audio is null || !_audio.IsPlaying)
+        if (_done || (_audio is not null && _audio.IsPlaying))
         {
-            SceneObject.Destroy(SceneObject);
+            return;
         }
+        if (_home is { SceneObject.IsDestroyed: false })
+        {
+            _done = true;
+            Transform.SetParent(_home, false);
+            Transform.LocalPosition = _homePosition;
+            return;
+        }
+        SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>Adds a distance sound of <paramref name="clipPath"/> under <paramref name="parent"/> (for template builders).</summary>

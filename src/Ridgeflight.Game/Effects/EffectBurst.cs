@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.Effects;
 /// A one-shot visual: emits one burst of particles on its first frame, optionally swells a flash
 /// mesh and fades it out, then removes the object once everything has died away.
 /// </summary>
-public sealed class EffectBurst : Behaviour
+public sealed class EffectBurst : Behaviour, Flow.IPoolReuse
 {
     internal ParticleEmitter? _particles;
     internal int _count = 20;
@@ -35,6 +35,26 @@ public sealed class EffectBurst : Behaviour
         }
     }
 
+    public void OnReuse()
+    {
+        _age = 0f;
+        if (_particles is not null)
+        {
+            _particles.Emit(_count);
+        }
+
+        if (_flash is not null)
+        {
+            _flash.Transform.LocalScale = _flashStartScale;
+            if (_flash.Material is not null)
+            {
+                _flash.Material.Color = _flashColour;
+            }
+
+            _flash.Enabled = true;
+        }
+    }
+
     protected override void Update()
     {
         _age += Time.DeltaTime;
@@ -53,7 +73,7 @@ public sealed class EffectBurst : Behaviour
 
         if (_age > _lifeSeconds)
         {
-            SceneObject.Destroy(SceneObject);
+            Flow.ObjectPool.Release(SceneObject);
         }
     }
 }

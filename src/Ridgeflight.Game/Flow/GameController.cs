@@ -98,7 +98,10 @@ public sealed class GameController : Behaviour
         MissionInfo? mission = GameModel.MissionInfo;
         if (mission is not null)
         {
-            GameFactory.CreateObject(mission.LevelTemplate ?? GameFactory.MountainLevel(mission.MountainsIndex), Vector3.Zero);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            string level = mission.LevelTemplate ?? GameFactory.MountainLevel(mission.MountainsIndex);
+            GameFactory.CreateObject(level, Vector3.Zero);
+            Log.Load(level, start);
         }
 
         _action = _actionGame;

@@ -44,8 +44,52 @@ public static class GameFactory
     public static SceneObject CreateObject(string path, Vector3 position) =>
         CreateObject(path, position, Quaternion.Identity);
 
+    /// <summary>The templates that shots, grenades, tracers, bursts and fights make many of: they come from <see cref="ObjectPool"/>.</summary>
+    public static readonly string[] PooledTemplates =
+    [
+        Combat.Turret.TRACER, Combat.WingsuitGunShooter.TRACER_SMALL, Combat.WingsuitGrenadeDropper.GRENADE, Combat.GrenadeTrigger.EXPLOSION,
+        BLOOD_IMPACT, ZOMBIE_BLOOD_IMPACT, BULLET_IMPACT, PICKUP, RAGDOLL, RAGDOLL_ZOMBIE, RAGDOLL_SPIDER,
+        WEAPONS_SPAWN_PICKUP, EXPLOSION_LAVA_BALL, TEXT_GOOD_KILL, TEXT_DOUBLE_KILL, TEXT_TRIPLE_KILL, TEXT_MEGA_KILL,
+        StickmanSounds.SOUNDS_PATH + "Pistol", StickmanSounds.SOUNDS_PATH + "Shotgun",
+    ];
+
+    /// <summary>Marks <see cref="PooledTemplates"/> as pooled (after their templates are registered).</summary>
+    public static void RegisterPools()
+    {
+        foreach (string path in PooledTemplates)
+        {
+            ObjectPool.Add(path);
+        }
+
+        foreach (EnemyTypes type in Enum.GetValues<EnemyTypes>())
+        {
+            ObjectPool.Add(EnemyPath(type));
+        }
+    }
+
+    /// <summary>The template path of an enemy type (kept, so that sending one in makes no string).</summary>
+    public static string EnemyPath(EnemyTypes type) => PathOf(ENEMY_STICKMAN_PATH, type);
+
+    private static class PathCache<T> where T : struct, Enum
+    {
+        public static readonly Dictionary<(string Prefix, T Value), string> Paths = [];
+    }
+
+    private static string PathOf<T>(string prefix, T value) where T : struct, Enum
+    {
+        Dictionary<(string Prefix, T Value), string> paths = PathCache<T>.Paths;
+        if (!paths.TryGetValue((prefix, value), out string? path))
+        {
+            path = prefix + EnumName(value);
+            paths[(prefix, value)] = path;
+        }
+
+        return path;
+    }
+
+    /// <summary>A new object of the template, or, for a pooled template, one taken again from its pool.</summary>
     public static SceneObject CreateObject(string path, Vector3 position, Quaternion rotation) =>
-        Resources.Instantiate(path, position, rotation);
+        ObjectPool.Create(path, position, rotation);
 
     public static SceneObject CreatePickupEffect(Vector3 position) => CreateObject(PICKUP, position);
 
@@ -71,13 +115,13 @@ public static class GameFactory
         CreateObject(WEAPONS_SPAWN_PICKUP, position, Quaternion.Identity);
 
     public static SceneObject CreateWeaponPickup(WeaponTypes weapon, Vector3 position) =>
-        CreateObject(WEAPONS_PICKUPS_PATH + EnumName(weapon), position, Quaternion.Identity);
+        CreateObject(PathOf(WEAPONS_PICKUPS_PATH, weapon), position, Quaternion.Identity);
 
     public static SceneObject CreateFoodPickup(FoodTypes weapon, Vector3 position) =>
-        CreateObject(FOOD_PICKUPS_PATH + EnumName(weapon), position, Quaternion.Identity);
+        CreateObject(PathOf(FOOD_PICKUPS_PATH, weapon), position, Quaternion.Identity);
 
     public static SceneObject CreateEnemy(Vector3 position, EnemyTypes enemyType) =>
-        CreateObject(ENEMY_STICKMAN_PATH + EnumName(enemyType), position, Quaternion.Identity);
+        CreateObject(EnemyPath(enemyType), position, Quaternion.Identity);
 
     public static SceneObject CreateLavaBall(Vector3 position) => CreateObject(LAVA_BALL, position, Quaternion.Identity);
 

@@ -42,6 +42,8 @@ public static class MissionLauncher
         GameModel.CurrentLocationIndex = location;
         GameModel.LastPlayedZone = zone;
         GameModel.MissionImage = LoadMissionImage(mission);
+        // Chosen ahead of its scene (from the command line): the mountain starts building on a worker now.
+        LevelPreload.Prepare?.Invoke(mission.MountainsIndex);
         error = "";
         return true;
     }

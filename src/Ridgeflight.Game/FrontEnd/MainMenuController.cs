@@ -55,6 +55,8 @@ public sealed class MainMenuController : Behaviour
 
     protected override void Start()
     {
+        // Off the mountains: their level data goes (the map's start collects it).
+        Flow.LevelPreload.Release?.Invoke();
         WeaponsModel.Init();
         _activeLevelIndex = GameModel.LevelUnlocked - 1;
         _contentHome = _scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;

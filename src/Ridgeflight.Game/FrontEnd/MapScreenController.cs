@@ -63,6 +63,8 @@ public sealed class MapScreenController : Behaviour
             Scenes.Load(Scenes.ActiveSceneName);
         }
 
+        // Off the mountains: their level data goes before the collection below (START builds the next one anew).
+        LevelPreload.Release?.Invoke();
         Scenes.UnloadUnusedAssets();
         AnalyticsIntegration.Init();
 
@@ -151,6 +153,7 @@ public sealed class MapScreenController : Behaviour
 
     public void SetZone(int zoneIndex)
     {
+        long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_currentZone is not null)
         {
             SceneObject.Destroy(_currentZone);
@@ -193,6 +196,8 @@ public sealed class MapScreenController : Behaviour
                 _textZoneStars.Text = ZoneStarsText(zoneIndex);
             }
         }
+
+        Log.Load("Map/Zone" + zoneIndex.ToString(CultureInfo.InvariantCulture), loadStart);
     }
 
     /// <summary>"N stars in {previous zone} open {zone}: you have M." for a locked zone.</summary>
@@ -254,6 +259,8 @@ public sealed class MapScreenController : Behaviour
             _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, image);
             _privacyPolicy?.ClosePolicyBannerGUI();
             MoreAppsButton.Instance?._buttonGO?.SetActive(false);
+            // Likely to be started: its mountain begins building while the objective is read.
+            LevelPreload.Prepare?.Invoke(_activeLocation.MountainsIndex);
         }
 
         _selectZoneAudio?.Play();
@@ -295,6 +302,11 @@ public sealed class MapScreenController : Behaviour
         GameModel.LastPlayedZone = _activeZoneIndex;
         GameModel.CurrentLocationIndex = _locationIndex;
         Log.Info("MapScreenController OnButtonStartMission");
+        if (_activeLocation is not null)
+        {
+            // The level's ground and props build on a worker while the card shows, the flight's assets a few a frame.
+            LevelPreload.Begin(_activeLocation.MountainsIndex, SceneObject);
+        }
 
         if (_fadeToBlack is not null)
         {

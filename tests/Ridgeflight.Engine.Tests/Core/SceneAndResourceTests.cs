@@ -86,6 +86,56 @@ public sealed class SceneAndResourceTests
         Assert.Throws<ContentException>(() => Resources.Load<float[]>("Sounds/Nope"));
     }
 
+    [Fact]
+    public void WarmingBuildsEachAssetUnderThePrefixOnceAndLeavesTheOthersForTheirFirstUse()
+    {
+        using var host = new EngineHost();
+        var builds = new List<string>();
+        foreach (string path in new[] { "Sounds/Flow/Wind", "Sounds/Flow/Splat", "Sounds/Menu/Click" })
+        {
+            Resources.RegisterAsset(path, () => { builds.Add(path); return new float[] { 1 }; });
+        }
+        float[] loadedFirst = Resources.Load<float[]>("Sounds/Flow/Splat");
+
+        Assert.True(Resources.WarmOne("Sounds/Flow/"));
+        Assert.False(Resources.WarmOne("Sounds/Flow/"));
+        Assert.Same(loadedFirst, Resources.Load<float[]>("Sounds/Flow/Splat"));
+        Resources.Load<float[]>("Sounds/Flow/Wind");
+
+        Assert.Equal(new[] { "Sounds/Flow/Splat", "Sounds/Flow/Wind" }, builds);
+        Assert.False(Resources.WarmOne("Nothing/"));
+    }
+
+    [Fact]
+    public void ADestroyedTreeLetsGoOfItselfSoAKeptReferenceToOnePartDoesNotKeepTheRestAlive()
+    {
+        using var host = new EngineHost();
+        (SceneObject kept, WeakReference root, WeakReference mesh) = BuildAndDestroyTree();
+        host.RunFrames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.Null(kept.Transform.Parent);
+        Assert.False(root.IsAlive);
+        Assert.False(mesh.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (SceneObject Kept, WeakReference Root, WeakReference Mesh) BuildAndDestroyTree()
+    {
+        var root = new SceneObject("Level");
+        var ground = new SceneObject("Ground");
+        ground.Transform.SetParent(root.Transform, false);
+        var big = new Mesh("Ground");
+        ground.AddComponent<MeshRenderer>().Mesh = big;
+        var leaf = new SceneObject("Target");
+        leaf.Transform.SetParent(root.Transform, false);
+        SceneObject.Destroy(root);
+        return (leaf, new WeakReference(root), new WeakReference(big));
+    }
+
     private sealed class PoseProbe : Behaviour
     {
         public Action<Vector3>? Seen;

@@ -34,10 +34,43 @@ public sealed class ArenaEnemyTests
         host.RunFrames(1);
         Assert.Equal(1, GameModel.Kills);
         Assert.Equal(1, GameModel.GetEnemyKills(Ridgeflight.Game.Flow.EnemyTypes.Gun));
+        // Made straight from its template (not through the pool), so it is destroyed.
         Assert.True(enemy.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(enemy, ArenaEnemy.All);
         Assert.Equal(1, ArenaFixture.Count("Ragdoll"));
         host.Advance(ArenaEnemy.BodySeconds + 0.5f);
         Assert.Equal(0, ArenaFixture.Count("Ragdoll"));
+    }
+
+    [Fact]
+    public void A_pooled_enemy_sent_in_again_is_alive_at_full_health_and_counts_once_per_send_in()
+    {
+        using EngineHost host = ArenaFixture.Host();
+        var controller = new SceneObject("Arena").AddComponent<ArenaController>();
+        string path = Ridgeflight.Game.Flow.GameFactory.EnemyPath(Ridgeflight.Game.Flow.EnemyTypes.Gun);
+        Ridgeflight.Game.Flow.ObjectPool.Prewarm(path, 2);
+        host.RunFrames(1);
+        int before = controller.Spawned;
+
+        ArenaEnemy enemy = Ridgeflight.Game.Flow.GameFactory.CreateEnemy(Vector3.Zero, Ridgeflight.Game.Flow.EnemyTypes.Gun).GetComponent<ArenaEnemy>()!;
+        host.RunFrames(1);
+        float health = enemy.Health;
+        enemy.TakeDamage(health + 1f);
+        host.RunFrames(1);
+        Assert.True(enemy.IsDead);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(enemy, ArenaEnemy.All);
+
+        ArenaEnemy again = Ridgeflight.Game.Flow.GameFactory.CreateEnemy(new Vector3(3f, 0f, 0f), Ridgeflight.Game.Flow.EnemyTypes.Gun).GetComponent<ArenaEnemy>()!;
+        host.RunFrames(1);
+
+        Assert.Same(enemy, again);
+        Assert.False(again.IsDead);
+        // Its template's health again (toughened only by the round's few frames more).
+        Assert.InRange(again.Health, health, health + 0.01f);
+        Assert.Contains(again, ArenaEnemy.All);
+        Assert.Equal(before + 2, controller.Spawned);
+        Assert.Equal(1, GameModel.Kills);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class ArenaFixture
         for (int i = 0; i < scene.RootCount; i++)
         {
             SceneObject root = scene.GetRoot(i);
-            if (!root.IsDestroyed && root.Name.StartsWith(namePrefix, StringComparison.Ordinal))
+            if (!root.IsDestroyed && root.ActiveSelf && root.Name.StartsWith(namePrefix, StringComparison.Ordinal))
             {
                 n++;
             }

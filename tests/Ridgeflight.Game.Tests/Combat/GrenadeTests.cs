@@ -28,7 +28,8 @@ public sealed class GrenadeTests
         Assert.False(atEdge.SceneObject.IsDestroyed);
         Assert.Equal(1, world.Blasts);
         Assert.Equal(0, GameModel.GrenadesActive);
-        Assert.True(fuse.SceneObject.IsDestroyed);
+        // The burst fuse is switched off, so that its grenade can go back to the pool whole.
+        Assert.False(fuse.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -77,5 +78,30 @@ public sealed class GrenadeTests
         Assert.Equal(2, world.Blasts);
         Assert.Equal(0, GameModel.GrenadesActive);
         Assert.All(world.BlastObjects, b => Assert.InRange(b.Transform.Position.Y, -0.5f, 20f)); // within a frame's fall
+    }
+
+    [Fact]
+    public void A_pooled_grenade_dropped_again_rides_falls_and_bursts_like_a_new_one()
+    {
+        using var world = new CombatWorld(new Vector3(0f, 300f, 0f));
+        Ridgeflight.Game.Flow.ObjectPool.Add(WingsuitGrenadeDropper.GRENADE);
+        world.Dropper.OnPressGrenadeButton();
+        world.Host.Advance(2.5f);
+        Assert.Equal(1, world.Blasts);
+        Assert.Equal(1, Ridgeflight.Game.Flow.ObjectPool.FreeCount(WingsuitGrenadeDropper.GRENADE));
+
+        world.Flyer.Transform.Position = new Vector3(500f, 300f, 0f);
+        world.Dropper.OnPressGrenadeButton();
+        world.Host.Advance(0.5f);
+        SceneObject carrier = world.Host.Find("Grenade")!;
+        // Carried again: the physical grenade is back under its carrier, at the flyer.
+        Assert.Equal(world.Flyer.Transform.Position, carrier.Transform.Position);
+        Assert.Equal(1, carrier.Transform.ChildCount);
+        world.Host.Advance(2f);
+
+        Assert.Equal(2, world.Blasts);
+        Assert.Equal(0, GameModel.GrenadesActive);
+        Assert.InRange(world.BlastObjects[1].Transform.Position.X, 490f, 510f);
+        Assert.InRange(world.BlastObjects[1].Transform.Position.Y, -0.5f, 20f);
     }
 }

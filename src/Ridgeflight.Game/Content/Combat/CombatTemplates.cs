@@ -28,6 +28,8 @@ public static class CombatTemplates
         Resources.RegisterTemplate(Turret.TRACER, () => FlowTemplates.WithSound(BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true), FlightSounds.TurretShot, 0.9f, 60f));
         Resources.RegisterTemplate(WingsuitGunShooter.TRACER_SMALL, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
         Resources.RegisterTemplate(TargetWreck, () => FlowTemplates.WithSound(BuildWreck(), FlightSounds.TargetThud, 1f, 70f));
+        // Every destroyed target leaves one: they come from a pool built ahead.
+        Ridgeflight.Game.Flow.ObjectPool.Add(TargetWreck);
     }
 
     /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>

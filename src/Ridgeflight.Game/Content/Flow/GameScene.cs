@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Content.Levels;
+using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 using Ridgeflight.Game.Content.Flight;
 using Ridgeflight.Game.Content.Records;
-using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Content.Flow;
 
@@ -20,6 +20,7 @@ public static class GameScene
     public static void Register()
     {
         Scenes.Register(SceneNames.Game, Build);
+        LevelPreload.AssetPrefixes = ["Sounds/Flow/", "UI/Flow/", "Meshes/Flow/"];
     }
 
     public static void Build(Scene scene)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.GameState;
@@ -11,6 +13,8 @@ namespace Ridgeflight.Game.Content.FrontEnd;
 /// </summary>
 internal static class FrontEndArt
 {
+    static FrontEndArt() => EngineStatics.Register(static () => s_unfinished.Clear());
+
     public const string RoundRectPath = "UI/RoundRect";
     public const string CirclePath = "UI/Circle";
     public const string RingPath = "UI/Ring";
@@ -77,13 +81,17 @@ internal static class FrontEndArt
         Add(ArrowUpPath, () => Make(ArrowUpPath, ArrowPaint(new Vector2(0f, 1f))));
         Add(FlyerBodyPath, () => Make(FlyerBodyPath, FlyerPaint(suit: false)));
         Add(FlyerSuitPath, () => Make(FlyerSuitPath, FlyerPaint(suit: true)));
-        Add(EndBackdropPath, () => Make(EndBackdropPath, ZoneArtPaint.Zone(3, withPath: false)));
-        Add(MenuBackdropPath, () => Make(MenuBackdropPath, ZoneArtPaint.Backdrop()));
+        // The large paintings start on worker threads with the front end (PaintAhead); a sprite asked for
+        // before its painting is done shows a plain placeholder until it is (FinishPaintings).
+        Add(EndBackdropPath, () => Painted(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false), new Color32(40, 44, 60)));
+        Add(MenuBackdropPath, () => Painted(MenuBackdropPath, ZoneArtPaint.Backdrop, new Color32(52, 84, 150)));
         for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
         {
             var z = zone;
-            Add(ZoneArtPath + zone, () => Make(ZoneArtPath + z, ZoneArtPaint.Zone(z)));
+            Add(ZoneArtPath + zone, () => Painted(ZoneArtPath + z, () => ZoneArtPaint.Zone(z), new Color32(70, 110, 80)));
         }
+
+        Ridgeflight.Engine.Engine.Current.PreUpdate += FinishPaintings;
 
         foreach (var type in IconTypes)
         {
@@ -102,6 +110,111 @@ internal static class FrontEndArt
         if (!Resources.HasAsset<Sprite>(path))
         {
             Resources.RegisterAsset(path, build);
+        }
+    }
+
+    /// <summary>
+    /// Starts painting the large pictures on worker threads (the front end's first screens call this,
+    /// so the map's art is ready before the map opens). Painted once per process.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        Painting(MenuBackdropPath, ZoneArtPaint.Backdrop);
+        for (var zone = 0; zone < ZoneLayouts.ButtonPositions.Length; zone++)
+        {
+            var z = zone;
+            Painting(ZoneArtPath + z, () => ZoneArtPaint.Zone(z));
+        }
+
+        Painting(EndBackdropPath, static () => ZoneArtPaint.Zone(3, withPath: false));
+    }
+
+    // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
+    // they are painted once per process, on worker threads (they depend on nothing but their numbers),
+    // and every engine copies the result into its own texture.
+    // One painter thread below normal priority, so that painting ahead never competes with the frame or
+    // the sound for the cores.
+    private static readonly Dictionary<string, TaskCompletionSource<Texture>> s_paintings = new(StringComparer.Ordinal);
+    private static readonly BlockingCollection<(string Path, Func<Paint> Paint, TaskCompletionSource<Texture> Done)> s_queue = [];
+    private static Thread? s_painter;
+
+    // This engine's textures still showing their placeholder, with the painting that will fill them.
+    private static readonly List<(Texture Target, Task<Texture> Painting)> s_unfinished = [];
+
+    private static Task<Texture> Painting(string path, Func<Paint> paint)
+    {
+        lock (s_paintings)
+        {
+            if (!s_paintings.TryGetValue(path, out TaskCompletionSource<Texture>? done))
+            {
+                done = new TaskCompletionSource<Texture>(TaskCreationOptions.RunContinuationsAsynchronously);
+                s_paintings[path] = done;
+                s_queue.Add((path, paint, done));
+                if (s_painter is null)
+                {
+                    s_painter = new Thread(PaintQueued) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Painter" };
+                    s_painter.Start();
+                }
+            }
+
+            return done.Task;
+        }
+    }
+
+    private static void PaintQueued()
+    {
+        foreach ((string path, Func<Paint> paint, TaskCompletionSource<Texture> done) in s_queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                done.SetResult(paint().ToTexture(path));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }
+    }
+
+    internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
+    {
+        Task<Texture> painting = Painting(path, paint);
+        var texture = new Texture(ZoneArtPaint.Width, ZoneArtPaint.Height, path);
+        if (painting.IsCompletedSuccessfully)
+        {
+            painting.Result.Pixels.CopyTo(texture.Pixels);
+        }
+        else
+        {
+            texture.Fill(placeholder);
+            s_unfinished.Add((texture, painting));
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture, default, path);
+    }
+
+    /// <summary>Fills in the textures whose paintings have finished since the last frame (runs before each frame's updates).</summary>
+    internal static void FinishPaintings()
+    {
+        for (var i = s_unfinished.Count - 1; i >= 0; i--)
+        {
+            (Texture target, Task<Texture> painting) = s_unfinished[i];
+            if (!painting.IsCompleted)
+            {
+                continue;
+            }
+
+            s_unfinished.RemoveAt(i);
+            if (painting.IsCompletedSuccessfully)
+            {
+                painting.Result.Pixels.CopyTo(target.Pixels);
+                target.Apply();
+            }
+            else
+            {
+                Log.Error("painting " + target.Name + " failed: " + painting.Exception?.GetBaseException().Message);
+            }
         }
     }
 

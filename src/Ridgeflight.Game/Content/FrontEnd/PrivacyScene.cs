@@ -7,6 +7,7 @@ internal static class PrivacyScene
 {
     public static void Build(Scene scene)
     {
+        FrontEndArt.PaintAhead();
         PrivacyUi.Build(withBanner: false);
         LoadingOverlay.Add();
     }

@@ -11,7 +11,10 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 internal sealed class MountainData
 {
-    private static readonly Dictionary<int, MountainData> s_built = [];
+    // Built or building, by mountain index. Only the mountain being played (or about to be) is kept:
+    // the others are let go, so their ground and props leave memory.
+    private static readonly Dictionary<int, Task<MountainData>> s_built = [];
+    private static readonly object s_gate = new();
 
     static MountainData() => EngineStatics.Register(ResetStatics);
 
@@ -49,14 +52,91 @@ internal sealed class MountainData
 
     public List<Vector3> Spawners { get; }
 
-    public static MountainData Of(int index)
+    /// <summary>
+    /// The mountain's data, built now unless <see cref="Prepare"/> started it (then it waits for that
+    /// build). Every other mountain's data is let go.
+    /// </summary>
+    public static MountainData Of(int index) => Begin(index).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts building the mountain's data on a worker thread (the map does this when START is pressed,
+    /// so that the objective card's seconds hide it) and lets go of every other mountain's.
+    /// </summary>
+    public static void Prepare(int index) => Begin(index, onWorker: true);
+
+    /// <summary>Lets go of every mountain's data (a build still running finishes and is dropped).</summary>
+    public static void ReleaseAll()
     {
-        if (!s_built.TryGetValue(index, out MountainData? data))
+        lock (s_gate)
         {
-            data = new MountainData(MountainCatalog.Get(index));
-            s_built[index] = data;
+            s_built.Clear();
+        }
+    }
+
+    /// <summary>True once the mountain's data is built and kept.</summary>
+    public static bool IsReady(int index)
+    {
+        lock (s_gate)
+        {
+            return s_built.TryGetValue(index, out Task<MountainData>? task) && task.IsCompletedSuccessfully;
+        }
+    }
+
+    /// <summary>The mountains whose data is kept (built or building) now.</summary>
+    public static int[] Kept()
+    {
+        lock (s_gate)
+        {
+            return [.. s_built.Keys];
+        }
+    }
+
+    private static Task<MountainData> Begin(int index, bool onWorker = false)
+    {
+        MountainPlan plan = MountainCatalog.Get(index);
+        Task<MountainData>? task;
+        bool buildHere = false;
+        lock (s_gate)
+        {
+            if (!s_built.TryGetValue(index, out task) || task.IsFaulted)
+            {
+                if (onWorker)
+                {
+                    // Fair (global) queue: a thread that waits for it never runs it inline in its own frame.
+                    task = Task.Factory.StartNew(() => Build(index, plan), CancellationToken.None, TaskCreationOptions.PreferFairness, TaskScheduler.Default);
+                }
+                else
+                {
+                    task = new Task<MountainData>(() => Build(index, plan));
+                    buildHere = true;
+                }
+
+                s_built[index] = task;
+            }
+
+            foreach (int other in s_built.Keys)
+            {
+                if (other != index)
+                {
+                    s_built.Remove(other);
+                }
+            }
         }
 
+        if (buildHere)
+        {
+            task.RunSynchronously();
+        }
+
+        return task;
+    }
+
+    private static MountainData Build(int index, MountainPlan plan)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var data = new MountainData(plan);
+        long ms = (System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000 / System.Diagnostics.Stopwatch.Frequency;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"load: data=Mountain{index} ms={ms} thread={Environment.CurrentManagedThreadId}"));
         return data;
     }
 
@@ -90,7 +170,11 @@ internal sealed class MountainData
 
     internal static void ResetStatics()
     {
-        s_built.Clear();
+        lock (s_gate)
+        {
+            s_built.Clear();
+        }
+
         s_extra = null;
     }
 }

@@ -18,6 +18,8 @@ public static class Mountains
     public static void Register()
     {
         LevelKit.Register();
+        LevelPreload.Prepare = MountainData.Prepare;
+        LevelPreload.Release = MountainData.ReleaseAll;
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;

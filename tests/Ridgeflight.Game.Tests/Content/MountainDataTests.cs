@@ -1,0 +1,63 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content;
+using Ridgeflight.Game.Content.Levels;
+
+namespace Ridgeflight.Game.Tests.Content;
+
+public sealed class MountainDataTests
+{
+    [Fact]
+    public void Preparing_a_mountain_builds_it_on_a_worker_keeps_it_for_restarts_and_lets_go_of_the_others()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        using LogCapture log = Log.Capture();
+        MountainData before = MountainData.Of(1);
+        Assert.Equal([1], MountainData.Kept());
+
+        MountainData.Prepare(0);
+        Assert.Equal([0], MountainData.Kept());
+        Assert.True(SpinWait.SpinUntil(() => MountainData.IsReady(0), TimeSpan.FromSeconds(60)));
+        MountainData zero = MountainData.Of(0);
+
+        Assert.Same(zero, MountainData.Of(0));
+        string[] lines = log.Entries.Select(e => e.Message).Where(m => m.StartsWith("load: data=Mountain0 ", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.False(line.EndsWith(" thread=" + Environment.CurrentManagedThreadId, StringComparison.Ordinal), line));
+        // Mountain 1 was let go: asking again builds it anew.
+        Assert.NotSame(before, MountainData.Of(1));
+        Assert.False(MountainData.IsReady(0));
+    }
+
+    [Fact]
+    public void Choosing_a_mission_on_the_map_starts_its_mountain_and_the_flight_after_START_uses_that_build()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(Ridgeflight.Game.Services.PrivacyPolicy.AGREED_START_POLICY, 1);
+        using var game = new Ridgeflight.Game.Tests.FrontEnd.FrontEndDriver(settings);
+        game.Open("Map");
+        game.Run(1.2f);
+        Assert.Empty(MountainData.Kept());
+        game.Click("MapZone0/Buttons/Location0_0/Square");
+        Assert.Equal([0], MountainData.Kept());
+        game.Run(0.5f);
+
+        game.Click("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission");
+        Assert.Equal([0], MountainData.Kept());
+        Assert.True(SpinWait.SpinUntil(() => MountainData.IsReady(0), TimeSpan.FromSeconds(60)));
+        MountainData built = MountainData.Of(0);
+        game.Run(2.5f);
+        Assert.Equal("Map", game.Scene);
+        // The flight's own sounds and HUD art were built during the card, a few a frame.
+        Assert.False(Resources.WarmOne("Sounds/Flow/"));
+        Assert.False(Resources.WarmOne("UI/Flow/"));
+
+        game.Run(0.6f);
+        Assert.Equal("Game", game.Scene);
+        Assert.Same(built, MountainData.Of(0));
+
+        // Back on the map, no mountain is played: its data goes.
+        game.Host.LoadScene("Map");
+        game.Host.RunFrames(2);
+        Assert.Empty(MountainData.Kept());
+    }
+}
