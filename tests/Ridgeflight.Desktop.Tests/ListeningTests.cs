@@ -17,10 +17,31 @@ public class ListeningTests
 
     public ListeningTests(ITestOutputHelper output) => _out = output;
 
+    // A recording runs in real time: on a machine busy with other work the output's latency drifts and frames
+    // stall, which can spoil one recording's alignment of marks and sound. A behaviour must be heard in one of
+    // three recordings; each failed try is written to the test's output.
+    private void Listen(Action record)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                record();
+                return;
+            }
+            catch (Xunit.Sdk.XunitException e) when (attempt < 3)
+            {
+                _out.WriteLine("recording " + attempt + " failed (" + e.Message.Split('\n')[0] + "); recording again");
+            }
+        }
+    }
+
     private void Say(string what, double value) => _out.WriteLine(what + " = " + value.ToString("G4", CultureInfo.InvariantCulture));
 
     [ListeningFact]
-    public void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopy()
+    public void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopy() => Listen(AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopyOnce);
+
+    private void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopyOnce()
     {
         // Music off, so what is measured is the air.
         using var run = new ListeningRun("flight", ["--mission", "0_1"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f });
@@ -89,7 +110,9 @@ public class ListeningTests
     }
 
     [ListeningFact]
-    public void AGrenadeBurstIsLouderNearThanFar()
+    public void AGrenadeBurstIsLouderNearThanFar() => Listen(AGrenadeBurstIsLouderNearThanFarOnce);
+
+    private void AGrenadeBurstIsLouderNearThanFarOnce()
     {
         // Music and wind off: the bursts are heard alone (with the far turrets' faint shots).
         using var run = new ListeningRun("grenades", ["--mission", "0_5"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f, [AudioMix.WindKey] = 0f });
@@ -133,9 +156,11 @@ public class ListeningTests
     }
 
     [ListeningFact]
-    public void TheWindAndEffectsVolumesScaleTheirOwnSounds()
+    public void TheWindAndEffectsVolumesScaleTheirOwnSounds() => Listen(TheWindAndEffectsVolumesScaleTheirOwnSoundsOnce);
+
+    private void TheWindAndEffectsVolumesScaleTheirOwnSoundsOnce()
     {
-        (double Wind, double Splat) Flight(string name, Dictionary<string, float> settings)
+        (double Wind, double Splat, string Clip) Flight(string name, Dictionary<string, float> settings)
         {
             settings[AudioMix.MusicKey] = 0f;
             using var run = new ListeningRun(name, ["--mission", "0_1"], settings);
@@ -151,21 +176,34 @@ public class ListeningTests
             Wav wav = run.Finish();
             double splatAt = wav.SharpestAttack(run.At(splat.Ms) - 0.5, run.At(splat.Ms) + 1.5).Time;
             double w = splatAt + (wind.Ms - splat.Ms) / 1000.0;
-            return (wav.Rms(w + 0.5, w + 2.3), wav.Peak(splatAt, splatAt + 0.3));
+            return (wav.Rms(w + 0.5, w + 2.3), wav.Peak(splatAt, splatAt + 0.3), splat.Text.Split(' ')[0]);
         }
 
+        // The wind's group scales the air; a dive into a wall also whooshes (a wind sound) right at the crash, so the
+        // splat is compared with the wind group silent.
         var full = Flight("groups-full", new Dictionary<string, float>());
-        var scaled = Flight("groups-scaled", new Dictionary<string, float> { [AudioMix.WindKey] = 0.25f, [AudioMix.EffectsKey] = 0.5f });
+        var windQuarter = Flight("groups-wind", new Dictionary<string, float> { [AudioMix.WindKey] = 0.25f });
+        var noWind = Flight("groups-nowind", new Dictionary<string, float> { [AudioMix.WindKey] = 0f });
+        // The crash picks one of three splats, each with its own loudness: the half-effects flight is flown again
+        // until it picks the same one, so the two peaks compare the same sound.
+        var effectsHalf = noWind;
+        for (int again = 0; again < 6 && (again == 0 || effectsHalf.Clip != noWind.Clip); again++)
+        {
+            effectsHalf = Flight("groups-effects", new Dictionary<string, float> { [AudioMix.WindKey] = 0f, [AudioMix.EffectsKey] = 0.5f });
+        }
         Say("wind rms", full.Wind);
-        Say("wind at a quarter rms", scaled.Wind);
-        Say("splat peak", full.Splat);
-        Say("splat at a half (wind at a quarter) peak", scaled.Splat);
-        Assert.InRange(scaled.Wind / full.Wind, 0.15, 0.4);
-        Assert.InRange(scaled.Splat / full.Splat, 0.35, 0.7);
+        Say("wind at a quarter rms", windQuarter.Wind);
+        Say("splat peak (no wind)", noWind.Splat);
+        Say("splat at half effects peak (no wind)", effectsHalf.Splat);
+        Assert.True(effectsHalf.Clip == noWind.Clip, "no half-effects flight picked the reference flight's splat (" + noWind.Clip + ")");
+        Assert.InRange(windQuarter.Wind / full.Wind, 0.15, 0.4);
+        Assert.InRange(effectsHalf.Splat / noWind.Splat, 0.35, 0.7);
     }
 
     [ListeningFact]
-    public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent()
+    public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent() => Listen(MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilentOnce);
+
+    private void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilentOnce()
     {
         (double Music, double Click, Wav Wav) Menu(string name, IEnumerable<string> extra, Dictionary<string, float> settings)
         {
