@@ -34,7 +34,11 @@ public sealed class GameLauncher : IGameLauncher
         return new AutopilotRun(Time.GameTime);
     }
 
-    public void UseDataFolder(string folder) => RecordStore.Folder = folder;
+    public void UseDataFolder(string folder)
+    {
+        RecordStore.Folder = folder;
+        GameState.DailyBests.Folder = folder;
+    }
 
     public IAutopilot? StartReplay(string path, bool check, out string reason)
     {

@@ -18,7 +18,8 @@ public interface IGameLauncher
     string EntryScene { get; }
 
     /// <summary>
-    /// Selects catalogue mission <paramref name="missionId"/> ("Z_M") as the map would and returns the
+    /// Selects catalogue mission <paramref name="missionId"/> ("Z_M"), a free flight ("free_Z") or a
+    /// daily ridge ("daily_YYYY-MM-DD") as the map or the menu would and returns the
     /// scene to open ("Game"); null, with a one-line reason, when the game has no such mission.
     /// </summary>
     string? SelectMission(string missionId, out string reason);

@@ -14,6 +14,8 @@ public class CommandLineTests
         Assert.Equal(("Map", "/tmp/x", 800, 600, 30, "out.png", -4, 2.5f), (o.Scene, o.DataDir, o.Width, o.Height, o.Frames, o.Screenshot, o.Seed, o.BenchSeconds));
         Assert.True(o.FullScreen && o.Mute && o.Autopilot && o.Developer && !o.Headless);
         Assert.Equal("0_3", CommandLine.Parse(["--mission", "0_3", "--headless"]).Options!.Mission);
+        Assert.Equal(2, CommandLine.Parse(["--free", "2"]).Options!.Free);
+        Assert.Equal("2026-12-25", CommandLine.Parse(["--daily", "2026-12-25"]).Options!.Daily);
     }
 
     [Fact]
@@ -41,6 +43,15 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--headless --bench 5", "--bench")]
     [InlineData("--scene Map --mission 0_1", "--mission")]
+    [InlineData("--free 4", "--free")]
+    [InlineData("--free -1", "--free")]
+    [InlineData("--free 01", "--free")]
+    [InlineData("--free", "--free")]
+    [InlineData("--daily 2026-13-01", "--daily")]
+    [InlineData("--daily 25.12.2026", "--daily")]
+    [InlineData("--daily --headless", "--daily")]
+    [InlineData("--free 1 --daily 2026-12-25", "--free")]
+    [InlineData("--mission 0_1 --free 1", "--free")]
     [InlineData("--pilot wings", "--pilot")]
     [InlineData("--autopilot --pilot keys", "--autopilot")]
     [InlineData("--replay a.ghost --mission 0_1", "--replay")]

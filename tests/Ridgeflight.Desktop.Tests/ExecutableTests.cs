@@ -60,6 +60,17 @@ public class ExecutableTests
         Assert.Contains(message, r.Stderr);
     }
 
+    [Theory]
+    [InlineData("--free 0", "result: mission=free_0 outcome=complete ")]
+    [InlineData("--daily 2026-12-25", "result: mission=daily_2026-12-25 outcome=complete ")]
+    public void TheAutopilotFliesAFreeFlightAndADailyRidgeToTheirResultLine(string args, string start)
+    {
+        string data = Directory.CreateTempSubdirectory("rf-modes").FullName;
+        var r = Executable.Run([.. args.Split(' '), "--headless", "--autopilot", "--data-dir", data], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.StartsWith(start, r.Stdout.TrimEnd().Split('\n')[^1]);
+    }
+
     [Fact]
     public void Two_flights_in_one_data_folder_keep_a_ghost_and_bests_and_the_ghost_replays_to_a_match()
     {

@@ -53,6 +53,7 @@ internal sealed class InputMapper
     private readonly bool[] _wasDown = new bool[3];
     private readonly X11ButtonTaps? _taps = X11ButtonTaps.TryOpen();
     private int _frame;
+    private bool _mouseKnown;
 
     /// <summary>
     /// Polls the devices into <paramref name="input"/>; the mouse is given in the picture's pixels
@@ -73,15 +74,22 @@ internal sealed class InputMapper
             return;
         }
         _hadFocus = true;
+        bool active = false;
         foreach ((Key key, KeyboardKey device) in s_keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(device));
+            bool down = Raylib.IsKeyDown(device);
+            input.SetKey(key, down);
+            active |= down;
         }
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             TakePress(input, code);
+            active = true;
         }
-        input.MousePosition = ToEngineMouse(Raylib.GetMousePosition(), windowWidth, windowHeight, renderWidth, renderHeight);
+        Vector2 mouse = ToEngineMouse(Raylib.GetMousePosition(), windowWidth, windowHeight, renderWidth, renderHeight);
+        active |= _mouseKnown && Vector2.DistanceSquared(mouse, input.MousePosition) > 1f;
+        _mouseKnown = true;
+        input.MousePosition = mouse;
         // Presses the server reported that "is down" did not show: taps shorter than a frame.
         Span<bool> tapped = stackalloc bool[3];
         bool inside = Raylib.IsCursorOnScreen();
@@ -89,15 +97,21 @@ internal sealed class InputMapper
         for (int b = 0; b < 3; b++)
         {
             bool down = Raylib.IsMouseButtonDown(s_buttons[b]);
-            input.SetMouseButton(b, down || (tapped[b] && !_wasDown[b]));
+            bool pressed = down || (tapped[b] && !_wasDown[b]);
+            input.SetMouseButton(b, pressed);
+            active |= pressed;
             _wasDown[b] = down;
         }
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {
             input.AddMouseScroll(wheel);
+            active = true;
         }
-        PollGamepad(input);
+        if (PollGamepad(input) || active)
+        {
+            input.NoteDeviceActivity();
+        }
         if (_frame++ % 60 == 0)
         {
             PollNames(input);
@@ -137,8 +151,10 @@ internal sealed class InputMapper
         return Dpi(Raylib.GetMonitorWidth(m), Raylib.GetMonitorPhysicalWidth(m));
     }
 
-    private static void PollGamepad(InputState input)
+    /// <summary>Copies the first gamepad; true when a button of it is down or a stick is pushed past the dead zone.</summary>
+    private static bool PollGamepad(InputState input)
     {
+        bool active = false;
         int pad = -1;
         for (int i = 0; i < MaxPads && pad < 0; i++)
         {
@@ -149,7 +165,9 @@ internal sealed class InputMapper
         }
         foreach ((Ridgeflight.Engine.GamepadButton button, RlGamepadButton device) in s_pad)
         {
-            input.SetGamepadButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, device));
+            bool down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, device);
+            input.SetGamepadButton(button, down);
+            active |= down;
         }
         if (pad < 0)
         {
@@ -157,7 +175,7 @@ internal sealed class InputMapper
             {
                 input.SetGamepadAxis((Ridgeflight.Engine.GamepadAxis)a, 0f);
             }
-            return;
+            return false;
         }
         // raylib's sticks are y-down and its triggers run from -1 (released) to 1.
         input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.LeftX));
@@ -166,6 +184,11 @@ internal sealed class InputMapper
         input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.RightY));
         input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.LeftTrigger) + 1f) * 0.5f);
         input.SetGamepadAxis(Ridgeflight.Engine.GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, RlGamepadAxis.RightTrigger) + 1f) * 0.5f);
+        for (int a = 0; a <= (int)Ridgeflight.Engine.GamepadAxis.RightY; a++)
+        {
+            active |= MathF.Abs(input.GetGamepadAxis((Ridgeflight.Engine.GamepadAxis)a)) > input.StickDeadZone;
+        }
+        return active;
     }
 
     private void PollNames(InputState input)

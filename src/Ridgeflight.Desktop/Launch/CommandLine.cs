@@ -9,11 +9,13 @@ namespace Ridgeflight.Desktop.Launch;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: ridgeflight [--scene NAME] [--mission Z_M] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
+        "usage: ridgeflight [--scene NAME] [--mission Z_M] [--free Z] [--daily YYYY-MM-DD] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--pilot auto|keys|hands-off]\n" +
         "                   [--seed N] [--bench SECONDS] [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
+        "  --free Z           free flight on zone Z's mountain (0-3)\n" +
+        "  --daily YYYY-MM-DD fly that date's daily ridge\n" +
         "  --data-dir DIR     keep settings, log and screenshots in DIR\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start in full screen\n" +
@@ -33,7 +35,7 @@ internal static class CommandLine
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--replay"];
+        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -85,6 +87,8 @@ internal static class CommandLine
 
         var scene = new Option<string>("--scene") { Validators = { r => NotBlank(r, "--scene") } };
         var mission = new Option<string>("--mission") { Validators = { ValidateMission } };
+        var free = new Option<int?>("--free") { CustomParser = ParseZone };
+        var daily = new Option<string>("--daily") { Validators = { ValidateDate } };
         var dataDir = new Option<string>("--data-dir") { Validators = { r => NotBlank(r, "--data-dir") } };
         var size = new Option<(int W, int H)>("--size") { CustomParser = ParseSize };
         var fullscreen = new Option<bool>("--fullscreen");
@@ -99,7 +103,7 @@ internal static class CommandLine
         var dev = new Option<bool>("--dev");
         var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev, replay };
+        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -113,6 +117,8 @@ internal static class CommandLine
         {
             Scene = parsed.GetValue(scene),
             Mission = parsed.GetValue(mission),
+            Free = parsed.GetValue(free),
+            Daily = parsed.GetValue(daily),
             DataDir = parsed.GetValue(dataDir),
             Width = w,
             Height = h,
@@ -134,12 +140,35 @@ internal static class CommandLine
             { Headless: true, Screenshot: not null } => "--screenshot needs a window: it cannot be used with --headless",
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
             { Pilot: not "auto" } when parsed.GetValue(autopilot) => "--autopilot is --pilot auto: give one of them",
-            { Scene: not null, Mission: not null } => "--scene and --mission both choose the scene: give one of them",
-            { Replay: not null, Mission: not null } or { Replay: not null, Scene: not null } => "--replay opens its own flight's mission: it cannot be used with --scene or --mission",
+            { Replay: not null } when Choosers(options) > 0 => "--replay opens its own flight's mission: it cannot be used with --scene, --mission, --free or --daily",
+            _ when Choosers(options) > 1 => "--scene, --mission, --free and --daily each choose the scene: give one of them",
             { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
         };
         return conflict != null ? new Result(null, conflict, false) : new Result(options, null, false);
+    }
+
+    private static int Choosers(LaunchOptions o) =>
+        (o.Scene is null ? 0 : 1) + (o.Mission is null ? 0 : 1) + (o.Free is null ? 0 : 1) + (o.Daily is null ? 0 : 1);
+
+    private static int? ParseZone(ArgumentResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (v.Length == 1 && v[0] is >= '0' and <= '3')
+        {
+            return v[0] - '0';
+        }
+        r.AddError("--free expects a zone of the map, 0 to 3, not " + LogText.Quote(v));
+        return null;
+    }
+
+    private static void ValidateDate(OptionResult r)
+    {
+        string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!Ridgeflight.Game.GameState.DailyRidgeId.TryParseDate(v, out _))
+        {
+            r.AddError("--daily expects a date written YYYY-MM-DD, such as 2026-12-25, not " + LogText.Quote(v));
+        }
     }
 
     // The parser's own messages quote what was typed: keep them to one line whatever that held.

@@ -5,6 +5,10 @@ internal sealed record LaunchOptions
 {
     public string? Scene { get; init; }
     public string? Mission { get; init; }
+    /// <summary>The zone whose free flight to open (--free).</summary>
+    public int? Free { get; init; }
+    /// <summary>The date whose daily ridge to fly, YYYY-MM-DD (--daily).</summary>
+    public string? Daily { get; init; }
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

@@ -130,7 +130,10 @@ public static class Runner
     internal static string? ChooseScene(LaunchOptions options, IGameLauncher launcher, out string error)
     {
         error = "";
-        string? mission = options.Mission ?? (options.BenchSeconds > 0f && options.Scene == null ? "0_0" : null);
+        string? mission = options.Mission
+            ?? (options.Free is int zone ? Ridgeflight.Game.GameState.FreeFlights.Id(zone) : null)
+            ?? (options.Daily is string day ? Ridgeflight.Game.GameState.DailyRidgeId.Prefix + day : null)
+            ?? (options.BenchSeconds > 0f && options.Scene == null ? "0_0" : null);
         if (mission != null)
         {
             string? missionScene = launcher.SelectMission(mission, out string reason);

@@ -23,6 +23,9 @@ internal sealed class WindowLoop
     private readonly string _dataDir;
     private readonly IAutopilot? _pilot;
 
+    /// <summary>Frames a pilot's run goes on past its verdict before its --screenshot is taken.</summary>
+    private const int ScreenshotAfterVerdictFrames = 75;
+
     public WindowLoop(Ridgeflight.Engine.Engine engine, LaunchOptions options, string dataDir, IAutopilot? pilot)
     {
         _engine = engine;
@@ -75,6 +78,7 @@ internal sealed class WindowLoop
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
         {
+            int pilotDoneFrame = -1;
             Scene? expectedFor = null;
             int framesInScene = 0;
             var labels = new List<Label>();
@@ -132,8 +136,14 @@ internal sealed class WindowLoop
                 {
                     target.EndAndPresent(ww, wh);
                 }
-                // The last frame: the frame count reached, or the built-in pilot's verdict (--autopilot --screenshot keeps it).
-                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || (_pilot?.Finished ?? false);
+                // A replay in the window stays open on its flight after the end; an autopilot run quits, and
+                // one that asks for a screenshot goes on a second past the verdict so its panel is in the picture.
+                if (_options.Replay == null && _pilot is { Finished: true } && pilotDoneFrame < 0)
+                {
+                    pilotDoneFrame = frame;
+                }
+                bool pilotDone = pilotDoneFrame >= 0 && (_options.Screenshot == null || frame - pilotDoneFrame >= ScreenshotAfterVerdictFrames);
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
                     if (SaveScreenshot(path))
@@ -162,8 +172,7 @@ internal sealed class WindowLoop
                     bench?.Add(frameTicks, logicTicks, frameAlloc);
                 }
 
-                // A replay in the window stays open on its flight after the end; an autopilot run quits.
-                if (last || (_options.Replay == null && (_pilot?.Finished ?? false)) || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
                     break;
                 }

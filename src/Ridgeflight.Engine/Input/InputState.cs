@@ -54,6 +54,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private string[] _joystickNames = Array.Empty<string>();
     private Vector2 _scrollPending;
+    private bool _activityPending;
     private float _horizontal;
     private float _vertical;
     // Keys of each axis: positive, positive alternate, negative, negative alternate (Key.None for none).
@@ -199,6 +200,13 @@ public sealed class InputState
         _joystickNames = copy;
     }
 
+    /// <summary>
+    /// Says that the player touched a device since the last frame: a key, a button, the wheel, the mouse
+    /// or a stick moved. Only the device layer calls it (and tests standing in for it): a built-in pilot
+    /// pressing keys is not the player, so it never does.
+    /// </summary>
+    public void NoteDeviceActivity() => _activityPending = true;
+
     /// <summary>Lets go of every key and button (the window lost focus).</summary>
     public void ReleaseAll()
     {
@@ -232,6 +240,8 @@ public sealed class InputState
         Roll(_padLive, _padHeld, _padPrev);
         MouseScrollDelta = _scrollPending;
         _scrollPending = Vector2.Zero;
+        DeviceActivity = _activityPending;
+        _activityPending = false;
 
         float step = unscaledDeltaTime > 0f ? AxisSensitivity * unscaledDeltaTime : 0f;
         _horizontal = Smooth(_horizontal, KeyAxis(_horizontalKeys, _horizontalButtons), step);
@@ -239,6 +249,9 @@ public sealed class InputState
     }
 
     // ---- pointer, touch, sensors, screen: written directly ----
+
+    /// <summary>True for the frame after the device layer said the player touched a device (<see cref="NoteDeviceActivity"/>).</summary>
+    public bool DeviceActivity { get; private set; }
 
     /// <summary>Mouse position in pixels, origin at the bottom left of the window, y up.</summary>
     public Vector2 MousePosition { get; set; }

@@ -423,7 +423,7 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    private bool ObjectiveMet(GameController controller) => controller.Judge() == true;
+    private static bool ObjectiveMet(GameController controller) => PilotObjective.Met(controller);
 
     private static float CourseWeight()
     {

@@ -19,7 +19,7 @@ public sealed class HandsOffPilot : Behaviour
             return;
         }
 
-        if (controller.Judge() == true)
+        if (PilotObjective.Met(controller))
         {
             _pressed = true;
             Button? button = SceneObject.Find(Autopilot.ParachuteButtonName)?.GetComponent<Button>();

@@ -180,7 +180,7 @@ public sealed class KeysPilot : Behaviour
         }
 
         // The HUD's check mark: the objective is met, open the parachute.
-        if (controller.Judge() == true)
+        if (PilotObjective.Met(controller))
         {
             if (!_parachuteSent)
             {

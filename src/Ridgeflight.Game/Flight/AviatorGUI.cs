@@ -244,6 +244,7 @@ public sealed class AviatorGUI : Behaviour
     private void Trick(string debugLine, int entry, int points)
     {
         Log.Info(debugLine);
+        GameModel.Tricks++;
         TempDisableVerticalAnims();
         OnPoseChanged(entry);
         TryAddTrickScore(points);

@@ -37,6 +37,9 @@ public sealed class GameController : Behaviour
     /// <summary>What the flight has come to: set at the verdict or the crash, kept until the scene ends.</summary>
     public MissionOutcome Outcome { get; private set; }
 
+    /// <summary>A free flight's or daily ridge's result once it has ended; null before, and for missions.</summary>
+    public ModeResult? ModeResult { get; private set; }
+
     /// <summary>True from the parachute verdict on.</summary>
     public bool IsJudged { get; private set; }
 
@@ -85,7 +88,10 @@ public sealed class GameController : Behaviour
         }
     }
 
-    public void ActionGame() => _gameUI?.UpdateAltimeter();
+    public void ActionGame()
+    {
+        _gameUI?.UpdateAltimeter();
+    }
 
     public void ActionPaused()
     {
@@ -97,7 +103,7 @@ public sealed class GameController : Behaviour
         if (mission is not null)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            string level = GameFactory.MountainLevel(mission.MountainsIndex);
+            string level = mission.LevelTemplate ?? GameFactory.MountainLevel(mission.MountainsIndex);
             GameFactory.CreateObject(level, Vector3.Zero);
             Log.Load(level, start);
         }
@@ -189,6 +195,8 @@ public sealed class GameController : Behaviour
             MissionObjectiveTypes.GetScore => GameModel.Score >= target,
             MissionObjectiveTypes.Waypoints => GameModel.WaypointsCount >= target,
             MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades => GameModel.TargetsDestroyed >= target,
+            // Nothing to meet: a free flight that reaches the canopy has landed well.
+            MissionObjectiveTypes.FreeFlight => true,
             _ => null,
         };
     }
@@ -210,6 +218,12 @@ public sealed class GameController : Behaviour
         _endTime ??= Time.GameTime;
         _endDistance ??= DistanceMeters;
         MissionInfo mission = GameModel.MissionInfo!;
+        if (mission.Kind != FlightKind.Mission)
+        {
+            EndModeFlight(mission);
+            return;
+        }
+
         mission.IsCompleted = true;
         mission.OnLogLevelComplete();
         _gameUI?.SetMissionCompleteUI();
@@ -228,6 +242,12 @@ public sealed class GameController : Behaviour
         Outcome = MissionOutcome.Failed;
         _endTime ??= Time.GameTime;
         _endDistance ??= DistanceMeters;
+        if (GameModel.MissionInfo is { Kind: not FlightKind.Mission } mission)
+        {
+            EndModeFlight(mission);
+            return;
+        }
+
         Invoke(nameof(SetFailedUI), 1f);
         Invoke(nameof(CreateObjectivesUI), 2.8f);
         Invoke(nameof(OnButtonRestart), 4f);
@@ -251,9 +271,49 @@ public sealed class GameController : Behaviour
         _endTime ??= Time.GameTime;
         _endDistance ??= DistanceMeters;
 
+        if (GameModel.MissionInfo is { Kind: not FlightKind.Mission } mission)
+        {
+            // A free flight or daily ridge ends here whichever way it came down; a failed one landing
+            // under its canopy has ended already.
+            if (ModeResult is null)
+            {
+                EndModeFlight(mission);
+            }
+
+            return;
+        }
+
         Invoke(nameof(SetFailedUI), 0f);
         Invoke(nameof(CreateObjectivesUI), 2f);
         Invoke(nameof(OnButtonRestart), 3f);
+    }
+
+    /// <summary>
+    /// The end of a flight that is not a catalogue mission: its figures are kept by its kind's rules
+    /// (the idle show keeps nothing) and the result panel shows them until the player picks what next.
+    /// </summary>
+    private void EndModeFlight(MissionInfo mission)
+    {
+        var flight = new ModeFlight(
+            Landed: Outcome != MissionOutcome.Crashed,
+            ObjectiveMet: Outcome == MissionOutcome.Complete,
+            Score: GameModel.Score,
+            DistanceMeters: DistanceMeters,
+            Tricks: GameModel.Tricks,
+            Seconds: FlightSeconds);
+        // A replay re-flying a kept flight counts nothing: the flight it re-flies was counted already.
+        ModeResult = ModeRecords.Finish(mission, flight, keep: !Records.ReplaySession.Active);
+        if (mission.Kind != FlightKind.Attract)
+        {
+            _gameUI?.SetModeResultUI(ModeResult);
+        }
+    }
+
+    /// <summary>Back to the main menu (the daily ridge's way out).</summary>
+    public void OnButtonMenu()
+    {
+        _gameUI?.SetLoadingdUI();
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     public void SetFailedUI() => _gameUI?.SetMissionFailedUI();

@@ -19,6 +19,8 @@ public sealed class GameUIView : Behaviour
     internal SceneObject? _loadingUI;
     internal SceneObject? _missionCompleteUI;
     internal SceneObject? _missionFailedUI;
+    internal SceneObject? _modeResultUI;
+    internal ModeResultView? _modeResult;
     internal RectTransform? _altimeter;
     internal Color[] _altimeterColors = [];
     internal Image? _altimeterImage;
@@ -74,6 +76,7 @@ public sealed class GameUIView : Behaviour
         _loadingUI?.SetActive(false);
         _missionCompleteUI?.SetActive(false);
         _missionFailedUI?.SetActive(false);
+        _modeResultUI?.SetActive(false);
     }
 
     public void SetGameUI() => Show(_gameUI);
@@ -85,6 +88,15 @@ public sealed class GameUIView : Behaviour
     public void SetMissionCompleteUI() => Show(_missionCompleteUI);
 
     public void SetMissionFailedUI() => Show(_missionFailedUI);
+
+    /// <summary>The result panel of a free flight or daily ridge, filled with <paramref name="result"/>.</summary>
+    public void SetModeResultUI(ModeResult result)
+    {
+        Show(_modeResultUI);
+        _modeResult?.Show(result);
+    }
+
+    public bool IsModeResultShown => _modeResultUI is { ActiveSelf: true };
 
     private void Show(SceneObject? panel)
     {

@@ -18,6 +18,15 @@ public static class MissionLauncher
     public static bool TrySelect(string missionId, out string error)
     {
         LocationMissionRegistry.Init();
+        if (missionId.StartsWith(FreeFlights.IdPrefix, StringComparison.Ordinal))
+        {
+            return TrySelectFree(missionId, out error);
+        }
+
+        if (missionId.StartsWith(DailyRidgeId.Prefix, StringComparison.Ordinal))
+        {
+            return TrySelectDaily(missionId, out error);
+        }
         if (!TryParse(missionId, out int zone, out int location)
             || zone >= Math.Min(LocationMissionRegistry.MapZoneCount, LocationMissionRegistry.LocationInfoList.Count)
             || location >= LocationMissionRegistry.LocationInfoList[zone].Count)
@@ -37,6 +46,45 @@ public static class MissionLauncher
         LevelPreload.Prepare?.Invoke(mission.MountainsIndex);
         error = "";
         return true;
+    }
+
+    /// <summary>Selects a zone's free flight ("free_Z"); the map opens on that zone afterwards.</summary>
+    public static bool TrySelectFree(string id, out string error)
+    {
+        if (!FreeFlights.TryParse(id, out int zone))
+        {
+            error = "no free flight " + LogText.Quote(id) + " (zones are 0-"
+                + (LocationMissionRegistry.MapZoneCount - 1).ToString(CultureInfo.InvariantCulture) + ")";
+            return false;
+        }
+
+        GameModel.MissionInfo = FreeFlights.Mission(zone);
+        GameModel.LastPlayedZone = zone;
+        GameModel.MissionImage = null;
+        error = "";
+        return true;
+    }
+
+    /// <summary>Selects the daily ridge of a date ("daily_YYYY-MM-DD").</summary>
+    public static bool TrySelectDaily(string id, out string error)
+    {
+        if (!DailyRidgeId.TryParse(id, out DateOnly date))
+        {
+            error = "no daily ridge " + LogText.Quote(id) + " (the date is written YYYY-MM-DD, e.g. daily_2026-12-25)";
+            return false;
+        }
+
+        SelectDaily(date);
+        error = "";
+        return true;
+    }
+
+    /// <summary>Selects the daily ridge of <paramref name="date"/>, as the main menu's button does for today.</summary>
+    public static void SelectDaily(DateOnly date)
+    {
+        MissionInfo mission = Content.Levels.DailyRidge.For(date).Mission();
+        GameModel.MissionInfo = mission;
+        GameModel.MissionImage = LoadMissionImage(mission);
     }
 
     /// <summary>The HUD and card picture of a mission: the icon of its objective type, when there is one.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
@@ -27,6 +28,15 @@ public sealed class MainMenuController : Behaviour
     internal Transform[] _buttons = Array.Empty<Transform>();
     private int _activeLevelIndex;
     internal Label? _textVersion;
+    internal Label? _dailyDate;
+    internal Label? _dailyObjective;
+    internal Label? _dailyBest;
+
+    /// <summary>The clock the day's ridge is read from; replaceable for tests.</summary>
+    internal static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+
+    /// <summary>The date of the ridge the menu shows, fixed when the menu opened.</summary>
+    public DateOnly DailyDate { get; private set; }
     // What Escape does on the panel shown: quit from the main panel, back from the level list.
     internal Label? _escHint;
 
@@ -37,6 +47,7 @@ public sealed class MainMenuController : Behaviour
     {
         LoadLevelMenuOnStart = false;
         NewRandom = DefaultRandom;
+        UtcNow = static () => DateTime.UtcNow;
     });
 
     /// <summary>The level list has scrolled the current level up to mid-screen.</summary>
@@ -51,6 +62,48 @@ public sealed class MainMenuController : Behaviour
         _contentHome = _scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
         Time.TimeScale = 1f;
         Invoke(nameof(SetWeapon), 0.01f);
+        ShowDaily();
+    }
+
+    /// <summary>Fills the daily ridge's panel for today (UTC), and clears away the days past keeping.</summary>
+    private void ShowDaily()
+    {
+        DailyDate = DailyRidgeId.Today(UtcNow());
+        int removed = DailyBests.Prune(DailyDate);
+        if (removed > 0)
+        {
+            Log.Info("daily ridge: " + removed + " file(s) of days more than " + DailyBests.KeepDays + " days ago removed");
+        }
+
+        Content.Levels.DailyRidge ridge = Content.Levels.DailyRidge.For(DailyDate);
+        MissionInfo mission = ridge.Mission();
+        if (_dailyDate is not null)
+        {
+            _dailyDate.Text = DailyDate.ToString(DailyRidgeId.DateFormat, CultureInfo.InvariantCulture);
+        }
+
+        if (_dailyObjective is not null)
+        {
+            _dailyObjective.Text = ridge.Plan.Theme + " · " + LocationMissionRegistry.GetObjectiveText(mission.MissionObjective).Replace("  ", " ", StringComparison.Ordinal);
+        }
+
+        if (_dailyBest is not null)
+        {
+            DailyBest best = DailyBests.Of(DailyDate);
+            _dailyBest.Text = best.Flights == 0 ? "No flight yet today"
+                : "Best today: " + (best.Score is float s ? HudNumberText(s) + " points" : "not completed")
+                    + " · " + best.Flights + (best.Flights == 1 ? " flight" : " flights");
+        }
+    }
+
+    private static string HudNumberText(float value) => Flow.HudNumber.Round(value).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Flies the ridge of the date the panel shows.</summary>
+    public void OnButtonDaily()
+    {
+        SetLoadingUI();
+        Flow.MissionLauncher.SelectDaily(DailyDate);
+        Scenes.Load(SceneNames.Game);
     }
 
     protected override void Update()

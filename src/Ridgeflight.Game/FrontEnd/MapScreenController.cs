@@ -34,6 +34,7 @@ public sealed class MapScreenController : Behaviour
     // The way to the ending, shown once the ending is earned (the last mission completed).
     internal SceneObject? _outroButton;
     internal SceneObject? _zoneLockedUI;
+    internal SceneObject? _freeFlightButton;
     internal NotificationWindow? _notificationWindow;
     internal AudioSource? _selectZoneAudio;
     internal AudioSource? _zoneUnlockedAudio;
@@ -183,6 +184,7 @@ public sealed class MapScreenController : Behaviour
         CloseObjectivesUI();
 
         _zoneLockedUI?.SetActive(false);
+        _freeFlightButton?.SetActive(!locked);
         if (locked)
         {
             _zoneLockedUI?.SetActive(true);
@@ -319,6 +321,26 @@ public sealed class MapScreenController : Behaviour
         Invoke(nameof(CreateObjectivesUI), 0.8f);
         Invoke(nameof(LoadGameScene), 3f);
         Log.Info("OnButtonStartMission!");
+    }
+
+    /// <summary>Free flight on the shown zone's mountain: after the fade, straight into the air (no objective card).</summary>
+    public void OnButtonFreeFlight()
+    {
+        if (LocationMissionRegistry.IsZoneLocked(_activeZoneIndex)
+            || !MissionLauncher.TrySelectFree(FreeFlights.Id(_activeZoneIndex), out string error))
+        {
+            return;
+        }
+
+        Log.Info("MapScreenController OnButtonFreeFlight " + FreeFlights.Id(_activeZoneIndex));
+        if (_fadeToBlack is not null)
+        {
+            _fadeToBlack.SceneObject.SetActive(true);
+            _fadeToBlack.Play("FadeBlack", 0, 0f);
+        }
+
+        _selectZoneAudio?.Play();
+        Invoke(nameof(LoadGameScene), 1.2f);
     }
 
     public void CreateObjectivesUI() =>

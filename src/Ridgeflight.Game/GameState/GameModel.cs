@@ -78,6 +78,8 @@ public static class GameModel
     public static bool NearGround;
     public static int WaypointsCount;
     public static int TargetsDestroyed;
+    /// <summary>Tricks done in the flight so far.</summary>
+    public static int Tricks;
     public static Transform? Wingsuiter;
     public static int GrenadesActive;
     /// <summary>Live targets of the flight; null until the first <see cref="StartGame"/>.</summary>
@@ -134,6 +136,7 @@ public static class GameModel
         NearGround = false;
         WaypointsCount = 0;
         TargetsDestroyed = 0;
+        Tricks = 0;
         Wingsuiter = null;
         GrenadesActive = 0;
         Targets = null;
@@ -155,6 +158,7 @@ public static class GameModel
         WaypointsCount = 0;
         GrenadesActive = 0;
         TargetsDestroyed = 0;
+        Tricks = 0;
         Targets = new List<TargetBase>();
         Paused = false;
     }

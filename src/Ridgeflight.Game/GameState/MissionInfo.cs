@@ -39,6 +39,29 @@ public sealed class MissionInfo
         MissionObjective = objective;
     }
 
+    /// <summary>A copy of <paramref name="other"/> flown as <paramref name="kind"/> (the menu's idle show flies catalogue missions).</summary>
+    public MissionInfo(MissionInfo other, FlightKind kind)
+        : this(other._uniquePrefsName, other._starsToUnlock, other._mountainsIndex, other._scoreHeight, other.MenuIconOverride, other.MissionObjective)
+    {
+        OverrideMissionSprite = other.OverrideMissionSprite;
+        EnemyTypes = other.EnemyTypes;
+        LevelTemplate = other.LevelTemplate;
+        DisplayName = other.DisplayName;
+        Kind = kind;
+    }
+
+    /// <summary>What the flight is for; catalogue missions are <see cref="FlightKind.Mission"/>.</summary>
+    public FlightKind Kind { get; init; } = FlightKind.Mission;
+
+    /// <summary>The level template the "Game" scene creates; null for the catalogue mountain <see cref="MountainsIndex"/>.</summary>
+    public string? LevelTemplate { get; init; }
+
+    /// <summary>The title the result panel shows for a flight that is not a catalogue mission ("Free flight · Greeble").</summary>
+    public string DisplayName { get; init; } = "";
+
+    /// <summary>False for the idle show: no star, no best, no ghost, no analytics.</summary>
+    public bool KeepsRecords => Kind != FlightKind.Attract;
+
     public int BackgroundIndex => _backgroundIndex;
     public int PlayerCastleIndex => _playerCastleIndex;
     public int OpponentCastleIndex => _opponentCastleIndex;

@@ -14,4 +14,6 @@ public enum MissionObjectiveTypes
     KillEnemyStickmenMeleeKnight = 9,
     KillAlien = 10,
     SaveAlienKittens = 11,
+    /// <summary>No objective: a free flight, judged by nothing but how it ends.</summary>
+    FreeFlight = 12,
 }

@@ -19,6 +19,7 @@ internal static class LocalizationEnglish
         ["MAP_ENDING"] = "Ending",
         ["MAP_MORE_GAMES"] = "More games",
         ["MAP_MENU"] = "Menu",
+        ["MAP_FREE_FLIGHT"] = "Free flight",
         ["MAP_LOCKED_TITLE"] = "Locked",
         ["MAP_HINT_START_HERE"] = "Start here!",
         ["OK"] = "OK",
@@ -32,6 +33,10 @@ internal static class LocalizationEnglish
         ["MENU_LEVEL"] = "Level",
         ["MENU_LOADING"] = "Loading...",
         ["MENU_QUIT"] = "Quit",
+        ["MENU_DAILY"] = "DAILY RIDGE",
+        ["MENU_DAILY_FLY"] = "Fly today's ridge",
+        ["ATTRACT_PRESS_ANY_KEY"] = "Press any key",
+        ["ATTRACT_MISSION"] = "Mission",
         ["MENU_ESC_HINT"] = "Esc: quit",
         ["MENU_ESC_BACK_HINT"] = "Esc: back",
 

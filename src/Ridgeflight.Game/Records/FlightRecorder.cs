@@ -36,6 +36,8 @@ public sealed class FlightRecorder : Behaviour
     private bool _closed;
     private bool _finished;
     private bool _best;
+    // What the flight is for, taken at its start: the idle show may have put another mission in place by the time it is kept.
+    private FlightKind _kind;
     private int _tailTicks;
 
     static FlightRecorder() => EngineStatics.Register(() =>
@@ -81,6 +83,7 @@ public sealed class FlightRecorder : Behaviour
         Record = s_buffer ??= new FlightRecord();
         Record.Clear();
         Record.Mission = GameModel.MissionInfo?.UniquePrefsName ?? "";
+        _kind = GameModel.MissionInfo?.Kind ?? FlightKind.Mission;
         Record.Seed = FlightSeed;
         LastBests = NewBests.None;
         LastFlight = null;
@@ -222,6 +225,13 @@ public sealed class FlightRecorder : Behaviour
         {
             return;
         }
+        if (_kind != FlightKind.Mission)
+        {
+            // A free flight or daily ridge keeps its own bests (ModeRecords, at the verdict): its ghost is
+            // its best flight by those. The idle show keeps nothing.
+            _best = GameController.Instance?.ModeResult is { } result && (result.NewBests & ModeNewBests.Flight) != 0;
+            return;
+        }
         bool scoreMission = GameModel.MissionInfo?.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore;
         LastBests = PersonalBests.Add(new FlightResult(Record.Mission, outcome == MissionOutcome.Complete,
             Record.Score, Record.DistanceMeters, Record.Seconds, scoreMission));
@@ -239,7 +249,7 @@ public sealed class FlightRecorder : Behaviour
             ReplaySession.OnFlightClosed(Record);
             return;
         }
-        if (Record.Mission.Length > 0)
+        if (Record.Mission.Length > 0 && _kind != FlightKind.Attract)
         {
             RecordStore.Save(Record, _best);
         }

@@ -69,6 +69,7 @@ internal sealed class FrontEndDriver : IDisposable
             $"clicking {path} at {center} hits {hit?.SceneObject.Name ?? "nothing"}");
         Host.Input.MousePosition = center;
         Host.Input.SetMouseButton(0, true);
+        Host.Input.NoteDeviceActivity();
         Host.RunFrames(1);
         Host.Input.SetMouseButton(0, false);
         Host.RunFrames(1);
@@ -77,6 +78,7 @@ internal sealed class FrontEndDriver : IDisposable
     public void Press(Key key)
     {
         Host.Input.SetKey(key, true);
+        Host.Input.NoteDeviceActivity();
         Host.RunFrames(1);
         Host.Input.SetKey(key, false);
         Host.RunFrames(1);

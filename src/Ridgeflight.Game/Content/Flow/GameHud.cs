@@ -140,6 +140,8 @@ public static class GameHud
         game.SetActive(false);
         paused.SetActive(false);
         loading.SetActive(false);
+        view._modeResultUI = ModeResultPanel.Build(root, controller, out view._modeResult);
+        view._modeResultUI.SetActive(false);
         view._missionCompleteUI.SetActive(false);
         view._missionFailedUI.SetActive(false);
         return view;

@@ -28,15 +28,15 @@ public static class GameScene
         FlightRecordsBuilder.SeedFlight();
         // Without a mission (--scene Game) no level is built: the objective display sends the player to
         // the map on its first frame, and the flyer waits at the first mountain's start point until then.
-        int mountain = GameModel.MissionInfo?.MountainsIndex ?? 0;
 
-        Vector3 start = Mountains.Start(mountain);
+        Vector3 start = Mountains.StartOf(GameModel.MissionInfo);
         GameSceneFlow flow = GameSceneFlow.Build(start);
         FlightRig rig = FlightRig.Build(start, Quaternion.Identity, flow.PoseList);
         CombatTemplates.ArmFlyer(rig.Flyer.Object);
         flow.Attach(rig.Flyer.Object);
         FlightRecordsBuilder.AddRecorder(rig.Flyer);
-        FlightRecordsBuilder.AddGhost(GameModel.MissionInfo?.UniquePrefsName, flow.View);
+        // The idle show flies without the player's ghost (reading it may move a damaged file aside).
+        FlightRecordsBuilder.AddGhost(GameModel.MissionInfo is { KeepsRecords: true } mission ? mission.UniquePrefsName : null, flow.View);
         FlightRecordsBuilder.AddVerdictExtras(flow.View);
         FlightRecordsBuilder.AddPhotoMode(flow.View, flow.View.SceneObject, rig.Camera.SceneObject.GetComponent<Camera>()!, rig.Camera);
     }

@@ -17,6 +17,7 @@ public static class FrontEndContent
         Register(SceneNames.Outro, EndScenes.BuildOutro);
         Register(SceneNames.CharacterCustomization, CustomizationScene.Build);
         MapScene.RegisterTemplates();
+        AttractOverlay.Register();
     }
 
     private static void Register(string name, Action<Scene> build)

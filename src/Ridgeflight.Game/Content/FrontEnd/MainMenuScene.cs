@@ -39,6 +39,7 @@ internal static class MainMenuScene
         var controllerObject = new SceneObject("MainMenuController");
         var menu = controllerObject.AddComponent<MainMenuController>();
         controllerObject.AddComponent<Review>();
+        controllerObject.AddComponent<AttractTimer>();
 
         var canvas = GameStyle.Canvas("MenuCanvas", 10).SceneObject;
         var options = OptionsScreenBuilder.Add();
@@ -67,6 +68,7 @@ internal static class MainMenuScene
         menu._mainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
         main.AddComponent<MenuIntroRelay>()._menu = menu;
 
+        BuildDaily(main, menu);
         BuildLevels(canvas, menu);
 
         var loading = GameStyle.Node(canvas, "PanelLoading");
@@ -91,6 +93,22 @@ internal static class MainMenuScene
         sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
         sun.Intensity = 1.1f;
         LoadingOverlay.Add();
+    }
+
+    /// <summary>The day's ridge: its date, look and objective, the best of the day, and the button to fly it.</summary>
+    private static void BuildDaily(SceneObject main, MainMenuController menu)
+    {
+        var frame = GameStyle.Panel(main, "DailyRidge", GameStyle.BottomRight, new Vector2(-30f, 48f), new Vector2(470f, 200f));
+        GameStyle.Label(frame.SceneObject, "Title", T("MENU_DAILY"), 30f, GameStyle.TopLeft, new Vector2(20f, -10f), new Vector2(250f, 44f), TextAnchor.MiddleLeft,
+            GameStyle.AccentColor, bold: true, wrap: false);
+        menu._dailyDate = GameStyle.Label(frame.SceneObject, "Date", "", 26f, GameStyle.TopRight, new Vector2(-20f, -10f), new Vector2(200f, 44f), TextAnchor.MiddleRight,
+            bold: true, wrap: false);
+        menu._dailyObjective = GameStyle.Label(frame.SceneObject, "Objective", "", 24f, GameStyle.TopLeft, new Vector2(20f, -56f), new Vector2(430f, 36f), TextAnchor.MiddleLeft,
+            wrap: false);
+        menu._dailyBest = GameStyle.Label(frame.SceneObject, "Best", "", 22f, GameStyle.TopLeft, new Vector2(20f, -94f), new Vector2(430f, 34f), TextAnchor.MiddleLeft,
+            GameStyle.MutedTextColor, wrap: false);
+        GameStyle.Button(frame.SceneObject, "ButtonDaily", T("MENU_DAILY_FLY"), GameStyle.Bottom, new Vector2(0f, 16f), new Vector2(420f, 60f), menu.OnButtonDaily,
+            GameStyle.PrimaryButtonColor, 30f);
     }
 
     private static void BuildLevels(SceneObject canvas, MainMenuController menu)

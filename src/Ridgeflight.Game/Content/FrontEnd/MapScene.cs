@@ -91,6 +91,11 @@ internal static class MapScene
             TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.35f, 1f));
         map._zoneLockedUI = locked.SceneObject;
 
+        // The zone's mountain with no objective, once the zone is open.
+        var free = GameStyle.Button(hud, "FreeFlight", T("MAP_FREE_FLIGHT"), GameStyle.Bottom, new Vector2(0f, 20f), new Vector2(260f, 64f), map.OnButtonFreeFlight,
+            GameStyle.PrimaryButtonColor, 28f);
+        map._freeFlightButton = free.SceneObject;
+
         // Hint arrow over the first mission of the first zone, until the first press.
         var first = ZoneLayouts.ButtonPositions[0][0];
         var hint = GameStyle.Image(hud, "TutorialArrow", GameStyle.Center, first + new Vector2(0f, 112f), new Vector2(84f, 84f), GameStyle.PrimaryButtonColor, FrontEndArt.ArrowDown);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.GameState;
 
 namespace Ridgeflight.Game.Content.Levels;
 
@@ -139,11 +140,41 @@ internal sealed class MountainData
         return data;
     }
 
+    /// <summary>
+    /// The data of a course outside the catalogue (the daily ridge). Only the last one asked for is
+    /// kept, so a day's ridge is built once and a long session never gathers old ones.
+    /// </summary>
+    public static MountainData Of(MountainPlan plan)
+    {
+        if (s_extra is { } extra && ReferenceEquals(extra.Plan, plan))
+        {
+            return extra;
+        }
+
+        s_extra = new MountainData(plan);
+        return s_extra;
+    }
+
+    /// <summary>The data a flight of <paramref name="mission"/> flies over: the daily ridge's own, or its catalogue mountain's.</summary>
+    public static MountainData For(MissionInfo? mission)
+    {
+        if (mission is { Kind: FlightKind.Daily } && DailyRidgeId.TryParse(mission.UniquePrefsName, out DateOnly date))
+        {
+            return DailyRidge.For(date).Data;
+        }
+
+        return Of(mission?.MountainsIndex ?? 0);
+    }
+
+    private static MountainData? s_extra;
+
     internal static void ResetStatics()
     {
         lock (s_gate)
         {
             s_built.Clear();
         }
+
+        s_extra = null;
     }
 }

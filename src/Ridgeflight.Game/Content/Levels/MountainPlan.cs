@@ -15,9 +15,10 @@ internal enum PropKind
 /// <summary>
 /// The designer's numbers of one mountain: the course (length, fall, lane, meander, waves, cliffs,
 /// ridges, roughness), its look (ground palette, sky, fog, sun) and what it carries (waypoint sets,
-/// targets, item spawners). Lengths are world units; the course runs along +z from the start.
+/// targets, item spawners). Lengths are world units; the course runs along +z from the start. A record,
+/// so that a course can be drawn as a variation of another (<c>plan with { Seed = ..., Length = ... }</c>).
 /// </summary>
-internal sealed class MountainPlan
+internal sealed record MountainPlan
 {
     public required int Index { get; init; }
     public required string Theme { get; init; }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
 
 namespace Ridgeflight.Game.Content.Levels;
@@ -24,10 +25,21 @@ public static class Mountains
             int index = i;
             Resources.RegisterTemplate(GameFactory.MountainLevel(index), () => Build(index));
         }
+
+        Resources.RegisterTemplate(DailyRidge.LevelTemplate, () => Build(MountainData.For(GameModel.MissionInfo), "DailyRidge"));
     }
 
     /// <summary>Where a flight on this mountain starts: in the air above the top of its course, facing down it (+z).</summary>
     public static Vector3 Start(int index) => MountainData.Of(index).Start;
+
+    /// <summary>The length of the course a flight of <paramref name="mission"/> flies, along +z from its start.</summary>
+    public static float CourseLength(MissionInfo mission) => MountainData.For(mission).Plan.Length;
+
+    /// <summary>Where a flight of <paramref name="mission"/> starts (the first mountain's start without one).</summary>
+    public static Vector3 StartOf(MissionInfo? mission) => MountainData.For(mission).Start;
+
+    /// <summary>The ground height under a point of the course a flight of <paramref name="mission"/> flies over.</summary>
+    public static float GroundHeightOf(MissionInfo? mission, float x, float z) => MountainData.For(mission).Shape.Height(x, z);
 
     /// <summary>The theme name of a mountain ("Stick Hills", "Greeble", "Lazers!", "Detroit").</summary>
     public static string Theme(int index) => MountainCatalog.Get(index).Theme;
@@ -35,11 +47,13 @@ public static class Mountains
     /// <summary>The ground height of a mountain below a point, straight from its height function.</summary>
     public static float GroundHeight(int index, float x, float z) => MountainData.Of(index).Shape.Height(x, z);
 
-    public static SceneObject Build(int index)
+    public static SceneObject Build(int index) =>
+        Build(MountainData.Of(index), "Mountain" + index.ToString(CultureInfo.InvariantCulture));
+
+    private static SceneObject Build(MountainData data, string name)
     {
-        MountainData data = MountainData.Of(index);
         MountainPlan s = data.Plan;
-        var root = new SceneObject("Mountain" + index.ToString(CultureInfo.InvariantCulture));
+        var root = new SceneObject(name);
 
         var terrain = new SceneObject("Terrain") { Tag = "Ground", Layer = Layers.Terrain };
         terrain.Transform.SetParent(root.Transform, false);
