@@ -191,6 +191,12 @@ internal static class LocalizationGerman
         ["VERDICT_COMPLETE_KEYS_LAST"] = "{0}: noch einmal   M: Karte",
         ["VERDICT_FAILED_KEYS"] = "{0}: sofort neu versuchen",
 
+        // Other ways to fly
+        ["MAP_FREE_FLIGHT"] = "Freier Flug",
+        ["MENU_DAILY"] = "TAGESGRAT",
+        ["MENU_DAILY_FLY"] = "Flieg den Grat von heute",
+        ["ATTRACT_PRESS_ANY_KEY"] = "Drücke eine beliebige Taste",
+        ["ATTRACT_MISSION"] = "Mission",
         // Notices
         ["NOTICE_SCREENSHOT"] = "Bildschirmfoto gespeichert: {0}",
         ["NOTICE_NO_BROWSER"] = "Kein Webbrowser ließ sich öffnen. Die Seite ist {0}",

@@ -44,7 +44,7 @@ public sealed class ComfortAndLanguageTests : IDisposable
     private static readonly HashSet<string> SameInEveryLanguage =
     [
         "OK", "MENU_TITLE", "MAP_START", "MENU_LEVEL", "OPT_BINDINGS_ARENA", "OPT_COLUMN_PAD", "ACTION_SALTO", "ACTION_PAUSE",
-        "OVERLAY_PAUSE", "OVERLAY_TRICKS", "AD_CARD0_TITLE", "AD_CARD1_TITLE", "AD_CARD2_TITLE", "AD_CARD3_TITLE",
+        "OVERLAY_PAUSE", "OVERLAY_TRICKS", "AD_CARD0_TITLE", "AD_CARD1_TITLE", "AD_CARD2_TITLE", "AD_CARD3_TITLE", "ATTRACT_MISSION",
     ];
 
     private static IEnumerable<string> EnglishKeys() => ((IReadOnlyDictionary<string, string>)typeof(Localization).Assembly
