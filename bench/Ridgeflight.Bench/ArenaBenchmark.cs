@@ -47,7 +47,7 @@ public class ArenaBenchmark
     {
         _host = Start(new Circler());
         _host.RunFrames(2);
-        foreach (LevelEnemySpawner spawner in ArenaController.Instance!._spawners)
+        foreach (LevelEnemySpawner spawner in ArenaController.Instance!.Spawners)
         {
             spawner.Enabled = false;
         }
@@ -57,7 +57,7 @@ public class ArenaBenchmark
         }
         for (int i = 0; i < 6; i++)
         {
-            Resources.Instantiate("Game/EnemyGun", new Vector3(-25f + i * 10f, 0f, 26f), Quaternion.Identity).GetComponent<ArenaEnemy>()!._sightRange = 0.1f;
+            Resources.Instantiate("Game/EnemyGun", new Vector3(-25f + i * 10f, 0f, 26f), Quaternion.Identity).GetComponent<ArenaEnemy>()!.SightRange = 0.1f;
         }
         _host.RunFrames(600);
     }

@@ -11,23 +11,23 @@ namespace Ridgeflight.Game.Arena;
 /// </summary>
 public sealed class ArenaCamera : Behaviour
 {
-    internal Transform? _target;
+    internal Transform? Target;
     /// <summary>The player whose aim the view leads toward; none keeps the player in the middle.</summary>
-    internal ArenaPlayer? _player;
-    internal Vector3 _offset = new(0f, 13f, -7.2f);
+    internal ArenaPlayer? Player;
+    internal Vector3 Offset = new(0f, 13f, -7.2f);
     /// <summary>Where the view centres with no aim, from the player.</summary>
-    internal Vector3 _frameAhead = new(0f, 0f, 1.2f);
+    internal Vector3 FrameAhead = new(0f, 0f, 1.2f);
     /// <summary>How far ahead along the aim the view centres without a point aimed at, in metres.</summary>
-    internal float _lookAhead = 2.5f;
+    internal float LookAhead = 2.5f;
     /// <summary>The share of the way to the point aimed at that the view centres on, and its limit in metres.</summary>
-    internal float _leadShare = 0.45f;
-    internal float _leadLimit = 6.5f;
+    internal float LeadShare = 0.45f;
+    internal float LeadLimit = 6.5f;
     /// <summary>
     /// The limit of the lead up the screen: the tilted view shows less of the floor below its middle
     /// than above, so a longer lead that way would push the player off the bottom edge.
     /// </summary>
-    internal float _leadUpLimit = 3.2f;
-    internal float _smoothTime = 0.22f;
+    internal float LeadUpLimit = 3.2f;
+    internal float SmoothTime = 0.22f;
     /// <summary>The height above the floor the camera looks at.</summary>
     private const float FocusHeight = 1f;
 
@@ -39,7 +39,7 @@ public sealed class ArenaCamera : Behaviour
 
     protected override void Start()
     {
-        if (_target is not null)
+        if (Target is not null)
         {
             _focus = Goal();
             Place();
@@ -48,41 +48,41 @@ public sealed class ArenaCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_target is null || !_target.SceneObject.ActiveInHierarchy)
+        if (Target is null || !Target.SceneObject.ActiveInHierarchy)
         {
             return;
         }
-        _focus = MathX.SmoothDamp(_focus, Goal(), ref _velocity, _smoothTime, Time.DeltaTime);
+        _focus = MathX.SmoothDamp(_focus, Goal(), ref _velocity, SmoothTime, Time.DeltaTime);
         Place();
     }
 
     private Vector3 Goal()
     {
-        Vector3 goal = _target!.Position + _frameAhead;
-        if (_player is not null)
+        Vector3 goal = Target!.Position + FrameAhead;
+        if (Player is not null)
         {
-            Vector3 lead = _player.Aim * _lookAhead;
-            if (_player.TryGetAimPoint(out Vector3 point))
+            Vector3 lead = Player.Aim * LookAhead;
+            if (Player.TryGetAimPoint(out Vector3 point))
             {
                 // Between the player and the pointer (or the target): both stay in view.
-                lead = (point - _target.Position) * _leadShare;
+                lead = (point - Target.Position) * LeadShare;
                 lead.Y = 0f;
                 float length = lead.Length();
-                if (length > _leadLimit)
+                if (length > LeadLimit)
                 {
-                    lead *= _leadLimit / length;
+                    lead *= LeadLimit / length;
                 }
-                lead.Z = MathF.Min(lead.Z, _leadUpLimit);
+                lead.Z = MathF.Min(lead.Z, LeadUpLimit);
             }
             goal += lead;
         }
-        goal.Y = _target.Position.Y;
+        goal.Y = Target.Position.Y;
         return goal;
     }
 
     private void Place()
     {
-        Transform.Position = _focus + _offset;
+        Transform.Position = _focus + Offset;
         Transform.LookAt(_focus + new Vector3(0f, FocusHeight, 0f));
     }
 }

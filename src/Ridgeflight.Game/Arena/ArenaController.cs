@@ -15,12 +15,12 @@ public sealed class ArenaController : Behaviour
 
     public static ArenaController? Instance;
 
-    internal ArenaMode _mode = ArenaMode.Survival;
-    internal int _levelIndex = 1;
+    private ArenaMode _mode = ArenaMode.Survival;
+    private int _levelIndex = 1;
     /// <summary>Enemies a level releases in all (levels only).</summary>
-    internal int _enemyQuota;
-    internal LevelEnemySpawner[] _spawners = [];
-    internal ArenaHud? _hud;
+    private int _enemyQuota;
+    internal LevelEnemySpawner[] Spawners = [];
+    internal ArenaHud? Hud;
 
     private int _spawned;
     private int _levelKills;
@@ -34,11 +34,11 @@ public sealed class ArenaController : Behaviour
 
     public bool IsCleared { get; private set; }
 
-    public ArenaMode Mode => _mode;
+    public ArenaMode Mode { get => _mode; internal set => _mode = value; }
 
-    public int LevelIndex => _levelIndex;
+    public int LevelIndex { get => _levelIndex; internal set => _levelIndex = value; }
 
-    public int EnemyQuota => _enemyQuota;
+    public int EnemyQuota { get => _enemyQuota; internal set => _enemyQuota = value; }
 
     public int Spawned => _spawned;
 
@@ -87,8 +87,8 @@ public sealed class ArenaController : Behaviour
         ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Shotgun", 4);
-        _hud?.SetKills(0);
-        _hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
+        Hud?.SetKills(0);
+        Hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");
     }
 
@@ -115,7 +115,7 @@ public sealed class ArenaController : Behaviour
             return;
         }
         GameModel.TimeSurvived += Time.DeltaTime;
-        _hud?.Refresh(_mode == ArenaMode.Levels ? _enemyQuota - _levelKills : -1);
+        Hud?.Refresh(_mode == ArenaMode.Levels ? _enemyQuota - _levelKills : -1);
     }
 
     /// <summary>Counts an enemy as released; on a level, the spawners stop once the quota is out.</summary>
@@ -135,7 +135,7 @@ public sealed class ArenaController : Behaviour
         {
             return;
         }
-        _hud?.SetKills(GameModel.Kills);
+        Hud?.SetKills(GameModel.Kills);
         if (IsOver || _mode != ArenaMode.Levels)
         {
             return;
@@ -174,14 +174,14 @@ public sealed class ArenaController : Behaviour
         }
         Log.Info(Summary());
         GameModel.OnGameOverInvoke();
-        _hud?.ShowGameOver(kills, seconds, _mode == ArenaMode.Survival ? (int)GameModel.HighScore : -1, best);
+        Hud?.ShowGameOver(kills, seconds, _mode == ArenaMode.Survival ? (int)GameModel.HighScore : -1, best);
     }
 
     private void LevelCleared()
     {
         IsCleared = true;
         SetSpawners(false);
-        _hud?.Refresh(0);
+        Hud?.Refresh(0);
         bool unlocked = false;
         if (_levelIndex >= GameModel.LevelUnlocked && _levelIndex < GameModel.LevelIndexMax)
         {
@@ -191,7 +191,7 @@ public sealed class ArenaController : Behaviour
         Log.Info(Summary());
         GameModel.LogFlurryEvent("Arena Level Complete " + _levelIndex.ToString(CultureInfo.InvariantCulture));
         GameModel.OnGameWinInvoke();
-        _hud?.ShowCleared(_levelIndex, unlocked, _levelIndex >= GameModel.LevelIndexMax);
+        Hud?.ShowCleared(_levelIndex, unlocked, _levelIndex >= GameModel.LevelIndexMax);
     }
 
     /// <summary>
@@ -212,9 +212,9 @@ public sealed class ArenaController : Behaviour
 
     private void SetSpawners(bool on)
     {
-        for (int i = 0; i < _spawners.Length; i++)
+        for (int i = 0; i < Spawners.Length; i++)
         {
-            _spawners[i].Enabled = on;
+            Spawners[i].Enabled = on;
         }
     }
 

@@ -15,16 +15,16 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
     /// <summary>Every enemy alive in the open arena.</summary>
     public static readonly List<ArenaEnemy> All = new();
 
-    internal NavAgent? _agent;
-    internal ArenaShooter? _shooter;
-    internal StickmanWeaponsView? _view;
-    internal StickmanSounds? _sounds;
-    internal EnemyTypes _enemyType = EnemyTypes.Gun;
+    internal NavAgent? Agent;
+    internal ArenaShooter? Shooter;
+    internal StickmanWeaponsView? View;
+    internal StickmanSounds? Sounds;
+    internal EnemyTypes EnemyType = EnemyTypes.Gun;
     /// <summary>The weapon it carries; chosen on its first frame when left at None on an armed type.</summary>
-    internal WeaponTypes _weapon = WeaponTypes.None;
-    internal bool _armed = true;
+    private WeaponTypes _weapon = WeaponTypes.None;
+    internal bool Armed = true;
     public float Health = 3f;
-    internal float _sightRange = 17f;
+    internal float SightRange = 17f;
 
     /// <summary>How long a fallen enemy's body stays on the floor.</summary>
     public const float BodySeconds = 12f;
@@ -45,7 +45,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     public bool IsDead { get; private set; }
 
-    public WeaponTypes Weapon => _weapon;
+    public WeaponTypes Weapon { get => _weapon; internal set => _weapon = value; }
 
     // What the template gave it, for a pooled enemy sent in again.
     private float _spawnHealth;
@@ -56,7 +56,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
     {
         _spawnHealth = Health;
         _spawnWeapon = _weapon;
-        _spawnIntervalScale = _shooter?._intervalScale ?? 1f;
+        _spawnIntervalScale = Shooter?.IntervalScale ?? 1f;
     }
 
     // Counted as released the moment it is sent in, so a level's tally holds even for one shot down on its first frame.
@@ -85,9 +85,9 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         IsDead = false;
         Health = _spawnHealth;
         _weapon = _spawnWeapon;
-        if (_shooter is not null)
+        if (Shooter is not null)
         {
-            _shooter._intervalScale = _spawnIntervalScale;
+            Shooter.IntervalScale = _spawnIntervalScale;
         }
         _weaponShown = false;
         _firing = false;
@@ -103,17 +103,17 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     private void Begin()
     {
-        if (_armed && _weapon == WeaponTypes.None)
+        if (Armed && _weapon == WeaponTypes.None)
         {
             _weapon = DrawWeapon(Rng.Value);
         }
-        _view?.SetWeapon(_weapon);
+        View?.SetWeapon(_weapon);
         // The longer a round lasts, the tougher and quicker on the trigger the newcomers are.
         float minutes = GameModel.TimeSurvived / 60f;
         Health += minutes;
-        if (_shooter is not null)
+        if (Shooter is not null)
         {
-            _shooter._intervalScale = MathF.Max(1.3f, _shooter._intervalScale - 0.3f * minutes);
+            Shooter.IntervalScale = MathF.Max(1.3f, Shooter.IntervalScale - 0.3f * minutes);
         }
         StartChasing();
     }
@@ -135,7 +135,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         {
             // The figure's weapon groups take their defaults on their own first frame; show ours after them.
             _weaponShown = true;
-            _view?.SetWeapon(_weapon);
+            View?.SetWeapon(_weapon);
         }
         if (ArenaController.Instance is { IsOver: true } && _action != _actionIdle)
         {
@@ -180,9 +180,9 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
     {
         SetFiring(false);
         _repathTimer = 0f;
-        if (_agent is not null)
+        if (Agent is not null)
         {
-            _agent.IsStopped = false;
+            Agent.IsStopped = false;
         }
         _action = _actionChasing;
     }
@@ -198,7 +198,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         if (_repathTimer <= 0f)
         {
             _repathTimer = 0.5f;
-            _agent?.SetDestination(target.Position);
+            Agent?.SetDestination(target.Position);
         }
         if (InAttackRange(target) && LooksAtPlayer(target))
         {
@@ -208,9 +208,9 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     private void StartShooting()
     {
-        if (_agent is not null)
+        if (Agent is not null)
         {
-            _agent.IsStopped = true;
+            Agent.IsStopped = true;
         }
         _sightTimer = 0.3f;
         _action = _actionShooting;
@@ -226,7 +226,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         }
         Vector3 to = target.Position - Transform.Position;
         to.Y = 0f;
-        _agent?.FaceToward(to, 360f * Time.DeltaTime);
+        Agent?.FaceToward(to, 360f * Time.DeltaTime);
         _sightTimer -= Time.DeltaTime;
         if (_sightTimer <= 0f)
         {
@@ -240,19 +240,19 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         }
         float off = MathX.Angle(Transform.Forward, to);
         bool aimed = off < 12f;
-        SetFiring(aimed && _armed);
-        if (aimed && _shooter is not null)
+        SetFiring(aimed && Armed);
+        if (aimed && Shooter is not null)
         {
-            _shooter.TryFire(_weapon, Transform.Forward);
+            Shooter.TryFire(_weapon, Transform.Forward);
         }
     }
 
     private void StartIdle()
     {
         SetFiring(false);
-        if (_agent is not null)
+        if (Agent is not null)
         {
-            _agent.IsStopped = true;
+            Agent.IsStopped = true;
         }
         _action = _actionIdle;
     }
@@ -267,7 +267,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     private bool InAttackRange(Transform target, float slack = 1f)
     {
-        float reach = _armed ? _sightRange : 1.6f;
+        float reach = Armed ? SightRange : 1.6f;
         Vector3 d = target.Position - Transform.Position;
         d.Y = 0f;
         return d.LengthSquared() < reach * reach * slack * slack;
@@ -275,7 +275,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     private bool LooksAtPlayer(Transform target)
     {
-        if (!_armed)
+        if (!Armed)
         {
             return true;
         }
@@ -301,7 +301,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
             return;
         }
         _firing = firing;
-        _view?.SetWeaponFiring(firing, false, _weapon);
+        View?.SetWeaponFiring(firing, false, _weapon);
     }
 
     /// <summary>Takes a hit; at no health left the enemy dies and the kill is counted.</summary>
@@ -312,7 +312,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
             return;
         }
         Health -= damage;
-        _sounds?.PlayGetDamage();
+        Sounds?.PlayGetDamage();
         if (Health <= 0f)
         {
             Die();
@@ -320,7 +320,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         else if (_action == _actionChasing && Target is { } target)
         {
             // A hit makes it turn on the shooter at once.
-            _agent?.SetDestination(target.Position);
+            Agent?.SetDestination(target.Position);
         }
     }
 
@@ -328,7 +328,7 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
     {
         IsDead = true;
         SetFiring(false);
-        GameModel.RecordEnemyKill(_enemyType);
+        GameModel.RecordEnemyKill(EnemyType);
         GameModel.OnKillEnemyInvoke();
         if (Resources.HasTemplate(GameFactory.RAGDOLL))
         {

@@ -14,13 +14,13 @@ public sealed class ArenaPlayer : Behaviour
 {
     public static ArenaPlayer? Instance;
 
-    internal ArenaShooter? _shooter;
-    internal StickmanWeaponsView? _view;
-    internal StickmanSounds? _sounds;
-    internal Camera? _camera;
+    internal ArenaShooter? Shooter;
+    internal StickmanWeaponsView? View;
+    internal StickmanSounds? Sounds;
+    internal Camera? Camera;
     public float Speed = 6.5f;
     /// <summary>Half the body's width, kept clear of walls.</summary>
-    internal float _radius = 0.35f;
+    internal float Radius = 0.35f;
 
     /// <summary>When set, drives the figure instead of the devices (the built-in test player).</summary>
     internal IArenaPilot? Pilot;
@@ -75,7 +75,7 @@ public sealed class ArenaPlayer : Behaviour
 
     private void OnDamage(bool attack)
     {
-        _sounds?.PlayGetDamage();
+        Sounds?.PlayGetDamage();
         if (GameModel.Health <= 0f)
         {
             SetFiring(false);
@@ -129,7 +129,7 @@ public sealed class ArenaPlayer : Behaviour
         WeaponTypes weapon = GameModel.ActiveWeapon;
         bool canShoot = weapon != WeaponTypes.None;
         SetFiring(trigger && canShoot);
-        if (trigger && _shooter is not null && _shooter.TryFire(weapon, _aim))
+        if (trigger && Shooter is not null && Shooter.TryFire(weapon, _aim))
         {
             SpendAmmo(weapon);
         }
@@ -164,7 +164,7 @@ public sealed class ArenaPlayer : Behaviour
         {
             return Transform.Position + new Vector3(sx, 0f, sy) * 5f;
         }
-        Camera? camera = _camera ?? Camera.Main;
+        Camera? camera = Camera ?? Camera.Main;
         if (camera is null)
         {
             return null;
@@ -209,8 +209,8 @@ public sealed class ArenaPlayer : Behaviour
     }
 
     private bool Free(NavGrid grid, Vector3 p) =>
-        grid.IsWalkable(p + new Vector3(_radius, 0f, _radius)) && grid.IsWalkable(p + new Vector3(-_radius, 0f, _radius)) &&
-        grid.IsWalkable(p + new Vector3(_radius, 0f, -_radius)) && grid.IsWalkable(p + new Vector3(-_radius, 0f, -_radius));
+        grid.IsWalkable(p + new Vector3(Radius, 0f, Radius)) && grid.IsWalkable(p + new Vector3(-Radius, 0f, Radius)) &&
+        grid.IsWalkable(p + new Vector3(Radius, 0f, -Radius)) && grid.IsWalkable(p + new Vector3(-Radius, 0f, -Radius));
 
     private void SetFiring(bool firing)
     {
@@ -221,6 +221,6 @@ public sealed class ArenaPlayer : Behaviour
         }
         _firing = firing;
         _firingWeapon = weapon;
-        _view?.SetWeaponFiring(firing, false, weapon);
+        View?.SetWeaponFiring(firing, false, weapon);
     }
 }

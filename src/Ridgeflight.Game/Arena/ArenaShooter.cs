@@ -24,13 +24,13 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
     /// <summary>Part of the weapon's damage an enemy's hit takes off the player's health (full health is 1).</summary>
     public const float DamageToPlayer = 0.04f;
 
-    internal StickmanSounds? _sounds;
-    internal LineRenderer? _tracer;
-    internal bool _isPlayer;
+    internal StickmanSounds? Sounds;
+    internal LineRenderer? Tracer;
+    internal bool IsPlayer;
     /// <summary>Widens every shot of this figure (enemies are less precise than the player).</summary>
-    internal float _extraSpread;
+    internal float ExtraSpread;
     /// <summary>Stretches the weapon's time between shots (enemies pull the trigger more slowly).</summary>
-    internal float _intervalScale = 1f;
+    internal float IntervalScale = 1f;
     private float _cooldown;
     private float _tracerTime;
 
@@ -41,9 +41,9 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
     {
         _cooldown = 0f;
         _tracerTime = 0f;
-        if (_tracer is not null)
+        if (Tracer is not null)
         {
-            _tracer.Enabled = false;
+            Tracer.Enabled = false;
         }
     }
 
@@ -53,12 +53,12 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
         {
             _cooldown -= Time.DeltaTime;
         }
-        if (_tracer is not null && _tracerTime > 0f)
+        if (Tracer is not null && _tracerTime > 0f)
         {
             _tracerTime -= Time.DeltaTime;
             if (_tracerTime <= 0f)
             {
-                _tracer.Enabled = false;
+                Tracer.Enabled = false;
             }
         }
     }
@@ -71,7 +71,7 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
             return false;
         }
         ArenaWeapons.Handling handling = ArenaWeapons.Of(weapon);
-        _cooldown = handling.Interval * _intervalScale;
+        _cooldown = handling.Interval * IntervalScale;
         Vector3 flat = new(direction.X, 0f, direction.Z);
         if (flat.LengthSquared() < 1e-6f)
         {
@@ -86,13 +86,13 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
             return true;
         }
 
-        _sounds?.PlaySound(weapon);
+        Sounds?.PlaySound(weapon);
         WeaponsModel.Init();
         float damage = WeaponsModel.WeaponsDamageDict[weapon];
         Vector3 tracerEnd = origin + flat * handling.Range;
         for (int p = 0; p < handling.Pellets; p++)
         {
-            float spread = handling.SpreadDegrees + _extraSpread;
+            float spread = handling.SpreadDegrees + ExtraSpread;
             Vector3 dir = Spread(flat, spread);
             Vector3 end = Shoot(origin, dir, handling.Range, damage);
             if (p == 0)
@@ -126,7 +126,7 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
     private void Hit(Collider collider, Vector3 point, Vector3 dir, float damage)
     {
         Quaternion facing = MathX.LookRotation(-dir);
-        if (_isPlayer)
+        if (IsPlayer)
         {
             ArenaEnemy? enemy = collider.GetComponentInParent<ArenaEnemy>();
             if (enemy is not null)
@@ -163,13 +163,13 @@ public sealed class ArenaShooter : Behaviour, Flow.IPoolReuse
 
     private void ShowTracer(Vector3 from, Vector3 to)
     {
-        if (_tracer is null)
+        if (Tracer is null)
         {
             return;
         }
-        _tracer.SetPosition(0, from);
-        _tracer.SetPosition(1, to);
-        _tracer.Enabled = true;
+        Tracer.SetPosition(0, from);
+        Tracer.SetPosition(1, to);
+        Tracer.Enabled = true;
         _tracerTime = 0.05f;
     }
 }

@@ -9,12 +9,12 @@ namespace Ridgeflight.Game.Arena;
 /// </summary>
 public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
 {
-    internal ArenaEnemy? _enemy;
-    internal Transform? _bar;
-    internal Transform? _fill;
-    internal MeshRenderer? _fillRenderer;
-    internal MeshRenderer? _shirt;
-    internal float _flashSeconds = 0.1f;
+    internal ArenaEnemy? Enemy;
+    internal Transform? Bar;
+    internal Transform? Fill;
+    internal MeshRenderer? FillRenderer;
+    internal MeshRenderer? Shirt;
+    internal float FlashSeconds = 0.1f;
 
     private static readonly Color FlashColour = new(1f, 1f, 1f, 1f);
 
@@ -32,7 +32,7 @@ public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
 
     public void OnReuse()
     {
-        if (_flash > 0f && _shirt?.Material is { } material)
+        if (_flash > 0f && Shirt?.Material is { } material)
         {
             material.Color = _shirtColour;
         }
@@ -43,25 +43,25 @@ public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
 
     protected override void LateUpdate()
     {
-        if (_enemy is null)
+        if (Enemy is null)
         {
             return;
         }
-        float health = _enemy.Health;
+        float health = Enemy.Health;
         if (_maxHealth < 0f)
         {
             // Taken after the enemy's own start, which toughens late arrivals.
             _maxHealth = MathF.Max(health, 0.01f);
             _lastHealth = health;
-            if (_shirt?.Material is { } material)
+            if (Shirt?.Material is { } material)
             {
                 _shirtColour = material.Color;
             }
         }
         if (health < _lastHealth)
         {
-            _flash = _flashSeconds;
-            if (_shirt?.Material is { } material)
+            _flash = FlashSeconds;
+            if (Shirt?.Material is { } material)
             {
                 material.Color = FlashColour;
             }
@@ -70,28 +70,28 @@ public sealed class EnemyMarker : Behaviour, Flow.IPoolReuse
         if (_flash > 0f)
         {
             _flash -= Time.DeltaTime;
-            if (_flash <= 0f && _shirt?.Material is { } material)
+            if (_flash <= 0f && Shirt?.Material is { } material)
             {
                 material.Color = _shirtColour;
             }
         }
 
         float fraction = Math.Clamp(health / _maxHealth, 0f, 1f);
-        if (fraction != _shownFraction && _fill is not null)
+        if (fraction != _shownFraction && Fill is not null)
         {
             _shownFraction = fraction;
-            Vector3 scale = _fill.LocalScale;
-            _fill.LocalScale = new Vector3(fraction, scale.Y, scale.Z);
+            Vector3 scale = Fill.LocalScale;
+            Fill.LocalScale = new Vector3(fraction, scale.Y, scale.Z);
             // Left-aligned: the bar empties from its right end.
-            _fill.LocalPosition = new Vector3((fraction - 1f) * 0.5f, 0f, -0.01f);
-            if (_fillRenderer?.Material is { } fillMaterial)
+            Fill.LocalPosition = new Vector3((fraction - 1f) * 0.5f, 0f, -0.01f);
+            if (FillRenderer?.Material is { } fillMaterial)
             {
                 fillMaterial.Color = Color.Lerp(Options.Palette.MarkerLowColour, Options.Palette.MarkerFullColour, fraction);
             }
         }
-        if (_bar is not null && Camera.Main is { } camera)
+        if (Bar is not null && Camera.Main is { } camera)
         {
-            _bar.Rotation = camera.Transform.Rotation;
+            Bar.Rotation = camera.Transform.Rotation;
         }
     }
 }

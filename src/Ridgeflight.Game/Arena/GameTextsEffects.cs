@@ -12,10 +12,10 @@ namespace Ridgeflight.Game.Arena;
 /// </summary>
 public sealed class GameTextsEffects : Behaviour
 {
-    internal float _timerLastKill;
-    internal int _killStreak;
-    internal SceneObject? _activeEffect;
-    internal int _activeText;
+    internal float TimerLastKill;
+    internal int KillStreak;
+    internal SceneObject? ActiveEffect;
+    internal int ActiveText;
     private GameModel.GameAction? _onKill;
 
     protected override void OnEnable()
@@ -32,12 +32,12 @@ public sealed class GameTextsEffects : Behaviour
         }
     }
 
-    private bool EffectOnScreen => _activeEffect is not null && !_activeEffect.IsDestroyed && _activeEffect.ActiveSelf;
+    private bool EffectOnScreen => ActiveEffect is not null && !ActiveEffect.IsDestroyed && ActiveEffect.ActiveSelf;
 
     protected override void Update()
     {
-        _timerLastKill += Time.DeltaTime;
-        if (_killStreak > 0 && !EffectOnScreen)
+        TimerLastKill += Time.DeltaTime;
+        if (KillStreak > 0 && !EffectOnScreen)
         {
             ShowNextText();
         }
@@ -50,46 +50,46 @@ public sealed class GameTextsEffects : Behaviour
 
     public void OnKillEvent()
     {
-        if (!EffectOnScreen && _killStreak == 0)
+        if (!EffectOnScreen && KillStreak == 0)
         {
-            _activeText = 0;
+            ActiveText = 0;
             ShowNextText();
         }
-        else if (_timerLastKill < 3f)
+        else if (TimerLastKill < 3f)
         {
-            _killStreak++;
+            KillStreak++;
         }
-        _timerLastKill = 0f;
+        TimerLastKill = 0f;
     }
 
     private void ShowNextText()
     {
         var position = Transform.Position;
-        switch (_activeText)
+        switch (ActiveText)
         {
             case 0:
-                _activeEffect = GameFactory.CreateTextGoodKill(position);
+                ActiveEffect = GameFactory.CreateTextGoodKill(position);
                 break;
             case 1:
-                _activeEffect = GameFactory.CreateTextDoubleKill(position);
+                ActiveEffect = GameFactory.CreateTextDoubleKill(position);
                 break;
             case 2:
             case 3:
-                _activeEffect = GameFactory.CreateTextTripleKill(position);
+                ActiveEffect = GameFactory.CreateTextTripleKill(position);
                 break;
             case 4:
-                _activeEffect = GameFactory.CreateTextMegaKill(position);
+                ActiveEffect = GameFactory.CreateTextMegaKill(position);
                 break;
         }
 
-        if (_activeText < _killStreak)
+        if (ActiveText < KillStreak)
         {
-            _activeText++;
+            ActiveText++;
         }
         else
         {
-            _activeText = 0;
-            _killStreak = 0;
+            ActiveText = 0;
+            KillStreak = 0;
         }
     }
 }

@@ -8,8 +8,8 @@ public sealed class HealthSpawner : Behaviour
     private Action? _action;
     private Action? _actionHealth;
     private Action? _actionEmpty;
-    internal float _timer;
-    internal SceneObject? _health;
+    internal float Timer;
+    internal SceneObject? Health;
 
     protected override void Start()
     {
@@ -23,7 +23,7 @@ public sealed class HealthSpawner : Behaviour
     private void ShowHealth()
     {
         _action = _actionHealth;
-        _health?.SetActive(true);
+        Health?.SetActive(true);
     }
 
     private void ActionHealth()
@@ -32,8 +32,8 @@ public sealed class HealthSpawner : Behaviour
 
     private void ActionEmpty()
     {
-        _timer -= Time.DeltaTime;
-        if (_timer < 0f)
+        Timer -= Time.DeltaTime;
+        if (Timer < 0f)
         {
             ShowHealth();
         }
@@ -41,7 +41,7 @@ public sealed class HealthSpawner : Behaviour
 
     public void StartEmpty()
     {
-        _timer = Rng.Range(10, 50);
+        Timer = Rng.Range(10, 50);
         _action = _actionEmpty ??= ActionEmpty;
     }
 }

@@ -7,23 +7,23 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>A kitten that runs from one random waypoint of the scene to the next.</summary>
 public sealed class KittenAI : Behaviour
 {
-    internal Animation? _animation;
-    internal MeshRenderer? _renderer;
-    internal Material[] _materials = [];
-    internal NavAgent? _agent;
-    internal Vector3 _targetPosition;
+    internal Animation? Animation;
+    internal MeshRenderer? Renderer;
+    internal Material[] Materials = [];
+    internal NavAgent? Agent;
+    internal Vector3 TargetPosition;
     private bool _hasTarget;
 
     protected override void Start()
     {
-        var run = _animation?["Run"];
+        var run = Animation?["Run"];
         if (run is not null)
         {
             run.Speed = 0.7f;
         }
-        if (_renderer is not null && _materials.Length > 0)
+        if (Renderer is not null && Materials.Length > 0)
         {
-            _renderer.Material = _materials[Rng.Range(0, _materials.Length)];
+            Renderer.Material = Materials[Rng.Range(0, Materials.Length)];
         }
         NewWaypoint();
     }
@@ -31,7 +31,7 @@ public sealed class KittenAI : Behaviour
     protected override void Update()
     {
         // Without a target yet (the scene's waypoint list was not ready on the first frame) keep asking.
-        if (!_hasTarget || Vector3.Distance(Transform.Position, _targetPosition) < 7f)
+        if (!_hasTarget || Vector3.Distance(Transform.Position, TargetPosition) < 7f)
         {
             NewWaypoint();
         }
@@ -44,8 +44,8 @@ public sealed class KittenAI : Behaviour
         {
             return;
         }
-        _targetPosition = waypoints[Rng.Range(0, waypoints.Length)].Position;
+        TargetPosition = waypoints[Rng.Range(0, waypoints.Length)].Position;
         _hasTarget = true;
-        _agent?.SetDestination(_targetPosition);
+        Agent?.SetDestination(TargetPosition);
     }
 }

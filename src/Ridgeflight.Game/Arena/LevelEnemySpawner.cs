@@ -7,12 +7,12 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>Releases an armed enemy at once and then every 10 to 19 s, sooner as the kills add up (never under 11 s once they do).</summary>
 public sealed class LevelEnemySpawner : Behaviour
 {
-    internal float _timer;
+    internal float Timer;
 
     protected override void Update()
     {
-        _timer -= Time.DeltaTime;
-        if (_timer < 0f)
+        Timer -= Time.DeltaTime;
+        if (Timer < 0f)
         {
             Spawn();
         }
@@ -20,7 +20,7 @@ public sealed class LevelEnemySpawner : Behaviour
 
     private void Spawn()
     {
-        _timer = NextWait(Rng.Range(10, 20), GameModel.Kills);
+        Timer = NextWait(Rng.Range(10, 20), GameModel.Kills);
         GameFactory.CreateEnemy(Transform.Position, EnemyTypes.Gun);
     }
 

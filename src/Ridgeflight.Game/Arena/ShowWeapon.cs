@@ -6,12 +6,12 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>Puts a weapon in a stick figure's hands on its first frame, after the figure's groups took their defaults.</summary>
 internal sealed class ShowWeapon : Behaviour
 {
-    internal StickmanWeaponsView? _view;
-    internal WeaponTypes _weapon;
+    internal StickmanWeaponsView? View;
+    internal WeaponTypes Weapon;
 
     protected override void Update()
     {
-        _view?.SetWeapon(_weapon);
+        View?.SetWeapon(Weapon);
         Enabled = false;
     }
 }

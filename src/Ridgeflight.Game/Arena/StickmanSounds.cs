@@ -8,16 +8,16 @@ public sealed class StickmanSounds : Behaviour
 {
     public const string SOUNDS_PATH = "Sounds/";
 
-    internal AudioSource? _getDamageAudioSource;
-    internal AudioClip[] _getDamageClips = [];
+    internal AudioSource? GetDamageAudioSource;
+    internal AudioClip[] GetDamageClips = [];
 
     public void PlayGetDamage()
     {
-        if (_getDamageAudioSource is null || _getDamageClips.Length == 0 || _getDamageAudioSource.IsPlaying)
+        if (GetDamageAudioSource is null || GetDamageClips.Length == 0 || GetDamageAudioSource.IsPlaying)
         {
             return;
         }
-        _getDamageAudioSource.PlayOneShot(_getDamageClips[Rng.Range(0, _getDamageClips.Length)]);
+        GetDamageAudioSource.PlayOneShot(GetDamageClips[Rng.Range(0, GetDamageClips.Length)]);
     }
 
     public void PlaySound(WeaponTypes weapon)

@@ -9,8 +9,8 @@ public sealed class StickmanSteps : Behaviour
     /// <summary>Ground covered by one step, in units.</summary>
     public const float Stride = 1.1f;
 
-    internal AudioSource? _audio;
-    internal AudioClip?[] _steps = [];
+    internal AudioSource? Audio;
+    internal AudioClip?[] Steps = [];
 
     private Vector3 _last;
     private bool _hasLast;
@@ -29,11 +29,11 @@ public sealed class StickmanSteps : Behaviour
         }
         _last = p;
         _hasLast = true;
-        if (_travelled >= Stride && _audio is not null && _steps.Length > 0)
+        if (_travelled >= Stride && Audio is not null && Steps.Length > 0)
         {
             _travelled -= Stride;
-            _audio.PlayOneShot(_steps[_next]);
-            _next = (_next + 1) % _steps.Length;
+            Audio.PlayOneShot(Steps[_next]);
+            _next = (_next + 1) % Steps.Length;
         }
     }
 }

@@ -9,16 +9,16 @@ public sealed class StickmanWeaponsView : Behaviour
 {
     public const string ARMS = "Arms";
 
-    internal ObjectGroupController? _armsGroup;
-    internal ObjectGroupController? _weaponsGroup;
-    internal WeaponFiring[] _weaponsFiringEffects = Array.Empty<WeaponFiring>();
+    internal ObjectGroupController? ArmsGroup;
+    internal ObjectGroupController? WeaponsGroup;
+    internal WeaponFiring[] WeaponsFiringEffects = Array.Empty<WeaponFiring>();
     private WeaponFiring? _activeFiringEffect;
-    internal bool _isPlayer;
+    internal bool IsPlayer;
     private GameModel.CollectWeaponAction? _onCollect;
 
     protected override void OnEnable()
     {
-        if (_isPlayer)
+        if (IsPlayer)
         {
             _onCollect ??= SetWeapon;
             GameModel.OnCollectWeapon += _onCollect;
@@ -36,7 +36,7 @@ public sealed class StickmanWeaponsView : Behaviour
     protected override void Start()
     {
         WeaponsModel.Init();
-        if (_isPlayer)
+        if (IsPlayer)
         {
             SetWeapon(WeaponTypes.None);
         }
@@ -46,9 +46,9 @@ public sealed class StickmanWeaponsView : Behaviour
     {
         // The view may be asked before its own first frame (the menu's delayed call); the catalogue must exist.
         WeaponsModel.Init();
-        _weaponsGroup?.SetObjectActive(weaponType.ToString());
+        WeaponsGroup?.SetObjectActive(weaponType.ToString());
         var arms = WeaponsModel.WeaponArmsDict[weaponType];
-        _armsGroup?.SetObjectActive(ARMS + arms);
+        ArmsGroup?.SetObjectActive(ARMS + arms);
     }
 
     public void SetWeaponFiring(bool isFiring, bool setArmsAnimation, WeaponTypes weaponType)
@@ -64,7 +64,7 @@ public sealed class StickmanWeaponsView : Behaviour
             return;
         }
 
-        foreach (var effect in _weaponsFiringEffects)
+        foreach (var effect in WeaponsFiringEffects)
         {
             if (effect.WeaponType == weaponType)
             {

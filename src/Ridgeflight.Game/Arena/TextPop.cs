@@ -6,20 +6,20 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>A kill-streak text's entrance and exit: it bursts in large, settles, rises a little and fades.</summary>
 internal sealed class TextPop : Behaviour, Flow.IPoolReuse
 {
-    internal Label[] _labels = [];
-    internal float _seconds = 0.9f;
+    internal Label[] Labels = [];
+    internal float Seconds = 0.9f;
     private float _age;
     private Color[] _colours = [];
     private Vector2[] _start = [];
 
     protected override void Start()
     {
-        _colours = new Color[_labels.Length];
-        _start = new Vector2[_labels.Length];
-        for (int i = 0; i < _labels.Length; i++)
+        _colours = new Color[Labels.Length];
+        _start = new Vector2[Labels.Length];
+        for (int i = 0; i < Labels.Length; i++)
         {
-            _colours[i] = _labels[i].Color;
-            _start[i] = RectTransform.Of(_labels[i].SceneObject).AnchoredPosition;
+            _colours[i] = Labels[i].Color;
+            _start[i] = RectTransform.Of(Labels[i].SceneObject).AnchoredPosition;
         }
         Apply();
     }
@@ -38,12 +38,12 @@ internal sealed class TextPop : Behaviour, Flow.IPoolReuse
 
     private void Apply()
     {
-        float t = Math.Clamp(_age / _seconds, 0f, 1f);
+        float t = Math.Clamp(_age / Seconds, 0f, 1f);
         float scale = t < 0.15f ? MathX.Lerp(1.8f, 1f, t / 0.15f) : 1f;
         float alpha = t < 0.65f ? 1f : 1f - (t - 0.65f) / 0.35f;
-        for (int i = 0; i < _labels.Length; i++)
+        for (int i = 0; i < Labels.Length; i++)
         {
-            Label label = _labels[i];
+            Label label = Labels[i];
             label.Transform.LocalScale = new Vector3(scale, scale, 1f);
             label.Color = _colours[i].WithAlpha(_colours[i].A * alpha);
             RectTransform.Of(label.SceneObject).AnchoredPosition = _start[i] + new Vector2(0f, 30f * t);

@@ -10,9 +10,9 @@ namespace Ridgeflight.Game.Arena;
 public sealed class ThreatMarkers : Behaviour
 {
     /// <summary>One marker per enemy out of view, as many as there are.</summary>
-    internal Image[] _markers = [];
+    internal Image[] Markers = [];
     /// <summary>How far in from the screen's edge the markers sit, as fractions of its width and height.</summary>
-    internal Vector2 _margin = new(0.025f, 0.045f);
+    internal Vector2 Margin = new(0.025f, 0.045f);
 
     private int _shownCount;
     private RectTransform[]? _rects;
@@ -24,10 +24,10 @@ public sealed class ThreatMarkers : Behaviour
     {
         if (_rects is null)
         {
-            _rects = new RectTransform[_markers.Length];
-            for (int i = 0; i < _markers.Length; i++)
+            _rects = new RectTransform[Markers.Length];
+            for (int i = 0; i < Markers.Length; i++)
             {
-                _rects[i] = RectTransform.Of(_markers[i].SceneObject);
+                _rects[i] = RectTransform.Of(Markers[i].SceneObject);
             }
         }
         Camera? camera = Camera.Main;
@@ -36,7 +36,7 @@ public sealed class ThreatMarkers : Behaviour
         if (active)
         {
             List<ArenaEnemy> all = ArenaEnemy.All;
-            for (int i = 0; i < all.Count && used < _markers.Length; i++)
+            for (int i = 0; i < all.Count && used < Markers.Length; i++)
             {
                 ArenaEnemy enemy = all[i];
                 if (enemy.IsDead)
@@ -48,13 +48,13 @@ public sealed class ThreatMarkers : Behaviour
                 {
                     continue;
                 }
-                Place(_markers[used], _rects[used], EdgePoint(new Vector2(v.X, v.Y), v.Z, _margin));
+                Place(Markers[used], _rects[used], EdgePoint(new Vector2(v.X, v.Y), v.Z, Margin));
                 used++;
             }
         }
         for (int i = used; i < _shownCount; i++)
         {
-            _markers[i].SceneObject.SetActive(false);
+            Markers[i].SceneObject.SetActive(false);
         }
         _shownCount = used;
     }

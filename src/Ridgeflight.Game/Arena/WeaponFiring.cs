@@ -5,11 +5,11 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>One weapon's firing effect: shell particles, muzzle flash, and a looping sound that fades out when firing stops.</summary>
 public sealed class WeaponFiring : Behaviour
 {
-    internal ParticleEmitter? _shells;
-    internal SceneObject? _firingEffect;
+    internal ParticleEmitter? Shells;
+    internal SceneObject? FiringEffect;
     private AudioSource? _audio;
     public WeaponTypes WeaponType = WeaponTypes.None;
-    internal float _audioVolume = 0.25f;
+    internal float AudioVolume = 0.25f;
     private Action? _soundAction;
     private Action? _noSoundAction;
     private Action? _decreaseVolumeAction;
@@ -30,12 +30,12 @@ public sealed class WeaponFiring : Behaviour
         // A weapon switched on and fired in the same frame has not had its first frame yet.
         _audio ??= GetComponent<AudioSource>();
 
-        if (_shells is not null)
+        if (Shells is not null)
         {
-            _shells.Emitting = isEnabled;
+            Shells.Emitting = isEnabled;
         }
 
-        _firingEffect?.SetActive(isEnabled);
+        FiringEffect?.SetActive(isEnabled);
         if (_audio is null)
         {
             return;
@@ -49,7 +49,7 @@ public sealed class WeaponFiring : Behaviour
                 _audio.Play();
             }
 
-            _audio.Volume = _audioVolume;
+            _audio.Volume = AudioVolume;
         }
         else
         {

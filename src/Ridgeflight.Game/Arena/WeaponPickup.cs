@@ -8,9 +8,9 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>A weapon lying in the arena: the player's touch takes it (weapon, full ammunition, sound) and empties its spawner.</summary>
 public sealed class WeaponPickup : Behaviour
 {
-    internal WeaponTypes _weaponType;
+    private WeaponTypes _weaponType;
 
-    internal WeaponTypes WeaponType => _weaponType;
+    internal WeaponTypes WeaponType { get => _weaponType; set => _weaponType = value; }
 
     protected override void OnTriggerEnter(Collider other)
     {

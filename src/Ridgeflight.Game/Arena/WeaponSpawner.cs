@@ -13,8 +13,8 @@ public sealed class WeaponSpawner : Behaviour
     private Action? _action;
     private Action? _actionWeapon;
     private Action? _actionEmpty;
-    internal float _timer;
-    internal bool _allowPistols = true;
+    internal float Timer;
+    internal bool AllowPistols = true;
 
     /// <summary>The pickup on offer, or null while counting down.</summary>
     internal SceneObject? Offered { get; private set; }
@@ -34,8 +34,8 @@ public sealed class WeaponSpawner : Behaviour
 
     private void ActionEmpty()
     {
-        _timer -= Time.DeltaTime;
-        if (_timer < 0f)
+        Timer -= Time.DeltaTime;
+        if (Timer < 0f)
         {
             Restock();
         }
@@ -44,7 +44,7 @@ public sealed class WeaponSpawner : Behaviour
     private void Restock()
     {
         _action = _actionWeapon;
-        WeaponTypes weapon = OfferFor(Rng.Range(0, 9), _allowPistols);
+        WeaponTypes weapon = OfferFor(Rng.Range(0, 9), AllowPistols);
         Vector3 position = Transform.Position;
         Offered = GameFactory.CreateWeaponPickup(weapon, position);
         GameFactory.CreatePickupSpawnEffect(position);
@@ -69,7 +69,7 @@ public sealed class WeaponSpawner : Behaviour
     public void StartEmpty()
     {
         Offered = null;
-        _timer = Rng.Range(10, 50);
+        Timer = Rng.Range(10, 50);
         _action = _actionEmpty ??= ActionEmpty;
     }
 }

@@ -12,8 +12,8 @@ public sealed class Grenade : Behaviour, Flow.IPoolReuse
     public const float CarrySeconds = 1f;
     public static readonly System.Numerics.Vector3 ReleaseVelocity = new(0f, -1000f, 0f);
 
-    public SceneObject? _physicalGrenade;
-    public float _timer;
+    public SceneObject? PhysicalGrenade;
+    public float Timer;
 
     private Action? _action;
     private readonly Action _actionFollowingWingsuit;
@@ -30,35 +30,35 @@ public sealed class Grenade : Behaviour, Flow.IPoolReuse
 
     protected override void Awake()
     {
-        if (_physicalGrenade is not null)
+        if (PhysicalGrenade is not null)
         {
-            _carriedPosition = _physicalGrenade.Transform.LocalPosition;
-            _carriedRotation = _physicalGrenade.Transform.LocalRotation;
+            _carriedPosition = PhysicalGrenade.Transform.LocalPosition;
+            _carriedRotation = PhysicalGrenade.Transform.LocalRotation;
         }
     }
 
     /// <summary>Taken again from the pool: the physical grenade is back in the carrier's hold, unfired.</summary>
     public void OnReuse()
     {
-        _timer = 0f;
+        Timer = 0f;
         _action = _actionFollowingWingsuit;
-        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed)
+        if (PhysicalGrenade is null || PhysicalGrenade.IsDestroyed)
         {
             return;
         }
 
-        Rigidbody? body = _physicalGrenade.GetComponent<Rigidbody>();
+        Rigidbody? body = PhysicalGrenade.GetComponent<Rigidbody>();
         if (body is not null)
         {
             body.IsKinematic = true;
             body.Velocity = System.Numerics.Vector3.Zero;
         }
 
-        _physicalGrenade.Transform.SetParent(Transform, false);
-        _physicalGrenade.Transform.LocalPosition = _carriedPosition;
-        _physicalGrenade.Transform.LocalRotation = _carriedRotation;
-        _physicalGrenade.GetComponent<GrenadeTrigger>()?.Rearm();
-        _physicalGrenade.SetActive(true);
+        PhysicalGrenade.Transform.SetParent(Transform, false);
+        PhysicalGrenade.Transform.LocalPosition = _carriedPosition;
+        PhysicalGrenade.Transform.LocalRotation = _carriedRotation;
+        PhysicalGrenade.GetComponent<GrenadeTrigger>()?.Rearm();
+        PhysicalGrenade.SetActive(true);
     }
 
     /// <summary>True while the grenade is still carried by the flyer.</summary>
@@ -70,7 +70,7 @@ public sealed class Grenade : Behaviour, Flow.IPoolReuse
 
     private void ActionFollowingWingsuit()
     {
-        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed || !_physicalGrenade.ActiveSelf)
+        if (PhysicalGrenade is null || PhysicalGrenade.IsDestroyed || !PhysicalGrenade.ActiveSelf)
         {
             _action = _actionNormalFalling;
             Flow.ObjectPool.Release(SceneObject);
@@ -83,12 +83,12 @@ public sealed class Grenade : Behaviour, Flow.IPoolReuse
             Transform.Position = flyer.Position;
         }
 
-        _timer += Time.DeltaTime;
-        if (_timer > CarrySeconds)
+        Timer += Time.DeltaTime;
+        if (Timer > CarrySeconds)
         {
             _action = _actionNormalFalling;
-            _physicalGrenade.Transform.SetParent(null, true);
-            Rigidbody? body = _physicalGrenade.GetComponent<Rigidbody>();
+            PhysicalGrenade.Transform.SetParent(null, true);
+            Rigidbody? body = PhysicalGrenade.GetComponent<Rigidbody>();
             if (body is not null)
             {
                 // Carried, the body follows its parent; released, it flies on its own.
@@ -101,7 +101,7 @@ public sealed class Grenade : Behaviour, Flow.IPoolReuse
     private void ActionNormalFalling()
     {
         // The physical grenade has burst (its fuse switches it off) or is gone.
-        if (_physicalGrenade is null || _physicalGrenade.IsDestroyed || !_physicalGrenade.ActiveSelf)
+        if (PhysicalGrenade is null || PhysicalGrenade.IsDestroyed || !PhysicalGrenade.ActiveSelf)
         {
             Flow.ObjectPool.Release(SceneObject);
         }

@@ -15,7 +15,7 @@ public sealed class GrenadeTrigger : Behaviour
     public const float BlastRadius = 200f;
     public const float GroundReach = 2f;
 
-    public bool _exploded;
+    public bool Exploded;
 
     // Live fuses, so that grenades dropped together do not set each other off.
     private static readonly List<GrenadeTrigger> s_live = [];
@@ -61,13 +61,13 @@ public sealed class GrenadeTrigger : Behaviour
     /// <summary>Ready to burst again (a pooled grenade taken again).</summary>
     internal void Rearm()
     {
-        _exploded = false;
+        Exploded = false;
         _hasLastPosition = false;
     }
 
     protected override void Update()
     {
-        if (_exploded)
+        if (Exploded)
         {
             return;
         }
@@ -106,12 +106,12 @@ public sealed class GrenadeTrigger : Behaviour
 
     public void Explode()
     {
-        if (_exploded)
+        if (Exploded)
         {
             return;
         }
 
-        _exploded = true;
+        Exploded = true;
         Vector3 position = Transform.Position;
         GameFactory.CreateObject(EXPLOSION, position);
         GameModel.GrenadesActive -= 1;

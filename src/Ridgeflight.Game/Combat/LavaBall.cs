@@ -3,16 +3,16 @@ using Ridgeflight.Game.Flow;
 
 namespace Ridgeflight.Game.Combat;
 
-/// <summary>Bursts into a lava explosion once it has lived longer than <see cref="_timerMax"/> seconds.</summary>
+/// <summary>Bursts into a lava explosion once it has lived longer than <see cref="TimerMax"/> seconds.</summary>
 public sealed class LavaBall : Behaviour
 {
-    public float _timerMax = 7f;
-    public float _timer;
+    public float TimerMax = 7f;
+    public float Timer;
 
     protected override void Update()
     {
-        _timer += Time.DeltaTime;
-        if (_timer > _timerMax)
+        Timer += Time.DeltaTime;
+        if (Timer > TimerMax)
         {
             GameFactory.CreateLavaBallExplosion(Transform.Position);
             SceneObject.Destroy(SceneObject);

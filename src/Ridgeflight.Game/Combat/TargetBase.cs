@@ -10,15 +10,15 @@ namespace Ridgeflight.Game.Combat;
 public class TargetBase : Behaviour
 {
     /// <summary>Template path of what is left where the target is destroyed (wreck, debris or blast); may be empty.</summary>
-    public string _destructionTemplate = "";
+    public string DestructionTemplate = "";
 
     protected override void Start()
     {
         GameModel.Targets?.Add(this);
-        if (_destructionTemplate.Length > 0 && GameModel.Targets is { } targets)
+        if (DestructionTemplate.Length > 0 && GameModel.Targets is { } targets)
         {
             // Every target may leave a wreck: they are built now, not in the frame of the blast.
-            Flow.ObjectPool.Prewarm(_destructionTemplate, targets.Count);
+            Flow.ObjectPool.Prewarm(DestructionTemplate, targets.Count);
         }
 
         OnStart();
@@ -41,9 +41,9 @@ public class TargetBase : Behaviour
     {
         GameModel.Targets?.Remove(this);
         GameModel.TargetsDestroyed += 1;
-        if (_destructionTemplate.Length > 0)
+        if (DestructionTemplate.Length > 0)
         {
-            Flow.GameFactory.CreateObject(_destructionTemplate, Transform.Position, Transform.Rotation);
+            Flow.GameFactory.CreateObject(DestructionTemplate, Transform.Position, Transform.Rotation);
         }
 
         SceneObject.Destroy(SceneObject);

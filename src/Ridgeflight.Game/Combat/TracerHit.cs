@@ -15,19 +15,19 @@ public sealed class TracerHit : Behaviour, IPoolReuse
     public const float MarkDistance = 20f;
     public const float GroundLookAhead = 15f;
 
-    public bool _impacted;
+    public bool Impacted;
 
-    public void OnReuse() => _impacted = false;
+    public void OnReuse() => Impacted = false;
 
     protected override void Update()
     {
         Transform? flyer = GameModel.Wingsuiter;
-        if (!_impacted && flyer is not null && Vector3.Distance(Transform.Position, flyer.Position) < MarkDistance)
+        if (!Impacted && flyer is not null && Vector3.Distance(Transform.Position, flyer.Position) < MarkDistance)
         {
             Transform spine = AviatorController.Instance?.CenterSpineBone ?? flyer;
             SceneObject blood = GameFactory.CreateBloodImpact(spine.Position + new Vector3(0f, 0.1f, 0f), Transform.Rotation);
             blood.Transform.SetParent(flyer, true);
-            _impacted = true;
+            Impacted = true;
         }
 
         if (Physics.Raycast(Transform.Position, Transform.Forward, GroundLookAhead, out RaycastHit hit)

@@ -12,9 +12,9 @@ public sealed class Turret : TargetBase
     public const string TRACER = "Game/Tracer";
     public const float Range = 8000f;
 
-    public Transform? _turretBarrel;
-    public Transform? _shootPoint;
-    public float _shootTimer = 2f;
+    public Transform? TurretBarrel;
+    public Transform? ShootPoint;
+    public float ShootTimer = 2f;
 
     private Action? _action;
     private readonly Action _actionShoot;
@@ -61,17 +61,17 @@ public sealed class Turret : TargetBase
             return;
         }
 
-        _turretBarrel?.LookAt(flyer.Position, System.Numerics.Vector3.UnitY);
-        _shootTimer -= Time.DeltaTime;
-        if (_shootTimer < 0f)
+        TurretBarrel?.LookAt(flyer.Position, System.Numerics.Vector3.UnitY);
+        ShootTimer -= Time.DeltaTime;
+        if (ShootTimer < 0f)
         {
-            if (_shootPoint is not null)
+            if (ShootPoint is not null)
             {
-                SceneObject tracer = Flow.GameFactory.CreateObject(TRACER, _shootPoint.Position);
-                tracer.Transform.Rotation = _shootPoint.Rotation;
+                SceneObject tracer = Flow.GameFactory.CreateObject(TRACER, ShootPoint.Position);
+                tracer.Transform.Rotation = ShootPoint.Rotation;
             }
 
-            _shootTimer = Rng.Value;
+            ShootTimer = Rng.Value;
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class WingsuitGrenadeDropper : Behaviour
 {
     public const string GRENADE = "Game/Grenade";
 
-    public Transform? _grenadeDropPos;
+    public Transform? GrenadeDropPos;
 
     /// <summary>Grenades (and their bursts) built ahead, enough for a quick series of drops.</summary>
     public const int PrewarmCount = 6;
@@ -25,7 +25,7 @@ public sealed class WingsuitGrenadeDropper : Behaviour
 
     public void OnPressGrenadeButton()
     {
-        Transform from = _grenadeDropPos ?? Transform;
+        Transform from = GrenadeDropPos ?? Transform;
         SceneObject grenade = GameFactory.CreateObject(GRENADE, from.Position);
         System.Numerics.Vector3 e = grenade.Transform.EulerAngles;
         grenade.Transform.EulerAngles = new System.Numerics.Vector3(e.X, Transform.EulerAngles.Y, e.Z);

@@ -9,8 +9,8 @@ public sealed class WingsuitGunShooter : Behaviour
 {
     public const string TRACER_SMALL = "Game/TracerSmall";
 
-    public Transform? _shootPos;
-    public float _shootTimer = 0.2f;
+    public Transform? ShootPos;
+    public float ShootTimer = 0.2f;
 
     private Action? _action;
     private readonly Action _actionShooting;
@@ -44,13 +44,13 @@ public sealed class WingsuitGunShooter : Behaviour
 
     private void ActionShooting()
     {
-        _shootTimer -= Time.DeltaTime;
-        if (_shootTimer < 0f)
+        ShootTimer -= Time.DeltaTime;
+        if (ShootTimer < 0f)
         {
-            Transform from = _shootPos ?? Transform;
+            Transform from = ShootPos ?? Transform;
             SceneObject tracer = GameFactory.CreateObject(TRACER_SMALL, from.Position);
             tracer.Transform.Rotation = from.Rotation;
-            _shootTimer = Rng.Value * 0.24f;
+            ShootTimer = Rng.Value * 0.24f;
         }
     }
 

@@ -204,8 +204,8 @@ internal static class GameStyle
             if (boundKey is { } bound)
             {
                 BoundKeyCap follower = cap.AddComponent<BoundKeyCap>();
-                follower._action = bound;
-                follower._text = cap.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+                follower.Action = bound;
+                follower.TextLabel = cap.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
             }
         }
 

@@ -152,7 +152,7 @@ internal sealed class ArenaBot : IArenaPilot
         float bestD = float.MaxValue;
         foreach (HealthSpawner s in _hearts)
         {
-            if (s._health is { ActiveSelf: true } heart)
+            if (s.Health is { ActiveSelf: true } heart)
             {
                 float d = Vector3.DistanceSquared(me, heart.Transform.Position);
                 if (d < bestD)

@@ -38,7 +38,7 @@ public sealed class Autopilot : Behaviour
     public const string ParachuteButtonName = "ParachuteButton";
     public const string GrenadeButtonName = "GrenadeButton";
 
-    internal InputState? _input;
+    internal InputState? Input;
     private Action? _drive;
     private Ridgeflight.Engine.Engine? _engine;
 
@@ -73,7 +73,7 @@ public sealed class Autopilot : Behaviour
 
     protected override void Awake()
     {
-        _input ??= Ridgeflight.Engine.Input.Current;
+        Input ??= Ridgeflight.Engine.Input.Current;
         _drive = Drive;
     }
 
@@ -97,7 +97,7 @@ public sealed class Autopilot : Behaviour
 
     private void Drive()
     {
-        InputState? input = _input;
+        InputState? input = Input;
         if (input is null)
         {
             return;
@@ -531,7 +531,7 @@ public sealed class Autopilot : Behaviour
 
     private void PressKey(Key key)
     {
-        _input?.SetDrivenKey(key, true);
+        Input?.SetDrivenKey(key, true);
         _pressed = key;
     }
 
@@ -539,18 +539,18 @@ public sealed class Autopilot : Behaviour
     {
         if (_pressed != Key.None)
         {
-            _input?.SetDrivenKey(_pressed, false);
+            Input?.SetDrivenKey(_pressed, false);
             _pressed = Key.None;
         }
     }
 
     private void Release()
     {
-        if (_input is null)
+        if (Input is null)
         {
             return;
         }
 
-        Steer(_input, 0f, 0f);
+        Steer(Input, 0f, 0f);
     }
 }

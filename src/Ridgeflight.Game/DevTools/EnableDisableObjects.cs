@@ -6,22 +6,22 @@ namespace Ridgeflight.Game.DevTools;
 /// <summary>One toggle button per object: its name and whether it is active; a click flips it.</summary>
 public sealed class EnableDisableObjects : GuiBehaviour
 {
-    internal SceneObject[] _gameObjects = [];
-    internal Vector2 _screenPos;
+    internal SceneObject[] GameObjects = [];
+    internal Vector2 ScreenPos;
     private string[] _labels = [];
     private bool[] _labelStates = [];
 
     protected override void OnGui()
     {
-        if (_labels.Length != _gameObjects.Length)
+        if (_labels.Length != GameObjects.Length)
         {
-            _labels = new string[_gameObjects.Length];
-            _labelStates = new bool[_gameObjects.Length];
+            _labels = new string[GameObjects.Length];
+            _labelStates = new bool[GameObjects.Length];
         }
 
-        for (int i = 0; i < _gameObjects.Length; i++)
+        for (int i = 0; i < GameObjects.Length; i++)
         {
-            SceneObject obj = _gameObjects[i];
+            SceneObject obj = GameObjects[i];
             if (obj is null || obj.IsDestroyed)
             {
                 continue;
@@ -33,7 +33,7 @@ public sealed class EnableDisableObjects : GuiBehaviour
                 _labels[i] = obj.Name + " = " + (active ? "True" : "False");
                 _labelStates[i] = active;
             }
-            if (DebugGui.Button(new Rect(_screenPos.X, _screenPos.Y + 20f * i, 190f, 20f), _labels[i]))
+            if (DebugGui.Button(new Rect(ScreenPos.X, ScreenPos.Y + 20f * i, 190f, 20f), _labels[i]))
             {
                 obj.SetActive(!active);
             }

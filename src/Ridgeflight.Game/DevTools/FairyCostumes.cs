@@ -6,10 +6,10 @@ namespace Ridgeflight.Game.DevTools;
 /// <summary>Costume buttons: each gives the body its costume's material and shows only that costume's extra parts.</summary>
 public sealed class FairyCostumes : GuiBehaviour
 {
-    internal MeshRenderer[] _specialRenderers = [];
-    internal MeshRenderer[] _renderers = [];
-    internal FairyCostumeSettings[] _costumes = [];
-    internal Vector2 _screenPos;
+    internal MeshRenderer[] SpecialRenderers = [];
+    internal MeshRenderer[] Renderers = [];
+    internal FairyCostumeSettings[] Costumes = [];
+    internal Vector2 ScreenPos;
 
     protected override void Start()
     {
@@ -18,18 +18,18 @@ public sealed class FairyCostumes : GuiBehaviour
 
     public void SelectCostume(int index)
     {
-        if (index < 0 || index >= _costumes.Length)
+        if (index < 0 || index >= Costumes.Length)
         {
             return;
         }
-        FairyCostumeSettings costume = _costumes[index];
-        for (int i = 0; i < _renderers.Length; i++)
+        FairyCostumeSettings costume = Costumes[index];
+        for (int i = 0; i < Renderers.Length; i++)
         {
-            _renderers[i].Material = costume.CostumeMaterial;
+            Renderers[i].Material = costume.CostumeMaterial;
         }
-        for (int i = 0; i < _specialRenderers.Length; i++)
+        for (int i = 0; i < SpecialRenderers.Length; i++)
         {
-            _specialRenderers[i].Enabled = false;
+            SpecialRenderers[i].Enabled = false;
         }
         for (int i = 0; i < costume.SpecialRenderers.Length; i++)
         {
@@ -39,9 +39,9 @@ public sealed class FairyCostumes : GuiBehaviour
 
     protected override void OnGui()
     {
-        for (int i = 0; i < _costumes.Length; i++)
+        for (int i = 0; i < Costumes.Length; i++)
         {
-            if (DebugGui.Button(new Rect(_screenPos.X, _screenPos.Y + 30f * i, 250f, 30f), _costumes[i].SceneObject.Name))
+            if (DebugGui.Button(new Rect(ScreenPos.X, ScreenPos.Y + 30f * i, 250f, 30f), Costumes[i].SceneObject.Name))
             {
                 SelectCostume(i);
             }

@@ -36,7 +36,7 @@ public sealed class KeysPilot : Behaviour
     private static readonly float[] SampleTimes = [0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 2.6f, 3.2f];
     private static readonly float[] ValleyDistances = [450f, 700f, 950f];
 
-    internal InputState? _input;
+    internal InputState? Input;
     private Action? _drive;
     private Ridgeflight.Engine.Engine? _engine;
 
@@ -84,7 +84,7 @@ public sealed class KeysPilot : Behaviour
 
     protected override void Awake()
     {
-        _input ??= Ridgeflight.Engine.Input.Current;
+        Input ??= Ridgeflight.Engine.Input.Current;
         _drive = Drive;
     }
 
@@ -102,15 +102,15 @@ public sealed class KeysPilot : Behaviour
             _engine = null;
         }
 
-        if (_input is not null)
+        if (Input is not null)
         {
-            Apply(_input, default);
+            Apply(Input, default);
         }
     }
 
     private void Drive()
     {
-        InputState? input = _input;
+        InputState? input = Input;
         if (input is null || GameModel.Paused)
         {
             return;

@@ -6,17 +6,17 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>One random push on the first frame, in the body's own axes, always backwards in z.</summary>
 public sealed class AddRandomForce : Behaviour
 {
-    public Rigidbody? _rigidbody;
-    public int _force;
+    public Rigidbody? Rigidbody;
+    public int Force;
 
     protected override void Start()
     {
-        if (_rigidbody is null)
+        if (Rigidbody is null)
         {
             return;
         }
 
-        _rigidbody.AddRelativeForce(RandomForce(_force));
+        Rigidbody.AddRelativeForce(RandomForce(Force));
     }
 
     /// <summary>x and y in [−force, force), z in [−2 force, −force).</summary>

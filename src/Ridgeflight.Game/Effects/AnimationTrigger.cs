@@ -5,21 +5,21 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Holds an animation still until something enters the trigger volume, once.</summary>
 public sealed class AnimationTrigger : Behaviour
 {
-    public Animator? _animator;
+    public Animator? Animator;
 
     protected override void Start()
     {
-        if (_animator is not null)
+        if (Animator is not null)
         {
-            _animator.Enabled = false;
+            Animator.Enabled = false;
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_animator is not null)
+        if (Animator is not null)
         {
-            _animator.Enabled = true;
+            Animator.Enabled = true;
         }
 
         Component.Destroy(this);

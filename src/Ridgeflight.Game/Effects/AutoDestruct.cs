@@ -5,13 +5,13 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Removes its object once it has lived longer than the limit.</summary>
 public sealed class AutoDestruct : Behaviour
 {
-    public float _timerMax = 1f;
-    public float _timer;
+    public float TimerMax = 1f;
+    public float Timer;
 
     protected override void Update()
     {
-        _timer += Time.DeltaTime;
-        if (_timer > _timerMax)
+        Timer += Time.DeltaTime;
+        if (Timer > TimerMax)
         {
             SceneObject.Destroy(SceneObject);
         }

@@ -9,10 +9,10 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class BlinkImageSequenceEye : Behaviour
 {
-    public Texture[] _eyeAnimationSequence = [];
-    public int _index;
-    public float _timePerFrame = 0.3f;
-    public float _timer;
+    public Texture[] EyeAnimationSequence = [];
+    public int Index;
+    public float TimePerFrame = 0.3f;
+    public float Timer;
 
     private MeshRenderer? _renderer;
 
@@ -28,12 +28,12 @@ public sealed class BlinkImageSequenceEye : Behaviour
             _renderer.Enabled = false;
         }
 
-        _index = 0;
+        Index = 0;
     }
 
     public void Play()
     {
-        _index = 0;
+        Index = 0;
         Enabled = true;
         if (_renderer is not null)
         {
@@ -45,26 +45,26 @@ public sealed class BlinkImageSequenceEye : Behaviour
 
     protected override void Update()
     {
-        _timer += Time.DeltaTime;
-        if (_timer > _timePerFrame)
+        Timer += Time.DeltaTime;
+        if (Timer > TimePerFrame)
         {
-            _index += 1;
-            if (_index >= _eyeAnimationSequence.Length)
+            Index += 1;
+            if (Index >= EyeAnimationSequence.Length)
             {
                 StopEye();
                 return;
             }
 
-            _timer = 0f;
-            ShowFrame(_index);
+            Timer = 0f;
+            ShowFrame(Index);
         }
     }
 
     private void ShowFrame(int index)
     {
-        if (_renderer?.Material is { } material && index < _eyeAnimationSequence.Length)
+        if (_renderer?.Material is { } material && index < EyeAnimationSequence.Length)
         {
-            material.Texture = _eyeAnimationSequence[index];
+            material.Texture = EyeAnimationSequence[index];
         }
     }
 }

@@ -5,35 +5,35 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Makes all its eyes blink together at random intervals.</summary>
 public sealed class BlinksImageSequenceController : Behaviour
 {
-    public BlinkImageSequenceEye[] _blinks = [];
-    public float _maxInterval = 5f;
-    public float _currentInterval = 5f;
-    public float _timer;
+    public BlinkImageSequenceEye[] Blinks = [];
+    public float MaxInterval = 5f;
+    public float CurrentInterval = 5f;
+    public float Timer;
 
     protected override void Start()
     {
-        _timer = 0f;
-        _currentInterval = NextInterval();
+        Timer = 0f;
+        CurrentInterval = NextInterval();
     }
 
     protected override void Update()
     {
-        _timer += Time.DeltaTime;
-        if (_timer > _currentInterval)
+        Timer += Time.DeltaTime;
+        if (Timer > CurrentInterval)
         {
-            for (int i = 0; i < _blinks.Length; i++)
+            for (int i = 0; i < Blinks.Length; i++)
             {
-                _blinks[i].Play();
+                Blinks[i].Play();
             }
 
-            _timer = 0f;
-            _currentInterval = NextInterval();
+            Timer = 0f;
+            CurrentInterval = NextInterval();
         }
     }
 
     private float NextInterval()
     {
-        float min = MathF.Truncate(_maxInterval * 0.5f);
-        return Rng.Range(min, _maxInterval);
+        float min = MathF.Truncate(MaxInterval * 0.5f);
+        return Rng.Range(min, MaxInterval);
     }
 }

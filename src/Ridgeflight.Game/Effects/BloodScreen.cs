@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Flashes the full-screen blood picture on every hit and fades it out over a second.</summary>
 public sealed class BloodScreen : Behaviour
 {
-    public Image? _bloodImage;
+    public Image? BloodImage;
 
     private readonly GameModel.DamageAction _setBlood;
 
@@ -26,17 +26,17 @@ public sealed class BloodScreen : Behaviour
 
     protected override void Update()
     {
-        if (_bloodImage is not null && _bloodImage.Color.A > 0f)
+        if (BloodImage is not null && BloodImage.Color.A > 0f)
         {
-            SetAlpha(_bloodImage.Color.A - Time.DeltaTime);
+            SetAlpha(BloodImage.Color.A - Time.DeltaTime);
         }
     }
 
     private void SetAlpha(float alpha)
     {
-        if (_bloodImage is not null)
+        if (BloodImage is not null)
         {
-            _bloodImage.Color = new Color(1f, 1f, 1f, alpha);
+            BloodImage.Color = new Color(1f, 1f, 1f, alpha);
         }
     }
 }

@@ -8,8 +8,8 @@ public sealed class CameraBack : Behaviour
 {
     public const float OffDelay = 2f;
 
-    public Camera? _cameraBack;
-    public float _timer = OffDelay;
+    public Camera? RearCamera;
+    public float Timer = OffDelay;
 
     private Action? _action;
     private readonly Action _actionDisabled;
@@ -35,7 +35,7 @@ public sealed class CameraBack : Behaviour
         {
             SetCamera(true);
             _action = _actionEnabled;
-            _timer = OffDelay;
+            Timer = OffDelay;
         }
     }
 
@@ -43,13 +43,13 @@ public sealed class CameraBack : Behaviour
     {
         if (GameModel.GrenadesActive > 0)
         {
-            _timer = OffDelay;
+            Timer = OffDelay;
             return;
         }
 
         GameModel.GrenadesActive = 0;
-        _timer -= Time.DeltaTime;
-        if (_timer < 0f)
+        Timer -= Time.DeltaTime;
+        if (Timer < 0f)
         {
             SetCamera(false);
             _action = _actionDisabled;
@@ -58,9 +58,9 @@ public sealed class CameraBack : Behaviour
 
     private void SetCamera(bool on)
     {
-        if (_cameraBack is not null)
+        if (RearCamera is not null)
         {
-            _cameraBack.Enabled = on;
+            RearCamera.Enabled = on;
         }
     }
 }

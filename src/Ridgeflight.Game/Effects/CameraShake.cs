@@ -10,20 +10,20 @@ public sealed class CameraShake : Behaviour
 
     public bool Shaking;
     public float ShakeIntensity;
-    public Transform? _startPos;
+    public Transform? StartPos;
 
     protected override void Start() => Shaking = false;
 
     protected override void Update()
     {
-        if (_startPos is null)
+        if (StartPos is null)
         {
             return;
         }
 
         // The player may turn shaking off (camera shake off, or reduced motion).
         float intensity = Options.GameOptions.ShakeAllowed ? ShakeIntensity : 0f;
-        Transform.LocalPosition = intensity > 0f ? _startPos.LocalPosition + (InsideUnitSphere() * intensity) : _startPos.LocalPosition;
+        Transform.LocalPosition = intensity > 0f ? StartPos.LocalPosition + (InsideUnitSphere() * intensity) : StartPos.LocalPosition;
     }
 
     public void DoShake()

@@ -6,14 +6,14 @@ namespace Ridgeflight.Game.Effects;
 public sealed class DestroyAfterTime : Behaviour, Flow.IPoolReuse
 {
     public float TimerMax = 5f;
-    public float _timer;
+    public float Timer;
 
-    public void OnReuse() => _timer = 0f;
+    public void OnReuse() => Timer = 0f;
 
     protected override void Update()
     {
-        _timer += Time.DeltaTime;
-        if (_timer > TimerMax)
+        Timer += Time.DeltaTime;
+        if (Timer > TimerMax)
         {
             Flow.ObjectPool.Release(SceneObject);
         }

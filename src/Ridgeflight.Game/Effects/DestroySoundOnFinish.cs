@@ -5,11 +5,11 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Removes a one-shot sound object as soon as its sound has stopped.</summary>
 public sealed class DestroySoundOnFinish : Behaviour
 {
-    internal AudioSource? _audio;
+    internal AudioSource? Audio;
 
     protected override void Update()
     {
-        if (_audio is null || !_audio.IsPlaying)
+        if (Audio is null || !Audio.IsPlaying)
         {
             Flow.ObjectPool.Release(SceneObject);
         }

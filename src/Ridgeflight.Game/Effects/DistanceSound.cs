@@ -12,9 +12,9 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class DistanceSound : Behaviour, Flow.IPoolReuse
 {
-    internal AudioSource? _audio;
-    internal float _volume = 1f;
-    internal float _reference = 60f;
+    internal AudioSource? Audio;
+    internal float Volume = 1f;
+    internal float Reference = 60f;
 
     // The pooled effect it belongs to: done, it goes back under it (not destroyed), to sound again when
     // the effect is taken from its pool again.
@@ -46,7 +46,7 @@ public sealed class DistanceSound : Behaviour, Flow.IPoolReuse
 
     private void Begin()
     {
-        if (_audio is null || _audio.Clip is null)
+        if (Audio is null || Audio.Clip is null)
         {
             SceneObject.Destroy(SceneObject);
             return;
@@ -63,14 +63,14 @@ public sealed class DistanceSound : Behaviour, Flow.IPoolReuse
                 pan = Math.Clamp(Vector3.Dot(offset / distance, listener.Right) * 0.8f, -0.8f, 0.8f);
             }
         }
-        _audio.Volume = Falloff(_volume, _reference, distance);
-        _audio.PanStereo = pan;
-        _audio.Play();
+        Audio.Volume = Falloff(Volume, Reference, distance);
+        Audio.PanStereo = pan;
+        Audio.Play();
     }
 
     protected override void Update()
     {
-        if (_done || (_audio is not null && _audio.IsPlaying))
+        if (_done || (Audio is not null && Audio.IsPlaying))
         {
             return;
         }
@@ -92,9 +92,9 @@ public sealed class DistanceSound : Behaviour, Flow.IPoolReuse
         AudioSource source = node.AddComponent<AudioSource>();
         source.Clip = Resources.TryLoad<AudioClip>(clipPath);
         DistanceSound sound = node.AddComponent<DistanceSound>();
-        sound._audio = source;
-        sound._volume = volume;
-        sound._reference = reference;
+        sound.Audio = source;
+        sound.Volume = volume;
+        sound.Reference = reference;
         return sound;
     }
 }

@@ -9,12 +9,12 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class EffectBurst : Behaviour, Flow.IPoolReuse
 {
-    internal ParticleEmitter? _particles;
-    internal int _count = 20;
-    internal MeshRenderer? _flash;
-    internal float _flashSeconds;
-    internal float _flashGrowth = 3f;
-    internal float _lifeSeconds = 2f;
+    internal ParticleEmitter? Particles;
+    internal int Count = 20;
+    internal MeshRenderer? Flash;
+    internal float FlashSeconds;
+    internal float FlashGrowth = 3f;
+    internal float LifeSeconds = 2f;
 
     private float _age;
     private Vector3 _flashStartScale;
@@ -22,56 +22,56 @@ public sealed class EffectBurst : Behaviour, Flow.IPoolReuse
 
     protected override void Start()
     {
-        if (_particles is not null)
+        if (Particles is not null)
         {
-            _particles.Emitting = false;
-            _particles.Emit(_count);
+            Particles.Emitting = false;
+            Particles.Emit(Count);
         }
 
-        if (_flash is not null)
+        if (Flash is not null)
         {
-            _flashStartScale = _flash.Transform.LocalScale;
-            _flashColour = _flash.Material?.Color ?? Color.White;
+            _flashStartScale = Flash.Transform.LocalScale;
+            _flashColour = Flash.Material?.Color ?? Color.White;
         }
     }
 
     public void OnReuse()
     {
         _age = 0f;
-        if (_particles is not null)
+        if (Particles is not null)
         {
-            _particles.Emit(_count);
+            Particles.Emit(Count);
         }
 
-        if (_flash is not null)
+        if (Flash is not null)
         {
-            _flash.Transform.LocalScale = _flashStartScale;
-            if (_flash.Material is not null)
+            Flash.Transform.LocalScale = _flashStartScale;
+            if (Flash.Material is not null)
             {
-                _flash.Material.Color = _flashColour;
+                Flash.Material.Color = _flashColour;
             }
 
-            _flash.Enabled = true;
+            Flash.Enabled = true;
         }
     }
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        if (_flash is not null && _flashSeconds > 0f)
+        if (Flash is not null && FlashSeconds > 0f)
         {
-            float t = Math.Clamp(_age / _flashSeconds, 0f, 1f);
+            float t = Math.Clamp(_age / FlashSeconds, 0f, 1f);
             float eased = 1f - ((1f - t) * (1f - t));
-            _flash.Transform.LocalScale = _flashStartScale * (1f + ((_flashGrowth - 1f) * eased));
-            if (_flash.Material is not null)
+            Flash.Transform.LocalScale = _flashStartScale * (1f + ((FlashGrowth - 1f) * eased));
+            if (Flash.Material is not null)
             {
-                _flash.Material.Color = _flashColour.WithAlpha(_flashColour.A * (1f - t));
+                Flash.Material.Color = _flashColour.WithAlpha(_flashColour.A * (1f - t));
             }
 
-            _flash.Enabled = t < 1f;
+            Flash.Enabled = t < 1f;
         }
 
-        if (_age > _lifeSeconds)
+        if (_age > LifeSeconds)
         {
             Flow.ObjectPool.Release(SceneObject);
         }

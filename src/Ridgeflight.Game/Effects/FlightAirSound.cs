@@ -21,15 +21,15 @@ public sealed class FlightAirSound : Behaviour
     /// <summary>Seconds the canopy takes to quiet the wind.</summary>
     public const float CanopySeconds = 1.5f;
 
-    internal AudioSource? _wind;
-    internal AudioSource? _rush;
-    internal AudioSource? _whoosh;
-    internal AudioSource? _snap;
-    internal AudioSource? _flutter;
-    internal AudioClip? _whooshClip;
-    internal float _windVolume = 0.6f;
-    internal float _rushVolume = 0.5f;
-    internal float _flutterVolume = 0.3f;
+    internal AudioSource? Wind;
+    internal AudioSource? Rush;
+    internal AudioSource? Whoosh;
+    internal AudioSource? Snap;
+    internal AudioSource? Flutter;
+    internal AudioClip? WhooshClip;
+    internal float WindVolume = 0.6f;
+    internal float RushVolume = 0.5f;
+    internal float FlutterVolume = 0.3f;
 
     private Vector3 _lastPosition;
     private bool _hasLast;
@@ -58,10 +58,10 @@ public sealed class FlightAirSound : Behaviour
 
     protected override void Start()
     {
-        if (_rush is not null)
+        if (Rush is not null)
         {
-            _rush.Volume = 0f;
-            _rush.Play();
+            Rush.Volume = 0f;
+            Rush.Play();
         }
     }
 
@@ -90,27 +90,27 @@ public sealed class FlightAirSound : Behaviour
         if (GameModel.ParachuteOpened && !_canopyOpen)
         {
             _canopyOpen = true;
-            _snap?.Play();
-            _flutter?.Play();
+            Snap?.Play();
+            Flutter?.Play();
         }
         _canopy = _canopyOpen ? MathF.Min(1f, _canopy + dt / CanopySeconds) : 0f;
 
         float amount = SpeedAmount(_speed);
         float closeness = 1f - Math.Clamp(GameModel.HeightPercentage, 0f, 1f);
-        if (_wind is not null)
+        if (Wind is not null)
         {
-            _wind.Volume = _windVolume * WindLevel(amount, closeness, _canopy);
+            Wind.Volume = WindVolume * WindLevel(amount, closeness, _canopy);
         }
-        if (_rush is not null)
+        if (Rush is not null)
         {
-            _rush.Volume = _rushVolume * RushLevel(amount, closeness, _canopy);
-            _rush.PanStereo = (_wind?.PanStereo ?? 0f) * 0.7f;
-            _rush.Pitch = 0.9f + 0.3f * amount;
+            Rush.Volume = RushVolume * RushLevel(amount, closeness, _canopy);
+            Rush.PanStereo = (Wind?.PanStereo ?? 0f) * 0.7f;
+            Rush.Pitch = 0.9f + 0.3f * amount;
         }
-        if (_flutter is not null)
+        if (Flutter is not null)
         {
             // The fabric beats hardest as it fills, then settles.
-            _flutter.Volume = _flutterVolume * _canopy * (1.2f - 0.6f * _canopy);
+            Flutter.Volume = FlutterVolume * _canopy * (1.2f - 0.6f * _canopy);
         }
 
         _whooshCooldown -= dt;
@@ -135,10 +135,10 @@ public sealed class FlightAirSound : Behaviour
         }
         bool below = GameModel.HeightPercentage * 400f < PassDistance * 0.6f;
         bool close = side != 0f || below;
-        if (close && !_sideClose && _whooshCooldown <= 0f && amount > 0.15f && _whoosh is not null)
+        if (close && !_sideClose && _whooshCooldown <= 0f && amount > 0.15f && Whoosh is not null)
         {
-            _whoosh.PanStereo = side * 0.8f;
-            _whoosh.PlayOneShot(_whooshClip, 0.45f + 0.55f * amount);
+            Whoosh.PanStereo = side * 0.8f;
+            Whoosh.PlayOneShot(WhooshClip, 0.45f + 0.55f * amount);
             _whooshCooldown = 0.6f;
         }
         _sideClose = close;

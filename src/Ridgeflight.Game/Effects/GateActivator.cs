@@ -7,7 +7,7 @@ public sealed class GateActivator : SceneButtonActivator
 {
     public const string OpenState = "Open";
 
-    public Animator? _animator;
+    public Animator? Animator;
 
-    public override void OnPress() => _animator?.Play(OpenState, 0, 0f);
+    public override void OnPress() => Animator?.Play(OpenState, 0, 0f);
 }

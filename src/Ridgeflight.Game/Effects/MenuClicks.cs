@@ -10,8 +10,8 @@ public sealed class MenuClicks : Behaviour
 {
     private static AudioSource? s_source;
 
-    internal AudioClip? _clip;
-    internal float _volume = 0.8f;
+    internal AudioClip? Clip;
+    internal float Volume = 0.8f;
 
     static MenuClicks() => EngineStatics.Register(ResetStatics);
 
@@ -28,7 +28,7 @@ public sealed class MenuClicks : Behaviour
         }
     }
 
-    public void Click() => Source().PlayOneShot(_clip, _volume);
+    public void Click() => Source().PlayOneShot(Clip, Volume);
 
     private static AudioSource Source()
     {
@@ -46,8 +46,8 @@ public sealed class MenuClicks : Behaviour
     public static MenuClicks Create(AudioClip? clip, float volume)
     {
         MenuClicks clicks = new SceneObject("MenuClicks").AddComponent<MenuClicks>();
-        clicks._clip = clip;
-        clicks._volume = volume;
+        clicks.Clip = clip;
+        clicks.Volume = volume;
         return clicks;
     }
 }

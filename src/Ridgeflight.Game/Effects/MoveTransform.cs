@@ -6,14 +6,14 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Constant motion in units per second, along the world axes or the object's own.</summary>
 public sealed class MoveTransform : Behaviour
 {
-    public Vector3 _direction;
-    public Space _space = Space.Self;
+    public Vector3 Direction;
+    public Space Space = Space.Self;
 
     protected override void Update()
     {
-        Vector3 step = _direction * Time.DeltaTime;
-        Transform.Position += _space == Space.World ? step : Transform.TransformDirection(step);
+        Vector3 step = Direction * Time.DeltaTime;
+        Transform.Position += Space == Space.World ? step : Transform.TransformDirection(step);
     }
 
-    public void SetSpeed(Vector3 newDirection) => _direction = newDirection;
+    public void SetSpeed(Vector3 newDirection) => Direction = newDirection;
 }

@@ -9,28 +9,28 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class MoveTransformWaypoints : Behaviour
 {
-    public Transform[] _waypoints = [];
-    public float _speed;
-    public int _waypointIndex;
+    public Transform[] Waypoints = [];
+    public float Speed;
+    public int WaypointIndex;
 
     protected override void Update()
     {
-        if (_waypoints.Length == 0)
+        if (Waypoints.Length == 0)
         {
             return;
         }
 
-        Vector3 target = _waypoints[_waypointIndex].Position;
+        Vector3 target = Waypoints[WaypointIndex].Position;
         Vector3 position = Transform.Position;
         Vector3 toTarget = target - position;
         float distance = toTarget.Length();
-        float step = _speed * Time.DeltaTime;
+        float step = Speed * Time.DeltaTime;
         position = distance <= step || distance == 0f ? target : position + (toTarget / distance * step);
         Transform.Position = position;
 
         if (Vector3.Distance(position, target) < 100f)
         {
-            _waypointIndex = (_waypointIndex + 1) % _waypoints.Length;
+            WaypointIndex = (WaypointIndex + 1) % Waypoints.Length;
         }
     }
 }

@@ -5,7 +5,7 @@ using Ridgeflight.Game.Content.Effects;
 namespace Ridgeflight.Game.Effects;
 
 /// <summary>
-/// Plays a scene's music: the looping piece at <see cref="_clipPath"/> on a music-group source, faded in
+/// Plays a scene's music: the looping piece at <see cref="ClipPath"/> on a music-group source, faded in
 /// over <see cref="FadeSeconds"/>. The piece is made by the sound bank's worker at start-up; until it is
 /// ready the player waits (it never builds music itself, so no frame pays for it).
 /// </summary>
@@ -13,32 +13,32 @@ public sealed class MusicPlayer : Behaviour
 {
     public const float FadeSeconds = 2f;
 
-    internal AudioSource? _audio;
-    internal string _clipPath = MusicSounds.Menu;
-    internal float _volume = 0.5f;
+    internal AudioSource? Audio;
+    internal string ClipPath = MusicSounds.Menu;
+    internal float Volume = 0.5f;
 
     private float _fade;
 
     protected override void Update()
     {
-        if (_audio is null)
+        if (Audio is null)
         {
             return;
         }
-        if (_audio.Clip is null)
+        if (Audio.Clip is null)
         {
-            AudioClip? clip = SoundBank.TryGetReady(_clipPath);
+            AudioClip? clip = SoundBank.TryGetReady(ClipPath);
             if (clip is null)
             {
                 return;
             }
-            _audio.Clip = clip;
-            _audio.Loop = true;
-            _audio.Volume = 0f;
-            _audio.Play();
+            Audio.Clip = clip;
+            Audio.Loop = true;
+            Audio.Volume = 0f;
+            Audio.Play();
         }
         _fade = MathF.Min(1f, _fade + Time.UnscaledDeltaTime / FadeSeconds);
-        _audio.Volume = _volume * _fade;
+        Audio.Volume = Volume * _fade;
     }
 
     /// <summary>Adds a music player for <paramref name="clipPath"/> on a new object named "Music".</summary>
@@ -48,9 +48,9 @@ public sealed class MusicPlayer : Behaviour
         AudioSource source = obj.AddComponent<AudioSource>();
         source.Group = AudioGroup.Music;
         MusicPlayer player = obj.AddComponent<MusicPlayer>();
-        player._audio = source;
-        player._clipPath = clipPath;
-        player._volume = volume;
+        player.Audio = source;
+        player.ClipPath = clipPath;
+        player.Volume = volume;
         return player;
     }
 }

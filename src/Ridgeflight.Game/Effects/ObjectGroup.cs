@@ -5,20 +5,20 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>A named set of objects switched on and off together.</summary>
 public sealed class ObjectGroup : Behaviour
 {
-    public SceneObject[] _objects = [];
-    public bool _onByDefault;
-    public bool _isActive;
+    public SceneObject[] Objects = [];
+    public bool OnByDefault;
+    public bool IsActive;
 
-    public bool IsGroupEnabled => _isActive;
+    public bool IsGroupEnabled => IsActive;
 
-    protected override void Start() => SetObjectGroupEnabled(_onByDefault);
+    protected override void Start() => SetObjectGroupEnabled(OnByDefault);
 
     public void SetObjectGroupEnabled(bool isEnabled)
     {
-        _isActive = isEnabled;
-        for (int i = 0; i < _objects.Length; i++)
+        IsActive = isEnabled;
+        for (int i = 0; i < Objects.Length; i++)
         {
-            _objects[i].SetActive(isEnabled);
+            Objects[i].SetActive(isEnabled);
         }
     }
 }

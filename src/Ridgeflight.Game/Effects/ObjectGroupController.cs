@@ -5,31 +5,31 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Switches object groups on by the name of their scene object.</summary>
 public sealed class ObjectGroupController : Behaviour
 {
-    public ObjectGroup[] _objects = [];
-    public bool _enableOnlyOne = true;
-    public bool _debug;
+    public ObjectGroup[] Objects = [];
+    public bool EnableOnlyOne = true;
+    public bool Debug;
 
     public void SetObjectActive(string name)
     {
-        if (_debug)
+        if (Debug)
         {
             Log.Info("SetObjectActive " + name);
         }
 
-        if (_enableOnlyOne)
+        if (EnableOnlyOne)
         {
-            for (int i = 0; i < _objects.Length; i++)
+            for (int i = 0; i < Objects.Length; i++)
             {
-                _objects[i].SetObjectGroupEnabled(false);
+                Objects[i].SetObjectGroupEnabled(false);
             }
         }
 
-        for (int i = 0; i < _objects.Length; i++)
+        for (int i = 0; i < Objects.Length; i++)
         {
-            if (string.Equals(_objects[i].SceneObject.Name, name, StringComparison.Ordinal))
+            if (string.Equals(Objects[i].SceneObject.Name, name, StringComparison.Ordinal))
             {
-                _objects[i].SetObjectGroupEnabled(true);
-                if (_debug)
+                Objects[i].SetObjectGroupEnabled(true);
+                if (Debug)
                 {
                     Log.Info("found with name =  " + name);
                 }

@@ -7,8 +7,8 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Carries the rear-view camera above and ahead of the flyer, looking back down at what it dropped.</summary>
 public sealed class RearViewMount : Behaviour
 {
-    public Vector3 _offset = new(0f, 14f, 10f);
-    public float _lookBack = 70f;
+    public Vector3 Offset = new(0f, 14f, 10f);
+    public float LookBack = 70f;
 
     private Vector3 _heading = Vector3.UnitZ;
 
@@ -27,8 +27,8 @@ public sealed class RearViewMount : Behaviour
             _heading = Vector3.Normalize(flat);
         }
 
-        Vector3 position = flyer.Position + new Vector3(0f, _offset.Y, 0f) + (_heading * _offset.Z);
+        Vector3 position = flyer.Position + new Vector3(0f, Offset.Y, 0f) + (_heading * Offset.Z);
         Transform.Position = position;
-        Transform.LookAt(flyer.Position - (_heading * _lookBack) - new Vector3(0f, 60f, 0f), Vector3.UnitY);
+        Transform.LookAt(flyer.Position - (_heading * LookBack) - new Vector3(0f, 60f, 0f), Vector3.UnitY);
     }
 }

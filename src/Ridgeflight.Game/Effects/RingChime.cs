@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Chimes once for every ring passed (each rise of <see cref="GameModel.WaypointsCount"/>).</summary>
 public sealed class RingChime : Behaviour
 {
-    internal AudioSource? _audio;
+    internal AudioSource? Audio;
     private int _seen;
 
     protected override void Start() => _seen = GameModel.WaypointsCount;
@@ -14,9 +14,9 @@ public sealed class RingChime : Behaviour
     protected override void Update()
     {
         int count = GameModel.WaypointsCount;
-        if (count > _seen && _audio is not null)
+        if (count > _seen && Audio is not null)
         {
-            _audio.PlayOneShot(_audio.Clip);
+            Audio.PlayOneShot(Audio.Clip);
         }
         _seen = count;
     }

@@ -7,18 +7,18 @@ public sealed class SceneButton : Behaviour
 {
     public const string PressState = "Press";
 
-    public Animator? _button;
-    public SceneButtonActivator? _activator;
-    public AudioSource? _audio;
-    public MeshRenderer? _rendererRed;
-    public MeshRenderer? _rendererGreen;
+    public Animator? Button;
+    public SceneButtonActivator? Activator;
+    public AudioSource? Audio;
+    public MeshRenderer? RendererRed;
+    public MeshRenderer? RendererGreen;
 
     private bool _pressed;
 
     protected override void Start()
     {
-        SetRendererEnabled(_rendererRed, true);
-        SetRendererEnabled(_rendererGreen, false);
+        SetRendererEnabled(RendererRed, true);
+        SetRendererEnabled(RendererGreen, false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -31,11 +31,11 @@ public sealed class SceneButton : Behaviour
         }
 
         _pressed = true;
-        _button?.Play(PressState, 0, 0f);
-        _activator?.OnPress();
-        _audio?.Play();
-        SetRendererEnabled(_rendererRed, false);
-        SetRendererEnabled(_rendererGreen, true);
+        Button?.Play(PressState, 0, 0f);
+        Activator?.OnPress();
+        Audio?.Play();
+        SetRendererEnabled(RendererRed, false);
+        SetRendererEnabled(RendererGreen, true);
         Component.Destroy(this);
     }
 

@@ -5,14 +5,14 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Sets the sorting order of the object's renderer on the first frame.</summary>
 public sealed class SetSortingOrder : Behaviour
 {
-    public int _setSortingOrderLayer;
+    public int SetSortingOrderLayer;
 
     protected override void Start()
     {
         MeshRenderer? renderer = GetComponent<MeshRenderer>();
         if (renderer is not null)
         {
-            renderer.SortingOrder = _setSortingOrderLayer;
+            renderer.SortingOrder = SetSortingOrderLayer;
         }
     }
 }

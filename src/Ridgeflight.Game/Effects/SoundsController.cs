@@ -8,9 +8,9 @@ public sealed class SoundsController : Behaviour
 {
     public static SoundsController? Instance;
 
-    internal SoundsGroup? _splatSounds;
-    internal AudioSource? _buttonAudio;
-    internal SoundsGroup? _collectSound;
+    internal SoundsGroup? SplatSounds;
+    internal AudioSource? ButtonAudio;
+    internal SoundsGroup? CollectSound;
 
     static SoundsController() => EngineStatics.Register(ResetStatics);
 
@@ -22,9 +22,9 @@ public sealed class SoundsController : Behaviour
         GameModel.SoundsController = this;
     }
 
-    public void PlayButtonAudio() => _buttonAudio?.Play();
+    public void PlayButtonAudio() => ButtonAudio?.Play();
 
-    public void PlayCollect() => _collectSound?.PlayRandomSound();
+    public void PlayCollect() => CollectSound?.PlayRandomSound();
 
-    public void PlaySplatSound() => _splatSounds?.PlayRandomSound();
+    public void PlaySplatSound() => SplatSounds?.PlayRandomSound();
 }

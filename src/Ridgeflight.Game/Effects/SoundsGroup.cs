@@ -8,20 +8,20 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class SoundsGroup : Behaviour
 {
-    internal AudioClip[] _soundClips = [];
-    internal AudioSource[] _audioSource = [];
+    internal AudioClip[] SoundClips = [];
+    internal AudioSource[] AudioSource = [];
 
     public void PlayRandomSound()
     {
-        if (_soundClips.Length == 0)
+        if (SoundClips.Length == 0)
         {
             return;
         }
 
-        AudioClip clip = _soundClips[Rng.Range(0, _soundClips.Length)];
-        for (int i = 0; i < _audioSource.Length; i++)
+        AudioClip clip = SoundClips[Rng.Range(0, SoundClips.Length)];
+        for (int i = 0; i < AudioSource.Length; i++)
         {
-            AudioSource source = _audioSource[i];
+            AudioSource source = AudioSource[i];
             if (!source.IsPlaying)
             {
                 source.Clip = clip;

@@ -5,7 +5,7 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>An animation-event hook that switches an effect object off.</summary>
 public sealed class TurnOffAnimOnEnd : Behaviour
 {
-    public SceneObject? _fx;
+    public SceneObject? Fx;
 
-    public void TurnOffAnim() => _fx?.SetActive(false);
+    public void TurnOffAnim() => Fx?.SetActive(false);
 }

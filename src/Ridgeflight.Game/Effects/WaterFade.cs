@@ -5,8 +5,8 @@ namespace Ridgeflight.Game.Effects;
 /// <summary>Pulses a shared material's opacity from clear to opaque and back, forever.</summary>
 public sealed class WaterFade : Behaviour
 {
-    public Material? _material;
-    public float _speed = 1f;
+    public Material? Material;
+    public float Speed = 1f;
 
     private Action? _action;
     private readonly Action _actionIncrease;
@@ -22,7 +22,7 @@ public sealed class WaterFade : Behaviour
 
     protected override void Update() => _action?.Invoke();
 
-    private float Alpha => _material?.Color.A ?? 0f;
+    private float Alpha => Material?.Color.A ?? 0f;
 
     private void StartIncrease()
     {
@@ -38,7 +38,7 @@ public sealed class WaterFade : Behaviour
 
     private void ActionIncrease()
     {
-        SetAlpha(Alpha + (Time.DeltaTime * _speed));
+        SetAlpha(Alpha + (Time.DeltaTime * Speed));
         if (Alpha > 1f)
         {
             StartDecrease();
@@ -47,7 +47,7 @@ public sealed class WaterFade : Behaviour
 
     private void ActionDecrease()
     {
-        SetAlpha(Alpha - (Time.DeltaTime * _speed));
+        SetAlpha(Alpha - (Time.DeltaTime * Speed));
         if (Alpha < 0f)
         {
             StartIncrease();
@@ -56,9 +56,9 @@ public sealed class WaterFade : Behaviour
 
     private void SetAlpha(float alpha)
     {
-        if (_material is not null)
+        if (Material is not null)
         {
-            _material.Color = new Color(1f, 1f, 1f, alpha);
+            Material.Color = new Color(1f, 1f, 1f, alpha);
         }
     }
 }

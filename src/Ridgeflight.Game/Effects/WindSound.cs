@@ -9,9 +9,9 @@ namespace Ridgeflight.Game.Effects;
 /// </summary>
 public sealed class WindSound : Behaviour
 {
-    internal AudioSource? _audio;
-    internal float _currentSpeed = 0.1f;
-    internal float _currentTarget = 1f;
+    internal AudioSource? Audio;
+    internal float CurrentSpeed = 0.1f;
+    internal float CurrentTarget = 1f;
 
     private Action? _actionStereoPan;
     private Action? _actionStereoRight;
@@ -26,39 +26,39 @@ public sealed class WindSound : Behaviour
     protected override void Start()
     {
         _actionStereoPan = _actionStereoRight;
-        _currentTarget = 0.5f * Rng.Value;
+        CurrentTarget = 0.5f * Rng.Value;
     }
 
     protected override void Update()
     {
-        if (_audio is null)
+        if (Audio is null)
         {
             return;
         }
 
-        _audio.Pitch = 2f - GameModel.HeightPercentage;
+        Audio.Pitch = 2f - GameModel.HeightPercentage;
         _actionStereoPan?.Invoke();
     }
 
     public void ActionStereoRight()
     {
-        _audio!.PanStereo += _currentSpeed * Time.DeltaTime;
-        if (_audio.PanStereo > _currentTarget)
+        Audio!.PanStereo += CurrentSpeed * Time.DeltaTime;
+        if (Audio.PanStereo > CurrentTarget)
         {
-            _currentSpeed = 0.1f + (1.2f * Rng.Value);
+            CurrentSpeed = 0.1f + (1.2f * Rng.Value);
             _actionStereoPan = _actionStereoLeft;
-            _currentTarget = -0.95f * Rng.Value;
+            CurrentTarget = -0.95f * Rng.Value;
         }
     }
 
     public void ActionStereoLeft()
     {
-        _audio!.PanStereo -= _currentSpeed * Time.DeltaTime;
-        if (_audio.PanStereo < _currentTarget)
+        Audio!.PanStereo -= CurrentSpeed * Time.DeltaTime;
+        if (Audio.PanStereo < CurrentTarget)
         {
-            _currentSpeed = 0.1f + (0.7f * Rng.Value);
+            CurrentSpeed = 0.1f + (0.7f * Rng.Value);
             _actionStereoPan = _actionStereoRight;
-            _currentTarget = 0.95f * Rng.Value;
+            CurrentTarget = 0.95f * Rng.Value;
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class AviatorGUI : Behaviour
     public List<string> posesName = new();
     public Gyro? gyro;
     public static AviatorGUI? Instance;
-    public Rigidbody? _rigidBody;
+    public Rigidbody? RigidBody;
     private bool _canUseVerticalAnims = true;
 
     private readonly OnSwipeDetectedHandler _onSwipeDetected;

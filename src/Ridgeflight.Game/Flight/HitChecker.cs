@@ -23,8 +23,8 @@ public sealed class HitChecker : Behaviour
     public Rigidbody? rootBody;
     public Rigidbody? leftHand;
     public Rigidbody? rightHand;
-    public Transform? _raycastPoint;
-    public Transform? _raycastDownPoint;
+    public Transform? RaycastPoint;
+    public Transform? RaycastDownPoint;
     private Action? _actionScore;
     private bool _hitGround;
     private Vector3 _lastProbe;
@@ -75,11 +75,11 @@ public sealed class HitChecker : Behaviour
     {
         CheckHitGround();
 
-        if (_raycastPoint != null && _raycastDownPoint != null)
+        if (RaycastPoint != null && RaycastDownPoint != null)
         {
             float h = HeightScale;
-            if (Physics.Raycast(_raycastPoint.Position, -_raycastPoint.Up, HeightScale, out RaycastHit hit) && IsGround(hit))
-                h = Vector3.Distance(_raycastDownPoint.Position, hit.Point);
+            if (Physics.Raycast(RaycastPoint.Position, -RaycastPoint.Up, HeightScale, out RaycastHit hit) && IsGround(hit))
+                h = Vector3.Distance(RaycastDownPoint.Position, hit.Point);
             GameModel.HeightPercentage = h / HeightScale;
         }
 
@@ -88,16 +88,16 @@ public sealed class HitChecker : Behaviour
 
     public void CheckHitGround()
     {
-        if (_raycastPoint == null || _raycastDownPoint == null)
+        if (RaycastPoint == null || RaycastDownPoint == null)
             return;
-        Vector3 o = _raycastPoint.Position;
-        Vector3 f = _raycastPoint.Forward, r = _raycastPoint.Right, u = _raycastPoint.Up;
+        Vector3 o = RaycastPoint.Position;
+        Vector3 f = RaycastPoint.Forward, r = RaycastPoint.Right, u = RaycastPoint.Up;
         Vector3 b = -f, l = -r, d = -u;
         Cast(o, f, 5f);
         Cast(o, r, 3f);
         Cast(o, l, 3f);
         Cast(o, b, 3f);
-        Cast(_raycastDownPoint.Position, d, 2f);
+        Cast(RaycastDownPoint.Position, d, 2f);
         Cast(o, l + b + d, 4f);
         Cast(o, r + b + d, 4f);
         Cast(o, f + l + d, 4f);
@@ -149,9 +149,9 @@ public sealed class HitChecker : Behaviour
 
     public void ActionNotAddingScore()
     {
-        if (GameModel.MissionInfo == null || _raycastPoint == null || _raycastDownPoint == null)
+        if (GameModel.MissionInfo == null || RaycastPoint == null || RaycastDownPoint == null)
             return;
-        if (!FirstScoreHit(_raycastDownPoint, out RaycastHit hit))
+        if (!FirstScoreHit(RaycastDownPoint, out RaycastHit hit))
             return;
         if (!IsGround(hit))
             return;
@@ -163,9 +163,9 @@ public sealed class HitChecker : Behaviour
 
     public void ActionAddingScore()
     {
-        if (_raycastPoint == null)
+        if (RaycastPoint == null)
             return;
-        if (!FirstScoreHit(_raycastPoint, out RaycastHit hit))
+        if (!FirstScoreHit(RaycastPoint, out RaycastHit hit))
         {
             _actionScore = _actionNotAddingScore;
             GameUIView.Instance?.SetAddedScoreIndicatorActive(false);
@@ -184,11 +184,11 @@ public sealed class HitChecker : Behaviour
     private bool FirstScoreHit(Transform sideAxes, out RaycastHit hit)
     {
         hit = default;
-        if (_raycastPoint == null || _raycastDownPoint == null)
+        if (RaycastPoint == null || RaycastDownPoint == null)
             return false;
         float s = GameModel.MissionInfo != null ? GameModel.MissionInfo.ScoreHeight : 0f;
-        Vector3 o = _raycastPoint.Position;
-        return Physics.Raycast(o, -_raycastDownPoint.Up, s, out hit)
+        Vector3 o = RaycastPoint.Position;
+        return Physics.Raycast(o, -RaycastDownPoint.Up, s, out hit)
             || Physics.Raycast(o, -sideAxes.Right, 2f * s, out hit)
             || Physics.Raycast(o, sideAxes.Right, 2f * s, out hit);
     }

@@ -21,13 +21,13 @@ public sealed class SpeedFieldOfView : Behaviour
     /// <summary>Full dive speed ("Squeeze"): full widening from here.</summary>
     public const float DiveSpeed = 350f;
 
-    internal Camera? _camera;
+    internal Camera? Camera;
     private float _extra;
 
     /// <summary>The degrees this behaviour adds now on top of the base angle.</summary>
     internal float Extra => _extra;
 
-    protected override void Start() => _camera ??= GetComponent<Camera>();
+    protected override void Start() => Camera ??= GetComponent<Camera>();
 
     /// <summary>The field of view wanted at a speed, before easing.</summary>
     public static float Target(float baseDegrees, float speed, bool enabled) =>
@@ -35,7 +35,7 @@ public sealed class SpeedFieldOfView : Behaviour
 
     protected override void LateUpdate()
     {
-        Camera? camera = _camera;
+        Camera? camera = Camera;
         // While paused (the pause panel, photo mode) the view is left to whoever holds it.
         if (camera is null || GameModel.Paused)
         {

@@ -14,10 +14,10 @@ public sealed class AmbientLightSettings : Behaviour
     public Color fogColor = new(0f, 0f, 0f, 0f);
     public float fogStart = 100f;
     public float fogEnd = 300f;
-    public CameraClearFlags _backgroundType = CameraClearFlags.SolidColor;
-    public Material? _skyboxMaterial;
-    public FogMode _fogMode = FogMode.Linear;
-    public float _fogDensity = 1f;
+    public CameraClearFlags BackgroundType = CameraClearFlags.SolidColor;
+    public Material? SkyboxMaterial;
+    public FogMode FogMode = FogMode.Linear;
+    public float FogDensity = 1f;
 
     protected override void Start()
     {
@@ -37,20 +37,20 @@ public sealed class AmbientLightSettings : Behaviour
         }
 
         RenderSettings.Fog = useFog;
-        RenderSettings.FogMode = _fogMode;
+        RenderSettings.FogMode = FogMode;
         RenderSettings.FogColor = fogColor;
         RenderSettings.FogStartDistance = fogStart;
         RenderSettings.FogEndDistance = fogEnd;
-        RenderSettings.FogDensity = _fogDensity;
+        RenderSettings.FogDensity = FogDensity;
         Log.Info("fog mode = " + RenderSettings.FogMode);
         if (main is not null)
         {
-            main.ClearFlags = _backgroundType;
+            main.ClearFlags = BackgroundType;
         }
 
-        if (_backgroundType == CameraClearFlags.Skybox && _skyboxMaterial is not null)
+        if (BackgroundType == CameraClearFlags.Skybox && SkyboxMaterial is not null)
         {
-            RenderSettings.Skybox = _skyboxMaterial;
+            RenderSettings.Skybox = SkyboxMaterial;
         }
     }
 }

@@ -5,11 +5,11 @@ namespace Ridgeflight.Game.Flow;
 /// <summary>Three preset fog and view-distance styles for a level. Nothing in the game calls it yet.</summary>
 public sealed class ApplyLevelSettings : Behaviour
 {
-    public Camera? _camera;
+    public Camera? Camera;
 
     public void Init()
     {
-        _camera ??= Camera.Main;
+        Camera ??= Camera.Main;
         LevelSettings? settings = FindFirstLevelSettings();
         Log.Info("settings = " + (settings is null ? "null" : settings.Name));
     }
@@ -43,9 +43,9 @@ public sealed class ApplyLevelSettings : Behaviour
 
     private void SetFarClip(float farClip)
     {
-        if (_camera is not null)
+        if (Camera is not null)
         {
-            _camera.FarClip = farClip;
+            Camera.FarClip = farClip;
         }
     }
 

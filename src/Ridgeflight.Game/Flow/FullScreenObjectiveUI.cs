@@ -6,8 +6,8 @@ namespace Ridgeflight.Game.Flow;
 /// <summary>The full-screen objective card: the mission's picture and its objective text.</summary>
 public sealed class FullScreenObjectiveUI : Behaviour
 {
-    internal Image? _objectiveImage;
-    internal Label? _objectiveText;
+    internal Image? ObjectiveImage;
+    internal Label? ObjectiveText;
 
     protected override void Start()
     {
@@ -18,14 +18,14 @@ public sealed class FullScreenObjectiveUI : Behaviour
 
     public void SetObjective(Sprite? image, string objectiveText)
     {
-        if (_objectiveImage is not null)
+        if (ObjectiveImage is not null)
         {
-            _objectiveImage.Sprite = image;
+            ObjectiveImage.Sprite = image;
         }
 
-        if (_objectiveText is not null)
+        if (ObjectiveText is not null)
         {
-            _objectiveText.Text = objectiveText;
+            ObjectiveText.Text = objectiveText;
         }
 
         SceneObject.SetActive(true);

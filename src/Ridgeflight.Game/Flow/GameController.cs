@@ -26,7 +26,7 @@ public sealed class GameController : Behaviour
 
     public static GameController? Instance;
 
-    internal GameUIView? _gameUI;
+    internal GameUIView? GameUI;
     public Transform? StartPos;
     public Transform? WingsuitTransform;
 
@@ -90,7 +90,7 @@ public sealed class GameController : Behaviour
 
     public void ActionGame()
     {
-        _gameUI?.UpdateAltimeter();
+        GameUI?.UpdateAltimeter();
     }
 
     public void ActionPaused()
@@ -110,14 +110,14 @@ public sealed class GameController : Behaviour
 
         _action = _actionGame;
         Time.TimeScale = 1f;
-        _gameUI?.SetGameUI();
+        GameUI?.SetGameUI();
     }
 
     public void OnButtonPause()
     {
         _action = _actionPaused;
         Time.TimeScale = 0f;
-        _gameUI?.SetPausedUI();
+        GameUI?.SetPausedUI();
         GameModel.Paused = true;
     }
 
@@ -126,25 +126,25 @@ public sealed class GameController : Behaviour
         GameModel.Paused = false;
         _action = _actionGame;
         Time.TimeScale = 1f;
-        _gameUI?.SetGameUI();
+        GameUI?.SetGameUI();
     }
 
     public void OnButtonRestart()
     {
-        _gameUI?.SetLoadingdUI();
+        GameUI?.SetLoadingdUI();
         Scenes.Load(SceneNames.Game);
     }
 
     public void OnButtonMap()
     {
-        _gameUI?.SetLoadingdUI();
+        GameUI?.SetLoadingdUI();
         InterstitialIntegration.ShowInterstial();
         Scenes.Load(SceneNames.Map);
     }
 
     public void OnLoadOutro()
     {
-        _gameUI?.SetLoadingdUI();
+        GameUI?.SetLoadingdUI();
         Scenes.Load(SceneNames.GameWon);
     }
 
@@ -157,7 +157,7 @@ public sealed class GameController : Behaviour
             return;
         }
 
-        _gameUI?.DisableUI();
+        GameUI?.DisableUI();
         AviatorGUI.Instance?.OnOpenParachute();
         Camera? main = Camera.Main;
         main?.Transform.SetParent(Transform, true);
@@ -226,7 +226,7 @@ public sealed class GameController : Behaviour
 
         mission.IsCompleted = true;
         mission.OnLogLevelComplete();
-        _gameUI?.SetMissionCompleteUI();
+        GameUI?.SetMissionCompleteUI();
         if (CompleteLeadsToOutro)
         {
             Invoke(nameof(OnLoadOutro), 3f);
@@ -305,18 +305,18 @@ public sealed class GameController : Behaviour
         ModeResult = ModeRecords.Finish(mission, flight, keep: !Records.ReplaySession.Active);
         if (mission.Kind != FlightKind.Attract)
         {
-            _gameUI?.SetModeResultUI(ModeResult);
+            GameUI?.SetModeResultUI(ModeResult);
         }
     }
 
     /// <summary>Back to the main menu (the daily ridge's way out).</summary>
     public void OnButtonMenu()
     {
-        _gameUI?.SetLoadingdUI();
+        GameUI?.SetLoadingdUI();
         Scenes.Load(SceneNames.MainMenu);
     }
 
-    public void SetFailedUI() => _gameUI?.SetMissionFailedUI();
+    public void SetFailedUI() => GameUI?.SetMissionFailedUI();
 
     /// <summary>True when the complete panel's follow-up is the end scene rather than the map.</summary>
     public bool CompleteLeadsToOutro => GameModel.LastPlayedZone == 3 && GameModel.CurrentLocationIndex > 5;
@@ -373,7 +373,7 @@ public sealed class GameController : Behaviour
             return false;
         }
         CancelInvoke();
-        _gameUI?.SetLoadingdUI();
+        GameUI?.SetLoadingdUI();
         Scenes.Load(SceneNames.Game);
         return true;
     }

@@ -12,15 +12,15 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class GameHudKeys : Behaviour
 {
-    internal GameUIView? _view;
-    internal Button? _parachute;
-    internal Button? _pause;
-    internal Button? _resume;
-    internal Button? _restart;
-    internal Button? _grenade;
-    internal HudHoldButton? _shoot;
+    internal GameUIView? View;
+    internal Button? Parachute;
+    internal Button? Pause;
+    internal Button? Resume;
+    internal Button? Restart;
+    internal Button? Grenade;
+    internal HudHoldButton? Shoot;
     private bool _hadFocus = true;
-    internal Dropdown? _poseList;
+    internal Dropdown? PoseList;
 
     // The pose list was open at the end of the last frame. The UI closes an open list on Escape before
     // the behaviours run, so by now the list reads closed: that Escape was the list's, not the pause's.
@@ -28,7 +28,7 @@ public sealed class GameHudKeys : Behaviour
 
     protected override void Update()
     {
-        GameUIView? view = _view;
+        GameUIView? view = View;
         if (view is null)
         {
             return;
@@ -37,14 +37,14 @@ public sealed class GameHudKeys : Behaviour
         bool flying = view.IsGamePanelShown;
         bool paused = view.IsPausedPanelShown;
 
-        if (_shoot is not null)
+        if (Shoot is not null)
         {
-            _shoot.KeyHeld = flying && _shoot.SceneObject.ActiveInHierarchy && ControlBindings.Held(ControlAction.Shoot);
+            Shoot.KeyHeld = flying && Shoot.SceneObject.ActiveInHierarchy && ControlBindings.Held(ControlAction.Shoot);
         }
 
-        if (Input.GetKeyDown(Key.Escape) && (_poseListWasOpen || _poseList is { IsExpanded: true }))
+        if (Input.GetKeyDown(Key.Escape) && (_poseListWasOpen || PoseList is { IsExpanded: true }))
         {
-            _poseList?.Hide();
+            PoseList?.Hide();
             return;
         }
 
@@ -59,7 +59,7 @@ public sealed class GameHudKeys : Behaviour
         _hadFocus = focused;
         if (flying && lostFocus)
         {
-            Press(_pause);
+            Press(Pause);
             return;
         }
 
@@ -67,20 +67,20 @@ public sealed class GameHudKeys : Behaviour
         {
             if (flying)
             {
-                Press(_pause);
+                Press(Pause);
                 return;
             }
 
             if (paused)
             {
-                Press(_resume);
+                Press(Resume);
                 return;
             }
         }
 
         if (ControlBindings.Down(ControlAction.Restart) && (flying || paused))
         {
-            Press(_restart);
+            Press(Restart);
             return;
         }
 
@@ -89,18 +89,18 @@ public sealed class GameHudKeys : Behaviour
             return;
         }
 
-        if (ControlBindings.Down(ControlAction.Grenade) && (_grenade?.SceneObject.ActiveInHierarchy ?? false))
+        if (ControlBindings.Down(ControlAction.Grenade) && (Grenade?.SceneObject.ActiveInHierarchy ?? false))
         {
-            Press(_grenade);
+            Press(Grenade);
         }
 
         if (ControlBindings.Down(ControlAction.Parachute))
         {
-            Press(_parachute);
+            Press(Parachute);
         }
     }
 
-    protected override void LateUpdate() => _poseListWasOpen = _poseList is { IsExpanded: true };
+    protected override void LateUpdate() => _poseListWasOpen = PoseList is { IsExpanded: true };
 
     private static void Press(Button? button)
     {

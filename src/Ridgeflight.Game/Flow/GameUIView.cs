@@ -14,23 +14,23 @@ public sealed class GameUIView : Behaviour
 
     public static GameUIView? Instance;
 
-    internal SceneObject? _gameUI;
-    internal SceneObject? _pausedUI;
-    internal SceneObject? _loadingUI;
-    internal SceneObject? _missionCompleteUI;
-    internal SceneObject? _missionFailedUI;
-    internal SceneObject? _modeResultUI;
-    internal ModeResultView? _modeResult;
-    internal RectTransform? _altimeter;
-    internal Color[] _altimeterColors = [];
-    internal Image? _altimeterImage;
-    internal Label? _scoreAddedText;
-    internal Label? _scoreAddedTrickText;
-    internal Animator? _scoreAddedTrickAnimation;
-    internal SceneObject? _scoreAddedTrick;
-    internal SceneObject? _buttonGrenade;
-    internal SceneObject? _buttonShoot;
-    internal float _currentPercent = 100f;
+    internal SceneObject? GameUI;
+    internal SceneObject? PausedUI;
+    internal SceneObject? LoadingUI;
+    internal SceneObject? MissionCompleteUI;
+    internal SceneObject? MissionFailedUI;
+    internal SceneObject? ModeResultUI;
+    internal ModeResultView? ModeResult;
+    internal RectTransform? Altimeter;
+    internal Color[] AltimeterColors = [];
+    internal Image? AltimeterImage;
+    internal Label? ScoreAddedText;
+    internal Label? ScoreAddedTrickText;
+    internal Animator? ScoreAddedTrickAnimation;
+    internal SceneObject? ScoreAddedTrick;
+    internal SceneObject? ButtonGrenade;
+    internal SceneObject? ButtonShoot;
+    internal float CurrentPercent = 100f;
 
     private long _shownScoreAdded = long.MinValue;
 
@@ -46,9 +46,9 @@ public sealed class GameUIView : Behaviour
         if (mission is not null)
         {
             MissionObjectiveTypes type = mission.MissionObjective.ObjectiveType;
-            _buttonGrenade?.SetActive(type == MissionObjectiveTypes.DestroyByGrenades);
+            ButtonGrenade?.SetActive(type == MissionObjectiveTypes.DestroyByGrenades);
             // The gun has something to hit only where the level puts up targets or turrets.
-            _buttonShoot?.SetActive(HasShootingTargets(type));
+            ButtonShoot?.SetActive(HasShootingTargets(type));
         }
     }
 
@@ -65,38 +65,38 @@ public sealed class GameUIView : Behaviour
         type is MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades;
 
     /// <summary>Which panel is showing, for the keyboard shortcuts and the autopilot.</summary>
-    public bool IsGamePanelShown => _gameUI is { ActiveSelf: true };
+    public bool IsGamePanelShown => GameUI is { ActiveSelf: true };
 
-    public bool IsPausedPanelShown => _pausedUI is { ActiveSelf: true };
+    public bool IsPausedPanelShown => PausedUI is { ActiveSelf: true };
 
     public void DisableUI()
     {
-        _gameUI?.SetActive(false);
-        _pausedUI?.SetActive(false);
-        _loadingUI?.SetActive(false);
-        _missionCompleteUI?.SetActive(false);
-        _missionFailedUI?.SetActive(false);
-        _modeResultUI?.SetActive(false);
+        GameUI?.SetActive(false);
+        PausedUI?.SetActive(false);
+        LoadingUI?.SetActive(false);
+        MissionCompleteUI?.SetActive(false);
+        MissionFailedUI?.SetActive(false);
+        ModeResultUI?.SetActive(false);
     }
 
-    public void SetGameUI() => Show(_gameUI);
+    public void SetGameUI() => Show(GameUI);
 
-    public void SetPausedUI() => Show(_pausedUI);
+    public void SetPausedUI() => Show(PausedUI);
 
-    public void SetLoadingdUI() => Show(_loadingUI);
+    public void SetLoadingdUI() => Show(LoadingUI);
 
-    public void SetMissionCompleteUI() => Show(_missionCompleteUI);
+    public void SetMissionCompleteUI() => Show(MissionCompleteUI);
 
-    public void SetMissionFailedUI() => Show(_missionFailedUI);
+    public void SetMissionFailedUI() => Show(MissionFailedUI);
 
     /// <summary>The result panel of a free flight or daily ridge, filled with <paramref name="result"/>.</summary>
     public void SetModeResultUI(ModeResult result)
     {
-        Show(_modeResultUI);
-        _modeResult?.Show(result);
+        Show(ModeResultUI);
+        ModeResult?.Show(result);
     }
 
-    public bool IsModeResultShown => _modeResultUI is { ActiveSelf: true };
+    public bool IsModeResultShown => ModeResultUI is { ActiveSelf: true };
 
     private void Show(SceneObject? panel)
     {
@@ -109,19 +109,19 @@ public sealed class GameUIView : Behaviour
         // The height fraction can read a little above 1 near the end of the height ray; the bar
         // shows 0 to 100.
         float target = Math.Clamp(GameModel.HeightPercentage * 100f, 0f, 100f);
-        _currentPercent = MathX.MoveTowards(_currentPercent, target, 20f * Time.DeltaTime);
-        float p = _currentPercent;
+        CurrentPercent = MathX.MoveTowards(CurrentPercent, target, 20f * Time.DeltaTime);
+        float p = CurrentPercent;
         bool safe = Options.Palette.ColourBlindSafe;
-        Color colour = AltimeterColour(p, safe ? Options.Palette.SafeAltimeterStops : _altimeterColors,
+        Color colour = AltimeterColour(p, safe ? Options.Palette.SafeAltimeterStops : AltimeterColors,
             safe ? Options.Palette.SafeAltimeterLow : Options.Palette.AltimeterLow);
-        if (_altimeterImage is not null)
+        if (AltimeterImage is not null)
         {
-            _altimeterImage.Color = colour;
+            AltimeterImage.Color = colour;
         }
 
-        if (_altimeter is not null)
+        if (Altimeter is not null)
         {
-            _altimeter.SizeDelta = new Vector2(30f, p);
+            Altimeter.SizeDelta = new Vector2(30f, p);
         }
     }
 
@@ -157,12 +157,12 @@ public sealed class GameUIView : Behaviour
         return new Color(c.R, c.G, c.B, 0.7f);
     }
 
-    public void SetAddedScoreIndicatorActive(bool isActive) => _scoreAddedText?.SceneObject.SetActive(isActive);
+    public void SetAddedScoreIndicatorActive(bool isActive) => ScoreAddedText?.SceneObject.SetActive(isActive);
 
     public void UpdateAddedScoreText()
     {
         long shown = HudNumber.Round(GameModel.ScoreAdded);
-        if (shown == _shownScoreAdded || _scoreAddedText is null)
+        if (shown == _shownScoreAdded || ScoreAddedText is null)
         {
             return;
         }
@@ -171,17 +171,17 @@ public sealed class GameUIView : Behaviour
         Span<char> text = stackalloc char[HudNumber.MaxChars + 1];
         text[0] = '+';
         int n = 1 + HudNumber.Write(text[1..], shown);
-        _scoreAddedText.SetText(text[..n]);
+        ScoreAddedText.SetText(text[..n]);
     }
 
     public void SetAddedScore(int amount)
     {
-        if (_scoreAddedTrickText is not null)
+        if (ScoreAddedTrickText is not null)
         {
-            _scoreAddedTrickText.SetText(amount);
+            ScoreAddedTrickText.SetText(amount);
         }
 
-        _scoreAddedTrick?.SetActive(true);
-        _scoreAddedTrickAnimation?.Play(AddedScoreFxState, 0, 0f);
+        ScoreAddedTrick?.SetActive(true);
+        ScoreAddedTrickAnimation?.Play(AddedScoreFxState, 0, 0f);
     }
 }

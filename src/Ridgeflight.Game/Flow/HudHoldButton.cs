@@ -8,7 +8,7 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class HudHoldButton : Behaviour
 {
-    internal Button? _button;
+    internal Button? Button;
 
     /// <summary>Set each frame by the keyboard shortcuts while the button's key is held.</summary>
     internal bool KeyHeld;
@@ -23,7 +23,7 @@ public sealed class HudHoldButton : Behaviour
 
     protected override void Update()
     {
-        bool held = KeyHeld || (_button?.IsPressed ?? false);
+        bool held = KeyHeld || (Button?.IsPressed ?? false);
         if (held != _held)
         {
             _held = held;

@@ -30,7 +30,7 @@ public static class LevelPreload
         Prepare?.Invoke(mountain);
         if (AssetPrefixes.Length > 0)
         {
-            host.AddComponent<AssetWarmup>()._prefixes = AssetPrefixes;
+            host.AddComponent<AssetWarmup>().Prefixes = AssetPrefixes;
         }
     }
 }
@@ -41,18 +41,18 @@ public sealed class AssetWarmup : Behaviour
     /// <summary>The time a frame gives to warming, at most (plus one asset's build).</summary>
     public const double BudgetMs = 4.0;
 
-    internal string[] _prefixes = [];
+    internal string[] Prefixes = [];
     private int _next;
 
     /// <summary>True once every listed asset is built.</summary>
-    public bool Done => _next >= _prefixes.Length;
+    public bool Done => _next >= Prefixes.Length;
 
     protected override void Update()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_next < _prefixes.Length)
+        while (_next < Prefixes.Length)
         {
-            if (!Resources.WarmOne(_prefixes[_next]))
+            if (!Resources.WarmOne(Prefixes[_next]))
             {
                 _next++;
                 continue;

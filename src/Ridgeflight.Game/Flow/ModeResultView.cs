@@ -20,19 +20,19 @@ public sealed class ModeResultView : Behaviour
         Time,
     }
 
-    internal Label? _title;
-    internal Label? _ending;
-    internal Label[] _values = [];
-    internal Label[] _bests = [];
-    internal Label[] _newBest = [];
-    internal Label? _backCaption;
-    internal GameController? _controller;
+    internal Label? Title;
+    internal Label? EndingLabel;
+    internal Label[] Values = [];
+    internal Label[] Bests = [];
+    internal Label[] NewBest = [];
+    internal Label? BackCaption;
+    internal GameController? Controller;
 
     public ModeResult? Shown { get; private set; }
 
     protected override void Update()
     {
-        if (Shown is null || _controller is null)
+        if (Shown is null || Controller is null)
         {
             return;
         }
@@ -47,32 +47,32 @@ public sealed class ModeResultView : Behaviour
         }
     }
 
-    public void Again() => _controller?.OnButtonRestart();
+    public void Again() => Controller?.OnButtonRestart();
 
     /// <summary>A free flight goes back to the map it was started from, the daily ridge to the menu.</summary>
     public void Back()
     {
         if (Shown?.Kind == FlightKind.Daily)
         {
-            _controller?.OnButtonMenu();
+            Controller?.OnButtonMenu();
         }
         else
         {
-            _controller?.OnButtonMap();
+            Controller?.OnButtonMap();
         }
     }
 
     public void Show(ModeResult result)
     {
         Shown = result;
-        if (_title is not null)
+        if (Title is not null)
         {
-            _title.Text = result.Title;
+            Title.Text = result.Title;
         }
 
-        if (_ending is not null)
+        if (EndingLabel is not null)
         {
-            _ending.Text = Ending(result);
+            EndingLabel.Text = Ending(result);
         }
 
         ModeFlight f = result.Flight;
@@ -80,9 +80,9 @@ public sealed class ModeResultView : Behaviour
         Set(Row.Score, Whole(f.Score), result.BestScore is float s ? Whole(s) : null, ModeNewBests.Score, result.NewBests);
         Set(Row.Tricks, f.Tricks.ToString(CultureInfo.InvariantCulture), result.BestTricks?.ToString(CultureInfo.InvariantCulture), ModeNewBests.Tricks, result.NewBests);
         Set(Row.Time, Clock(f.Seconds), result.BestSeconds is float t ? Clock(t) : null, ModeNewBests.Time, result.NewBests);
-        if (_backCaption is not null)
+        if (BackCaption is not null)
         {
-            _backCaption.Text = result.Kind == FlightKind.Daily ? "Menu" : "Map";
+            BackCaption.Text = result.Kind == FlightKind.Daily ? "Menu" : "Map";
         }
     }
 
@@ -101,19 +101,19 @@ public sealed class ModeResultView : Behaviour
     private void Set(Row row, string value, string? best, ModeNewBests flag, ModeNewBests beaten)
     {
         int i = (int)row;
-        if (i < _values.Length)
+        if (i < Values.Length)
         {
-            _values[i].Text = value;
+            Values[i].Text = value;
         }
 
-        if (i < _bests.Length)
+        if (i < Bests.Length)
         {
-            _bests[i].Text = best is null ? "best —" : "best " + best;
+            Bests[i].Text = best is null ? "best —" : "best " + best;
         }
 
-        if (i < _newBest.Length)
+        if (i < NewBest.Length)
         {
-            _newBest[i].SceneObject.SetActive((beaten & flag) != 0);
+            NewBest[i].SceneObject.SetActive((beaten & flag) != 0);
         }
     }
 

@@ -9,11 +9,11 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class ObjectiveIcon : Behaviour
 {
-    internal Label? _uiText;
-    internal SceneObject? _checkmark;
-    internal Image? _objectiveIcon;
+    internal Label? UiText;
+    internal SceneObject? Checkmark;
+    internal Image? IconImage;
     // The counter's type size while it fits its rectangle; longer counts get smaller type.
-    internal float _fullFontSize = 40f;
+    internal float FullFontSize = 40f;
 
     private Action? _action;
     private long _shownValue = long.MinValue;
@@ -28,9 +28,9 @@ public sealed class ObjectiveIcon : Behaviour
             return;
         }
 
-        if (_objectiveIcon is not null)
+        if (IconImage is not null)
         {
-            _objectiveIcon.Sprite = GameModel.MissionImage;
+            IconImage.Sprite = GameModel.MissionImage;
         }
 
         _action = mission.MissionObjective.ObjectiveType switch
@@ -79,13 +79,13 @@ public sealed class ObjectiveIcon : Behaviour
     private void FitText(Label label, ReadOnlySpan<char> text)
     {
         float room = RectTransform.Of(label.SceneObject).SizeDelta.X;
-        float wide = UiSystem.FontMetrics.MeasureWidth(text, _fullFontSize, label.FontStyle == FontStyle.Bold);
-        label.FontSize = wide > room && wide > 0f ? MathF.Floor(_fullFontSize * room / wide) : _fullFontSize;
+        float wide = UiSystem.FontMetrics.MeasureWidth(text, FullFontSize, label.FontStyle == FontStyle.Bold);
+        label.FontSize = wide > room && wide > 0f ? MathF.Floor(FullFontSize * room / wide) : FullFontSize;
     }
 
     private void Show(long value, int target, bool met)
     {
-        if (_uiText is not null && (value != _shownValue || target != _shownTarget))
+        if (UiText is not null && (value != _shownValue || target != _shownTarget))
         {
             _shownValue = value;
             _shownTarget = target;
@@ -93,13 +93,13 @@ public sealed class ObjectiveIcon : Behaviour
             int n = HudNumber.Write(text, value);
             text[n++] = '/';
             n += HudNumber.Write(text[n..], target);
-            _uiText.SetText(text[..n]);
-            FitText(_uiText, text[..n]);
+            UiText.SetText(text[..n]);
+            FitText(UiText, text[..n]);
         }
 
-        if (_checkmark is not null && _checkmark.ActiveSelf != met)
+        if (Checkmark is not null && Checkmark.ActiveSelf != met)
         {
-            _checkmark.SetActive(met);
+            Checkmark.SetActive(met);
         }
     }
 }

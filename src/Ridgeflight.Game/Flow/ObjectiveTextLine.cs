@@ -6,14 +6,14 @@ namespace Ridgeflight.Game.Flow;
 /// <summary>Writes the selected mission's objective text into a label when its panel first shows.</summary>
 public sealed class ObjectiveTextLine : Behaviour
 {
-    internal Label? _label;
+    internal Label? Label;
 
     protected override void Start()
     {
         MissionInfo? mission = GameModel.MissionInfo;
-        if (_label is not null && mission is not null)
+        if (Label is not null && mission is not null)
         {
-            _label.Text = LocationMissionRegistry.GetObjectiveText(mission.MissionObjective);
+            Label.Text = LocationMissionRegistry.GetObjectiveText(mission.MissionObjective);
         }
     }
 }

@@ -16,8 +16,8 @@ public sealed class OffCourseNotice : Behaviour
     /// <summary>The notice goes once the flyer is back inside the lane.</summary>
     public const float HideWithin = 0f;
 
-    internal SceneObject? _panel;
-    internal Transform? _arrow;
+    internal SceneObject? Panel;
+    internal Transform? Arrow;
 
     /// <summary>The lane of the level being flown; set when the level is built.</summary>
     public static ICourseLane? Lane;
@@ -51,13 +51,13 @@ public sealed class OffCourseNotice : Behaviour
             Show(false);
         }
 
-        if (_shown && _arrow is not null)
+        if (_shown && Arrow is not null)
         {
             // Back to the lane: sideways toward its centre line, and back up the course when past its end.
             float backZ = MathF.Min(p.Z, lane.CourseEnd - 200f);
             var back = new Vector2(lane.Centre(backZ) - p.X, backZ - p.Z);
             // The arrow's picture points right at rest: a quarter turn less than up.
-            _arrow.LocalEulerAngles = new Vector3(0f, 0f, ScreenAngle(back) + 90f);
+            Arrow.LocalEulerAngles = new Vector3(0f, 0f, ScreenAngle(back) + 90f);
         }
     }
 
@@ -79,9 +79,9 @@ public sealed class OffCourseNotice : Behaviour
     private void Show(bool on)
     {
         _shown = on;
-        if (_panel is not null && _panel.ActiveSelf != on)
+        if (Panel is not null && Panel.ActiveSelf != on)
         {
-            _panel.SetActive(on);
+            Panel.SetActive(on);
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class SpeedReadout : Behaviour
     private const int MaxShown = 999;
     private static string[]? s_texts;
 
-    internal Label? _text;
+    internal Label? Text;
     private int _shown = -1;
 
     /// <summary>km/h of a speed in world units per second.</summary>
@@ -40,10 +40,10 @@ public sealed class SpeedReadout : Behaviour
         AviatorController? aviator = AviatorController.Instance;
         float speed = aviator is null ? 0f : aviator.velocity.Length();
         int kmh = Math.Clamp((int)MathF.Round(KilometresPerHour(speed)), 0, MaxShown);
-        if (kmh != _shown && _text is not null && s_texts is not null)
+        if (kmh != _shown && Text is not null && s_texts is not null)
         {
             _shown = kmh;
-            _text.Text = s_texts[kmh];
+            Text.Text = s_texts[kmh];
         }
     }
 }

@@ -11,50 +11,50 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class VerdictFigures : Behaviour
 {
-    internal GameController? _controller;
-    internal Label? _distance;
-    internal Label? _score;
-    internal Label? _time;
-    internal Label? _progressCaption;
-    internal Label? _progress;
-    internal Label? _keys;
-    internal bool _complete;
+    internal GameController? Controller;
+    internal Label? Distance;
+    internal Label? Score;
+    internal Label? Time;
+    internal Label? ProgressCaption;
+    internal Label? Progress;
+    internal Label? Keys;
+    internal bool Complete;
 
     protected override void OnEnable() => Show();
 
     /// <summary>Writes the figures (the panel does it each time it shows).</summary>
     public void Show()
     {
-        GameController? controller = _controller ?? GameController.Instance;
+        GameController? controller = Controller ?? GameController.Instance;
         if (controller is null)
         {
             return;
         }
-        Set(_distance, Whole(controller.FlightDistanceMeters) + " m");
-        Set(_score, Whole(GameModel.Score));
-        Set(_time, Clock(controller.FlightSeconds));
+        Set(Distance, Whole(controller.FlightDistanceMeters) + " m");
+        Set(Score, Whole(GameModel.Score));
+        Set(Time, Clock(controller.FlightSeconds));
         MissionObjective? objective = GameModel.MissionInfo?.MissionObjective;
         bool targets = objective?.ObjectiveType is MissionObjectiveTypes.DestroyByShooting or MissionObjectiveTypes.DestroyByGrenades;
         bool waypoints = objective?.ObjectiveType is MissionObjectiveTypes.Waypoints;
-        Set(_progressCaption, Localization.GetText(targets ? "VERDICT_TARGETS" : waypoints ? "VERDICT_WAYPOINTS" : "VERDICT_OBJECTIVE"));
+        Set(ProgressCaption, Localization.GetText(targets ? "VERDICT_TARGETS" : waypoints ? "VERDICT_WAYPOINTS" : "VERDICT_OBJECTIVE"));
         if (objective is not null && (targets || waypoints))
         {
             int done = targets ? GameModel.TargetsDestroyed : GameModel.WaypointsCount;
-            Set(_progress, Whole(done) + " / " + Whole(objective.CounterInt));
+            Set(Progress, Whole(done) + " / " + Whole(objective.CounterInt));
         }
         else if (objective?.ObjectiveType is MissionObjectiveTypes.TravelDistance)
         {
-            Set(_progress, Whole(controller.FlightDistanceMeters) + " / " + Whole(objective.CounterInt) + " m");
+            Set(Progress, Whole(controller.FlightDistanceMeters) + " / " + Whole(objective.CounterInt) + " m");
         }
         else
         {
-            Set(_progress, Whole(GameModel.Score) + " / " + Whole(objective?.CounterInt ?? 0));
+            Set(Progress, Whole(GameModel.Score) + " / " + Whole(objective?.CounterInt ?? 0));
         }
-        if (_keys is not null)
+        if (Keys is not null)
         {
-            string line = !_complete ? "VERDICT_FAILED_KEYS"
+            string line = !Complete ? "VERDICT_FAILED_KEYS"
                 : GameController.NextMission() is null || controller.CompleteLeadsToOutro ? "VERDICT_COMPLETE_KEYS_LAST" : "VERDICT_COMPLETE_KEYS";
-            _keys.Text = Localization.GetText(line).Replace("{0}", Options.ControlBindings.KeyCap(Options.ControlAction.Restart), StringComparison.Ordinal);
+            Keys.Text = Localization.GetText(line).Replace("{0}", Options.ControlBindings.KeyCap(Options.ControlAction.Restart), StringComparison.Ordinal);
         }
     }
 

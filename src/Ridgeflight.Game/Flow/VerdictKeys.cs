@@ -11,11 +11,11 @@ namespace Ridgeflight.Game.Flow;
 /// </summary>
 public sealed class VerdictKeys : Behaviour
 {
-    internal GameController? _controller;
+    internal GameController? Controller;
 
     protected override void Update()
     {
-        GameController? controller = _controller;
+        GameController? controller = Controller;
         if (controller is null || controller.Outcome == MissionOutcome.None || ModalOverlay.ClaimsBackKey)
         {
             return;

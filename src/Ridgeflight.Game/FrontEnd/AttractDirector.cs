@@ -31,9 +31,9 @@ public sealed class AttractDirector : Behaviour
     private const float TracksideSide = 70f;
     private const float TracksideHeight = 22f;
 
-    internal Camera? _camera;
-    internal Label? _pressAnyKey;
-    internal Label? _missionLine;
+    internal Camera? Camera;
+    internal Label? PressAnyKey;
+    internal Label? MissionLine;
     private Camera? _flightCamera;
     private float _shotTime;
     private float _endedTime;
@@ -59,9 +59,9 @@ public sealed class AttractDirector : Behaviour
         }
 
         _flightCamera = SceneObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
-        if (_missionLine is not null && GameModel.MissionInfo is { } mission)
+        if (MissionLine is not null && GameModel.MissionInfo is { } mission)
         {
-            _missionLine.Text = Kits.Localization.GetText("ATTRACT_MISSION") + " " + mission.UniquePrefsName.Replace('_', '-')
+            MissionLine.Text = Kits.Localization.GetText("ATTRACT_MISSION") + " " + mission.UniquePrefsName.Replace('_', '-')
                 + " · " + LocationMissionRegistry.GetObjectiveText(mission.MissionObjective).Replace("  ", " ", StringComparison.Ordinal);
         }
     }
@@ -76,7 +76,7 @@ public sealed class AttractDirector : Behaviour
 
         float dt = Time.UnscaledDeltaTime;
         _blink += dt;
-        _pressAnyKey?.SceneObject.SetActive(_blink % 1.6f < 1.1f);
+        PressAnyKey?.SceneObject.SetActive(_blink % 1.6f < 1.1f);
         if (GameController.Instance is { Outcome: not MissionOutcome.None })
         {
             _endedTime += dt;
@@ -91,7 +91,7 @@ public sealed class AttractDirector : Behaviour
     protected override void LateUpdate()
     {
         Transform? flyer = GameModel.Wingsuiter;
-        if (flyer is null || _camera is null)
+        if (flyer is null || Camera is null)
         {
             return;
         }
@@ -108,7 +108,7 @@ public sealed class AttractDirector : Behaviour
             case ReplayCamera.Trackside:
                 Aim(_tracksidePoint, target);
                 // Zoomed to keep the flyer a good size as it comes closer and passes.
-                _camera.FieldOfView = TracksideFieldOfView(Vector3.Distance(_tracksidePoint, target));
+                Camera.FieldOfView = TracksideFieldOfView(Vector3.Distance(_tracksidePoint, target));
                 break;
             case ReplayCamera.Orbit:
                 _orbitAngle += OrbitDegreesPerSecond * Time.DeltaTime;
@@ -131,14 +131,14 @@ public sealed class AttractDirector : Behaviour
         bool own = next != ReplayCamera.Chase;
         if (own && _flightCamera is not null)
         {
-            _camera!.ClearFlags = _flightCamera.ClearFlags;
-            _camera.BackgroundColor = _flightCamera.BackgroundColor;
-            _camera.FarClip = _flightCamera.FarClip;
-            _camera.NearClip = _flightCamera.NearClip;
-            _camera.FieldOfView = _flightCamera.FieldOfView;
+            Camera!.ClearFlags = _flightCamera.ClearFlags;
+            Camera.BackgroundColor = _flightCamera.BackgroundColor;
+            Camera.FarClip = _flightCamera.FarClip;
+            Camera.NearClip = _flightCamera.NearClip;
+            Camera.FieldOfView = _flightCamera.FieldOfView;
         }
 
-        _camera!.Enabled = own;
+        Camera!.Enabled = own;
         if (_flightCamera is not null)
         {
             _flightCamera.Enabled = !own;
@@ -167,7 +167,7 @@ public sealed class AttractDirector : Behaviour
 
     private void Aim(Vector3 from, Vector3 at)
     {
-        Transform t = _camera!.Transform;
+        Transform t = Camera!.Transform;
         t.Position = from;
         Vector3 look = at - from;
         if (look.LengthSquared() > 0.01f)

@@ -6,9 +6,9 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>The suit-colour screen: picking a swatch stores it and tints the preview; back (or Escape) returns to the map.</summary>
 public sealed class CharacterCustomization : Behaviour
 {
-    internal Image? _preview;
-    internal Label? _colorName;
-    internal SceneObject[] _selectionMarks = Array.Empty<SceneObject>();
+    internal Image? Preview;
+    internal Label? ColorName;
+    internal SceneObject[] SelectionMarks = Array.Empty<SceneObject>();
 
     protected override void Start() => Show(SuitColors.CurrentIndex);
 
@@ -30,19 +30,19 @@ public sealed class CharacterCustomization : Behaviour
 
     private void Show(int index)
     {
-        if (_preview is not null)
+        if (Preview is not null)
         {
-            _preview.Color = SuitColors.All[index].Color;
+            Preview.Color = SuitColors.All[index].Color;
         }
 
-        if (_colorName is not null)
+        if (ColorName is not null)
         {
-            _colorName.Text = SuitColors.All[index].Name;
+            ColorName.Text = SuitColors.All[index].Name;
         }
 
-        for (var i = 0; i < _selectionMarks.Length; i++)
+        for (var i = 0; i < SelectionMarks.Length; i++)
         {
-            _selectionMarks[i].SetActive(i == index);
+            SelectionMarks[i].SetActive(i == index);
         }
     }
 }

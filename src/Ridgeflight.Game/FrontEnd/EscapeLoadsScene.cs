@@ -6,7 +6,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>On the desktop, Escape backs out of a screen that otherwise leaves only by itself (the end screen: to the map).</summary>
 public sealed class EscapeLoadsScene : Behaviour
 {
-    internal string _scene = SceneNames.Map;
+    internal string Scene = SceneNames.Map;
     private bool _leaving;
 
     protected override void Update()
@@ -14,7 +14,7 @@ public sealed class EscapeLoadsScene : Behaviour
         if (!_leaving && !ModalOverlay.ClaimsBackKey && Input.GetKeyDown(Key.Escape))
         {
             _leaving = true;
-            Scenes.Load(_scene);
+            Scenes.Load(Scene);
         }
     }
 }

@@ -6,13 +6,13 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>An arena level button: grey and unclickable while locked, green for the current level.</summary>
 public sealed class LevelButton : Behaviour
 {
-    internal int _levelIndex;
+    internal int LevelIndex;
 
     protected override void Start()
     {
         var unlocked = GameModel.LevelUnlocked;
         var image = GetComponent<Image>();
-        if (unlocked < _levelIndex)
+        if (unlocked < LevelIndex)
         {
             if (GetComponent<Button>() is { } button)
             {
@@ -24,7 +24,7 @@ public sealed class LevelButton : Behaviour
                 image.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
             }
         }
-        else if (unlocked == _levelIndex && image is not null)
+        else if (unlocked == LevelIndex && image is not null)
         {
             image.Color = new Color(0f, 1f, 0f, 1f);
         }

@@ -12,39 +12,39 @@ public sealed class LocationButton : Behaviour
 {
 
     private MapScreenController? _mapScreenController;
-    internal int _locationIndex;
-    internal int _zoneIndex;
-    internal Image? _squareImage;
+    internal int LocationIndex;
+    internal int ZoneIndex;
+    internal Image? SquareImage;
     private Sprite? _imageMission;
     private bool _isLocked = true;
 #pragma warning disable CS0649, CS0169 // carried for the zone display; no behaviour reads them
-    internal Sprite? _starFull;
-    internal Sprite? _starEmpty;
-    internal Image? _selectImage;
+    internal Sprite? StarFull;
+    internal Sprite? StarEmpty;
+    internal Image? SelectImage;
 #pragma warning restore CS0649, CS0169
     private MissionObjective? _objective;
-    internal SceneObject? _checkmark;
+    internal SceneObject? Checkmark;
     public Sprite? objectiveSpriteGame;
 
     public bool IsLocked => _isLocked;
 
     protected override void Start()
     {
-        _imageMission = _squareImage?.Sprite;
+        _imageMission = SquareImage?.Sprite;
         _mapScreenController = MapScreenController.Instance;
         Init();
-        if (_locationIndex == 0 && Input.JoystickNames is { Count: > 0 } joysticks)
+        if (LocationIndex == 0 && Input.JoystickNames is { Count: > 0 } joysticks)
         {
-            _squareImage?.GetComponent<Button>()?.Select();
+            SquareImage?.GetComponent<Button>()?.Select();
             Log.Info("Joystick connected: " + joysticks[0]);
         }
     }
 
     public void Init()
     {
-        _objective = LocationMissionRegistry.GetLocationInfo(_zoneIndex, _locationIndex).MissionObjective;
-        _isLocked = LocationMissionRegistry.GetIsLocationLocked(_zoneIndex, _locationIndex);
-        Log.Info(SceneObject.Name + " Button Init _zoneIndex = " + _zoneIndex + ", _locationIndex = " + _locationIndex
+        _objective = LocationMissionRegistry.GetLocationInfo(ZoneIndex, LocationIndex).MissionObjective;
+        _isLocked = LocationMissionRegistry.GetIsLocationLocked(ZoneIndex, LocationIndex);
+        Log.Info(SceneObject.Name + " Button Init _zoneIndex = " + ZoneIndex + ", _locationIndex = " + LocationIndex
             + " isLocked = " + (_isLocked ? "True" : "False"));
         SetLocationLocked(_isLocked);
     }
@@ -57,26 +57,26 @@ public sealed class LocationButton : Behaviour
             return;
         }
 
-        var mission = LocationMissionRegistry.GetLocationInfo(_zoneIndex, _locationIndex);
+        var mission = LocationMissionRegistry.GetLocationInfo(ZoneIndex, LocationIndex);
         var objectivePath = ObjectiveIconPath(mission);
         var buttonPath = ButtonIconPath(mission);
         Log.Info("pathToObjectiveIcon=  " + buttonPath);
         var buttonSprite = TryLoadSprite(buttonPath);
         objectiveSpriteGame = TryLoadSprite(objectivePath);
         Log.Info("objectiveSprite = " + (buttonSprite?.ToString() ?? "null"));
-        if (_squareImage is not null)
+        if (SquareImage is not null)
         {
-            _squareImage.Sprite = buttonSprite;
+            SquareImage.Sprite = buttonSprite;
         }
 
         _imageMission = buttonSprite;
-        _checkmark?.SetActive(mission.IsCompleted);
+        Checkmark?.SetActive(mission.IsCompleted);
         GameModel.MissionImage = objectiveSpriteGame;
     }
 
     public void OnPress()
     {
-        if (LocationMissionRegistry.IsZoneLocked(_zoneIndex))
+        if (LocationMissionRegistry.IsZoneLocked(ZoneIndex))
         {
             return;
         }
@@ -88,7 +88,7 @@ public sealed class LocationButton : Behaviour
             circle.Transform.Position = Transform.Position;
         }
 
-        _mapScreenController?.OnPressLocationButtonNewUI(_zoneIndex, _locationIndex, _imageMission);
+        _mapScreenController?.OnPressLocationButtonNewUI(ZoneIndex, LocationIndex, _imageMission);
     }
 
     public void OnSelect()

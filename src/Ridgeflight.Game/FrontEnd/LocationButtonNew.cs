@@ -7,17 +7,17 @@ namespace Ridgeflight.Game.FrontEnd;
 public sealed class LocationButtonNew : Behaviour
 {
     private MapScreenController? _mapScreenController;
-    internal int _locationIndex;
-    internal int _zoneIndex;
+    internal int LocationIndex;
+    internal int ZoneIndex;
 #pragma warning disable CS0649, CS0414 // carried for the scene; no behaviour reads them
-    internal Image? _squareImage;
-    internal Sprite? _starFull;
-    internal Sprite? _starEmpty;
-    internal Image[] _missionStars = Array.Empty<Image>();
+    internal Image? SquareImage;
+    internal Sprite? StarFull;
+    internal Sprite? StarEmpty;
+    internal Image[] MissionStars = Array.Empty<Image>();
     private bool _isLocked = true;
 #pragma warning restore CS0649, CS0414
-    internal SceneObject? _lockImage;
-    internal SceneObject? _stars;
+    internal SceneObject? LockImage;
+    internal SceneObject? Stars;
 
     protected override void Start()
     {
@@ -27,21 +27,21 @@ public sealed class LocationButtonNew : Behaviour
 
     public void Init()
     {
-        _isLocked = LocationMissionRegistry.GetIsLocationLocked(_zoneIndex, _locationIndex);
+        _isLocked = LocationMissionRegistry.GetIsLocationLocked(ZoneIndex, LocationIndex);
         SetLocationLocked(false);
     }
 
     public void SetLocationLocked(bool isLocked)
     {
-        _lockImage?.SetActive(false);
-        _stars?.SetActive(false);
+        LockImage?.SetActive(false);
+        Stars?.SetActive(false);
     }
 
     public void OnPress()
     {
-        if (!LocationMissionRegistry.IsZoneLocked(_zoneIndex))
+        if (!LocationMissionRegistry.IsZoneLocked(ZoneIndex))
         {
-            _mapScreenController?.OnPressLocationButton(_zoneIndex, _locationIndex);
+            _mapScreenController?.OnPressLocationButton(ZoneIndex, LocationIndex);
         }
     }
 }

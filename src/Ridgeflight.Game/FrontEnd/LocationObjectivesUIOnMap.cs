@@ -9,28 +9,28 @@ namespace Ridgeflight.Game.FrontEnd;
 public sealed class LocationObjectivesUIOnMap : Behaviour
 {
 #pragma warning disable CS0649 // carried for the scene; the panel's texts are fixed there
-    internal Sprite? _starOn;
-    internal Sprite? _starOff;
-    internal Image[] _stars = Array.Empty<Image>();
-    internal Label? _objectivesText;
+    internal Sprite? StarOn;
+    internal Sprite? StarOff;
+    internal Image[] Stars = Array.Empty<Image>();
+    internal Label? ObjectivesText;
 #pragma warning restore CS0649
-    internal Label? _needMoreStarsText;
-    internal Animator? _UIAnimator;
-    internal SceneObject? _objectivesUI;
-    internal SceneObject? _needMoreStarsUI;
+    internal Label? NeedMoreStarsLabel;
+    internal Animator? UIAnimator;
+    internal SceneObject? ObjectivesUI;
+    internal SceneObject? NeedMoreStarsUI;
 
     /// <summary>True from an opening until the next close.</summary>
     public bool IsOpen { get; private set; }
 
     public void SetNeedMoreStars(MissionInfo locationInfo, int activeZone)
     {
-        _objectivesUI?.SetActive(false);
-        _needMoreStarsUI?.SetActive(true);
-        if (_needMoreStarsText is not null)
+        ObjectivesUI?.SetActive(false);
+        NeedMoreStarsUI?.SetActive(true);
+        if (NeedMoreStarsLabel is not null)
         {
-            _needMoreStarsText.Text = NeedMoreStarsText(locationInfo, activeZone);
+            NeedMoreStarsLabel.Text = NeedMoreStarsText(locationInfo, activeZone);
         }
-        _UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
+        UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
         IsOpen = true;
     }
 
@@ -48,15 +48,15 @@ public sealed class LocationObjectivesUIOnMap : Behaviour
 
     public void SetObjectives(MissionInfo locationInfo)
     {
-        _objectivesUI?.SetActive(true);
-        _needMoreStarsUI?.SetActive(false);
-        _UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
+        ObjectivesUI?.SetActive(true);
+        NeedMoreStarsUI?.SetActive(false);
+        UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
         IsOpen = true;
     }
 
     public void CloseObjectives()
     {
-        _UIAnimator?.Play("ObjectivesUIClose", 0, 0f);
+        UIAnimator?.Play("ObjectivesUIClose", 0, 0f);
         IsOpen = false;
     }
 }

@@ -8,45 +8,45 @@ namespace Ridgeflight.Game.FrontEnd;
 public sealed class LocationObjectivesUIOnMapNew : Behaviour
 {
 #pragma warning disable CS0649 // carried for the scene; not driven
-    internal Sprite? _checkmarkOnSprite;
-    internal Sprite? _checkmarkOffSprite;
-    internal Image? _checkbox;
-    internal Label? _needMoreStarsText;
+    internal Sprite? CheckmarkOnSprite;
+    internal Sprite? CheckmarkOffSprite;
+    internal Image? Checkbox;
+    internal Label? NeedMoreStarsText;
 #pragma warning restore CS0649
-    internal Image? _objectiveIcon;
-    internal Label? _objectivesText;
-    internal Animator? _UIAnimator;
-    internal SceneObject? _objectivesUI;
-    internal SceneObject? _needMoreStarsUI;
-    internal SceneObject? _infoPanel;
-    internal SceneObject? _infoImageGetScore;
-    internal Ridgeflight.Game.Records.BestsLine? _bests;
+    internal Image? ObjectiveIcon;
+    internal Label? ObjectivesText;
+    internal Animator? UIAnimator;
+    internal SceneObject? ObjectivesUI;
+    internal SceneObject? NeedMoreStarsUI;
+    internal SceneObject? InfoPanel;
+    internal SceneObject? InfoImageGetScore;
+    internal Ridgeflight.Game.Records.BestsLine? Bests;
 
     /// <summary>True from an opening until the next close.</summary>
     public bool IsOpen { get; private set; }
 
     public void SetObjectives(MissionInfo locationInfo, int index, Sprite? image)
     {
-        _objectivesUI?.SetActive(true);
-        _needMoreStarsUI?.SetActive(false);
-        if (_objectivesText is not null)
+        ObjectivesUI?.SetActive(true);
+        NeedMoreStarsUI?.SetActive(false);
+        if (ObjectivesText is not null)
         {
-            _objectivesText.Text = LocationMissionRegistry.GetObjectiveText(locationInfo.MissionObjective);
+            ObjectivesText.Text = LocationMissionRegistry.GetObjectiveText(locationInfo.MissionObjective);
         }
 
-        if (_objectiveIcon is not null)
+        if (ObjectiveIcon is not null)
         {
-            _objectiveIcon.Sprite = image;
+            ObjectiveIcon.Sprite = image;
         }
 
-        _bests?.Show(locationInfo.UniquePrefsName);
-        _UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
-        _infoPanel?.SetActive(false);
-        _infoImageGetScore?.SetActive(false);
+        Bests?.Show(locationInfo.UniquePrefsName);
+        UIAnimator?.Play("ObjectivesUIAppear", 0, 0f);
+        InfoPanel?.SetActive(false);
+        InfoImageGetScore?.SetActive(false);
         if (locationInfo.MissionObjective.ObjectiveType == MissionObjectiveTypes.GetScore)
         {
-            _infoPanel?.SetActive(true);
-            _infoImageGetScore?.SetActive(true);
+            InfoPanel?.SetActive(true);
+            InfoImageGetScore?.SetActive(true);
         }
 
         IsOpen = true;
@@ -58,7 +58,7 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
 
     public void CloseObjectives()
     {
-        _UIAnimator?.Play("ObjectivesUIClose", 0, 0f);
+        UIAnimator?.Play("ObjectivesUIClose", 0, 0f);
         IsOpen = false;
         PrivacyPolicy.Instance?.ActivatePolicyBannerGUI();
         MoreAppsButton.Instance?.SetButtonActive(true);

@@ -9,9 +9,9 @@ namespace Ridgeflight.Game.FrontEnd;
 /// </summary>
 public sealed class LockedMissionMarker : Behaviour
 {
-    internal int _zoneIndex;
-    internal int _locationIndex;
+    internal int ZoneIndex;
+    internal int LocationIndex;
 
     protected override void Start() =>
-        SceneObject.SetActive(LocationMissionRegistry.GetIsLocationLocked(_zoneIndex, _locationIndex));
+        SceneObject.SetActive(LocationMissionRegistry.GetIsLocationLocked(ZoneIndex, LocationIndex));
 }

@@ -13,24 +13,24 @@ namespace Ridgeflight.Game.FrontEnd;
 /// </summary>
 public sealed class MainMenuController : Behaviour
 {
-    internal SceneObject? _mainMenuUI;
-    internal SceneObject? _levelsUI;
-    internal SceneObject? _loadingUI;
-    internal Animator? _mainMenuAnimator;
+    internal SceneObject? MainMenuUI;
+    internal SceneObject? LevelsUI;
+    internal SceneObject? LoadingUI;
+    internal Animator? MainMenuAnimator;
     public static bool LoadLevelMenuOnStart;
-    internal ScrollRect? _scrollRect;
-    internal StickmanWeaponsView? _weaponsView;
+    internal ScrollRect? ScrollRect;
+    internal StickmanWeaponsView? WeaponsView;
     private bool _setPos;
     // The auto-scroll's clock: seconds since the level list was last opened.
     private float _levelsShownTime;
     private Vector2 _contentHome;
-    internal Transform? _middleScreenPos;
-    internal Transform[] _buttons = Array.Empty<Transform>();
+    internal Transform? MiddleScreenPos;
+    internal Transform[] Buttons = Array.Empty<Transform>();
     private int _activeLevelIndex;
-    internal Label? _textVersion;
-    internal Label? _dailyDate;
-    internal Label? _dailyObjective;
-    internal Label? _dailyBest;
+    internal Label? TextVersion;
+    internal Label? DailyDateLabel;
+    internal Label? DailyObjective;
+    internal Label? DailyBest;
 
     /// <summary>The clock the day's ridge is read from; replaceable for tests.</summary>
     internal static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
@@ -38,7 +38,7 @@ public sealed class MainMenuController : Behaviour
     /// <summary>The date of the ridge the menu shows, fixed when the menu opened.</summary>
     public DateOnly DailyDate { get; private set; }
     // What Escape does on the panel shown: quit from the main panel, back from the level list.
-    internal Label? _escHint;
+    internal Label? EscHint;
 
     /// <summary>A fresh time-seeded generator for each showcase draw; replaceable for tests.</summary>
     internal static Func<Random> NewRandom = DefaultRandom;
@@ -59,7 +59,7 @@ public sealed class MainMenuController : Behaviour
         Flow.LevelPreload.Release?.Invoke();
         WeaponsModel.Init();
         _activeLevelIndex = GameModel.LevelUnlocked - 1;
-        _contentHome = _scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
+        _contentHome = ScrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
         Time.TimeScale = 1f;
         Invoke(nameof(SetWeapon), 0.01f);
         ShowDaily();
@@ -77,20 +77,20 @@ public sealed class MainMenuController : Behaviour
 
         Content.Levels.DailyRidge ridge = Content.Levels.DailyRidge.For(DailyDate);
         MissionInfo mission = ridge.Mission();
-        if (_dailyDate is not null)
+        if (DailyDateLabel is not null)
         {
-            _dailyDate.Text = DailyDate.ToString(DailyRidgeId.DateFormat, CultureInfo.InvariantCulture);
+            DailyDateLabel.Text = DailyDate.ToString(DailyRidgeId.DateFormat, CultureInfo.InvariantCulture);
         }
 
-        if (_dailyObjective is not null)
+        if (DailyObjective is not null)
         {
-            _dailyObjective.Text = ridge.Plan.Theme + " · " + LocationMissionRegistry.GetObjectiveText(mission.MissionObjective).Replace("  ", " ", StringComparison.Ordinal);
+            DailyObjective.Text = ridge.Plan.Theme + " · " + LocationMissionRegistry.GetObjectiveText(mission.MissionObjective).Replace("  ", " ", StringComparison.Ordinal);
         }
 
-        if (_dailyBest is not null)
+        if (DailyBest is not null)
         {
             DailyBest best = DailyBests.Of(DailyDate);
-            _dailyBest.Text = best.Flights == 0 ? "No flight yet today"
+            DailyBest.Text = best.Flights == 0 ? "No flight yet today"
                 : "Best today: " + (best.Score is float s ? HudNumberText(s) + " points" : "not completed")
                     + " · " + best.Flights + (best.Flights == 1 ? " flight" : " flights");
         }
@@ -121,32 +121,32 @@ public sealed class MainMenuController : Behaviour
     // the list's opening, and every opening scrolls again from the top.
     private void AutoScroll()
     {
-        if (_setPos || _scrollRect is null || _levelsUI is not { ActiveInHierarchy: true })
+        if (_setPos || ScrollRect is null || LevelsUI is not { ActiveInHierarchy: true })
         {
             return;
         }
 
         // A stored level beyond the list has no marker to wait for: the list stops where it is.
-        if (_activeLevelIndex < 0 || _activeLevelIndex >= _buttons.Length || _middleScreenPos is null)
+        if (_activeLevelIndex < 0 || _activeLevelIndex >= Buttons.Length || MiddleScreenPos is null)
         {
             _setPos = true;
             return;
         }
 
         // Opened this frame: laid out with the next one.
-        if (!RectTransform.Of(_buttons[_activeLevelIndex].SceneObject).IsShown)
+        if (!RectTransform.Of(Buttons[_activeLevelIndex].SceneObject).IsShown)
         {
             return;
         }
 
-        if (_buttons[_activeLevelIndex].Position.Y > _middleScreenPos.Position.Y || _levelsShownTime >= 4f)
+        if (Buttons[_activeLevelIndex].Position.Y > MiddleScreenPos.Position.Y || _levelsShownTime >= 4f)
         {
             _setPos = true;
             return;
         }
 
         _levelsShownTime += Time.DeltaTime;
-        var content = _scrollRect.Content;
+        var content = ScrollRect.Content;
         if (content is not null)
         {
             content.AnchoredPosition += new Vector2(0f, 25f * Time.DeltaTime);
@@ -156,7 +156,7 @@ public sealed class MainMenuController : Behaviour
     /// <summary>Escape leaves the level list for the main panel; from the main panel it quits.</summary>
     private void OnBackKey()
     {
-        if (_levelsUI is { ActiveSelf: true })
+        if (LevelsUI is { ActiveSelf: true })
         {
             SetUIMainMenu();
             return;
@@ -167,49 +167,49 @@ public sealed class MainMenuController : Behaviour
 
     public void DisableUI()
     {
-        _escHint?.SceneObject.SetActive(false);
-        _mainMenuUI?.SetActive(false);
-        _levelsUI?.SetActive(false);
-        _loadingUI?.SetActive(false);
+        EscHint?.SceneObject.SetActive(false);
+        MainMenuUI?.SetActive(false);
+        LevelsUI?.SetActive(false);
+        LoadingUI?.SetActive(false);
     }
 
     public void SetUIMainMenu()
     {
         DisableUI();
-        _mainMenuUI?.SetActive(true);
+        MainMenuUI?.SetActive(true);
         ShowEscHint("MENU_ESC_HINT");
-        if (_mainMenuAnimator is not null)
+        if (MainMenuAnimator is not null)
         {
             // The intro's end switched the animator off; a stopped animator would hold the panel at
             // the clip's first frame, transparent. Its end switches it off again.
-            _mainMenuAnimator.Enabled = true;
-            _mainMenuAnimator.Play("PanelMain", 0, 0f);
+            MainMenuAnimator.Enabled = true;
+            MainMenuAnimator.Play("PanelMain", 0, 0f);
         }
     }
 
     private void ShowEscHint(string key)
     {
-        if (_escHint is not null)
+        if (EscHint is not null)
         {
-            _escHint.Text = Localization.GetText(key);
-            _escHint.SceneObject.SetActive(true);
+            EscHint.Text = Localization.GetText(key);
+            EscHint.SceneObject.SetActive(true);
         }
     }
 
     public void SetLoadingUI()
     {
         DisableUI();
-        _loadingUI?.SetActive(true);
+        LoadingUI?.SetActive(true);
     }
 
     public void SetUILevels()
     {
         DisableUI();
-        _levelsUI?.SetActive(true);
+        LevelsUI?.SetActive(true);
         ShowEscHint("MENU_ESC_BACK_HINT");
         _setPos = false;
         _levelsShownTime = 0f;
-        if (_scrollRect?.Content is { } content)
+        if (ScrollRect?.Content is { } content)
         {
             content.AnchoredPosition = _contentHome;
         }
@@ -236,9 +236,9 @@ public sealed class MainMenuController : Behaviour
 
     public void OnButtonVersion()
     {
-        if (_textVersion is not null)
+        if (TextVersion is not null)
         {
-            _textVersion.Text = GameModel.GameVersion;
+            TextVersion.Text = GameModel.GameVersion;
         }
     }
 
@@ -247,14 +247,14 @@ public sealed class MainMenuController : Behaviour
 
     public void StopAnimatorStart()
     {
-        if (_mainMenuAnimator is not null)
+        if (MainMenuAnimator is not null)
         {
-            _mainMenuAnimator.Enabled = false;
+            MainMenuAnimator.Enabled = false;
         }
 
-        if (_scrollRect is not null)
+        if (ScrollRect is not null)
         {
-            _scrollRect.Enabled = true;
+            ScrollRect.Enabled = true;
         }
     }
 
@@ -269,6 +269,6 @@ public sealed class MainMenuController : Behaviour
             weapon = WeaponTypes.MachineGun;
         }
 
-        _weaponsView?.SetWeapon(weapon);
+        WeaponsView?.SetWeapon(weapon);
     }
 }

@@ -14,7 +14,7 @@ public sealed class MapBoardFit : Behaviour
     public static readonly Vector2 BoardSize = new(1280f, 720f);
 
     /// <summary>When set, the widget sits at this point of the board (canvas units from its centre, y up).</summary>
-    internal Vector2? _boardPosition;
+    internal Vector2? BoardPosition;
 
     private Canvas? _canvas;
     private float _shownScale = float.NaN;
@@ -51,7 +51,7 @@ public sealed class MapBoardFit : Behaviour
         }
         _shownScale = scale;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (_boardPosition is { } at)
+        if (BoardPosition is { } at)
         {
             RectTransform.Of(SceneObject).AnchoredPosition = at * scale;
         }

@@ -18,27 +18,27 @@ public sealed class MapScreenController : Behaviour
 {
     public const string ZoneTemplatePath = "MenuMap/ZonesNewUI/MapZone";
 
-    internal LocationObjectivesUIOnMap? _locationObjectivesUIOnMap;
-    internal LocationObjectivesUIOnMapNew? _locationObjectivesUIOnMapNew;
+    internal LocationObjectivesUIOnMap? LocationObjectivesUIOnMap;
+    internal LocationObjectivesUIOnMapNew? LocationObjectivesUIOnMapNew;
     private MissionInfo? _activeLocation;
-    internal Label? _textCollectedStars;
-    internal Label? _textZoneName;
-    internal Animator? _fadeToBlack;
+    internal Label? TextCollectedStars;
+    internal Label? TextZoneName;
+    internal Animator? FadeToBlack;
     private SceneObject? _currentZone;
     private int _activeZoneIndex;
     public static MapScreenController? Instance;
-    internal Camera? _mapCamera;
-    internal Label? _textZoneLocked;
+    internal Camera? MapCamera;
+    internal Label? TextZoneLocked;
     // Under the locked-zone message: how many stars open the zone, and how many the player has.
-    internal Label? _textZoneStars;
+    internal Label? TextZoneStars;
     // The way to the ending, shown once the ending is earned (the last mission completed).
-    internal SceneObject? _outroButton;
-    internal SceneObject? _zoneLockedUI;
-    internal SceneObject? _freeFlightButton;
-    internal NotificationWindow? _notificationWindow;
-    internal AudioSource? _selectZoneAudio;
-    internal AudioSource? _zoneUnlockedAudio;
-    internal PrivacyPolicy? _privacyPolicy;
+    internal SceneObject? OutroButton;
+    internal SceneObject? ZoneLockedUI;
+    internal SceneObject? FreeFlightButton;
+    internal NotificationWindow? NotificationWindow;
+    internal AudioSource? SelectZoneAudio;
+    internal AudioSource? ZoneUnlockedAudio;
+    internal PrivacyPolicy? PrivacyPolicy;
     public SceneObject? SelectCircle;
     private int _locationIndex;
 
@@ -92,7 +92,7 @@ public sealed class MapScreenController : Behaviour
         Time.TimeScale = 1f;
 
         LocationMissionRegistry.Init();
-        _outroButton?.SetActive(EndingEarned);
+        OutroButton?.SetActive(EndingEarned);
         _activeZoneIndex = GameModel.LastPlayedZone;
         SetZone(_activeZoneIndex);
 
@@ -101,14 +101,14 @@ public sealed class MapScreenController : Behaviour
             && !LocationMissionRegistry.IsZoneLocked(zone + 1)
             && !LocationMissionRegistry.IsZoneUnlockedNotificationShowed(zone + 1))
         {
-            _notificationWindow?.ShowNotification("You Unlocked the " + LocationMissionRegistry.ZoneNames[zone + 1] + " location!");
+            NotificationWindow?.ShowNotification("You Unlocked the " + LocationMissionRegistry.ZoneNames[zone + 1] + " location!");
             LocationMissionRegistry.SetZoneUnlockedNotificationShowed(zone + 1);
             GameModel.LastPlayedZone = zone + 1;
             SetZone(zone + 1);
-            _zoneUnlockedAudio?.Play();
+            ZoneUnlockedAudio?.Play();
         }
 
-        _fadeToBlack?.SceneObject.SetActive(false);
+        FadeToBlack?.SceneObject.SetActive(false);
     }
 
     protected override void Update()
@@ -125,9 +125,9 @@ public sealed class MapScreenController : Behaviour
     /// </summary>
     private void OnBackKey()
     {
-        if (_notificationWindow is not null && _notificationWindow.IsShown)
+        if (NotificationWindow is not null && NotificationWindow.IsShown)
         {
-            _notificationWindow.OnButtonOk();
+            NotificationWindow.OnButtonOk();
             return;
         }
 
@@ -137,14 +137,14 @@ public sealed class MapScreenController : Behaviour
             return;
         }
 
-        if (_locationObjectivesUIOnMapNew is not null && _locationObjectivesUIOnMapNew.IsOpen)
+        if (LocationObjectivesUIOnMapNew is not null && LocationObjectivesUIOnMapNew.IsOpen)
         {
-            _locationObjectivesUIOnMapNew.CloseObjectives();
+            LocationObjectivesUIOnMapNew.CloseObjectives();
             SelectCircleOutOfSight();
             return;
         }
 
-        if (_locationObjectivesUIOnMap is not null && _locationObjectivesUIOnMap.IsOpen)
+        if (LocationObjectivesUIOnMap is not null && LocationObjectivesUIOnMap.IsOpen)
         {
             CloseObjectivesUI();
             SelectCircleOutOfSight();
@@ -167,36 +167,36 @@ public sealed class MapScreenController : Behaviour
         SelectCircleOutOfSight();
 
         _currentZone = GameFactory.CreateObject(ZoneTemplatePath + zoneIndex, Vector3.Zero);
-        _currentZone.GetComponent<MapZoneUI>()?.Init(_mapCamera, locked);
+        _currentZone.GetComponent<MapZoneUI>()?.Init(MapCamera, locked);
 
         var stars = LocationMissionRegistry.GetStarsCount(zoneIndex);
         Log.Info("starsCollected = " + stars);
-        if (_textCollectedStars is not null)
+        if (TextCollectedStars is not null)
         {
-            _textCollectedStars.Text = stars + "/" + LocationMissionRegistry.GetStarsMax(zoneIndex);
+            TextCollectedStars.Text = stars + "/" + LocationMissionRegistry.GetStarsMax(zoneIndex);
         }
 
-        if (_textZoneName is not null)
+        if (TextZoneName is not null)
         {
-            _textZoneName.Text = LocationMissionRegistry.ZoneNames[zoneIndex];
+            TextZoneName.Text = LocationMissionRegistry.ZoneNames[zoneIndex];
         }
 
         CloseObjectivesUI();
 
-        _zoneLockedUI?.SetActive(false);
-        _freeFlightButton?.SetActive(!locked);
+        ZoneLockedUI?.SetActive(false);
+        FreeFlightButton?.SetActive(!locked);
         if (locked)
         {
-            _zoneLockedUI?.SetActive(true);
-            if (_textZoneLocked is not null)
+            ZoneLockedUI?.SetActive(true);
+            if (TextZoneLocked is not null)
             {
-                _textZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
+                TextZoneLocked.Text = "Finish more missions in " + LocationMissionRegistry.ZoneNames[zoneIndex - 1] + " "
                     + Localization.GetText("FIRST");
             }
 
-            if (_textZoneStars is not null)
+            if (TextZoneStars is not null)
             {
-                _textZoneStars.Text = ZoneStarsText(zoneIndex);
+                TextZoneStars.Text = ZoneStarsText(zoneIndex);
             }
         }
 
@@ -224,7 +224,7 @@ public sealed class MapScreenController : Behaviour
 
     public void UpdateZone() => SetZone(_activeZoneIndex);
 
-    public void StopFade() => _fadeToBlack?.SceneObject.SetActive(false);
+    public void StopFade() => FadeToBlack?.SceneObject.SetActive(false);
 
     public void OnButtonNextZone()
     {
@@ -255,18 +255,18 @@ public sealed class MapScreenController : Behaviour
         _locationIndex = index;
         if (locked)
         {
-            _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
+            LocationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
         }
         else
         {
-            _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, image);
-            _privacyPolicy?.ClosePolicyBannerGUI();
-            MoreAppsButton.Instance?._buttonGO?.SetActive(false);
+            LocationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, image);
+            PrivacyPolicy?.ClosePolicyBannerGUI();
+            MoreAppsButton.Instance?.ButtonGO?.SetActive(false);
             // Likely to be started: its mountain begins building while the objective is read.
             LevelPreload.Prepare?.Invoke(_activeLocation.MountainsIndex);
         }
 
-        _selectZoneAudio?.Play();
+        SelectZoneAudio?.Play();
     }
 
     public void OnPressLocationButton(int zone, int index)
@@ -281,22 +281,22 @@ public sealed class MapScreenController : Behaviour
 
         if (locked)
         {
-            _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
+            LocationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, zone);
         }
         else
         {
-            _locationObjectivesUIOnMap?.SetObjectives(_activeLocation);
-            _privacyPolicy?.ClosePolicyBannerGUI();
+            LocationObjectivesUIOnMap?.SetObjectives(_activeLocation);
+            PrivacyPolicy?.ClosePolicyBannerGUI();
         }
 
-        _selectZoneAudio?.Play();
+        SelectZoneAudio?.Play();
     }
 
     public void CloseObjectivesUI()
     {
-        _locationObjectivesUIOnMap?.CloseObjectives();
+        LocationObjectivesUIOnMap?.CloseObjectives();
         PrivacyPolicy.Instance?.ActivatePolicyBannerGUI();
-        MoreAppsButton.Instance?._buttonGO?.SetActive(true);
+        MoreAppsButton.Instance?.ButtonGO?.SetActive(true);
     }
 
     public void OnButtonStartMission()
@@ -311,13 +311,13 @@ public sealed class MapScreenController : Behaviour
             LevelPreload.Begin(_activeLocation.MountainsIndex, SceneObject);
         }
 
-        if (_fadeToBlack is not null)
+        if (FadeToBlack is not null)
         {
-            _fadeToBlack.SceneObject.SetActive(true);
-            _fadeToBlack.Play("FadeBlack", 0, 0f);
+            FadeToBlack.SceneObject.SetActive(true);
+            FadeToBlack.Play("FadeBlack", 0, 0f);
         }
 
-        _selectZoneAudio?.Play();
+        SelectZoneAudio?.Play();
         Invoke(nameof(CreateObjectivesUI), 0.8f);
         Invoke(nameof(LoadGameScene), 3f);
         Log.Info("OnButtonStartMission!");
@@ -333,13 +333,13 @@ public sealed class MapScreenController : Behaviour
         }
 
         Log.Info("MapScreenController OnButtonFreeFlight " + FreeFlights.Id(_activeZoneIndex));
-        if (_fadeToBlack is not null)
+        if (FadeToBlack is not null)
         {
-            _fadeToBlack.SceneObject.SetActive(true);
-            _fadeToBlack.Play("FadeBlack", 0, 0f);
+            FadeToBlack.SceneObject.SetActive(true);
+            FadeToBlack.Play("FadeBlack", 0, 0f);
         }
 
-        _selectZoneAudio?.Play();
+        SelectZoneAudio?.Play();
         Invoke(nameof(LoadGameScene), 1.2f);
     }
 
@@ -357,15 +357,15 @@ public sealed class MapScreenController : Behaviour
 
     private void StartZoneFade()
     {
-        if (_fadeToBlack is not null)
+        if (FadeToBlack is not null)
         {
-            _fadeToBlack.SceneObject.SetActive(true);
-            _fadeToBlack.Play("FadeInBlack", 0, 0f);
+            FadeToBlack.SceneObject.SetActive(true);
+            FadeToBlack.Play("FadeInBlack", 0, 0f);
         }
 
         Invoke(nameof(UpdateZone), 0.1f);
         Invoke(nameof(StopFade), 0.4f);
-        _selectZoneAudio?.Play();
+        SelectZoneAudio?.Play();
     }
 
     private void SelectCircleOutOfSight()

@@ -5,7 +5,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Lists the mission buttons of a zone display.</summary>
 public sealed class MapZoneButtons : Behaviour
 {
-    internal LocationButton[] _locationButtons = Array.Empty<LocationButton>();
+    internal LocationButton[] Buttons = Array.Empty<LocationButton>();
 
-    public IReadOnlyList<LocationButton> LocationButtons => _locationButtons;
+    public IReadOnlyList<LocationButton> LocationButtons => Buttons;
 }

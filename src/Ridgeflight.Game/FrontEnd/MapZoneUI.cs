@@ -5,17 +5,17 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>The root of one zone display: its world-space canvas and the holder of its mission buttons.</summary>
 public sealed class MapZoneUI : Behaviour
 {
-    internal Canvas? _canvas;
-    internal SceneObject? _buttons;
+    internal Canvas? Canvas;
+    internal SceneObject? Buttons;
 
     /// <summary>Renders the display through <paramref name="camera"/>; a locked zone shows no mission buttons.</summary>
     public void Init(Camera? camera, bool isLocked)
     {
-        if (_canvas is not null)
+        if (Canvas is not null)
         {
-            _canvas.WorldCamera = camera;
+            Canvas.WorldCamera = camera;
         }
 
-        _buttons?.SetActive(!isLocked);
+        Buttons?.SetActive(!isLocked);
     }
 }

@@ -5,7 +5,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Passes the end of the main panel's intro animation on to the menu.</summary>
 internal sealed class MenuIntroRelay : Behaviour
 {
-    internal MainMenuController? _menu;
+    internal MainMenuController? Menu;
 
-    public void OnIntroFinished() => _menu?.StopAnimatorStart();
+    public void OnIntroFinished() => Menu?.StopAnimatorStart();
 }

@@ -7,27 +7,27 @@ public sealed class NotificationWindow : Behaviour
 {
     public static NotificationWindow? Instance;
 
-    internal Label? _notificationText;
-    internal SceneObject? _window;
+    internal Label? NotificationText;
+    internal SceneObject? Window;
 
     static NotificationWindow() => EngineStatics.Register(static () => Instance = null);
 
-    public bool IsShown => _window is { ActiveSelf: true };
+    public bool IsShown => Window is { ActiveSelf: true };
 
     protected override void Start()
     {
         Instance = this;
-        _window?.SetActive(false);
+        Window?.SetActive(false);
     }
 
     public void ShowNotification(string text)
     {
-        _window?.SetActive(true);
-        if (_notificationText is not null)
+        Window?.SetActive(true);
+        if (NotificationText is not null)
         {
-            _notificationText.Text = text;
+            NotificationText.Text = text;
         }
     }
 
-    public void OnButtonOk() => _window?.SetActive(false);
+    public void OnButtonOk() => Window?.SetActive(false);
 }

@@ -8,16 +8,16 @@ public sealed class OutroScreen : Behaviour
 {
     public const float Length = 12f;
 
-    internal CanvasGroup? _text;
+    internal CanvasGroup? Text;
     private float _time;
     private bool _leaving;
 
     protected override void Update()
     {
         _time += Time.DeltaTime;
-        if (_text is not null)
+        if (Text is not null)
         {
-            _text.Alpha = Math.Clamp((_time - 1f) / 1.5f, 0f, 1f);
+            Text.Alpha = Math.Clamp((_time - 1f) / 1.5f, 0f, 1f);
         }
 
         if (!_leaving && (_time >= Length || Input.GetMouseButtonDown(0)

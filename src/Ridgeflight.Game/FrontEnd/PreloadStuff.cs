@@ -5,5 +5,5 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Holds textures so that they are loaded with its scene.</summary>
 public sealed class PreloadStuff : Behaviour
 {
-    internal Texture[] _textures = Array.Empty<Texture>();
+    internal Texture[] Textures = Array.Empty<Texture>();
 }

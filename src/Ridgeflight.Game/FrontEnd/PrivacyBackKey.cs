@@ -7,7 +7,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Escape on the consent scene: closes the open dialog or window, and from the bare consent screen quits.</summary>
 public sealed class PrivacyBackKey : Behaviour
 {
-    internal PrivacyPolicy? _privacyPolicy;
+    internal PrivacyPolicy? PrivacyPolicy;
 
     protected override void Update()
     {
@@ -16,11 +16,11 @@ public sealed class PrivacyBackKey : Behaviour
             return;
         }
 
-        if (_privacyPolicy is not null && _privacyPolicy.BackOut())
+        if (PrivacyPolicy is not null && PrivacyPolicy.BackOut())
         {
             return;
         }
 
-        _privacyPolicy?.OnButtonOptOutQuit();
+        PrivacyPolicy?.OnButtonOptOutQuit();
     }
 }

@@ -5,7 +5,7 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Gives its button the navigation focus whenever its panel opens.</summary>
 public sealed class SelectButtonOnEnable : Behaviour
 {
-    internal Button? _button;
+    internal Button? Button;
 
-    protected override void OnEnable() => _button?.Select();
+    protected override void OnEnable() => Button?.Select();
 }

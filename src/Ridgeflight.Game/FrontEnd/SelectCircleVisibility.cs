@@ -10,11 +10,11 @@ namespace Ridgeflight.Game.FrontEnd;
 /// </summary>
 internal sealed class SelectCircleVisibility : Behaviour
 {
-    internal Image? _image;
+    internal Image? Image;
 
     protected override void LateUpdate()
     {
-        if (_image is null)
+        if (Image is null)
         {
             return;
         }
@@ -35,6 +35,6 @@ internal sealed class SelectCircleVisibility : Behaviour
             }
         }
 
-        _image.Enabled = onButton;
+        Image.Enabled = onButton;
     }
 }

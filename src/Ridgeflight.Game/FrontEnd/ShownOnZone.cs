@@ -6,14 +6,14 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Shows a map widget only while its zone is the one on screen (the hint arrow belongs to the first zone's first mission).</summary>
 internal sealed class ShownOnZone : Behaviour
 {
-    internal Image? _image;
-    internal int _zone;
+    internal Image? Image;
+    internal int Zone;
 
     protected override void LateUpdate()
     {
-        if (_image is not null && MapScreenController.Instance is { } map)
+        if (Image is not null && MapScreenController.Instance is { } map)
         {
-            _image.Enabled = map.ActiveZoneIndex == _zone;
+            Image.Enabled = map.ActiveZoneIndex == Zone;
         }
     }
 }

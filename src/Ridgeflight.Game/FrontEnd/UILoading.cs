@@ -5,15 +5,15 @@ namespace Ridgeflight.Game.FrontEnd;
 /// <summary>Full-screen cover that fades out over about a second when a scene opens, then removes itself.</summary>
 public sealed class UILoading : Behaviour
 {
-    internal Image? _image;
+    internal Image? Image;
     private bool _opaqueThisFrame;
 
     protected override void Start()
     {
-        if (_image is not null)
+        if (Image is not null)
         {
-            var color = _image.Color;
-            _image.Color = new Color(color.R, color.G, color.B, 1f);
+            var color = Image.Color;
+            Image.Color = new Color(color.R, color.G, color.B, 1f);
         }
 
         _opaqueThisFrame = true;
@@ -28,13 +28,13 @@ public sealed class UILoading : Behaviour
             return;
         }
 
-        if (_image is null)
+        if (Image is null)
         {
             return;
         }
 
-        var alpha = _image.Color.A - Time.DeltaTime;
-        _image.Color = new Color(1f, 1f, 1f, alpha);
+        var alpha = Image.Color.A - Time.DeltaTime;
+        Image.Color = new Color(1f, 1f, 1f, alpha);
         if (alpha < 0f)
         {
             SceneObject.Destroy(SceneObject);

@@ -9,12 +9,12 @@ namespace Ridgeflight.Game.Options;
 /// </summary>
 public sealed class BoundKeyCap : Behaviour
 {
-    internal ControlAction _action;
-    internal Label? _text;
+    internal ControlAction Action;
+    internal Label? TextLabel;
     private int _shownVersion = -1;
 
     /// <summary>The text on the cap.</summary>
-    public string Text => _text?.Text ?? "";
+    public string Text => TextLabel?.Text ?? "";
 
     protected override void OnEnable() => Show();
 
@@ -29,16 +29,16 @@ public sealed class BoundKeyCap : Behaviour
     private void Show()
     {
         _shownVersion = GameOptions.Version;
-        if (_text is null)
+        if (TextLabel is null)
         {
             return;
         }
-        string cap = ControlBindings.KeyCap(_action);
-        if (cap == _text.Text)
+        string cap = ControlBindings.KeyCap(Action);
+        if (cap == TextLabel.Text)
         {
             return;
         }
-        _text.Text = cap;
+        TextLabel.Text = cap;
         RectTransform rect = RectTransform.Of(SceneObject);
         rect.SizeDelta = new Vector2(18f + (cap.Length * 11f), rect.SizeDelta.Y);
     }

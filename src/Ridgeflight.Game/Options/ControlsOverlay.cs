@@ -18,34 +18,34 @@ public sealed class ControlsOverlay : Behaviour
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] s_buttons = Enum.GetValues<GamepadButton>();
 
-    internal SceneObject? _panel;
-    internal Label? _steer;
-    internal Label? _diveFlare;
-    internal Label? _tricks;
-    internal Label? _parachute;
-    internal Label? _pause;
-    internal Label? _restart;
+    internal SceneObject? Panel;
+    internal Label? Steer;
+    internal Label? DiveFlare;
+    internal Label? Tricks;
+    internal Label? Parachute;
+    internal Label? Pause;
+    internal Label? Restart;
     private float _shownFor;
 
     /// <summary>True while the overlay is on screen.</summary>
-    public bool IsShown => _panel is { ActiveSelf: true };
+    public bool IsShown => Panel is { ActiveSelf: true };
 
     protected override void Start()
     {
         if (Settings.GetInt(ShownKey, 0) == 1)
         {
-            _panel?.SetActive(false);
+            Panel?.SetActive(false);
             return;
         }
         Settings.SetInt(ShownKey, 1);
-        Set(_steer, Pair(ControlAction.SteerLeft, ControlAction.SteerRight));
-        Set(_diveFlare, Pair(ControlAction.Dive, ControlAction.Flare));
-        Set(_tricks, ControlBindings.KeyCap(ControlAction.RollLeft) + " / " + ControlBindings.KeyCap(ControlAction.RollRight) + " / "
+        Set(Steer, Pair(ControlAction.SteerLeft, ControlAction.SteerRight));
+        Set(DiveFlare, Pair(ControlAction.Dive, ControlAction.Flare));
+        Set(Tricks, ControlBindings.KeyCap(ControlAction.RollLeft) + " / " + ControlBindings.KeyCap(ControlAction.RollRight) + " / "
             + ControlBindings.KeyCap(ControlAction.Salto));
-        Set(_parachute, ControlBindings.KeyCap(ControlAction.Parachute));
-        Set(_pause, "ESC / " + ControlBindings.KeyCap(ControlAction.Pause));
-        Set(_restart, ControlBindings.KeyCap(ControlAction.Restart));
-        _panel?.SetActive(true);
+        Set(Parachute, ControlBindings.KeyCap(ControlAction.Parachute));
+        Set(Pause, "ESC / " + ControlBindings.KeyCap(ControlAction.Pause));
+        Set(Restart, ControlBindings.KeyCap(ControlAction.Restart));
+        Panel?.SetActive(true);
         _shownFor = 0f;
     }
 
@@ -58,7 +58,7 @@ public sealed class ControlsOverlay : Behaviour
         _shownFor += Time.UnscaledDeltaTime;
         if (_shownFor >= Seconds || AnyInput())
         {
-            _panel!.SetActive(false);
+            Panel!.SetActive(false);
         }
     }
 

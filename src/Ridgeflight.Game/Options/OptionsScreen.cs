@@ -27,25 +27,25 @@ public sealed class OptionsScreen : Behaviour
     private static readonly Key[] s_allKeys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] s_allButtons = Enum.GetValues<GamepadButton>();
 
-    internal SceneObject? _screen;
-    internal SceneObject? _card;
-    internal CanvasGroup? _screenGroup;
-    internal SceneObject[] _pages = [];
-    internal Button[] _tabs = [];
-    internal Label[] _tabCaptions = [];
-    internal Label? _title;
-    internal Label? _status;
-    internal Label? _resetCaption;
-    internal Label? _backCaption;
-    internal Label? _cardTitle;
-    internal Label[] _cardNotes = [];
-    internal string[] _cardNoteKeys = [];
-    internal Button? _cardClose;
-    internal readonly List<OptionRow> _rows = new();
-    internal readonly List<BindingCell> _bindings = new();
-    internal readonly List<CardLine> _cardLines = new();
-    internal readonly List<(Label Label, string Key)> _texts = new();
-    internal Button? _firstOfPage0;
+    internal SceneObject? Screen;
+    internal SceneObject? Card;
+    internal CanvasGroup? ScreenGroup;
+    internal SceneObject[] Pages = [];
+    internal Button[] Tabs = [];
+    internal Label[] TabCaptions = [];
+    internal Label? Title;
+    internal Label? Status;
+    internal Label? ResetCaption;
+    internal Label? BackCaption;
+    internal Label? CardTitle;
+    internal Label[] CardNotes = [];
+    internal string[] CardNoteKeys = [];
+    internal Button? CardClose;
+    internal readonly List<OptionRow> Rows = new();
+    internal readonly List<BindingCell> Bindings = new();
+    internal readonly List<CardLine> CardLines = new();
+    internal readonly List<(Label Label, string Key)> Texts = new();
+    internal Button? FirstOfPage0;
 
     private int _page;
     private int _shownVersion = -1;
@@ -58,7 +58,7 @@ public sealed class OptionsScreen : Behaviour
     static OptionsScreen() => EngineStatics.Register(static () => Instance = null);
 
     /// <summary>True while the screen or the card is on screen.</summary>
-    public bool IsOpen => (_screen?.ActiveSelf ?? false) || (_card?.ActiveSelf ?? false);
+    public bool IsOpen => (Screen?.ActiveSelf ?? false) || (Card?.ActiveSelf ?? false);
 
     /// <summary>The page on screen.</summary>
     public OptionPage Page => GameOptions.Pages[_page];
@@ -89,8 +89,8 @@ public sealed class OptionsScreen : Behaviour
         {
             _languageAtOpen = GameOptions.Language.Value;
         }
-        _card?.SetActive(false);
-        _screen?.SetActive(true);
+        Card?.SetActive(false);
+        Screen?.SetActive(true);
         _cardAlone = false;
         int index = 0;
         for (int i = 0; i < GameOptions.Pages.Count; i++)
@@ -112,7 +112,7 @@ public sealed class OptionsScreen : Behaviour
     {
         bool wasOpen = IsOpen;
         _returnTo ??= UiSystem.Selected;
-        _screen?.SetActive(false);
+        Screen?.SetActive(false);
         _cardAlone = true;
         ShowCard();
         if (!wasOpen)
@@ -125,12 +125,12 @@ public sealed class OptionsScreen : Behaviour
     public void ShowCard()
     {
         RefreshTexts();
-        _card?.SetActive(true);
-        if (_screenGroup is not null)
+        Card?.SetActive(true);
+        if (ScreenGroup is not null)
         {
-            _screenGroup.Interactable = false;
+            ScreenGroup.Interactable = false;
         }
-        _cardClose?.Select();
+        CardClose?.Select();
     }
 
     public void CloseCard()
@@ -140,12 +140,12 @@ public sealed class OptionsScreen : Behaviour
             Close(); // the card alone: closing it closes the overlay
             return;
         }
-        _card?.SetActive(false);
-        if (_screenGroup is not null)
+        Card?.SetActive(false);
+        if (ScreenGroup is not null)
         {
-            _screenGroup.Interactable = true;
+            ScreenGroup.Interactable = true;
         }
-        _tabs[_page].Select();
+        Tabs[_page].Select();
     }
 
     public void Close()
@@ -155,15 +155,15 @@ public sealed class OptionsScreen : Behaviour
             return;
         }
         EndCapture();
-        _screen?.SetActive(false);
-        _card?.SetActive(false);
+        Screen?.SetActive(false);
+        Card?.SetActive(false);
         if (_cardAlone)
         {
             _languageAtOpen = "";
         }
-        if (_screenGroup is not null)
+        if (ScreenGroup is not null)
         {
-            _screenGroup.Interactable = true;
+            ScreenGroup.Interactable = true;
         }
         ModalOverlay.Closed();
         Selectable? back = _returnTo;
@@ -189,20 +189,20 @@ public sealed class OptionsScreen : Behaviour
     {
         EndCapture();
         _page = Math.Clamp(index, 0, GameOptions.Pages.Count - 1);
-        for (int i = 0; i < _pages.Length; i++)
+        for (int i = 0; i < Pages.Length; i++)
         {
-            _pages[i].SetActive(i == _page);
+            Pages[i].SetActive(i == _page);
         }
-        for (int i = 0; i < _tabs.Length; i++)
+        for (int i = 0; i < Tabs.Length; i++)
         {
-            if (_tabs[i].TargetGraphic is Image face)
+            if (Tabs[i].TargetGraphic is Image face)
             {
                 face.Color = i == _page ? GameStyle.PrimaryButtonColor : GameStyle.SecondaryButtonColor;
             }
         }
         SetStatus("");
         Refresh();
-        _tabs[_page].Select();
+        Tabs[_page].Select();
     }
 
     /// <summary>Stores the defaults of the page on screen.</summary>
@@ -225,9 +225,9 @@ public sealed class OptionsScreen : Behaviour
     {
         _capturing = cell;
         _captureFrame = Time.FrameCount;
-        if (_screenGroup is not null)
+        if (ScreenGroup is not null)
         {
-            _screenGroup.Interactable = false; // the arrows and Enter must not move the selection meanwhile
+            ScreenGroup.Interactable = false; // the arrows and Enter must not move the selection meanwhile
         }
         string line = Localization.GetText(cell.Slot == BindingSlot.Gamepad ? "BIND_PRESS_BUTTON" : "BIND_PRESS_KEY");
         SetStatus(line.Replace("{0}", ControlBindings.ActionName(cell.Action), StringComparison.Ordinal));
@@ -254,7 +254,7 @@ public sealed class OptionsScreen : Behaviour
         }
         if (Input.GetKeyDown(Key.Escape) || Input.Current.GetGamepadButtonDown(GamepadButton.East))
         {
-            if (_card is { ActiveSelf: true })
+            if (Card is { ActiveSelf: true })
             {
                 CloseCard();
             }
@@ -328,9 +328,9 @@ public sealed class OptionsScreen : Behaviour
             return;
         }
         _capturing = null;
-        if (_screenGroup is not null && !(_card?.ActiveSelf ?? false))
+        if (ScreenGroup is not null && !(Card?.ActiveSelf ?? false))
         {
-            _screenGroup.Interactable = true;
+            ScreenGroup.Interactable = true;
         }
         Refresh();
         if (!cell.Button.IsDestroyed && cell.Button.IsActiveAndEnabled)
@@ -341,9 +341,9 @@ public sealed class OptionsScreen : Behaviour
 
     private void SetStatus(string text)
     {
-        if (_status is not null)
+        if (Status is not null)
         {
-            _status.Text = text;
+            Status.Text = text;
         }
     }
 
@@ -351,12 +351,12 @@ public sealed class OptionsScreen : Behaviour
     public void Refresh()
     {
         _shownVersion = GameOptions.Version;
-        foreach (OptionRow row in _rows)
+        foreach (OptionRow row in Rows)
         {
             row.Caption.Text = Localization.GetText(row.Option.TextKey);
             row.Value.Text = row.Option.ValueText;
         }
-        foreach (BindingCell cell in _bindings)
+        foreach (BindingCell cell in Bindings)
         {
             if (cell == _capturing)
             {
@@ -369,15 +369,15 @@ public sealed class OptionsScreen : Behaviour
 
     private void RefreshTexts()
     {
-        for (int i = 0; i < _tabCaptions.Length && i < GameOptions.Pages.Count; i++)
+        for (int i = 0; i < TabCaptions.Length && i < GameOptions.Pages.Count; i++)
         {
-            _tabCaptions[i].Text = Localization.GetText(GameOptions.Pages[i].TitleKey);
+            TabCaptions[i].Text = Localization.GetText(GameOptions.Pages[i].TitleKey);
         }
-        foreach ((Label label, string key) in _texts)
+        foreach ((Label label, string key) in Texts)
         {
             label.Text = Localization.GetText(key);
         }
-        foreach (CardLine line in _cardLines)
+        foreach (CardLine line in CardLines)
         {
             line.Caption.Text = ControlBindings.ActionName(line.Action);
             line.Keys.Text = CardKeys(line.Action);

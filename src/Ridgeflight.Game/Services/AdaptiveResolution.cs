@@ -4,17 +4,17 @@ namespace Ridgeflight.Game.Services;
 
 /// <summary>
 /// Once per run, in the first scene that carries it (the flight and the arena scenes do): samples the
-/// frame-rate meter at 0.2, 0.6 and 1.0 s and, when the average is below <see cref="_minFps"/>, drops
+/// frame-rate meter at 0.2, 0.6 and 1.0 s and, when the average is below <see cref="MinFps"/>, drops
 /// the render resolution to 40 % of the screen for the rest of the run (the picture is scaled up to
 /// the window). The stored setting <see cref="SettingKey"/> = 0 turns the check off.
 /// </summary>
 public sealed class AdaptiveResolution : Behaviour
 {
-    internal HUDFPS? _fps;
+    internal HUDFPS? Fps;
     internal float fps1;
     internal float fps2;
     internal float fps3;
-    internal int _minFps = 45;
+    internal int MinFps = 45;
     private static bool _inited;
     public static bool Optimized;
 
@@ -70,7 +70,7 @@ public sealed class AdaptiveResolution : Behaviour
         {
             return;
         }
-        if ((fps1 + fps2 + fps3) / 3f < _minFps || Application.IsEditor)
+        if ((fps1 + fps2 + fps3) / 3f < MinFps || Application.IsEditor)
         {
             Log.Info("Set Low Resolution!");
             int width = (int)(Application.ScreenWidth * 0.4f);
@@ -81,5 +81,5 @@ public sealed class AdaptiveResolution : Behaviour
         }
     }
 
-    private float Sample() => _fps?.fps ?? 0f;
+    private float Sample() => Fps?.fps ?? 0f;
 }

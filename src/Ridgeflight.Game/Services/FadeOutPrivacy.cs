@@ -5,21 +5,21 @@ namespace Ridgeflight.Game.Services;
 /// <summary>The withdrawal cover: fades from clear to opaque in about a second once switched on.</summary>
 public sealed class FadeOutPrivacy : Behaviour
 {
-    internal CanvasGroup? _canvasGroup;
+    internal CanvasGroup? CanvasGroup;
 
     protected override void OnEnable()
     {
-        if (_canvasGroup is not null)
+        if (CanvasGroup is not null)
         {
-            _canvasGroup.Alpha = 0f;
+            CanvasGroup.Alpha = 0f;
         }
     }
 
     protected override void Update()
     {
-        if (_canvasGroup is not null)
+        if (CanvasGroup is not null)
         {
-            _canvasGroup.Alpha += Time.DeltaTime;
+            CanvasGroup.Alpha += Time.DeltaTime;
         }
     }
 }

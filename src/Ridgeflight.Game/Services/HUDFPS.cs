@@ -14,7 +14,7 @@ public sealed class HUDFPS : Behaviour
     private int _frames;
     private float _timeleft;
     public float fps;
-    internal Label? _text;
+    internal Label? Text;
 
     protected override void Start()
     {
@@ -36,9 +36,9 @@ public sealed class HUDFPS : Behaviour
         if (_timeleft <= 0f)
         {
             fps = _accum / _frames;
-            if (_text is not null)
+            if (Text is not null)
             {
-                _text.Text = fps.ToString("0.0", CultureInfo.InvariantCulture);
+                Text.Text = fps.ToString("0.0", CultureInfo.InvariantCulture);
             }
             _timeleft = updateInterval;
             _accum = 0f;

@@ -10,7 +10,7 @@ public sealed class MoreAppsButton : Behaviour
 {
     public static MoreAppsButton? Instance;
 
-    internal SceneObject? _buttonGO;
+    internal SceneObject? ButtonGO;
 
     static MoreAppsButton() => EngineStatics.Register(static () => Instance = null);
 
@@ -26,5 +26,5 @@ public sealed class MoreAppsButton : Behaviour
         }
     }
 
-    public void SetButtonActive(bool isActive) => _buttonGO?.SetActive(isActive);
+    public void SetButtonActive(bool isActive) => ButtonGO?.SetActive(isActive);
 }

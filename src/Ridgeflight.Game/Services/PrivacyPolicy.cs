@@ -15,25 +15,25 @@ public sealed class PrivacyPolicy : Behaviour
     public const string OPT_OUT_TOGGLE = "OPT_OUT_TOGGLE";
 
 
-    internal SceneObject? _mainText;
-    internal SceneObject? _policyLinks;
-    internal SceneObject? _UI;
-    internal SceneObject? _UIBanner;
-    internal SceneObject? _startPolicy;
+    internal SceneObject? MainText;
+    internal SceneObject? PolicyLinks;
+    internal SceneObject? UI;
+    internal SceneObject? UIBanner;
+    internal SceneObject? StartPolicy;
     public static bool TempAgreedPolicy;
     public static PrivacyPolicy? Instance;
-    internal SceneObject? _startPolicyArrowA;
-    internal SceneObject? _startPolicyArrowB;
-    internal Toggle? _startPolicyToggle;
-    internal Button? _acceptStartPolicyButton;
-    internal Toggle? _optOutToggle;
-    internal CanvasGroup? _acceptStartPolicyButtonCanvasGroup;
-    internal SceneObject? _interstitialIntegrationGO;
-    internal SceneObject? _chartboostGO;
-    internal SceneObject? _optOutDialog2021;
-    internal SceneObject? _buttonOpenOptOutDialog2021;
-    internal SceneObject? _fadeOptOut2021;
-    internal SceneObject? _textGoodbye2021;
+    internal SceneObject? StartPolicyArrowA;
+    internal SceneObject? StartPolicyArrowB;
+    internal Toggle? StartPolicyToggle;
+    internal Button? AcceptStartPolicyButton;
+    internal Toggle? OptOutToggle;
+    internal CanvasGroup? AcceptStartPolicyButtonCanvasGroup;
+    internal SceneObject? InterstitialIntegrationGO;
+    internal SceneObject? ChartboostGO;
+    internal SceneObject? OptOutDialog2021;
+    internal SceneObject? ButtonOpenOptOutDialog2021;
+    internal SceneObject? FadeOptOut2021;
+    internal SceneObject? TextGoodbye2021;
 
     static PrivacyPolicy() => EngineStatics.Register(static () =>
     {
@@ -60,14 +60,14 @@ public sealed class PrivacyPolicy : Behaviour
     }
 
     private bool AdObjectsActive =>
-        _interstitialIntegrationGO is { ActiveSelf: true } && _chartboostGO is { ActiveSelf: true };
+        InterstitialIntegrationGO is { ActiveSelf: true } && ChartboostGO is { ActiveSelf: true };
 
     protected override void Awake() => DisableAnalytics();
 
     protected override void Start()
     {
         Instance = this;
-        _startPolicy?.SetActive(false);
+        StartPolicy?.SetActive(false);
         if (AgreedStartPolicy != 0)
         {
             if (Scenes.ActiveSceneName == SceneNames.Privacy)
@@ -84,11 +84,11 @@ public sealed class PrivacyPolicy : Behaviour
             ActivateStartPolicy();
         }
 
-        _UI?.SetActive(false);
-        _policyLinks?.SetActive(false);
-        _optOutDialog2021?.SetActive(false);
-        _fadeOptOut2021?.SetActive(false);
-        _textGoodbye2021?.SetActive(false);
+        UI?.SetActive(false);
+        PolicyLinks?.SetActive(false);
+        OptOutDialog2021?.SetActive(false);
+        FadeOptOut2021?.SetActive(false);
+        TextGoodbye2021?.SetActive(false);
 
         OptOut = 1;
         SetTracking(false);
@@ -101,18 +101,18 @@ public sealed class PrivacyPolicy : Behaviour
     /// </summary>
     public bool BackOut()
     {
-        if (_fadeOptOut2021 is { ActiveSelf: true })
+        if (FadeOptOut2021 is { ActiveSelf: true })
         {
             return true;
         }
 
-        if (_optOutDialog2021 is { ActiveInHierarchy: true })
+        if (OptOutDialog2021 is { ActiveInHierarchy: true })
         {
             CloseOptOut2021();
             return true;
         }
 
-        if (_policyLinks is { ActiveInHierarchy: true })
+        if (PolicyLinks is { ActiveInHierarchy: true })
         {
             ShowPolicyLinks(false);
             return true;
@@ -127,23 +127,23 @@ public sealed class PrivacyPolicy : Behaviour
         return false;
     }
 
-    public bool IsUIActive() => _UI is { ActiveSelf: true };
+    public bool IsUIActive() => UI is { ActiveSelf: true };
 
-    public bool IsPolicyActive() => IsUIActive() || _startPolicy is { ActiveSelf: true };
+    public bool IsPolicyActive() => IsUIActive() || StartPolicy is { ActiveSelf: true };
 
     public void UpdateStartPolicyUI()
     {
-        var on = _startPolicyToggle?.IsOn ?? false;
-        _startPolicyArrowA?.SetActive(!on);
-        _startPolicyArrowB?.SetActive(on);
-        if (_acceptStartPolicyButton is not null)
+        var on = StartPolicyToggle?.IsOn ?? false;
+        StartPolicyArrowA?.SetActive(!on);
+        StartPolicyArrowB?.SetActive(on);
+        if (AcceptStartPolicyButton is not null)
         {
-            _acceptStartPolicyButton.Interactable = on;
+            AcceptStartPolicyButton.Interactable = on;
         }
 
-        if (_acceptStartPolicyButtonCanvasGroup is not null)
+        if (AcceptStartPolicyButtonCanvasGroup is not null)
         {
-            _acceptStartPolicyButtonCanvasGroup.Alpha = on ? 1f : 0.3f;
+            AcceptStartPolicyButtonCanvasGroup.Alpha = on ? 1f : 0.3f;
         }
     }
 
@@ -158,53 +158,53 @@ public sealed class PrivacyPolicy : Behaviour
             Scenes.Load(SceneNames.MainMenu);
         }
 
-        _startPolicy?.SetActive(false);
+        StartPolicy?.SetActive(false);
     }
 
     public void ActivatePolicyGUI()
     {
-        _fadeOptOut2021?.SetActive(false);
+        FadeOptOut2021?.SetActive(false);
         Log.Info("AgreedStartPolicy = " + AgreedStartPolicy);
-        _buttonOpenOptOutDialog2021?.SetActive(AgreedStartPolicy == 1);
+        ButtonOpenOptOutDialog2021?.SetActive(AgreedStartPolicy == 1);
         SceneObject.SetActive(true);
-        _UI?.SetActive(true);
-        _mainText?.SetActive(true);
-        _policyLinks?.SetActive(false);
-        _UIBanner?.SetActive(false);
+        UI?.SetActive(true);
+        MainText?.SetActive(true);
+        PolicyLinks?.SetActive(false);
+        UIBanner?.SetActive(false);
     }
 
     public void ClosePolicyGUI() => ActivatePolicyBannerGUI();
 
     public void ActivatePolicyBannerGUI()
     {
-        _UI?.SetActive(false);
-        _UIBanner?.SetActive(true);
+        UI?.SetActive(false);
+        UIBanner?.SetActive(true);
     }
 
-    public void ClosePolicyBannerGUI() => _UIBanner?.SetActive(false);
+    public void ClosePolicyBannerGUI() => UIBanner?.SetActive(false);
 
     /// <summary>Switches the privacy window between its main text and the partners' links.</summary>
     public void ShowPolicyLinks(bool showLinks)
     {
-        _mainText?.SetActive(!showLinks);
-        _policyLinks?.SetActive(showLinks);
+        MainText?.SetActive(!showLinks);
+        PolicyLinks?.SetActive(showLinks);
     }
 
     public void OnToggleTrackingOptOut()
     {
-        OptOut = _optOutToggle is { IsOn: true } ? 1 : 0;
+        OptOut = OptOutToggle is { IsOn: true } ? 1 : 0;
         RefreshToggleTracking();
     }
 
-    public void OnButtonOptOut2021() => _optOutDialog2021?.SetActive(true);
+    public void OnButtonOptOut2021() => OptOutDialog2021?.SetActive(true);
 
-    public void CloseOptOut2021() => _optOutDialog2021?.SetActive(false);
+    public void CloseOptOut2021() => OptOutDialog2021?.SetActive(false);
 
     public void OptOut2021Final()
     {
         AgreedStartPolicy = 0;
         AgreedPolicy = 0;
-        _fadeOptOut2021?.SetActive(true);
+        FadeOptOut2021?.SetActive(true);
         Time.TimeScale = 1f;
         Invoke(nameof(ShowTextGoodbye), 1.5f);
         Invoke(nameof(ReloadLevel), 1.6f);
@@ -234,24 +234,24 @@ public sealed class PrivacyPolicy : Behaviour
 
     public void ButtonEngineAdsPrivacyPolicy() => OpenPrivacyPage("engineAds", "/legal/privacy-policy");
 
-    private void ShowTextGoodbye() => _textGoodbye2021?.SetActive(true);
+    private void ShowTextGoodbye() => TextGoodbye2021?.SetActive(true);
 
     private void ReloadLevel() => Scenes.Load(SceneNames.Map);
 
     private void EnableGOs()
     {
-        _interstitialIntegrationGO?.SetActive(true);
-        if (_chartboostGO is not null)
+        InterstitialIntegrationGO?.SetActive(true);
+        if (ChartboostGO is not null)
         {
-            _chartboostGO.SetActive(true);
-            _chartboostGO.Transform.SetParent(null);
+            ChartboostGO.SetActive(true);
+            ChartboostGO.Transform.SetParent(null);
         }
     }
 
     private void ActivateStartPolicy()
     {
         DisableAllReporting();
-        _startPolicy?.SetActive(true);
+        StartPolicy?.SetActive(true);
         UpdateStartPolicyUI();
     }
 
@@ -319,9 +319,9 @@ public sealed class PrivacyPolicy : Behaviour
     {
         if (OptOut == 0)
         {
-            if (_optOutToggle is not null)
+            if (OptOutToggle is not null)
             {
-                _optOutToggle.IsOn = false;
+                OptOutToggle.IsOn = false;
             }
 
             SetTracking(true);
@@ -329,9 +329,9 @@ public sealed class PrivacyPolicy : Behaviour
         else
         {
             SetTracking(false);
-            if (_optOutToggle is not null)
+            if (OptOutToggle is not null)
             {
-                _optOutToggle.IsOn = true;
+                OptOutToggle.IsOn = true;
             }
         }
     }

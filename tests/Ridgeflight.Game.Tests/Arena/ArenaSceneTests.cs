@@ -140,7 +140,7 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
         Assert.True(controller.IsCleared);
         Assert.Equal(1, cleared);
         Assert.Equal(2, GameModel.LevelUnlocked);
-        Assert.Equal("ENEMIES LEFT 0", controller._hud!._enemiesText!.Text);
+        Assert.Equal("ENEMIES LEFT 0", controller.Hud!.EnemiesText!.Text);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class ArenaSceneTests(ITestOutputHelper output)
             GameModel.LevelIndex = level;
             host.LoadScene("GameLevels");
             width = NavAgent.Grid!.Width;
-            return ArenaController.Instance!._spawners.Length;
+            return ArenaController.Instance!.Spawners.Length;
         }
         int first = Count(1, out float w1), last = Count(15, out float w15);
         Assert.True(last > first);

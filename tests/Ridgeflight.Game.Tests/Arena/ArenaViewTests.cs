@@ -99,7 +99,7 @@ public sealed class ArenaViewTests
         ArenaEnemy enemy = Enemy(Vector3.Zero);
         host.RunFrames(2);
         var marker = enemy.SceneObject.GetComponent<EnemyMarker>()!;
-        MeshRenderer shirt = marker._shirt!;
+        MeshRenderer shirt = marker.Shirt!;
         Color colour = shirt.Material!.Color;
         Assert.Equal(1f, marker.Fraction);
 
@@ -108,7 +108,7 @@ public sealed class ArenaViewTests
         Assert.True(marker.Flashing);
         Assert.Equal(Color.White, shirt.Material.Color);
         Assert.Equal(2f / 3f, marker.Fraction, 3);
-        Assert.Equal(2f / 3f, marker._fill!.LocalScale.X, 3);
+        Assert.Equal(2f / 3f, marker.Fill!.LocalScale.X, 3);
 
         host.Advance(0.3f);
         Assert.False(marker.Flashing);
@@ -142,10 +142,10 @@ public sealed class ArenaViewTests
         Enemy(player + new Vector3(25f, 0f, 0f));
         host.RunFrames(2);
         Assert.Equal(1, threats.Shown);
-        Image marker = threats._markers[0];
+        Image marker = threats.Markers[0];
         Assert.True(marker.SceneObject.ActiveSelf);
         Assert.True(RectTransform.Of(marker.SceneObject).AnchorMin.X > 0.9f, "an enemy to the right is marked on the right edge");
-        Assert.False(threats._markers[1].SceneObject.ActiveSelf);
+        Assert.False(threats.Markers[1].SceneObject.ActiveSelf);
 
         ArenaController.Instance!.GameOver();
         host.RunFrames(1);

@@ -46,12 +46,12 @@ public sealed class KillFeedbackTests
         GameModel.OnKillEnemyInvoke();
         host.Advance(0.5f);
         GameModel.OnKillEnemyInvoke();
-        Assert.Equal(2, texts._killStreak);
+        Assert.Equal(2, texts.KillStreak);
 
         host.Advance(6f);
         Assert.Equal(["GoodKill", "GoodKill", "DoubleKill", "TripleKill"], shown);
-        Assert.Equal(0, texts._killStreak);
-        Assert.Equal(0, texts._activeText);
+        Assert.Equal(0, texts.KillStreak);
+        Assert.Equal(0, texts.ActiveText);
         Assert.Equal(3, GameModel.Kills);
     }
 
@@ -66,7 +66,7 @@ public sealed class KillFeedbackTests
         host.Advance(3.5f);
         GameModel.OnKillEnemyInvoke();
 
-        Assert.Equal(0, texts._killStreak);
+        Assert.Equal(0, texts.KillStreak);
         host.Advance(8f);
         Assert.Equal(["GoodKill"], shown);
     }
@@ -84,7 +84,7 @@ public sealed class KillFeedbackTests
         }
         host.Advance(10f);
         Assert.Equal(["GoodKill", "GoodKill", "DoubleKill", "TripleKill", "TripleKill", "MegaKill"], shown);
-        Assert.Equal(0, SceneObject.Find("Texts")!.GetComponent<GameTextsEffects>()!._killStreak);
+        Assert.Equal(0, SceneObject.Find("Texts")!.GetComponent<GameTextsEffects>()!.KillStreak);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class KillFeedbackTests
         using var host = new EngineHost();
         var label = new SceneObject("Label").AddComponent<Label>();
         var counter = new SceneObject("Kills").AddComponent<KillsStatsLabel>();
-        counter._text = label;
+        counter.Text = label;
         counter.SetNumber(kills);
         Assert.Equal(text, label.Text);
         Assert.Equal(size, label.FontSize);
@@ -115,9 +115,9 @@ public sealed class KillFeedbackTests
         var figure = new SceneObject("Figure");
         var source = figure.AddComponent<AudioSource>();
         var sounds = figure.AddComponent<StickmanSounds>();
-        sounds._getDamageAudioSource = source;
+        sounds.GetDamageAudioSource = source;
         var clip = AudioClip.Create("Hurt", new float[22050], 1, 44100);
-        sounds._getDamageClips = [clip];
+        sounds.GetDamageClips = [clip];
         host.RunFrames(1);
 
         sounds.PlayGetDamage();
@@ -148,13 +148,13 @@ public sealed class KillFeedbackTests
         var agent = kittenObject.AddComponent<NavAgent>();
         agent.Speed = 10f;
         var kitten = kittenObject.AddComponent<KittenAI>();
-        kitten._agent = agent;
+        kitten.Agent = agent;
         var visited = new HashSet<Vector3>();
         float travelled = 0f;
         host.RunFrames(1);
         for (int i = 0; i < 600; i++)
         {
-            visited.Add(kitten._targetPosition);
+            visited.Add(kitten.TargetPosition);
             Vector3 before = kittenObject.Transform.Position;
             host.RunFrames(1);
             travelled += Vector3.Distance(before, kittenObject.Transform.Position);

@@ -66,10 +66,10 @@ public sealed class SpawnerAndPickupTests
         Assert.True(first.IsDestroyed);
         Assert.True(log.Contains("Pickup Weapon " + weapon));
         Assert.Null(spawner.Offered);
-        Assert.InRange(spawner._timer, 9f, 49f);
+        Assert.InRange(spawner.Timer, 9f, 49f);
 
         player.Transform.Position = new Vector3(0f, 0f, -20f);
-        host.Advance(spawner._timer + 0.2f);
+        host.Advance(spawner.Timer + 0.2f);
         Assert.NotNull(spawner.Offered);
         Assert.False(spawner.Offered!.IsDestroyed);
     }
@@ -116,7 +116,7 @@ public sealed class SpawnerAndPickupTests
         SceneObject heart = Resources.Instantiate("Arena/Heart", at, Quaternion.Identity);
         heart.Transform.SetParent(spawnerObject.Transform);
         var spawner = spawnerObject.AddComponent<HealthSpawner>();
-        spawner._health = heart;
+        spawner.Health = heart;
         return (spawner, heart);
     }
 
@@ -132,10 +132,10 @@ public sealed class SpawnerAndPickupTests
         host.Advance(0.1f);
         Assert.Equal(1f, GameModel.Health);
         Assert.False(heart.ActiveSelf);
-        Assert.InRange(spawner._timer, 9f, 49f);
+        Assert.InRange(spawner.Timer, 9f, 49f);
 
         player.Transform.Position = new Vector3(0f, 0f, -30f);
-        host.Advance(spawner._timer + 0.2f);
+        host.Advance(spawner.Timer + 0.2f);
         Assert.True(heart.ActiveSelf);
     }
 
@@ -152,7 +152,7 @@ public sealed class SpawnerAndPickupTests
 
         Assert.Equal(0.4f, GameModel.Health, 4);
         Assert.False(heart.ActiveSelf);
-        Assert.InRange(spawner._timer, 9f, 49f);
+        Assert.InRange(spawner.Timer, 9f, 49f);
     }
 
     [Theory]
@@ -176,9 +176,9 @@ public sealed class SpawnerAndPickupTests
         var spawner = new SceneObject("EnemySpawner").AddComponent<LevelEnemySpawner>();
         host.RunFrames(1);
         Assert.Equal(1, ArenaFixture.Count("EnemyGun"));
-        Assert.InRange(spawner._timer, 9.9f, 19f);
+        Assert.InRange(spawner.Timer, 9.9f, 19f);
 
-        host.Advance(spawner._timer + 0.1f);
+        host.Advance(spawner.Timer + 0.1f);
         Assert.Equal(2, ArenaFixture.Count("EnemyGun"));
     }
 }

@@ -64,7 +64,7 @@ public sealed class StickmanWeaponsViewTests : IDisposable
     {
         Time.TimeScale = 0f;
         _view.SetWeaponFiring(true, false, WeaponTypes.Uzi);
-        Assert.False(Effect(WeaponTypes.Uzi)._firingEffect!.ActiveSelf);
+        Assert.False(Effect(WeaponTypes.Uzi).FiringEffect!.ActiveSelf);
     }
 
     [Fact]
@@ -77,13 +77,13 @@ public sealed class StickmanWeaponsViewTests : IDisposable
         _host.RunFrames(1);
 
         _view.SetWeaponFiring(true, false, WeaponTypes.Uzi);
-        Assert.True(effect._firingEffect!.ActiveSelf);
-        Assert.True(effect._shells!.Emitting);
+        Assert.True(effect.FiringEffect!.ActiveSelf);
+        Assert.True(effect.Shells!.Emitting);
         Assert.Equal(0.25f, audio.Volume);
 
         _view.SetWeaponFiring(false, false, WeaponTypes.Uzi);
-        Assert.False(effect._firingEffect.ActiveSelf);
-        Assert.False(effect._shells.Emitting);
+        Assert.False(effect.FiringEffect.ActiveSelf);
+        Assert.False(effect.Shells.Emitting);
         _host.Advance(0.1f);
         Assert.True(audio.Volume > 0f);
         _host.Advance(0.05f);

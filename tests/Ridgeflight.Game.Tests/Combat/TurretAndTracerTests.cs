@@ -16,8 +16,8 @@ public sealed class TurretAndTracerTests
         var muzzle = new SceneObject("ShootPoint");
         muzzle.Transform.SetParent(barrel.Transform, false);
         Turret turret = root.AddComponent<Turret>();
-        turret._turretBarrel = barrel.Transform;
-        turret._shootPoint = muzzle.Transform;
+        turret.TurretBarrel = barrel.Transform;
+        turret.ShootPoint = muzzle.Transform;
         return turret;
     }
 
@@ -38,8 +38,8 @@ public sealed class TurretAndTracerTests
         Assert.Equal(shoots, world.Tracers > 0);
         if (shoots)
         {
-            Vector3 aim = Vector3.Normalize(world.Flyer.Transform.Position - turret._turretBarrel!.Position);
-            Assert.True(Vector3.Dot(aim, turret._turretBarrel.Forward) > 0.999f, "the barrel points at the flyer");
+            Vector3 aim = Vector3.Normalize(world.Flyer.Transform.Position - turret.TurretBarrel!.Position);
+            Assert.True(Vector3.Dot(aim, turret.TurretBarrel.Forward) > 0.999f, "the barrel points at the flyer");
         }
     }
 

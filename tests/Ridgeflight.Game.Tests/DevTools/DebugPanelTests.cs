@@ -69,8 +69,8 @@ public sealed class DebugPanelTests
         var b = new SceneObject("Door");
         b.SetActive(false);
         var panel = new SceneObject("Panel").AddComponent<EnableDisableObjects>();
-        panel._gameObjects = [a, b];
-        panel._screenPos = new Vector2(10f, 100f);
+        panel.GameObjects = [a, b];
+        panel.ScreenPos = new Vector2(10f, 100f);
         host.RunFrames(1);
         DebugGui.RunPass(host.Input, 1280, ScreenHeight);
         Assert.Equal(["Lamp = True", "Door = False"], Labels());
@@ -134,9 +134,9 @@ public sealed class DebugPanelTests
             return c;
         }
         var panel = new SceneObject("Costumes").AddComponent<FairyCostumes>();
-        panel._renderers = [body];
-        panel._specialRenderers = [wings, crown];
-        panel._costumes = [Costume("Red", red, wings), Costume("Blue", blue, crown)];
+        panel.Renderers = [body];
+        panel.SpecialRenderers = [wings, crown];
+        panel.Costumes = [Costume("Red", red, wings), Costume("Blue", blue, crown)];
         host.RunFrames(1);
         Assert.Same(red, body.Material);
         Assert.True(wings.Enabled);

@@ -18,7 +18,7 @@ public sealed class PooledSoundTests
             Scenes.Register("Empty", _ => { });
         });
         host.LoadScene("Empty");
-        int Playing() => host.Engine.LoadedScenes.SelectMany(AllSounds).Count(s => s._audio is { IsPlaying: true });
+        int Playing() => host.Engine.LoadedScenes.SelectMany(AllSounds).Count(s => s.Audio is { IsPlaying: true });
 
         SceneObject first = GameFactory.CreateObject(GrenadeTrigger.EXPLOSION, Vector3.Zero);
         host.RunFrames(2);

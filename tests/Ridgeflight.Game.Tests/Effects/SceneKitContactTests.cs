@@ -53,10 +53,10 @@ public sealed class SceneKitContactTests
         click.Clip = AudioClip.Create("click", new float[8000], 1, 8000);
         MeshRenderer red = new SceneObject("Red").AddComponent<MeshRenderer>();
         MeshRenderer green = new SceneObject("Green").AddComponent<MeshRenderer>();
-        button._activator = activator;
-        button._audio = click;
-        button._rendererRed = red;
-        button._rendererGreen = green;
+        button.Activator = activator;
+        button.Audio = click;
+        button.RendererRed = red;
+        button.RendererGreen = green;
         host.RunFrames(1);
         Assert.True(red.Enabled);
         Assert.False(green.Enabled);
@@ -86,7 +86,7 @@ public sealed class SceneKitContactTests
         renderer.Material = new Material();
         Texture[] frames = [new Texture(1, 1, "open"), new Texture(1, 1, "half"), new Texture(1, 1, "shut")];
         BlinkImageSequenceEye eye = eyeObject.AddComponent<BlinkImageSequenceEye>();
-        eye._eyeAnimationSequence = frames;
+        eye.EyeAnimationSequence = frames;
         host.RunFrames(1);
         Assert.False(renderer.Enabled);
         Assert.False(eye.Enabled);
@@ -112,7 +112,7 @@ public sealed class SceneKitContactTests
         var placer = new SceneObject("Placer");
         placer.Transform.Position = new Vector3(5f, 6f, 7f);
         placer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        placer.AddComponent<CreateObjectAtPosition>()._templatePath = "Game/Thing";
+        placer.AddComponent<CreateObjectAtPosition>().TemplatePath = "Game/Thing";
 
         host.RunFrames(1);
 

@@ -45,15 +45,15 @@ public sealed class SceneKitTests
         var b = new SceneObject("b");
         b.Transform.Position = new Vector3(500, 0, 500);
         var mover = new SceneObject("mover").AddComponent<MoveTransformWaypoints>();
-        mover._waypoints = [a.Transform, b.Transform];
-        mover._speed = 60f;
+        mover.Waypoints = [a.Transform, b.Transform];
+        mover.Speed = 60f;
 
-        Assert.True(host.RunUntil(() => mover._waypointIndex == 1, 10f));
+        Assert.True(host.RunUntil(() => mover.WaypointIndex == 1, 10f));
         Vector3 turnedAt = mover.Transform.Position;
         Assert.Equal(0f, turnedAt.X, 3); // straight at a
         Assert.InRange(Vector3.Distance(turnedAt, a.Transform.Position), 98.9f, 100f);
 
-        Assert.True(host.RunUntil(() => mover._waypointIndex == 0, 20f), "wraps back to the first point");
+        Assert.True(host.RunUntil(() => mover.WaypointIndex == 0, 20f), "wraps back to the first point");
         Assert.InRange(Vector3.Distance(mover.Transform.Position, b.Transform.Position), 98.9f, 100f);
     }
 
@@ -64,11 +64,11 @@ public sealed class SceneKitTests
         var a = new SceneObject("a");
         a.Transform.Position = new Vector3(0, 0, 50);
         var mover = new SceneObject("mover").AddComponent<MoveTransformWaypoints>();
-        mover._waypoints = [a.Transform];
-        mover._speed = 10f;
+        mover.Waypoints = [a.Transform];
+        mover.Speed = 10f;
 
         host.RunFrames(5);
-        Assert.Equal(0, mover._waypointIndex);
+        Assert.Equal(0, mover.WaypointIndex);
         Assert.True(mover.Transform.Position.Z > 0f);
     }
 
@@ -93,13 +93,13 @@ public sealed class SceneKitTests
         {
             members[i] = new SceneObject(names[i] + " model");
             groups[i] = new SceneObject(names[i]).AddComponent<ObjectGroup>();
-            groups[i]._objects = [members[i]];
-            groups[i]._onByDefault = onByDefault[i];
+            groups[i].Objects = [members[i]];
+            groups[i].OnByDefault = onByDefault[i];
         }
 
         var controller = new SceneObject("weapons").AddComponent<ObjectGroupController>();
-        controller._objects = groups;
-        controller._enableOnlyOne = enableOnlyOne;
+        controller.Objects = groups;
+        controller.EnableOnlyOne = enableOnlyOne;
         host.RunFrames(1); // the groups apply their defaults
 
         controller.SetObjectActive(name);
@@ -118,8 +118,8 @@ public sealed class SceneKitTests
         using LogCapture log = Log.Capture();
         var group = new SceneObject("Ak47").AddComponent<ObjectGroup>();
         var controller = new SceneObject("weapons").AddComponent<ObjectGroupController>();
-        controller._objects = [group];
-        controller._debug = true;
+        controller.Objects = [group];
+        controller.Debug = true;
         host.RunFrames(1);
 
         controller.SetObjectActive("ak47");

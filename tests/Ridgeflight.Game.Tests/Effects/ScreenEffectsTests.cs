@@ -13,7 +13,7 @@ public sealed class ScreenEffectsTests
         GameModel.StartGame();
         var cameraObject = new SceneObject("CameraBack");
         Camera rear = cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<CameraBack>()._cameraBack = rear;
+        cameraObject.AddComponent<CameraBack>().RearCamera = rear;
         host.RunFrames(1);
         Assert.False(rear.Enabled);
 
@@ -43,7 +43,7 @@ public sealed class ScreenEffectsTests
         var canvas = new SceneObject("Blood");
         Image image = canvas.AddComponent<Image>();
         BloodScreen blood = canvas.AddComponent<BloodScreen>();
-        blood._bloodImage = image;
+        blood.BloodImage = image;
         host.RunFrames(1);
         Assert.Equal(0f, image.Color.A);
 
@@ -70,8 +70,8 @@ public sealed class ScreenEffectsTests
         using var host = new EngineHost();
         var material = new Material(Color.White, MaterialKind.Transparent);
         WaterFade fade = new SceneObject("Water").AddComponent<WaterFade>();
-        fade._material = material;
-        fade._speed = 2f;
+        fade.Material = material;
+        fade.Speed = 2f;
         host.RunFrames(1);
         host.Advance(0.45f);
         Assert.InRange(material.Color.A, 0.85f, 0.99f);
@@ -88,7 +88,7 @@ public sealed class ScreenEffectsTests
         var reference = new SceneObject("StartPos");
         reference.Transform.LocalPosition = new System.Numerics.Vector3(1f, 2f, 3f);
         CameraShake shake = new SceneObject("Camera").AddComponent<CameraShake>();
-        shake._startPos = reference.Transform;
+        shake.StartPos = reference.Transform;
         host.RunFrames(2);
         Assert.Equal(reference.Transform.LocalPosition, shake.Transform.LocalPosition);
 

@@ -58,13 +58,13 @@ public sealed class SoundMixTests
         var rig = new SceneObject("air");
         AudioSource Loop() { AudioSource a = rig.AddComponent<AudioSource>(); a.Clip = clip; a.Loop = true; return a; }
         FlightAirSound air = rig.AddComponent<FlightAirSound>();
-        (air._wind, air._rush, air._flutter) = (Loop(), Loop(), Loop());
-        air._snap = rig.AddComponent<AudioSource>();
-        air._snap.Clip = clip;
-        air._wind.Play();
+        (air.Wind, air.Rush, air.Flutter) = (Loop(), Loop(), Loop());
+        air.Snap = rig.AddComponent<AudioSource>();
+        air.Snap.Clip = clip;
+        air.Wind.Play();
         AudioSource chimeSource = rig.AddComponent<AudioSource>();
         chimeSource.Clip = clip;
-        rig.AddComponent<RingChime>()._audio = chimeSource;
+        rig.AddComponent<RingChime>().Audio = chimeSource;
 
         void Fly(int frames, float speed)
         {
@@ -76,11 +76,11 @@ public sealed class SoundMixTests
         }
 
         Fly(120, 175f);
-        float gliding = air._wind.Volume, rushing = air._rush.Volume;
+        float gliding = air.Wind.Volume, rushing = air.Rush.Volume;
         Assert.InRange(air.Speed, 165f, 185f);
         Fly(120, 380f);
-        Assert.True(air._wind.Volume > 1.3f * gliding && air._rush.Volume > 3f * rushing, "a dive is not louder");
-        Assert.False(air._snap.IsPlaying || air._flutter.IsPlaying);
+        Assert.True(air.Wind.Volume > 1.3f * gliding && air.Rush.Volume > 3f * rushing, "a dive is not louder");
+        Assert.False(air.Snap.IsPlaying || air.Flutter.IsPlaying);
 
         Ridgeflight.Game.GameState.GameModel.WaypointsCount++;
         host.RunFrames(1);
@@ -88,11 +88,11 @@ public sealed class SoundMixTests
 
         Ridgeflight.Game.GameState.GameModel.ParachuteOpened = true;
         Fly(1, 380f);
-        Assert.True(air._snap.IsPlaying && air._flutter.IsPlaying, "the canopy opened without its snap and flutter");
+        Assert.True(air.Snap.IsPlaying && air.Flutter.IsPlaying, "the canopy opened without its snap and flutter");
         Fly(120, 40f);
-        Assert.True(air._wind.Volume < 0.2f * gliding, "the wind does not fade under the canopy");
-        Assert.Equal(0f, air._rush.Volume);
-        Assert.True(air._flutter.Volume > 0f);
+        Assert.True(air.Wind.Volume < 0.2f * gliding, "the wind does not fade under the canopy");
+        Assert.Equal(0f, air.Rush.Volume);
+        Assert.True(air.Flutter.Volume > 0f);
     }
 
     [Theory]
@@ -161,20 +161,20 @@ public sealed class ArenaSoundTests
         host.LoadScene("Empty");
         var figure = new SceneObject("figure");
         var steps = figure.AddComponent<Ridgeflight.Game.Arena.StickmanSteps>();
-        steps._audio = figure.AddComponent<AudioSource>();
+        steps.Audio = figure.AddComponent<AudioSource>();
         AudioClip step = AudioClip.Create("step", new float[200], 1, 8000); // 25 ms: heard for exactly one frame
-        steps._steps = [step, step];
+        steps.Steps = [step, step];
         int played = 0;
         host.RunFrames(1);
         for (int i = 1; i <= 60; i++)
         {
             figure.Transform.Position = new System.Numerics.Vector3(i * 0.1f, 0f, 0f); // 6 units, in 0.1 steps
             host.RunFrames(1);
-            played += steps._audio.OneShotCount;
+            played += steps.Audio.OneShotCount;
         }
         Assert.Equal((int)(6f / Ridgeflight.Game.Arena.StickmanSteps.Stride), played);
         figure.Transform.Position = new System.Numerics.Vector3(500f, 0f, 0f);
         host.RunFrames(1);
-        Assert.Equal(0, steps._audio.OneShotCount);
+        Assert.Equal(0, steps.Audio.OneShotCount);
     }
 }

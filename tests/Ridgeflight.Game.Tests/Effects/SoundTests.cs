@@ -24,22 +24,22 @@ public sealed class SoundTests
         var node = new SceneObject("group");
         SoundsGroup group = node.AddComponent<SoundsGroup>();
         AudioClip only = Clip("only", 1f);
-        group._soundClips = [only];
-        group._audioSource = [node.AddComponent<AudioSource>(), node.AddComponent<AudioSource>()];
+        group.SoundClips = [only];
+        group.AudioSource = [node.AddComponent<AudioSource>(), node.AddComponent<AudioSource>()];
 
         group.PlayRandomSound();
         group.PlayRandomSound();
-        int[] versions = [group._audioSource[0].PlayVersion, group._audioSource[1].PlayVersion];
+        int[] versions = [group.AudioSource[0].PlayVersion, group.AudioSource[1].PlayVersion];
         group.PlayRandomSound();
 
-        Assert.All(group._audioSource, s => Assert.True(s.IsPlaying));
-        Assert.All(group._audioSource, s => Assert.Same(only, s.Clip));
+        Assert.All(group.AudioSource, s => Assert.True(s.IsPlaying));
+        Assert.All(group.AudioSource, s => Assert.Same(only, s.Clip));
         Assert.Equal(new[] { 1, 1 }, versions); // one play each, on different sources
-        Assert.Equal(versions, new[] { group._audioSource[0].PlayVersion, group._audioSource[1].PlayVersion }); // the third interrupted neither
+        Assert.Equal(versions, new[] { group.AudioSource[0].PlayVersion, group.AudioSource[1].PlayVersion }); // the third interrupted neither
 
         host.Advance(1.2f); // both finish: a new request plays again
         group.PlayRandomSound();
-        Assert.Equal(2, group._audioSource[0].PlayVersion);
+        Assert.Equal(2, group.AudioSource[0].PlayVersion);
     }
 
     [Fact]
@@ -48,9 +48,9 @@ public sealed class SoundTests
         using EngineHost host = Host();
         var node = new SceneObject("group");
         SoundsGroup group = node.AddComponent<SoundsGroup>();
-        group._soundClips = [Clip("a", 0.01f), Clip("b", 0.01f), Clip("c", 0.01f)];
+        group.SoundClips = [Clip("a", 0.01f), Clip("b", 0.01f), Clip("c", 0.01f)];
         AudioSource source = node.AddComponent<AudioSource>();
-        group._audioSource = [source];
+        group.AudioSource = [source];
         var heard = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {
@@ -72,7 +72,7 @@ public sealed class SoundTests
         var node = new SceneObject("wind");
         AudioSource audio = node.AddComponent<AudioSource>();
         WindSound wind = node.AddComponent<WindSound>();
-        wind._audio = audio;
+        wind.Audio = audio;
         GameModel.HeightPercentage = height;
 
         host.RunFrames(1);
@@ -88,10 +88,10 @@ public sealed class SoundTests
         var node = new SceneObject("wind");
         AudioSource audio = node.AddComponent<AudioSource>();
         WindSound wind = node.AddComponent<WindSound>();
-        wind._audio = audio;
+        wind.Audio = audio;
         host.RunFrames(1);
-        Assert.InRange(wind._currentTarget, 0f, 0.5f);
-        Assert.Equal(0.1f, wind._currentSpeed);
+        Assert.InRange(wind.CurrentTarget, 0f, 0.5f);
+        Assert.Equal(0.1f, wind.CurrentSpeed);
 
         float previous = audio.PanStereo;
         bool rightward = true;
@@ -104,15 +104,15 @@ public sealed class SoundTests
             {
                 rightward = false;
                 turns++;
-                Assert.InRange(wind._currentTarget, -0.95f, 0f);
-                Assert.InRange(wind._currentSpeed, 0.1f, 1.3f);
+                Assert.InRange(wind.CurrentTarget, -0.95f, 0f);
+                Assert.InRange(wind.CurrentSpeed, 0.1f, 1.3f);
             }
             else if (!rightward && pan > previous)
             {
                 rightward = true;
                 turns++;
-                Assert.InRange(wind._currentTarget, 0f, 0.95f);
-                Assert.InRange(wind._currentSpeed, 0.1f, 0.8f);
+                Assert.InRange(wind.CurrentTarget, 0f, 0.95f);
+                Assert.InRange(wind.CurrentSpeed, 0.1f, 0.8f);
             }
 
             Assert.InRange(pan, -0.95f - (1.3f / 60f), 0.95f + (1.3f / 60f));
@@ -127,12 +127,12 @@ public sealed class SoundTests
     {
         using EngineHost host = Host();
         var silent = new SceneObject("silent");
-        silent.AddComponent<DestroySoundOnFinish>()._audio = silent.AddComponent<AudioSource>();
+        silent.AddComponent<DestroySoundOnFinish>().Audio = silent.AddComponent<AudioSource>();
         var playing = new SceneObject("playing");
         AudioSource audio = playing.AddComponent<AudioSource>();
         audio.Clip = Clip("bang", 0.5f);
         audio.Play();
-        playing.AddComponent<DestroySoundOnFinish>()._audio = audio;
+        playing.AddComponent<DestroySoundOnFinish>().Audio = audio;
 
         host.RunFrames(1);
         Assert.True(silent.IsDestroyed);

@@ -58,8 +58,8 @@ internal sealed class ControllerFixture : IDisposable
             GameUIView view = View;
             (SceneObject? panel, string name)[] panels =
             [
-                (view._gameUI, "game"), (view._pausedUI, "paused"), (view._loadingUI, "loading"),
-                (view._missionCompleteUI, "complete"), (view._missionFailedUI, "failed"),
+                (view.GameUI, "game"), (view.PausedUI, "paused"), (view.LoadingUI, "loading"),
+                (view.MissionCompleteUI, "complete"), (view.MissionFailedUI, "failed"),
             ];
             string shown = "none";
             foreach ((SceneObject? panel, string name) in panels)
@@ -87,17 +87,17 @@ internal sealed class ControllerFixture : IDisposable
 
         var hud = new SceneObject("HUD");
         GameUIView view = hud.AddComponent<GameUIView>();
-        view._gameUI = MakePanel(hud, "GamePanel");
-        view._pausedUI = MakePanel(hud, "PausedPanel");
-        view._loadingUI = MakePanel(hud, "LoadingPanel");
-        view._missionCompleteUI = MakePanel(hud, "CompletePanel");
-        view._missionFailedUI = MakePanel(hud, "FailedPanel");
-        view._buttonGrenade = MakePanel(hud, "GrenadeButton");
-        view._buttonGrenade.SetActive(true);
+        view.GameUI = MakePanel(hud, "GamePanel");
+        view.PausedUI = MakePanel(hud, "PausedPanel");
+        view.LoadingUI = MakePanel(hud, "LoadingPanel");
+        view.MissionCompleteUI = MakePanel(hud, "CompletePanel");
+        view.MissionFailedUI = MakePanel(hud, "FailedPanel");
+        view.ButtonGrenade = MakePanel(hud, "GrenadeButton");
+        view.ButtonGrenade.SetActive(true);
 
         var controllerObject = new SceneObject("GameController");
         GameController controller = controllerObject.AddComponent<GameController>();
-        controller._gameUI = view;
+        controller.GameUI = view;
         controller.StartPos = start.Transform;
         controller.WingsuitTransform = flyer.Transform;
     }

@@ -16,7 +16,7 @@ public sealed class GameControllerTests
         Assert.NotNull(f.Host.Find("mountain"));
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("game", f.Panel);
-        Assert.False(f.View._buttonGrenade!.ActiveSelf, "no grenade button on a waypoint mission");
+        Assert.False(f.View.ButtonGrenade!.ActiveSelf, "no grenade button on a waypoint mission");
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public sealed class GameControllerTests
         f.Host.Advance(0.5f);
         f.Controller.OnButtonResume(); // the bar moves only while flying; bring the flight panel back
         f.Host.Advance(0.1f);
-        float altimeter = f.View._currentPercent;
+        float altimeter = f.View.CurrentPercent;
         Assert.InRange(altimeter, 60f, 80f);
 
         f.Controller.OnButtonPause();
@@ -181,7 +181,7 @@ public sealed class GameControllerTests
         float gameTime = Time.GameTime;
         f.Host.Advance(10f);
         Assert.Equal(gameTime, Time.GameTime);
-        Assert.Equal(altimeter, f.View._currentPercent);
+        Assert.Equal(altimeter, f.View.CurrentPercent);
         Assert.Equal("paused", f.Panel);
         Assert.Equal(1, f.GameLoads);
 
@@ -189,7 +189,7 @@ public sealed class GameControllerTests
         Assert.False(GameModel.Paused);
         f.Host.Advance(0.35f);
         Assert.Equal("game", f.Panel); // 0.95 s of game time since the verdict: the failure panel is still due
-        Assert.True(f.View._currentPercent < altimeter);
+        Assert.True(f.View.CurrentPercent < altimeter);
         f.Host.Advance(0.1f);
         Assert.Equal("failed", f.Panel);
     }
@@ -200,9 +200,9 @@ public sealed class GameControllerTests
         using var f = new ControllerFixture("0_1");
         GameModel.HeightPercentage = 0.3f;
         f.Host.Advance(3.5f);
-        Assert.Equal(30f, f.View._currentPercent, 1);
+        Assert.Equal(30f, f.View.CurrentPercent, 1);
         f.Host.Advance(1f);
-        Assert.Equal(30f, f.View._currentPercent, 3);
+        Assert.Equal(30f, f.View.CurrentPercent, 3);
     }
 
     [Fact]

@@ -119,8 +119,8 @@ public sealed class GameHudTests
     public void GrenadeAndShootButtonsAndKeysExistOnlyOnMissionsWithTargets(string mission, bool targets)
     {
         using var h = new Hud(mission);
-        Assert.Equal(targets, h.View._buttonGrenade!.ActiveSelf);
-        Assert.Equal(targets, h.View._buttonShoot!.ActiveSelf);
+        Assert.Equal(targets, h.View.ButtonGrenade!.ActiveSelf);
+        Assert.Equal(targets, h.View.ButtonShoot!.ActiveSelf);
 
         h.Press(Key.G);
         h.Press(Key.G);
@@ -203,10 +203,10 @@ public sealed class GameHudTests
     {
         using var h = new Hud("0_1");
         h.View.SetAddedScore(37);
-        Assert.Equal("37", h.View._scoreAddedTrickText!.Text);
-        Assert.True(h.View._scoreAddedTrick!.ActiveSelf);
+        Assert.Equal("37", h.View.ScoreAddedTrickText!.Text);
+        Assert.True(h.View.ScoreAddedTrick!.ActiveSelf);
         h.Host.Advance(1.3f);
-        Assert.False(h.View._scoreAddedTrick!.ActiveSelf);
+        Assert.False(h.View.ScoreAddedTrick!.ActiveSelf);
     }
 
     [Theory]
@@ -215,11 +215,11 @@ public sealed class GameHudTests
     public void NearGroundIndicatorShowsTheRunsRoundedScore(float added, string text)
     {
         using var h = new Hud("0_1");
-        Assert.False(h.View._scoreAddedText!.SceneObject.ActiveSelf, "hidden until a run starts");
+        Assert.False(h.View.ScoreAddedText!.SceneObject.ActiveSelf, "hidden until a run starts");
         h.View.SetAddedScoreIndicatorActive(true);
         GameModel.ScoreAdded = added;
         h.View.UpdateAddedScoreText();
-        Assert.Equal(text, h.View._scoreAddedText.Text);
+        Assert.Equal(text, h.View.ScoreAddedText.Text);
         h.Host.RunFrames(1);
         Assert.True(h.Host.Find("ScoreAddedChip") is not null, "its backing plate comes with it");
     }
@@ -231,8 +231,8 @@ public sealed class GameHudTests
         h.Controller.CreateObjectivesUI();
         h.Host.RunFrames(1);
         FullScreenObjectiveUI card = h.Host.Find("FullScreenObjectiveUI")!.GetComponent<FullScreenObjectiveUI>()!;
-        Assert.Equal("Go through  8 Waypoints", card._objectiveText!.Text);
-        Assert.NotNull(card._objectiveImage!.Sprite);
-        Assert.Same(GameModel.MissionImage, card._objectiveImage.Sprite);
+        Assert.Equal("Go through  8 Waypoints", card.ObjectiveText!.Text);
+        Assert.NotNull(card.ObjectiveImage!.Sprite);
+        Assert.Same(GameModel.MissionImage, card.ObjectiveImage.Sprite);
     }
 }

@@ -44,7 +44,7 @@ public sealed class MissionFlowEndToEndTests
 
         public int AdvertRequests => Log.Entries.Count(e => e.Message.StartsWith("ADS ", StringComparison.Ordinal));
 
-        public bool FailurePanelShown => View._missionFailedUI!.ActiveSelf;
+        public bool FailurePanelShown => View.MissionFailedUI!.ActiveSelf;
 
         public bool CardShown => Host.Find("FullScreenObjectiveUI") is not null;
 
@@ -71,7 +71,7 @@ public sealed class MissionFlowEndToEndTests
         Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);
         Assert.True(f.Controller.DistanceMeters > 550f);
         Assert.Equal(1, Settings.GetInt("0_0COMPLETE"));
-        Assert.True(f.View._missionCompleteUI!.ActiveSelf);
+        Assert.True(f.View.MissionCompleteUI!.ActiveSelf);
 
         GameController judged = f.Controller;
         f.Host.Advance(2.9f);
@@ -153,12 +153,12 @@ public sealed class MissionFlowEndToEndTests
         Assert.True(f.View.IsPausedPanelShown);
         float time = Time.GameTime;
         var position = GameModel.Wingsuiter!.Position;
-        float altimeter = f.View._currentPercent;
+        float altimeter = f.View.CurrentPercent;
 
         f.Host.Advance(5f);
         Assert.Equal(time, Time.GameTime);
         Assert.Equal(position, GameModel.Wingsuiter!.Position);
-        Assert.Equal(altimeter, f.View._currentPercent);
+        Assert.Equal(altimeter, f.View.CurrentPercent);
         Assert.True(pilot.IsInvoking(nameof(AviatorGUI.EnableVerticalAnims)));
 
         f.Press(Key.Escape);
@@ -177,8 +177,8 @@ public sealed class MissionFlowEndToEndTests
         GameModel.Score = 300f;
         f.Host.RunFrames(1);
         ObjectiveIcon objective = f.Host.Find("Objective")!.GetComponent<ObjectiveIcon>()!;
-        Assert.Equal("300/300", objective._uiText!.Text);
-        Assert.True(objective._checkmark!.ActiveSelf);
+        Assert.Equal("300/300", objective.UiText!.Text);
+        Assert.True(objective.Checkmark!.ActiveSelf);
 
         f.Press(Key.Space);
 
@@ -204,7 +204,7 @@ public sealed class MissionFlowEndToEndTests
         f.Host.Advance(2.3f); // 2.8 s after the verdict
         Assert.Same(judged, GameController.Instance); // no reload
         Assert.False(f.FailurePanelShown);
-        Assert.True(f.View._missionCompleteUI!.ActiveSelf);
+        Assert.True(f.View.MissionCompleteUI!.ActiveSelf);
         Assert.False(f.CardShown);
         Assert.Equal(0, f.AdvertRequests);
         Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);

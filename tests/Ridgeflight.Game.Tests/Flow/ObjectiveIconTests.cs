@@ -46,14 +46,14 @@ public sealed class ObjectiveIconTests
             controller.WingsuitTransform = Flyer;
             var hud = new SceneObject("Objective");
             Icon = hud.AddComponent<ObjectiveIcon>();
-            Icon._uiText = new SceneObject("Progress").AddComponent<Label>();
-            Icon._checkmark = new SceneObject("Checkmark");
-            Icon._checkmark.SetActive(false);
+            Icon.UiText = new SceneObject("Progress").AddComponent<Label>();
+            Icon.Checkmark = new SceneObject("Checkmark");
+            Icon.Checkmark.SetActive(false);
         }
 
-        public string Text => Icon._uiText!.Text;
+        public string Text => Icon.UiText!.Text;
 
-        public bool Checked => Icon._checkmark!.ActiveSelf;
+        public bool Checked => Icon.Checkmark!.ActiveSelf;
 
         public void Dispose() => Host.Dispose();
     }

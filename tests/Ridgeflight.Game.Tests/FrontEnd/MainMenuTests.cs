@@ -191,7 +191,7 @@ public sealed class ButtonOnSelectTests : IDisposable
             highlight = new SceneObject("Highlight").AddComponent<Image>();
             highlight.Color = new Color(1f, 0f, 0f, 1f);
             onSelect = new SceneObject("Button").AddComponent<ButtonOnSelect>();
-            onSelect._selectImage = highlight;
+            onSelect.SelectImage = highlight;
         });
         _host.LoadScene("S");
         _host.Input.SetJoystickNames(joystick ? new[] { "Pad" } : Array.Empty<string>());

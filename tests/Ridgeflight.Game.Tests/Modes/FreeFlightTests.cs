@@ -63,11 +63,11 @@ public sealed class FreeFlightTests
         // The panel shows the flight; the figures are the course's first bests.
         GameUIView view = GameUIView.Instance!;
         Assert.True(view.IsModeResultShown);
-        ModeResultView panel = view._modeResult!;
-        Assert.Equal("Free flight · Stick Hills", panel._title!.Text);
-        Assert.Equal(ModeResultView.Meters(result.Flight.DistanceMeters), panel._values[(int)ModeResultView.Row.Distance].Text);
-        Assert.Equal(ModeResultView.Clock(result.Flight.Seconds), panel._values[(int)ModeResultView.Row.Time].Text);
-        Assert.True(panel._newBest[(int)ModeResultView.Row.Score].SceneObject.ActiveSelf);
+        ModeResultView panel = view.ModeResult!;
+        Assert.Equal("Free flight · Stick Hills", panel.Title!.Text);
+        Assert.Equal(ModeResultView.Meters(result.Flight.DistanceMeters), panel.Values[(int)ModeResultView.Row.Distance].Text);
+        Assert.Equal(ModeResultView.Clock(result.Flight.Seconds), panel.Values[(int)ModeResultView.Row.Time].Text);
+        Assert.True(panel.NewBest[(int)ModeResultView.Row.Score].SceneObject.ActiveSelf);
         Assert.Equal(result.Flight.Score, Settings.GetFloat("BEST_SCORE_free_0"));
         Assert.Equal(1, Settings.GetInt("FLIGHTS_free_0"));
 

@@ -101,8 +101,8 @@ public sealed class ComfortAndLanguageTests : IDisposable
         Assert.True(MissionLauncher.TrySelect("0_1", out string error), error);
         _game.Settings.SetInt(ControlsOverlay.ShownKey, 1);
         _game.Open(SceneNames.Game);
-        Image bar = GameUIView.Instance!._altimeterImage!;
-        GameUIView.Instance._currentPercent = 80f;
+        Image bar = GameUIView.Instance!.AltimeterImage!;
+        GameUIView.Instance.CurrentPercent = 80f;
         GameModel.HeightPercentage = 0.8f;
         _game.Host.RunFrames(1);
         Color designed = bar.Color;
@@ -113,7 +113,7 @@ public sealed class ComfortAndLanguageTests : IDisposable
         Color safe = bar.Color;
         Assert.True(safe.B > safe.G && safe.B > safe.R, $"the safe 80 % band is blue, is {safe}");
 
-        GameUIView.Instance._currentPercent = 10f;
+        GameUIView.Instance.CurrentPercent = 10f;
         GameModel.HeightPercentage = 0.1f;
         _game.Host.RunFrames(1);
         Assert.Equal(Palette.SafeAltimeterLow.R, bar.Color.R, 3);
@@ -133,7 +133,7 @@ public sealed class ComfortAndLanguageTests : IDisposable
         var anchor = new SceneObject("Anchor");
         var cameraObject = new SceneObject("ShakenCamera");
         CameraShake camera = cameraObject.AddComponent<CameraShake>();
-        camera._startPos = anchor.Transform;
+        camera.StartPos = anchor.Transform;
         _game.Host.RunFrames(1);
         camera.DoShake();
         float furthest = 0f;
@@ -150,7 +150,7 @@ public sealed class ComfortAndLanguageTests : IDisposable
     {
         var image = new SceneObject("Blood").AddComponent<Image>();
         BloodScreen blood = image.SceneObject.AddComponent<BloodScreen>();
-        blood._bloodImage = image;
+        blood.BloodImage = image;
         _game.Host.RunFrames(1);
         blood.SetBlood(true);
         Assert.Equal(1f, image.Color.A);

@@ -94,7 +94,7 @@ public sealed class ViewerAndPhotoTests
         Press(flight.Host, Key.Escape);
         Assert.False(photo.Active);
         Assert.True(hud.ActiveSelf);
-        Assert.True(flight.Controller._gameUI!.IsPausedPanelShown);
+        Assert.True(flight.Controller.GameUI!.IsPausedPanelShown);
         Assert.True(GameModel.Paused);
         Assert.Equal(at, camera.Transform.Position);
         Assert.Equal(facing, camera.Transform.Rotation);
@@ -117,10 +117,10 @@ public sealed class MapBestsTests
         var panel = Assert.Single(panels);
         Assert.True(MissionLauncher.TrySelect("0_1", out string error), error);
         panel.SetObjectives(GameModel.MissionInfo!, 0, null);
-        Assert.Equal("Best: score 362 · 132 m · 6.7 s · 2 flights, 1 completed", panel._bests!.Text!.Text);
+        Assert.Equal("Best: score 362 · 132 m · 6.7 s · 2 flights, 1 completed", panel.Bests!.Text!.Text);
 
         Assert.True(MissionLauncher.TrySelect("0_2", out error), error);
         panel.SetObjectives(GameModel.MissionInfo!, 0, null);
-        Assert.Equal("No flights yet", panel._bests.Text.Text);
+        Assert.Equal("No flights yet", panel.Bests.Text.Text);
     }
 }

@@ -10,7 +10,7 @@ public sealed class AdaptiveResolutionTests
         var obj = new SceneObject("FPS");
         var meter = obj.AddComponent<HUDFPS>();
         var check = obj.AddComponent<AdaptiveResolution>();
-        check._fps = meter;
+        check.Fps = meter;
         return (meter, check);
     }
 
@@ -85,7 +85,7 @@ public sealed class AdaptiveResolutionTests
         using var host = new EngineHost();
         var label = new SceneObject("Text").AddComponent<Label>();
         var meter = new SceneObject("Meter").AddComponent<HUDFPS>();
-        meter._text = label;
+        meter.Text = label;
         host.FrameTime = 0.025f;
 
         host.Advance(0.45f);

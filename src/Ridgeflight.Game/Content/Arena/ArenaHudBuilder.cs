@@ -32,7 +32,7 @@ internal static class ArenaHudBuilder
         Image blood = UiBuilder.Image(canvas, "Blood", Center, Vector2.Zero, new Vector2(1280f, 720f), new Color(1f, 1f, 1f, 0f), Resources.Load<Sprite>(BloodSprite));
         RectTransform.Of(blood.SceneObject).Stretch();
         blood.RaycastTarget = false;
-        blood.SceneObject.AddComponent<BloodScreen>()._bloodImage = blood;
+        blood.SceneObject.AddComponent<BloodScreen>().BloodImage = blood;
 
         // Health.
         Image healthPanel = Panel(canvas.SceneObject, "HealthPanel", TopLeft, new Vector2(20f, -20f), new Vector2(330f, 70f), HudPanelColor);
@@ -44,8 +44,8 @@ internal static class ArenaHudBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        hud._healthFill = fill;
-        hud._healthText = Label(healthPanel.SceneObject, "Value", "100", 30f, BottomRight, new Vector2(-12f, 6f), new Vector2(70f, 34f), TextAnchor.MiddleRight, TextColor, bold: true);
+        hud.HealthFill = fill;
+        hud.HealthText = Label(healthPanel.SceneObject, "Value", "100", 30f, BottomRight, new Vector2(-12f, 6f), new Vector2(70f, 34f), TextAnchor.MiddleRight, TextColor, bold: true);
 
         // Kills.
         Image killsPanel = Panel(canvas.SceneObject, "KillsPanel", TopRight, new Vector2(-20f, -20f), new Vector2(260f, 110f), HudPanelColor);
@@ -53,21 +53,21 @@ internal static class ArenaHudBuilder
         Label(killsPanel.SceneObject, "Caption", "KILLS", 18f, TopLeft, new Vector2(14f, -4f), new Vector2(200f, 24f), TextAnchor.MiddleLeft, MutedTextColor);
         Label killsText = Label(killsPanel.SceneObject, "KillsText", "x0", 80f, BottomRight, new Vector2(-14f, 0f), new Vector2(240f, 90f), TextAnchor.MiddleRight, TextColor, bold: true);
         var kills = killsPanel.SceneObject.AddComponent<KillsStatsLabel>();
-        kills._text = killsText;
-        hud._kills = kills;
+        kills.Text = killsText;
+        hud.Kills = kills;
 
         // Mode and enemies left.
         Image modePanel = Panel(canvas.SceneObject, "ModePanel", Top, new Vector2(0f, -20f), new Vector2(300f, 78f), HudPanelColor);
         modePanel.RaycastTarget = false;
-        hud._levelText = Label(modePanel.SceneObject, "Mode", "", 30f, Top, new Vector2(0f, -4f), new Vector2(290f, 40f), TextAnchor.MiddleCenter, TextColor, bold: true);
-        hud._enemiesText = Label(modePanel.SceneObject, "EnemiesLeft", "", 20f, Top, new Vector2(0f, -42f), new Vector2(290f, 30f), TextAnchor.MiddleCenter, MutedTextColor);
+        hud.LevelText = Label(modePanel.SceneObject, "Mode", "", 30f, Top, new Vector2(0f, -4f), new Vector2(290f, 40f), TextAnchor.MiddleCenter, TextColor, bold: true);
+        hud.EnemiesText = Label(modePanel.SceneObject, "EnemiesLeft", "", 20f, Top, new Vector2(0f, -42f), new Vector2(290f, 30f), TextAnchor.MiddleCenter, MutedTextColor);
 
         // Weapon and ammunition.
         Image weaponPanel = Panel(canvas.SceneObject, "WeaponPanel", BottomLeft, new Vector2(20f, 20f), new Vector2(330f, 90f), HudPanelColor);
         weaponPanel.RaycastTarget = false;
-        hud._weaponText = Label(weaponPanel.SceneObject, "Weapon", "", 30f, TopLeft, new Vector2(14f, -6f), new Vector2(300f, 36f), TextAnchor.MiddleLeft, TextColor, bold: true);
+        hud.WeaponText = Label(weaponPanel.SceneObject, "Weapon", "", 30f, TopLeft, new Vector2(14f, -6f), new Vector2(300f, 36f), TextAnchor.MiddleLeft, TextColor, bold: true);
         Label(weaponPanel.SceneObject, "AmmoCaption", "AMMO", 18f, BottomLeft, new Vector2(14f, 8f), new Vector2(120f, 30f), TextAnchor.MiddleLeft, MutedTextColor);
-        hud._ammoText = Label(weaponPanel.SceneObject, "Ammo", "--", 34f, BottomRight, new Vector2(-14f, 4f), new Vector2(170f, 40f), TextAnchor.MiddleRight, new Color(1f, 0.85f, 0.35f, 1f), bold: true);
+        hud.AmmoText = Label(weaponPanel.SceneObject, "Ammo", "--", 34f, BottomRight, new Vector2(-14f, 4f), new Vector2(170f, 40f), TextAnchor.MiddleRight, new Color(1f, 0.85f, 0.35f, 1f), bold: true);
 
         SceneObject hintPanel = Node(canvas.SceneObject, "HintPanel", BottomRight, new Vector2(-20f, 20f), new Vector2(560f, 34f));
         Background(hintPanel, HudPanelColor, HudArt.RoundedSmall);
@@ -83,20 +83,20 @@ internal static class ArenaHudBuilder
             markers[i].RaycastTarget = false;
             markers[i].SceneObject.SetActive(false);
         }
-        threats.SceneObject.AddComponent<ThreatMarkers>()._markers = markers;
+        threats.SceneObject.AddComponent<ThreatMarkers>().Markers = markers;
 
         // End of the round.
         RectTransform over = UiBuilder.Fill(canvas, "OverPanel");
         Image dim = over.SceneObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
         Image card = Panel(over.SceneObject, "Card", Center, Vector2.Zero, new Vector2(620f, 340f));
-        hud._overTitle = Label(card.SceneObject, "Title", "", 60f, Top, new Vector2(0f, -24f), new Vector2(580f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true);
-        hud._overStats = Label(card.SceneObject, "Stats", "", 30f, Top, new Vector2(0f, -110f), new Vector2(580f, 90f), TextAnchor.MiddleCenter, MutedTextColor);
+        hud.OverTitle = Label(card.SceneObject, "Title", "", 60f, Top, new Vector2(0f, -24f), new Vector2(580f, 80f), TextAnchor.MiddleCenter, TextColor, bold: true);
+        hud.OverStats = Label(card.SceneObject, "Stats", "", 30f, Top, new Vector2(0f, -110f), new Vector2(580f, 90f), TextAnchor.MiddleCenter, MutedTextColor);
         Button next = Button(card.SceneObject, "ButtonNext", "RESTART", new Vector2(0.5f, 0f), new Vector2(-140f, 30f), new Vector2(250f, 70f), null, PrimaryButtonColor, 30f);
-        hud._nextButton = next;
-        hud._nextCaption = next.SceneObject.GetComponentInChildren<Label>();
+        hud.NextButton = next;
+        hud.NextCaption = next.SceneObject.GetComponentInChildren<Label>();
         Button menu = Button(card.SceneObject, "ButtonMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(140f, 30f), new Vector2(250f, 70f), () => ArenaController.Instance?.OnButtonMenu(), SecondaryButtonColor, 30f);
-        hud._overPanel = over.SceneObject;
+        hud.OverPanel = over.SceneObject;
         return hud;
     }
 

@@ -187,11 +187,11 @@ internal static class ArenaScenes
         var fps = controllerObject.AddComponent<HUDFPS>();
         // Short windows, so that the first sample at 0.2 s is a measured rate and not the meter's 0.
         fps.updateInterval = 0.15f;
-        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
+        controllerObject.AddComponent<AdaptiveResolution>().Fps = fps;
         var controller = controllerObject.AddComponent<ArenaController>();
-        controller._mode = mode;
-        controller._levelIndex = level;
-        controller._enemyQuota = quota;
+        controller.Mode = mode;
+        controller.LevelIndex = level;
+        controller.EnemyQuota = quota;
 
         ArenaPlayer player = BuildPlayer(PlayerStart);
         var cameraObject = new SceneObject("ArenaCamera") { Tag = Camera.MainCameraTag };
@@ -199,10 +199,10 @@ internal static class ArenaScenes
         camera.FieldOfView = 54f;
         camera.FarClip = 400f;
         var follow = cameraObject.AddComponent<ArenaCamera>();
-        follow._target = player.Transform;
-        follow._player = player;
-        cameraObject.Transform.Position = PlayerStart + follow._offset;
-        player._camera = camera;
+        follow.Target = player.Transform;
+        follow.Player = player;
+        cameraObject.Transform.Position = PlayerStart + follow.Offset;
+        player.Camera = camera;
         BuildAimView(player);
 
         var spawners = new LevelEnemySpawner[enemySpawns.Length];
@@ -212,10 +212,10 @@ internal static class ArenaScenes
             spawner.Transform.Position = enemySpawns[i];
             spawners[i] = spawner.AddComponent<LevelEnemySpawner>();
             // Stagger the spawners so the first wave trickles in rather than arriving all at once.
-            spawners[i]._timer = i * 6f;
+            spawners[i].Timer = i * 6f;
             Primitives.Add(spawner, "Gate", FlowMeshes.Cylinder, new Color(0.6f, 0.1f, 0.1f, 0.55f), new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.05f, 2.4f), MaterialKind.Transparent);
         }
-        controller._spawners = spawners;
+        controller.Spawners = spawners;
 
         for (int i = 0; i < weaponSpots.Length; i++)
         {
@@ -229,7 +229,7 @@ internal static class ArenaScenes
             spawner.Transform.Position = healthSpots[i];
             var heart = Resources.Instantiate(ArenaTemplates.Heart, healthSpots[i], Quaternion.Identity);
             heart.Transform.SetParent(spawner.Transform);
-            spawner.AddComponent<HealthSpawner>()._health = heart;
+            spawner.AddComponent<HealthSpawner>().Health = heart;
         }
 
         var list = new SceneObject("WaypointsList").AddComponent<WaypointsList>();
@@ -247,7 +247,7 @@ internal static class ArenaScenes
             Resources.Instantiate(ArenaTemplates.Kitten, waypoints[i % waypoints.Length] + new Vector3(1.5f, 0f, 0f), Quaternion.Identity);
         }
 
-        controller._hud = ArenaHudBuilder.Build(controllerObject);
+        controller.Hud = ArenaHudBuilder.Build(controllerObject);
         new SceneObject("GameTextsEffects").AddComponent<GameTextsEffects>();
     }
 
@@ -258,10 +258,10 @@ internal static class ArenaScenes
         root.Tag = "Player";
         ArenaTemplates.Fighter(root, new Color(0.15f, 0.45f, 0.95f, 1f));
         var player = root.AddComponent<ArenaPlayer>();
-        player._view = view;
-        player._sounds = root.GetComponent<StickmanSounds>();
-        player._shooter = root.GetComponent<ArenaShooter>();
-        player._shooter!._isPlayer = true;
+        player.View = view;
+        player.Sounds = root.GetComponent<StickmanSounds>();
+        player.Shooter = root.GetComponent<ArenaShooter>();
+        player.Shooter!.IsPlayer = true;
         // A ring under the player's feet keeps the figure easy to find in a crowd.
         Primitives.Add(root, "Ring", FlowMeshes.Cylinder, new Color(0.2f, 0.6f, 1f, 0.5f), new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.03f, 1.3f), MaterialKind.Transparent);
         return player;
@@ -272,7 +272,7 @@ internal static class ArenaScenes
     {
         var root = new SceneObject("AimView");
         var view = root.AddComponent<ArenaAimView>();
-        view._player = player;
+        view.Player = player;
         var laserObject = new SceneObject("Laser");
         laserObject.Transform.SetParent(root.Transform, false);
         var laser = laserObject.AddComponent<LineRenderer>();
@@ -281,7 +281,7 @@ internal static class ArenaScenes
         laser.EndWidth = 0.025f;
         laser.StartColor = new Color(1f, 0.25f, 0.2f, 0.75f);
         laser.EndColor = new Color(1f, 0.25f, 0.2f, 0.15f);
-        view._laser = laser;
+        view.Laser = laser;
 
         var reticle = new SceneObject("Reticle");
         var ink = new Material(new Color(1f, 0.92f, 0.45f, 0.95f), MaterialKind.Unlit, "Reticle");
@@ -292,7 +292,7 @@ internal static class ArenaScenes
         Primitives.Add(reticle, "E", FlowMeshes.Box, ink, new Vector3(middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
         Primitives.Add(reticle, "W", FlowMeshes.Box, ink, new Vector3(-middle, 0f, 0f), new Vector3(bar, 0.02f, thick));
         Primitives.Add(reticle, "Dot", FlowMeshes.Box, ink, Vector3.Zero, new Vector3(thick, 0.02f, thick));
-        view._reticle = reticle.Transform;
+        view.Reticle = reticle.Transform;
     }
 
     private static SoundsController BuildSounds()
@@ -302,15 +302,15 @@ internal static class ArenaScenes
         var node = new SceneObject("Collect");
         node.Transform.SetParent(root.Transform, false);
         var group = node.AddComponent<SoundsGroup>();
-        group._soundClips = [Resources.Load<AudioClip>(FlowSounds.Pickup0), Resources.Load<AudioClip>(FlowSounds.Pickup1)];
-        group._audioSource = new AudioSource[2];
+        group.SoundClips = [Resources.Load<AudioClip>(FlowSounds.Pickup0), Resources.Load<AudioClip>(FlowSounds.Pickup1)];
+        group.AudioSource = new AudioSource[2];
         for (int i = 0; i < 2; i++)
         {
             var source = node.AddComponent<AudioSource>();
             source.Volume = 0.8f;
-            group._audioSource[i] = source;
+            group.AudioSource[i] = source;
         }
-        controller._collectSound = group;
+        controller.CollectSound = group;
         return controller;
     }
 }

@@ -55,14 +55,14 @@ internal static class ArenaTemplates
         trigger.IsTrigger = true;
         trigger.Radius = 1.1f;
         trigger.Center = new Vector3(0f, PickupHeight, 0f);
-        root.AddComponent<WeaponPickup>()._weaponType = weapon;
+        root.AddComponent<WeaponPickup>().WeaponType = weapon;
 
         Color glow = CategoryColour(weapon);
         Primitives.Add(root, "Pad", FlowMeshes.Cylinder, glow.WithAlpha(0.45f), new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.04f, 1.8f), MaterialKind.Transparent);
         var spinner = new SceneObject("Spinner");
         spinner.Transform.SetParent(root.Transform, false);
         spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
-        spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 90f, 0f);
+        spinner.AddComponent<Rotate>().Vector = new Vector3(0f, 90f, 0f);
         float length = WeaponLength(weapon);
         Primitives.Add(spinner, "Body", FlowMeshes.Box, new Color(0.2f, 0.22f, 0.25f, 1f), Vector3.Zero, new Vector3(0.14f, 0.2f, length));
         Primitives.Add(spinner, "Grip", FlowMeshes.Box, new Color(0.35f, 0.22f, 0.12f, 1f), new Vector3(0f, -0.18f, -length * 0.25f), new Vector3(0.1f, 0.26f, 0.14f));
@@ -104,12 +104,12 @@ internal static class ArenaTemplates
         spray.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
         var flash = Primitives.Add(root, "Flash", FlowMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 0.7f), new Vector3(0f, 0.9f, 0f), new Vector3(1.2f), MaterialKind.Transparent);
         var burst = root.AddComponent<EffectBurst>();
-        burst._particles = spray;
-        burst._count = 28;
-        burst._flash = flash;
-        burst._flashSeconds = 0.45f;
-        burst._flashGrowth = 2.4f;
-        burst._lifeSeconds = 1f;
+        burst.Particles = spray;
+        burst.Count = 28;
+        burst.Flash = flash;
+        burst.FlashSeconds = 0.45f;
+        burst.FlashGrowth = 2.4f;
+        burst.LifeSeconds = 1f;
         return root;
     }
 
@@ -127,7 +127,7 @@ internal static class ArenaTemplates
         var spinner = new SceneObject("Spinner");
         spinner.Transform.SetParent(root.Transform, false);
         spinner.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
-        spinner.AddComponent<Rotate>()._vector = new Vector3(0f, 120f, 0f);
+        spinner.AddComponent<Rotate>().Vector = new Vector3(0f, 120f, 0f);
         // Two lobes and a point make the heart.
         Primitives.Add(spinner, "LobeL", FlowMeshes.Sphere, red, new Vector3(-0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
         Primitives.Add(spinner, "LobeR", FlowMeshes.Sphere, red, new Vector3(0.17f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.3f));
@@ -163,14 +163,14 @@ internal static class ArenaTemplates
             _ => 3.4f,
         };
         var enemy = root.AddComponent<ArenaEnemy>();
-        enemy._enemyType = type;
-        enemy._armed = armed;
-        enemy._agent = agent;
-        enemy._view = view;
-        enemy._sounds = root.GetComponent<StickmanSounds>();
-        enemy._shooter = root.GetComponent<ArenaShooter>();
-        enemy._shooter!._extraSpread = 3.5f;
-        enemy._shooter._intervalScale = 2.5f;
+        enemy.EnemyType = type;
+        enemy.Armed = armed;
+        enemy.Agent = agent;
+        enemy.View = view;
+        enemy.Sounds = root.GetComponent<StickmanSounds>();
+        enemy.Shooter = root.GetComponent<ArenaShooter>();
+        enemy.Shooter!.ExtraSpread = 3.5f;
+        enemy.Shooter.IntervalScale = 2.5f;
         enemy.Health = type == EnemyTypes.MeleeKnight ? 6f : 3f;
         BuildHealthBar(root, enemy, shirtRenderer);
         return root;
@@ -186,11 +186,11 @@ internal static class ArenaTemplates
         Primitives.Add(bar, "Back", FlowMeshes.Box, new Color(0.05f, 0.05f, 0.06f, 1f), Vector3.Zero, new Vector3(1.08f, 0.24f, 0.02f), MaterialKind.Unlit);
         MeshRenderer fill = Primitives.Add(bar, "Fill", FlowMeshes.Box, new Color(0.35f, 0.9f, 0.3f, 1f), new Vector3(0f, 0f, -0.01f), new Vector3(1f, 0.16f, 0.02f), MaterialKind.Unlit);
         var marker = root.AddComponent<EnemyMarker>();
-        marker._enemy = enemy;
-        marker._bar = bar.Transform;
-        marker._fill = fill.Transform;
-        marker._fillRenderer = fill;
-        marker._shirt = shirt;
+        marker.Enemy = enemy;
+        marker.Bar = bar.Transform;
+        marker.Fill = fill.Transform;
+        marker.FillRenderer = fill;
+        marker.Shirt = shirt;
     }
 
     /// <summary>
@@ -213,13 +213,13 @@ internal static class ArenaTemplates
         var source = voice.AddComponent<AudioSource>();
         source.Volume = 0.6f;
         var sounds = root.AddComponent<StickmanSounds>();
-        sounds._getDamageAudioSource = source;
-        sounds._getDamageClips = [Resources.Load<AudioClip>(ArenaClips.Hurt0), Resources.Load<AudioClip>(ArenaClips.Hurt1), Resources.Load<AudioClip>(ArenaClips.Hurt2)];
+        sounds.GetDamageAudioSource = source;
+        sounds.GetDamageClips = [Resources.Load<AudioClip>(ArenaClips.Hurt0), Resources.Load<AudioClip>(ArenaClips.Hurt1), Resources.Load<AudioClip>(ArenaClips.Hurt2)];
         var feet = voice.AddComponent<AudioSource>();
         feet.Volume = 0.3f;
         var steps = root.AddComponent<StickmanSteps>();
-        steps._audio = feet;
-        steps._steps = [Resources.Load<AudioClip>(ArenaSounds.Step0), Resources.Load<AudioClip>(ArenaSounds.Step1)];
+        steps.Audio = feet;
+        steps.Steps = [Resources.Load<AudioClip>(ArenaSounds.Step0), Resources.Load<AudioClip>(ArenaSounds.Step1)];
 
         var tracerObject = new SceneObject("Tracer");
         tracerObject.Transform.SetParent(root.Transform, false);
@@ -230,8 +230,8 @@ internal static class ArenaTemplates
         tracer.EndColor = new Color(1f, 0.8f, 0.3f, 0.2f);
         tracer.Enabled = false;
         var shooter = root.AddComponent<ArenaShooter>();
-        shooter._sounds = sounds;
-        shooter._tracer = tracer;
+        shooter.Sounds = sounds;
+        shooter.Tracer = tracer;
         return shirtRenderer;
     }
 
@@ -256,8 +256,8 @@ internal static class ArenaTemplates
         label.FontStyle = FontStyle.Bold;
         label.RaycastTarget = false;
         var pop = root.AddComponent<TextPop>();
-        pop._labels = [label, shadow];
-        pop._seconds = 1.4f;
+        pop.Labels = [label, shadow];
+        pop.Seconds = 1.4f;
         root.AddComponent<DestroyAfterTime>().TimerMax = 1.4f;
         return root;
     }
@@ -271,7 +271,7 @@ internal static class ArenaTemplates
         source.Clip = Resources.Load<AudioClip>(clipPath);
         source.Volume = 0.5f;
         source.PlayOnAwake = true;
-        root.AddComponent<DestroySoundOnFinish>()._audio = source;
+        root.AddComponent<DestroySoundOnFinish>().Audio = source;
         return root;
     }
 
@@ -310,10 +310,10 @@ internal static class ArenaTemplates
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = 4.5f;
         var kitten = root.AddComponent<KittenAI>();
-        kitten._animation = animation;
-        kitten._renderer = torso;
-        kitten._agent = agent;
-        kitten._materials =
+        kitten.Animation = animation;
+        kitten.Renderer = torso;
+        kitten.Agent = agent;
+        kitten.Materials =
         [
             coat,
             new Material(new Color(0.25f, 0.25f, 0.28f, 1f), MaterialKind.Lit, "KittenCoat"),

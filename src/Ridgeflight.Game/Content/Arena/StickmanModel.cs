@@ -45,7 +45,7 @@ internal static class StickmanModel
             armGroups.Add(Group(root, StickmanWeaponsView.ARMS + arms, arms == ArmTypes.NoWeapon, group => BuildArms(group, arms, body)));
         }
 
-        armsController._objects = armGroups.ToArray();
+        armsController.Objects = armGroups.ToArray();
 
         var weaponsController = new SceneObject("Weapons");
         weaponsController.Transform.SetParent(root.Transform, false);
@@ -63,13 +63,13 @@ internal static class StickmanModel
             }));
         }
 
-        weapons._objects = weaponGroups.ToArray();
+        weapons.Objects = weaponGroups.ToArray();
 
         var view = root.AddComponent<StickmanWeaponsView>();
-        view._armsGroup = armsController;
-        view._weaponsGroup = weapons;
-        view._weaponsFiringEffects = effects.ToArray();
-        view._isPlayer = isPlayer;
+        view.ArmsGroup = armsController;
+        view.WeaponsGroup = weapons;
+        view.WeaponsFiringEffects = effects.ToArray();
+        view.IsPlayer = isPlayer;
         return view;
     }
 
@@ -175,8 +175,8 @@ internal static class StickmanModel
         sound.Loop = true;
         var firing = holder.AddComponent<WeaponFiring>();
         firing.WeaponType = weapon;
-        firing._firingEffect = flash;
-        firing._shells = shells;
+        firing.FiringEffect = flash;
+        firing.Shells = shells;
         return firing;
     }
 
@@ -188,8 +188,8 @@ internal static class StickmanModel
         content.Transform.SetParent(obj.Transform, false);
         fill(content);
         var group = obj.AddComponent<ObjectGroup>();
-        group._objects = new[] { content };
-        group._onByDefault = onByDefault;
+        group.Objects = new[] { content };
+        group.OnByDefault = onByDefault;
         content.SetActive(onByDefault);
         return group;
     }

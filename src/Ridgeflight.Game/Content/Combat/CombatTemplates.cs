@@ -38,12 +38,12 @@ public static class CombatTemplates
         var drop = new SceneObject("GrenadeDropPos");
         drop.Transform.SetParent(flyer.Transform, false);
         drop.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
-        flyer.AddComponent<WingsuitGrenadeDropper>()._grenadeDropPos = drop.Transform;
+        flyer.AddComponent<WingsuitGrenadeDropper>().GrenadeDropPos = drop.Transform;
 
         var muzzle = new SceneObject("ShootPos");
         muzzle.Transform.SetParent(flyer.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, -0.2f, 2.2f);
-        flyer.AddComponent<WingsuitGunShooter>()._shootPos = muzzle.Transform;
+        flyer.AddComponent<WingsuitGunShooter>().ShootPos = muzzle.Transform;
     }
 
     public static SceneObject BuildGrenade()
@@ -71,7 +71,7 @@ public static class CombatTemplates
         body.Mass = 0.4f;
         physical.AddComponent<SphereCollider>().Radius = 0.45f;
         physical.AddComponent<GrenadeTrigger>();
-        root.AddComponent<Grenade>()._physicalGrenade = physical;
+        root.AddComponent<Grenade>().PhysicalGrenade = physical;
     }
 
     private static SceneObject BuildTracer(string name, float width, float length, float speed, float life, bool marksFlyer)
@@ -84,8 +84,8 @@ public static class CombatTemplates
         renderer.Mesh = FlowMeshes.Box;
         renderer.Material = Resources.Load<Material>("Game/" + name + "/Material");
         MoveTransform mover = root.AddComponent<MoveTransform>();
-        mover._direction = new Vector3(0f, 0f, speed);
-        mover._space = Space.Self;
+        mover.Direction = new Vector3(0f, 0f, speed);
+        mover.Space = Space.Self;
         root.AddComponent<DestroyAfterTime>().TimerMax = life;
         if (marksFlyer)
         {
@@ -137,7 +137,7 @@ public static class CombatTemplates
         Primitives.Add(root, "CrateC", FlowMeshes.Box, wood, new Vector3(9.2f, 4.4f, 0f), new Vector3(2.8f));
         Primitives.Add(root, "Flag", FlowMeshes.Box, Ridgeflight.Game.Options.Palette.TargetFlagColour, new Vector3(0f, 12f, 1.2f), new Vector3(0.2f, 1.8f, 2.6f), MaterialKind.Unlit);
         TargetBase target = root.AddComponent<TargetBase>();
-        target._destructionTemplate = TargetWreck;
+        target.DestructionTemplate = TargetWreck;
         return target;
     }
 
@@ -158,9 +158,9 @@ public static class CombatTemplates
         muzzle.Transform.SetParent(head.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 8.5f);
         Turret turret = root.AddComponent<Turret>();
-        turret._turretBarrel = head.Transform;
-        turret._shootPoint = muzzle.Transform;
-        turret._destructionTemplate = TargetWreck;
+        turret.TurretBarrel = head.Transform;
+        turret.ShootPoint = muzzle.Transform;
+        turret.DestructionTemplate = TargetWreck;
         return turret;
     }
 }

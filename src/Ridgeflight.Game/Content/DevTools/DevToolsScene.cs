@@ -53,8 +53,8 @@ internal static class DevToolsScene
         var view = StickmanModel.Build(FigureName, Vector3.Zero, 215f, isPlayer: false);
         SceneObject figure = view.SceneObject;
         var hands = figure.AddComponent<ShowWeapon>();
-        hands._view = view;
-        hands._weapon = WeaponTypes.Ak47;
+        hands.View = view;
+        hands.Weapon = WeaponTypes.Ak47;
         var hat = Primitives.Add(figure, "Hat", FlowMeshes.Cone, new Color(0.55f, 0.2f, 0.8f, 1f), new Vector3(0f, 2.05f, 0f), new Vector3(0.35f, 0.45f, 0.35f));
         var cape = Primitives.Add(figure, "Cape", FlowMeshes.Box, new Color(0.8f, 0.15f, 0.15f, 1f), new Vector3(0f, 1.15f, -0.16f), new Vector3(0.5f, 0.75f, 0.03f));
         var crown = Primitives.Add(figure, "Crown", FlowMeshes.Cylinder, new Color(1f, 0.8f, 0.2f, 1f), new Vector3(0f, 1.95f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
@@ -78,20 +78,20 @@ internal static class DevToolsScene
         body.RemoveAll(r => r.Material?.Color.R > 0.5f || r.Material?.Kind != MaterialKind.Lit || r.SceneObject.Transform.Parent?.Name.EndsWith("Model", StringComparison.Ordinal) == true);
         var costumes = new SceneObject("Costumes");
         var panel = costumes.AddComponent<FairyCostumes>();
-        panel._renderers = body.ToArray();
-        panel._specialRenderers = [hat, cape, crown];
-        panel._costumes =
+        panel.Renderers = body.ToArray();
+        panel.SpecialRenderers = [hat, cape, crown];
+        panel.Costumes =
         [
             Costume(costumes, "Ink", new Color(0.08f, 0.08f, 0.1f, 1f)),
             Costume(costumes, "Wizard", new Color(0.25f, 0.15f, 0.45f, 1f), hat),
             Costume(costumes, "Hero", new Color(0.1f, 0.25f, 0.7f, 1f), cape),
             Costume(costumes, "King", new Color(0.45f, 0.1f, 0.12f, 1f), crown, cape),
         ];
-        panel._screenPos = new Vector2(220f, 10f);
+        panel.ScreenPos = new Vector2(220f, 10f);
 
         var toggles = new SceneObject("Toggles").AddComponent<EnableDisableObjects>();
-        toggles._gameObjects = [floor.SceneObject.Transform.Parent!.SceneObject, crate.SceneObject.Transform.Parent!.SceneObject, lamp];
-        toggles._screenPos = new Vector2(220f, 150f);
+        toggles.GameObjects = [floor.SceneObject.Transform.Parent!.SceneObject, crate.SceneObject.Transform.Parent!.SceneObject, lamp];
+        toggles.ScreenPos = new Vector2(220f, 150f);
 
         var menu = new SceneObject("ScenesMenu").AddComponent<ScenesMenu>();
         _ = menu;
@@ -102,7 +102,7 @@ internal static class DevToolsScene
         fpsText.Color = new Color(0.6f, 1f, 0.6f, 1f);
         UiBuilder.Label(canvas, "Hint", new Vector2(1f, 0f), new Vector2(-12f, 10f), new Vector2(500f, 30f), "Z: screenshot into the data folder", 18f, TextAnchor.MiddleRight)
             .Color = new Color(0.8f, 0.84f, 0.92f, 1f);
-        tools.AddComponent<HUDFPS>()._text = fpsText;
+        tools.AddComponent<HUDFPS>().Text = fpsText;
     }
 
     private static FairyCostumeSettings Costume(SceneObject parent, string name, Color colour, params MeshRenderer[] extras)
@@ -149,9 +149,9 @@ internal static class DevToolsScene
         spray.EndColor = new Color(0.85f, 0.8f, 0.7f, 0f);
         spray.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
         var burst = root.AddComponent<EffectBurst>();
-        burst._particles = spray;
-        burst._count = 24;
-        burst._lifeSeconds = 1.2f;
+        burst.Particles = spray;
+        burst.Count = 24;
+        burst.LifeSeconds = 1.2f;
         return root;
     }
 }

@@ -15,21 +15,21 @@ internal static class FlightSoundRig
         var air = new SceneObject("Air");
         air.Transform.SetParent(root.Transform, false);
         FlightAirSound sound = air.AddComponent<FlightAirSound>();
-        sound._wind = wind;
-        sound._windVolume = wind.Volume;
-        sound._rush = Loop(air, FlightSounds.Rush, AudioGroup.Wind);
-        sound._flutter = Loop(air, FlightSounds.CanopyFlutter, AudioGroup.Wind);
-        sound._whoosh = air.AddComponent<AudioSource>();
-        sound._whoosh.Group = AudioGroup.Wind;
-        sound._whooshClip = Resources.Load<AudioClip>(FlightSounds.Whoosh);
-        sound._snap = air.AddComponent<AudioSource>();
-        sound._snap.Clip = Resources.Load<AudioClip>(FlightSounds.CanopySnap);
-        sound._snap.Volume = 0.8f;
+        sound.Wind = wind;
+        sound.WindVolume = wind.Volume;
+        sound.Rush = Loop(air, FlightSounds.Rush, AudioGroup.Wind);
+        sound.Flutter = Loop(air, FlightSounds.CanopyFlutter, AudioGroup.Wind);
+        sound.Whoosh = air.AddComponent<AudioSource>();
+        sound.Whoosh.Group = AudioGroup.Wind;
+        sound.WhooshClip = Resources.Load<AudioClip>(FlightSounds.Whoosh);
+        sound.Snap = air.AddComponent<AudioSource>();
+        sound.Snap.Clip = Resources.Load<AudioClip>(FlightSounds.CanopySnap);
+        sound.Snap.Volume = 0.8f;
 
         AudioSource chime = air.AddComponent<AudioSource>();
         chime.Clip = Resources.Load<AudioClip>(FlightSounds.RingChime);
         chime.Volume = 0.6f;
-        air.AddComponent<RingChime>()._audio = chime;
+        air.AddComponent<RingChime>().Audio = chime;
 
         MusicPlayer.Create(MusicSounds.ZonePath(GameModel.LastPlayedZone), 0.3f).Transform.SetParent(root.Transform, false);
     }

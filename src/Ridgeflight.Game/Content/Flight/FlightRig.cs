@@ -47,7 +47,7 @@ public sealed class FlightRig
         cameraObject.AddComponent<Ridgeflight.Game.Options.FieldOfViewFollower>();
         camera.NearClip = 0.3f;
         camera.FarClip = 3000f;
-        cameraObject.AddComponent<SpeedFieldOfView>()._camera = camera;
+        cameraObject.AddComponent<SpeedFieldOfView>().Camera = camera;
         var chase = cameraObject.AddComponent<AviatorCamera>();
         chase.aviator = flyer.Object.Transform;
         chase.controller = flyer.Poses;

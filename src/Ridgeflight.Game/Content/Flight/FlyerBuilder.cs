@@ -76,8 +76,8 @@ public static class FlyerBuilder
         hitChecker.rootBody = ragdoll.Root;
         hitChecker.leftHand = ragdoll.LeftHand;
         hitChecker.rightHand = ragdoll.RightHand;
-        hitChecker._raycastPoint = raycastPoint;
-        hitChecker._raycastDownPoint = raycastDownPoint;
+        hitChecker.RaycastPoint = raycastPoint;
+        hitChecker.RaycastDownPoint = raycastDownPoint;
 
         return new Flyer
         {

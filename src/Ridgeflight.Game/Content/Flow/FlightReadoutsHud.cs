@@ -13,7 +13,7 @@ internal static class FlightReadoutsHud
         SceneObject speed = Node(panel, "Speed", BottomLeft, new Vector2(28f, 28f), new Vector2(200f, 96f));
         Background(speed, HudPanelColor);
         SpeedReadout readout = speed.AddComponent<SpeedReadout>();
-        readout._text = Label(speed, "Value", "0", 50f, Top, new Vector2(0f, -6f), new Vector2(190f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        readout.Text = Label(speed, "Value", "0", 50f, Top, new Vector2(0f, -6f), new Vector2(190f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         Label(speed, "Unit", "KM/H", 17f, Bottom, new Vector2(0f, 8f), new Vector2(190f, 24f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
 
         // Above the flyer, which sits a little below the picture's middle: text, and the arrow beside it.
@@ -28,7 +28,7 @@ internal static class FlightReadoutsHud
         // once the notice first shows.
         SceneObject slot = Node(card, "ArrowSlot", Right, new Vector2(-20f, 0f), new Vector2(56f, 56f));
         Image arrow = Icon(slot, "Arrow", HudArt.Play, Center, Vector2.Zero, new Vector2(56f, 56f), AccentColor);
-        notice._panel = card;
-        notice._arrow = arrow.Transform;
+        notice.Panel = card;
+        notice.Arrow = arrow.Transform;
     }
 }

@@ -68,9 +68,9 @@ public static class FlowTemplates
         ParticleEmitter spray = root.AddComponent<ParticleEmitter>();
         ConfigureSpray(spray, BloodBright, BloodRed, 8f, 1.1f);
         EffectBurst burst = root.AddComponent<EffectBurst>();
-        burst._particles = spray;
-        burst._count = 40;
-        burst._lifeSeconds = float.PositiveInfinity;
+        burst.Particles = spray;
+        burst.Count = 40;
+        burst.LifeSeconds = float.PositiveInfinity;
         return root;
     }
 
@@ -80,9 +80,9 @@ public static class FlowTemplates
         ParticleEmitter spray = root.AddComponent<ParticleEmitter>();
         ConfigureSpray(spray, start, end, speed, 0.6f);
         EffectBurst burst = root.AddComponent<EffectBurst>();
-        burst._particles = spray;
-        burst._count = count;
-        burst._lifeSeconds = 1.5f;
+        burst.Particles = spray;
+        burst.Count = count;
+        burst.LifeSeconds = 1.5f;
         return root;
     }
 
@@ -124,12 +124,12 @@ public static class FlowTemplates
         smoke.Drag = 1.5f;
         smoke.Gravity = new Vector3(0f, 4f, 0f);
         EffectBurst burst = root.AddComponent<EffectBurst>();
-        burst._particles = smoke;
-        burst._count = 60;
-        burst._flash = flash;
-        burst._flashSeconds = 0.6f;
-        burst._flashGrowth = 2.5f;
-        burst._lifeSeconds = 2.5f;
+        burst.Particles = smoke;
+        burst.Count = 60;
+        burst.Flash = flash;
+        burst.FlashSeconds = 0.6f;
+        burst.FlashGrowth = 2.5f;
+        burst.LifeSeconds = 2.5f;
         return root;
     }
 
@@ -138,7 +138,7 @@ public static class FlowTemplates
         var root = new SceneObject("LavaBall");
         Primitives.Add(root, "Core", Sphere, new Color(1f, 0.45f, 0.1f), Vector3.Zero, new Vector3(6f), MaterialKind.Unlit);
         Primitives.Add(root, "Crust", Sphere, new Color(0.3f, 0.08f, 0.02f, 0.6f), Vector3.Zero, new Vector3(6.6f), MaterialKind.Transparent);
-        root.AddComponent<Rotate>()._vector = new Vector3(40f, 90f, 0f);
+        root.AddComponent<Rotate>().Vector = new Vector3(40f, 90f, 0f);
         return root;
     }
 
@@ -153,7 +153,7 @@ public static class FlowTemplates
             Primitives.Add(root, "Coin", FlowMeshes.Cylinder, gold, offset, new Vector3(1.1f, 0.08f, 1.1f));
         }
 
-        root.AddComponent<Rotate>()._vector = new Vector3(0f, 60f, 0f);
+        root.AddComponent<Rotate>().Vector = new Vector3(0f, 60f, 0f);
         return root;
     }
 

@@ -41,8 +41,8 @@ public static class GameHud
         GameUIView view = root.AddComponent<GameUIView>();
         root.AddComponent<HudScaleFollower>();
         GameHudKeys keys = root.AddComponent<GameHudKeys>();
-        keys._view = view;
-        controller._gameUI = view;
+        keys.View = view;
+        controller.GameUI = view;
 
         void Click(Button button, Action action)
         {
@@ -56,11 +56,11 @@ public static class GameHud
 
         // Flight panel.
         SceneObject game = Node(root, "GamePanel");
-        view._gameUI = game;
+        view.GameUI = game;
 
         Button pause = HudButton(game, "PauseButton", TopLeft, new Vector2(28f, -28f), new Vector2(84f, 84f), HudPanelColor, HudArt.Pause, null, "ESC");
         Click(pause, controller.OnButtonPause);
-        keys._pause = pause;
+        keys.Pause = pause;
 
         BuildObjective(game);
         BuildAltimeter(game, view);
@@ -70,50 +70,50 @@ public static class GameHud
         Background(chip, HudPanelColor);
         Label(chip, "Caption", "NEAR GROUND", 16f, Bottom, new Vector2(0f, 8f), new Vector2(200f, 22f), TextAnchor.MiddleCenter, MutedTextColor, bold: true, wrap: false);
         Label scoreAdded = Label(game, "ScoreAdded", "+0", 44f, Top, new Vector2(0f, -128f), new Vector2(200f, 56f), TextAnchor.MiddleCenter, BonusColor, bold: true, wrap: false);
-        view._scoreAddedText = scoreAdded;
+        view.ScoreAddedText = scoreAdded;
         ActiveFollower follower = game.AddComponent<ActiveFollower>();
-        follower._leader = scoreAdded.SceneObject;
-        follower._follower = chip;
+        follower.Leader = scoreAdded.SceneObject;
+        follower.Follower = chip;
 
         BuildTrickPopup(game, view);
         FlightReadoutsHud.Build(game);
 
         Button parachute = HudButton(game, "ParachuteButton", BottomRight, new Vector2(-40f, 64f), new Vector2(168f, 168f), AccentColor, HudArt.Parachute, null, null, ControlAction.Parachute);
         Click(parachute, controller.OnButtonParachute);
-        keys._parachute = parachute;
+        keys.Parachute = parachute;
 
         Button grenade = HudButton(game, "GrenadeButton", BottomRight, new Vector2(-236f, 64f), new Vector2(112f, 112f), HudButtonColor, HudArt.Grenade, null, null, ControlAction.Grenade);
         Click(grenade, () => sendToFlyer(GrenadeMessage));
 
-        view._buttonGrenade = grenade.SceneObject;
-        keys._grenade = grenade;
+        view.ButtonGrenade = grenade.SceneObject;
+        keys.Grenade = grenade;
 
         Button shoot = HudButton(game, "ShootButton", BottomRight, new Vector2(-236f, 228f), new Vector2(112f, 112f), HudButtonColor, HudArt.Crosshair, null, null, ControlAction.Shoot);
         HudHoldButton hold = shoot.SceneObject.AddComponent<HudHoldButton>();
-        hold._button = shoot;
+        hold.Button = shoot;
         hold.OnPress.AddListener(() => sendToFlyer(ShootMessage));
         hold.OnRelease.AddListener(() => sendToFlyer(ShootEndMessage));
 
-        keys._shoot = hold;
-        view._buttonShoot = shoot.SceneObject;
+        keys.Shoot = hold;
+        view.ButtonShoot = shoot.SceneObject;
 
         poseList = BuildPoseList(game);
         BuildControlsOverlay(game);
-        keys._poseList = poseList;
+        keys.PoseList = poseList;
 
         // Pause panel.
         SceneObject paused = Node(root, "PausedPanel");
         Background(paused, BackdropColor, sprite: null, raycast: true);
-        view._pausedUI = paused;
+        view.PausedUI = paused;
         SceneObject card = Node(paused, "Card", Center, Vector2.Zero, new Vector2(440f, 580f));
         Background(card, PanelColor);
         Label(card, "Title", "PAUSED", 44f, Top, new Vector2(0f, -26f), new Vector2(400f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         Button resume = HudButton(card, "ResumeButton", Top, new Vector2(0f, -110f), new Vector2(340f, 72f), AccentColor, HudArt.Play, "Resume", "ESC");
         Click(resume, controller.OnButtonResume);
-        keys._resume = resume;
+        keys.Resume = resume;
         Button restart = HudButton(card, "RestartButton", Top, new Vector2(0f, -200f), new Vector2(340f, 72f), HudButtonColor, HudArt.Restart, "Restart", null, ControlAction.Restart);
         Click(restart, controller.OnButtonRestart);
-        keys._restart = restart;
+        keys.Restart = restart;
         Button map = HudButton(card, "MapButton", Top, new Vector2(0f, -290f), new Vector2(340f, 72f), HudButtonColor, HudArt.Map, "Map", null);
         Click(map, controller.OnButtonMap);
         OptionsScreen options = OptionsScreenBuilder.Add();
@@ -125,25 +125,25 @@ public static class GameHud
         // Loading panel.
         SceneObject loading = Node(root, "LoadingPanel");
         Background(loading, new Color(0.04f, 0.05f, 0.08f, 1f), sprite: null, raycast: true);
-        view._loadingUI = loading;
+        view.LoadingUI = loading;
         Label(loading, "Text", "Loading...", 40f, Center, new Vector2(0f, -10f), new Vector2(600f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         Image spinner = Icon(loading, "Spinner", HudArt.Restart, Center, new Vector2(0f, 70f), new Vector2(64f, 64f), AccentColor);
-        spinner.SceneObject.AddComponent<Rotate>()._vector = new Vector3(0f, 0f, -240f);
+        spinner.SceneObject.AddComponent<Rotate>().Vector = new Vector3(0f, 0f, -240f);
 
         // Verdict panels.
-        view._missionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", GoodColor, HudArt.Star, "Star earned! Back to the map...");
-        view._missionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", BadColor, HudArt.Cross, "Restarting...");
-        BuildVerdictFigures(view._missionCompleteUI, controller, complete: true);
-        BuildVerdictFigures(view._missionFailedUI, controller, complete: false);
-        root.AddComponent<VerdictKeys>()._controller = controller;
+        view.MissionCompleteUI = BuildVerdict(root, "MissionCompletePanel", "MISSION COMPLETE", GoodColor, HudArt.Star, "Star earned! Back to the map...");
+        view.MissionFailedUI = BuildVerdict(root, "MissionFailedPanel", "MISSION FAILED", BadColor, HudArt.Cross, "Restarting...");
+        BuildVerdictFigures(view.MissionCompleteUI, controller, complete: true);
+        BuildVerdictFigures(view.MissionFailedUI, controller, complete: false);
+        root.AddComponent<VerdictKeys>().Controller = controller;
 
         game.SetActive(false);
         paused.SetActive(false);
         loading.SetActive(false);
-        view._modeResultUI = ModeResultPanel.Build(root, controller, out view._modeResult);
-        view._modeResultUI.SetActive(false);
-        view._missionCompleteUI.SetActive(false);
-        view._missionFailedUI.SetActive(false);
+        view.ModeResultUI = ModeResultPanel.Build(root, controller, out view.ModeResult);
+        view.ModeResultUI.SetActive(false);
+        view.MissionCompleteUI.SetActive(false);
+        view.MissionFailedUI.SetActive(false);
         return view;
     }
 
@@ -153,7 +153,7 @@ public static class GameHud
         SceneObject panel = Node(parent, "ControlsOverlay", Bottom, new Vector2(0f, 24f), new Vector2(640f, 196f));
         Background(panel, HudPanelColor);
         ControlsOverlay overlay = parent.AddComponent<ControlsOverlay>();
-        overlay._panel = panel;
+        overlay.Panel = panel;
         Label(panel, "Title", Localization.GetText("OVERLAY_TITLE"), 24f, Top, new Vector2(0f, -8f), new Vector2(600f, 32f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         Label Line(int index, string caption)
         {
@@ -161,12 +161,12 @@ public static class GameHud
             Label(panel, "Caption" + index, Localization.GetText(caption), 18f, Top, new Vector2(x, y), new Vector2(290f, 22f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
             return Label(panel, "Keys" + index, "", 20f, Top, new Vector2(x, y - 20f), new Vector2(290f, 24f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
         }
-        overlay._steer = Line(0, "OVERLAY_STEER");
-        overlay._diveFlare = Line(1, "OVERLAY_DIVE_FLARE");
-        overlay._tricks = Line(2, "OVERLAY_TRICKS");
-        overlay._parachute = Line(3, "OVERLAY_PARACHUTE");
-        overlay._pause = Line(4, "OVERLAY_PAUSE");
-        overlay._restart = Line(5, "OVERLAY_RESTART");
+        overlay.Steer = Line(0, "OVERLAY_STEER");
+        overlay.DiveFlare = Line(1, "OVERLAY_DIVE_FLARE");
+        overlay.Tricks = Line(2, "OVERLAY_TRICKS");
+        overlay.Parachute = Line(3, "OVERLAY_PARACHUTE");
+        overlay.Pause = Line(4, "OVERLAY_PAUSE");
+        overlay.Restart = Line(5, "OVERLAY_RESTART");
         panel.SetActive(false);
     }
 
@@ -194,16 +194,16 @@ public static class GameHud
         SceneObject box = Node(parent, "Objective", Top, new Vector2(0f, -28f), new Vector2(320f, 84f));
         Background(box, HudPanelColor);
         ObjectiveIcon objective = box.AddComponent<ObjectiveIcon>();
-        objective._objectiveIcon = Icon(box, "Icon", HudArt.Circle, Left, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColor);
+        objective.IconImage = Icon(box, "Icon", HudArt.Circle, Left, new Vector2(16f, 0f), new Vector2(56f, 56f), TextColor);
         // The counter has the room between the picture (16 to 72) and the check mark (254 to 306), and
         // shrinks its type to stay in it as the numbers grow.
-        objective._uiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(3f, 0f), new Vector2(170f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
-        objective._fullFontSize = 40f;
+        objective.UiText = Label(box, "Progress", "0/0", 40f, Center, new Vector2(3f, 0f), new Vector2(170f, 60f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        objective.FullFontSize = 40f;
         SceneObject check = Node(box, "Checkmark", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(52f, 52f));
         Background(check, GoodColor, HudArt.Circle);
         Icon(check, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColor);
         check.SetActive(false);
-        objective._checkmark = check;
+        objective.Checkmark = check;
     }
 
     private static void BuildAltimeter(SceneObject parent, GameUIView view)
@@ -223,9 +223,9 @@ public static class GameHud
         RectTransform barRect = RectTransform.Of(bar);
         Image image = bar.AddComponent<Image>();
         image.RaycastTarget = false;
-        view._altimeter = barRect;
-        view._altimeterImage = image;
-        view._altimeterColors = AltimeterStops;
+        view.Altimeter = barRect;
+        view.AltimeterImage = image;
+        view.AltimeterColors = AltimeterStops;
         image.Color = GameUIView.AltimeterColour(100f, AltimeterStops);
 
         // Tick marks at the colour bands.
@@ -240,7 +240,7 @@ public static class GameHud
     {
         SceneObject popup = Node(parent, "TrickScore", Center, new Vector2(0f, 40f), new Vector2(320f, 120f));
         popup.AddComponent<CanvasGroup>();
-        view._scoreAddedTrickText = Label(popup, "Amount", "0", 76f, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        view.ScoreAddedTrickText = Label(popup, "Amount", "0", 76f, Center, new Vector2(0f, 10f), new Vector2(320f, 90f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
         Label(popup, "Caption", "TRICK BONUS", 20f, Bottom, new Vector2(0f, 4f), new Vector2(320f, 26f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
 
         var clip = new AnimationClip(GameUIView.AddedScoreFxState, 1.1f);
@@ -260,8 +260,8 @@ public static class GameHud
         clip.Add("", AnimatedProperty.Active, Keyframe.Active(0f, true), Keyframe.Active(1.1f, false));
         Animator animator = popup.AddComponent<Animator>();
         animator.AddState(GameUIView.AddedScoreFxState, clip);
-        view._scoreAddedTrickAnimation = animator;
-        view._scoreAddedTrick = popup;
+        view.ScoreAddedTrickAnimation = animator;
+        view.ScoreAddedTrick = popup;
         popup.SetActive(false);
     }
 
@@ -278,7 +278,7 @@ public static class GameHud
         Background(badge, new Color(0f, 0f, 0f, 0.2f), HudArt.Circle);
         Icon(badge, "Icon", icon, Center, Vector2.Zero, new Vector2(48f, 48f), TextColor);
         Label objective = Label(card, "Objective", "", 22f, Bottom, new Vector2(0f, 130f), new Vector2(VerdictWidth - 40f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
-        panel.AddComponent<ObjectiveTextLine>()._label = objective;
+        panel.AddComponent<ObjectiveTextLine>().Label = objective;
         Label(card, "Footer", footer, 20f, Bottom, new Vector2(-80f, 12f), new Vector2(VerdictWidth - 200f, 28f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
         return panel;
     }
@@ -290,8 +290,8 @@ public static class GameHud
     {
         SceneObject card = panel.Transform.Find("Card")!.SceneObject;
         VerdictFigures figures = panel.AddComponent<VerdictFigures>();
-        figures._controller = controller;
-        figures._complete = complete;
+        figures.Controller = controller;
+        figures.Complete = complete;
         const float column = 168f;
         Label Figure(int index, string caption, out Label captionLabel)
         {
@@ -302,11 +302,11 @@ public static class GameHud
             // The objective column holds "553 / 550 m": a smaller face than the single figures.
             return Label(cell, "Value", "", index == 3 ? 26f : 34f, Bottom, new Vector2(0f, 8f), new Vector2(column - 16f, 48f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         }
-        figures._distance = Figure(0, Localization.GetText("VERDICT_DISTANCE"), out _);
-        figures._score = Figure(1, Localization.GetText("VERDICT_SCORE"), out _);
-        figures._time = Figure(2, Localization.GetText("VERDICT_TIME"), out _);
-        figures._progress = Figure(3, "", out Label progressCaption);
-        figures._progressCaption = progressCaption;
-        figures._keys = Label(card, "Keys", "", 22f, Bottom, new Vector2(0f, 62f), new Vector2(VerdictWidth - 40f, 30f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
+        figures.Distance = Figure(0, Localization.GetText("VERDICT_DISTANCE"), out _);
+        figures.Score = Figure(1, Localization.GetText("VERDICT_SCORE"), out _);
+        figures.Time = Figure(2, Localization.GetText("VERDICT_TIME"), out _);
+        figures.Progress = Figure(3, "", out Label progressCaption);
+        figures.ProgressCaption = progressCaption;
+        figures.Keys = Label(card, "Keys", "", 22f, Bottom, new Vector2(0f, 62f), new Vector2(VerdictWidth - 40f, 30f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
     }
 }

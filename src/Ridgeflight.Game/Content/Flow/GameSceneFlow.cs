@@ -36,7 +36,7 @@ public sealed class GameSceneFlow
         // A run that flies first measures here (the arena scenes carry the same check).
         var fps = controllerObject.AddComponent<HUDFPS>();
         fps.updateInterval = 0.15f;
-        controllerObject.AddComponent<AdaptiveResolution>()._fps = fps;
+        controllerObject.AddComponent<AdaptiveResolution>().Fps = fps;
 
         return new GameSceneFlow { Controller = controller, View = view, PoseList = poseList, Sounds = sounds, Wind = wind, Link = link };
     }
@@ -55,10 +55,10 @@ public sealed class GameSceneFlow
         var root = new SceneObject("SoundsController");
         SoundsController controller = root.AddComponent<SoundsController>();
 
-        controller._buttonAudio = Source(root, "Button", FlowSounds.ButtonClick, 0.7f);
-        controller._buttonAudio.Group = AudioGroup.Interface;
-        controller._splatSounds = Group(root, "Splats", [FlowSounds.Splat0, FlowSounds.Splat1, FlowSounds.Splat2], 2, 1f);
-        controller._collectSound = Group(root, "Collect", [FlowSounds.Pickup0, FlowSounds.Pickup1], 3, 0.8f);
+        controller.ButtonAudio = Source(root, "Button", FlowSounds.ButtonClick, 0.7f);
+        controller.ButtonAudio.Group = AudioGroup.Interface;
+        controller.SplatSounds = Group(root, "Splats", [FlowSounds.Splat0, FlowSounds.Splat1, FlowSounds.Splat2], 2, 1f);
+        controller.CollectSound = Group(root, "Collect", [FlowSounds.Pickup0, FlowSounds.Pickup1], 3, 0.8f);
 
         var windObject = new SceneObject("Wind");
         windObject.Transform.SetParent(root.Transform, false);
@@ -70,7 +70,7 @@ public sealed class GameSceneFlow
         windAudio.PlayOnAwake = true;
         windAudio.Play();
         wind = windObject.AddComponent<WindSound>();
-        wind._audio = windAudio;
+        wind.Audio = windAudio;
         FlightSoundRig.Build(root, windAudio);
         return controller;
     }
@@ -90,18 +90,18 @@ public sealed class GameSceneFlow
         var node = new SceneObject(name);
         node.Transform.SetParent(parent.Transform, false);
         SoundsGroup group = node.AddComponent<SoundsGroup>();
-        group._soundClips = new AudioClip[clips.Length];
+        group.SoundClips = new AudioClip[clips.Length];
         for (int i = 0; i < clips.Length; i++)
         {
-            group._soundClips[i] = Resources.Load<AudioClip>(clips[i]);
+            group.SoundClips[i] = Resources.Load<AudioClip>(clips[i]);
         }
 
-        group._audioSource = new AudioSource[channels];
+        group.AudioSource = new AudioSource[channels];
         for (int i = 0; i < channels; i++)
         {
             AudioSource source = node.AddComponent<AudioSource>();
             source.Volume = volume;
-            group._audioSource[i] = source;
+            group.AudioSource[i] = source;
         }
 
         return group;

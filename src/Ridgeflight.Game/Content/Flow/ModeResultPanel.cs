@@ -14,7 +14,7 @@ internal static class ModeResultPanel
     {
         SceneObject panel = Node(root, "ModeResultPanel");
         view = panel.AddComponent<ModeResultView>();
-        view._controller = controller;
+        view.Controller = controller;
         ModeResultView shown = view;
 
         // Low on the screen like the verdict cards, so the landing stays in view above it.
@@ -22,8 +22,8 @@ internal static class ModeResultPanel
         Background(card, PanelColor);
         SceneObject ribbon = Node(card, "Ribbon", Top, Vector2.Zero, new Vector2(680f, 84f));
         Background(ribbon, AccentColor);
-        view._title = Label(ribbon, "Title", "", 40f, Center, Vector2.Zero, new Vector2(660f, 76f), TextAnchor.MiddleCenter, DarkTextColor, bold: true, wrap: false);
-        view._ending = Label(card, "Ending", "", 26f, Top, new Vector2(0f, -92f), new Vector2(640f, 36f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
+        view.Title = Label(ribbon, "Title", "", 40f, Center, Vector2.Zero, new Vector2(660f, 76f), TextAnchor.MiddleCenter, DarkTextColor, bold: true, wrap: false);
+        view.EndingLabel = Label(card, "Ending", "", 26f, Top, new Vector2(0f, -92f), new Vector2(640f, 36f), TextAnchor.MiddleCenter, MutedTextColor, wrap: false);
 
         var values = new Label[RowNames.Length];
         var bests = new Label[RowNames.Length];
@@ -38,15 +38,15 @@ internal static class ModeResultPanel
             marks[i].SceneObject.SetActive(false);
         }
 
-        view._values = values;
-        view._bests = bests;
-        view._newBest = marks;
+        view.Values = values;
+        view.Bests = bests;
+        view.NewBest = marks;
 
         Button again = HudButton(card, "FlyAgain", Bottom, new Vector2(-150f, 20f), new Vector2(270f, 64f), AccentColor, HudArt.Restart, "Fly again", "R");
         again.OnClick.AddListener(shown.Again);
         Button back = HudButton(card, "Back", Bottom, new Vector2(150f, 20f), new Vector2(270f, 64f), HudButtonColor, HudArt.Map, "Map", "M");
         back.OnClick.AddListener(shown.Back);
-        view._backCaption = back.SceneObject.GetComponentInChildren<Label>();
+        view.BackCaption = back.SceneObject.GetComponentInChildren<Label>();
         return panel;
     }
 }

@@ -25,8 +25,8 @@ public static class ObjectiveCard
         Label(body, "Caption", "OBJECTIVE", 26f, Top, new Vector2(0f, -34f), new Vector2(700f, 40f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
         SceneObject badge = Node(body, "Badge", Center, new Vector2(0f, 40f), new Vector2(180f, 180f));
         Background(badge, HudButtonColor, HudArt.Circle);
-        card._objectiveImage = Icon(badge, "Picture", HudArt.Circle, Center, Vector2.Zero, new Vector2(120f, 120f), TextColor);
-        card._objectiveText = Label(body, "Objective", "", 44f, Bottom, new Vector2(0f, 70f), new Vector2(720f, 70f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
+        card.ObjectiveImage = Icon(badge, "Picture", HudArt.Circle, Center, Vector2.Zero, new Vector2(120f, 120f), TextColor);
+        card.ObjectiveText = Label(body, "Objective", "", 44f, Bottom, new Vector2(0f, 70f), new Vector2(720f, 70f), TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         return root;
     }
 }

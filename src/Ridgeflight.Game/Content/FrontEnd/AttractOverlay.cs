@@ -35,9 +35,9 @@ internal static class AttractOverlay
             GameStyle.MutedTextColor, wrap: false);
 
         AttractDirector director = root.AddComponent<AttractDirector>();
-        director._camera = camera;
-        director._pressAnyKey = press;
-        director._missionLine = mission;
+        director.Camera = camera;
+        director.PressAnyKey = press;
+        director.MissionLine = mission;
         return root;
     }
 

@@ -19,10 +19,10 @@ internal static class CustomizationScene
 
         var stage = GameStyle.Panel(canvas, "Stage", GameStyle.Center, new Vector2(-250f, -10f), new Vector2(520f, 420f), new Color(1f, 1f, 1f, 0.12f));
         stage.RaycastTarget = false;
-        screen._preview = GameStyle.Image(stage.SceneObject, "Suit", GameStyle.Center, new Vector2(0f, 20f), new Vector2(448f, 336f), Color.White, FrontEndArt.FlyerSuit);
-        screen._preview.RaycastTarget = false;
+        screen.Preview = GameStyle.Image(stage.SceneObject, "Suit", GameStyle.Center, new Vector2(0f, 20f), new Vector2(448f, 336f), Color.White, FrontEndArt.FlyerSuit);
+        screen.Preview.RaycastTarget = false;
         GameStyle.Image(stage.SceneObject, "Body", GameStyle.Center, new Vector2(0f, 20f), new Vector2(448f, 336f), Color.White, FrontEndArt.FlyerBody).RaycastTarget = false;
-        screen._colorName = GameStyle.Label(stage.SceneObject, "ColorName", "", 36f, GameStyle.Bottom, new Vector2(0f, 16f), new Vector2(480f, 50f), bold: true);
+        screen.ColorName = GameStyle.Label(stage.SceneObject, "ColorName", "", 36f, GameStyle.Bottom, new Vector2(0f, 16f), new Vector2(480f, 50f), bold: true);
 
         var swatches = GameStyle.Panel(canvas, "Swatches", GameStyle.Center, new Vector2(300f, -10f), new Vector2(460f, 420f));
         var marks = new SceneObject[SuitColors.All.Length];
@@ -41,7 +41,7 @@ internal static class CustomizationScene
             button.OnClick.AddListener(() => screen.OnSelectColor(index));
         }
 
-        screen._selectionMarks = marks;
+        screen.SelectionMarks = marks;
         GameStyle.Button(canvas, "Back", T("SUIT_BACK"), GameStyle.Bottom, new Vector2(0f, 40f), new Vector2(340f, 72f), screen.OnButtonBack);
         LoadingOverlay.Add();
     }

@@ -54,12 +54,12 @@ internal static class EndScenes
             evening.ambientLight = new Color(0.6f, 0.52f, 0.6f);
             evening.ambientIntensity = 0.5f;
             evening.useFog = true;
-            evening._fogMode = FogMode.Linear;
+            evening.FogMode = FogMode.Linear;
             evening.fogColor = new Color(0.93f, 0.72f, 0.6f);
             evening.fogStart = 300f;
             evening.fogEnd = 2200f;
             evening.backgroundColor = new Color(0.93f, 0.72f, 0.6f);
-            evening._skyboxMaterial = Material.Sky(new Color(0.42f, 0.5f, 0.78f), new Color(0.98f, 0.76f, 0.58f), evening.fogColor, "Evening Sky");
+            evening.SkyboxMaterial = Material.Sky(new Color(0.42f, 0.5f, 0.78f), new Color(0.98f, 0.76f, 0.58f), evening.fogColor, "Evening Sky");
         }
         FlightRig.Build(Levels.Mountains.Start(0), Quaternion.Identity);
 
@@ -76,7 +76,7 @@ internal static class EndScenes
         GameStyle.Label(canvas, "Skip", T("OUTRO_SKIP"), 22f, GameStyle.BottomRight, new Vector2(-24f, 14f), new Vector2(240f, 34f), TextAnchor.MiddleRight, GameStyle.TextColor);
 
         var outro = canvas.AddComponent<OutroScreen>();
-        outro._text = group;
+        outro.Text = group;
         LoadingOverlay.Add();
     }
 }

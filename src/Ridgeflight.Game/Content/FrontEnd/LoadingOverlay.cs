@@ -14,7 +14,7 @@ internal static class LoadingOverlay
         var image = GameStyle.Fill(root, "Image", Color.White);
         image.RaycastTarget = false;
         var loading = image.SceneObject.AddComponent<UILoading>();
-        loading._image = image;
+        loading.Image = image;
         return loading;
     }
 }

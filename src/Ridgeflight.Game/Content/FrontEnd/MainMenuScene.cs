@@ -61,12 +61,12 @@ internal static class MainMenuScene
             GameStyle.SecondaryButtonColor, 30f);
         var version = GameStyle.Button(column.SceneObject, "ButtonVersion", "", GameStyle.Bottom, new Vector2(0f, 10f), new Vector2(380f, 34f), menu.OnButtonVersion,
             new Color(1f, 1f, 1f, 0.001f), 20f);
-        menu._textVersion = GameStyle.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, GameStyle.Center, Vector2.Zero, new Vector2(370f, 30f),
+        menu.TextVersion = GameStyle.Label(version.SceneObject, "TextVersion", GameModel.VERSION.Trim(), 20f, GameStyle.Center, Vector2.Zero, new Vector2(370f, 30f),
             color: GameStyle.MutedTextColor);
-        main.AddComponent<SelectButtonOnEnable>()._button = fly;
-        menu._mainMenuUI = main;
-        menu._mainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
-        main.AddComponent<MenuIntroRelay>()._menu = menu;
+        main.AddComponent<SelectButtonOnEnable>().Button = fly;
+        menu.MainMenuUI = main;
+        menu.MainMenuAnimator = PanelAnimations.AddPanelMain(main, nameof(MenuIntroRelay.OnIntroFinished));
+        main.AddComponent<MenuIntroRelay>().Menu = menu;
 
         BuildDaily(main, menu);
         BuildLevels(canvas, menu);
@@ -75,14 +75,14 @@ internal static class MainMenuScene
         GameStyle.Fill(loading, "Dim", new Color(0.03f, 0.04f, 0.07f, 0.9f));
         GameStyle.Label(loading, "Text", T("MENU_LOADING"), 48f, GameStyle.Center, Vector2.Zero, new Vector2(600f, 80f), bold: true);
         loading.SetActive(false);
-        menu._loadingUI = loading;
+        menu.LoadingUI = loading;
 
-        menu._escHint = GameStyle.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, GameStyle.MutedTextColor);
+        menu.EscHint = GameStyle.Label(canvas, "EscHint", T("MENU_ESC_HINT"), 20f, GameStyle.BottomRight, new Vector2(-20f, 14f), new Vector2(240f, 30f), TextAnchor.MiddleRight, GameStyle.MutedTextColor);
 
         // The showcase: a stick figure on the right of the menu, turned three-quarters toward the panel.
         cameraObject.Transform.Position = new Vector3(0f, 1.1f, -4.2f);
         cameraObject.Transform.Rotation = MathX.Euler(6f, 0f, 0f);
-        menu._weaponsView = Arena.StickmanModel.Build("ShowcaseStickman", new Vector3(1.15f, 0f, 0f), -115f, isPlayer: false);
+        menu.WeaponsView = Arena.StickmanModel.Build("ShowcaseStickman", new Vector3(1.15f, 0f, 0f), -115f, isPlayer: false);
         var shadow = new SceneObject("ShowcaseShadow");
         shadow.Transform.Position = new Vector3(1.15f, 0.01f, 0f);
         shadow.Transform.LocalScale = new Vector3(1f, 1f, 0.45f);
@@ -101,11 +101,11 @@ internal static class MainMenuScene
         var frame = GameStyle.Panel(main, "DailyRidge", GameStyle.BottomRight, new Vector2(-30f, 48f), new Vector2(470f, 200f));
         GameStyle.Label(frame.SceneObject, "Title", T("MENU_DAILY"), 30f, GameStyle.TopLeft, new Vector2(20f, -10f), new Vector2(250f, 44f), TextAnchor.MiddleLeft,
             GameStyle.AccentColor, bold: true, wrap: false);
-        menu._dailyDate = GameStyle.Label(frame.SceneObject, "Date", "", 26f, GameStyle.TopRight, new Vector2(-20f, -10f), new Vector2(200f, 44f), TextAnchor.MiddleRight,
+        menu.DailyDateLabel = GameStyle.Label(frame.SceneObject, "Date", "", 26f, GameStyle.TopRight, new Vector2(-20f, -10f), new Vector2(200f, 44f), TextAnchor.MiddleRight,
             bold: true, wrap: false);
-        menu._dailyObjective = GameStyle.Label(frame.SceneObject, "Objective", "", 24f, GameStyle.TopLeft, new Vector2(20f, -56f), new Vector2(430f, 36f), TextAnchor.MiddleLeft,
+        menu.DailyObjective = GameStyle.Label(frame.SceneObject, "Objective", "", 24f, GameStyle.TopLeft, new Vector2(20f, -56f), new Vector2(430f, 36f), TextAnchor.MiddleLeft,
             wrap: false);
-        menu._dailyBest = GameStyle.Label(frame.SceneObject, "Best", "", 22f, GameStyle.TopLeft, new Vector2(20f, -94f), new Vector2(430f, 34f), TextAnchor.MiddleLeft,
+        menu.DailyBest = GameStyle.Label(frame.SceneObject, "Best", "", 22f, GameStyle.TopLeft, new Vector2(20f, -94f), new Vector2(430f, 34f), TextAnchor.MiddleLeft,
             GameStyle.MutedTextColor, wrap: false);
         GameStyle.Button(frame.SceneObject, "ButtonDaily", T("MENU_DAILY_FLY"), GameStyle.Bottom, new Vector2(0f, 16f), new Vector2(420f, 60f), menu.OnButtonDaily,
             GameStyle.PrimaryButtonColor, 30f);
@@ -125,7 +125,7 @@ internal static class MainMenuScene
         scroll.Content = RectTransform.Of(content);
         scroll.Vertical = true;
         scroll.Enabled = false; // the intro animation hands the list to the player when it ends
-        menu._scrollRect = scroll;
+        menu.ScrollRect = scroll;
 
         var markers = new Transform[LevelCount];
         for (var i = 0; i < LevelCount; i++)
@@ -133,17 +133,17 @@ internal static class MainMenuScene
             var number = i + 1;
             var button = GameStyle.Button(content, "Level" + number, T("MENU_LEVEL") + " " + number.ToString(CultureInfo.InvariantCulture),
                 GameStyle.Top, new Vector2(0f, -10f - i * rowHeight), new Vector2(460f, 64f), () => menu.OnButtonLoadLevel(number), Color.White, 28f, GameStyle.DarkTextColor);
-            button.SceneObject.AddComponent<LevelButton>()._levelIndex = number;
+            button.SceneObject.AddComponent<LevelButton>().LevelIndex = number;
             markers[i] = button.Transform;
         }
 
         // The current level's button scrolls up until it passes this marker, a little above the list's middle.
         var middle = GameStyle.Node(viewport, "MiddleScreenPos", GameStyle.Center, new Vector2(0f, 40f), new Vector2(10f, 10f));
-        menu._middleScreenPos = middle.Transform;
-        menu._buttons = markers;
+        menu.MiddleScreenPos = middle.Transform;
+        menu.Buttons = markers;
 
         GameStyle.Button(frame.SceneObject, "Back", T("MENU_BACK"), GameStyle.Bottom, new Vector2(0f, 20f), new Vector2(240f, 60f), menu.SetUIMainMenu, GameStyle.SecondaryButtonColor);
         panel.SetActive(false);
-        menu._levelsUI = panel;
+        menu.LevelsUI = panel;
     }
 }

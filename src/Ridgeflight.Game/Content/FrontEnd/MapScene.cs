@@ -47,28 +47,28 @@ internal static class MapScene
         var hud = GameStyle.Canvas("MapHUD", 10).SceneObject;
         var selectCircle = GameStyle.Image(hud, "SelectCircle", GameStyle.Center, Vector2.Zero, new Vector2(150f, 150f), new Color(1f, 0.95f, 0.4f, 1f), FrontEndArt.Ring);
         selectCircle.RaycastTarget = false;
-        selectCircle.SceneObject.AddComponent<SelectCircleVisibility>()._image = selectCircle;
+        selectCircle.SceneObject.AddComponent<SelectCircleVisibility>().Image = selectCircle;
         selectCircle.SceneObject.AddComponent<MapBoardFit>();
 
         var moreApps = GameStyle.Button(hud, "MoreApps", T("MAP_MORE_GAMES"), GameStyle.BottomRight, new Vector2(-20f, 20f), new Vector2(210f, 52f),
             () => MoreAppsButton.Instance?.OnPressMoreApps(), GameStyle.SecondaryButtonColor, 24f);
-        moreApps.SceneObject.AddComponent<MoreAppsButton>()._buttonGO = moreApps.SceneObject;
+        moreApps.SceneObject.AddComponent<MoreAppsButton>().ButtonGO = moreApps.SceneObject;
 
         var controllerObject = new SceneObject("MapScreenController");
         var map = controllerObject.AddComponent<MapScreenController>();
-        map._mapCamera = camera;
-        map._privacyPolicy = privacy;
-        map._notificationWindow = notification;
+        map.MapCamera = camera;
+        map.PrivacyPolicy = privacy;
+        map.NotificationWindow = notification;
         map.SelectCircle = selectCircle.SceneObject;
-        map._selectZoneAudio = Sound(controllerObject, "SelectZoneAudio", MapSounds.ClickPath);
-        map._zoneUnlockedAudio = Sound(controllerObject, "ZoneUnlockedAudio", MapSounds.FanfarePath);
+        map.SelectZoneAudio = Sound(controllerObject, "SelectZoneAudio", MapSounds.ClickPath);
+        map.ZoneUnlockedAudio = Sound(controllerObject, "ZoneUnlockedAudio", MapSounds.FanfarePath);
 
         // Top bar: zone name and its stars.
         var bar = GameStyle.Panel(hud, "TopBar", GameStyle.Top, new Vector2(0f, -14f), new Vector2(560f, 110f), new Color(0.05f, 0.06f, 0.1f, 0.94f));
         bar.RaycastTarget = false;
-        map._textZoneName = GameStyle.Label(bar.SceneObject, "ZoneName", "", 50f, GameStyle.Top, new Vector2(0f, -6f), new Vector2(540f, 60f), bold: true);
+        map.TextZoneName = GameStyle.Label(bar.SceneObject, "ZoneName", "", 50f, GameStyle.Top, new Vector2(0f, -6f), new Vector2(540f, 60f), bold: true);
         GameStyle.Image(bar.SceneObject, "StarIcon", GameStyle.Bottom, new Vector2(-46f, 8f), new Vector2(40f, 40f), Color.White, FrontEndArt.Star).RaycastTarget = false;
-        map._textCollectedStars = GameStyle.Label(bar.SceneObject, "CollectedStars", "0/7", 32f, GameStyle.Bottom, new Vector2(22f, 6f), new Vector2(110f, 44f),
+        map.TextCollectedStars = GameStyle.Label(bar.SceneObject, "CollectedStars", "0/7", 32f, GameStyle.Bottom, new Vector2(22f, 6f), new Vector2(110f, 44f),
             TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.35f, 1f), bold: true);
 
         GameStyle.IconButton(hud, "PreviousZone", FrontEndArt.ArrowLeft, GameStyle.Left, new Vector2(18f, 0f), new Vector2(92f, 92f), map.OnButtonPreviousZone);
@@ -80,33 +80,33 @@ internal static class MapScene
         GameStyle.Button(hud, "Customization", T("MAP_SUIT"), GameStyle.TopRight, new Vector2(-20f, -20f), new Vector2(150f, 56f), map.LoadCharacterCustomization,
             GameStyle.SecondaryButtonColor, 24f);
         var outro = GameStyle.Button(hud, "Outro", T("MAP_ENDING"), GameStyle.TopRight, new Vector2(-20f, -86f), new Vector2(150f, 56f), map.LoadOutro, GameStyle.SecondaryButtonColor, 24f);
-        map._outroButton = outro.SceneObject;
+        map.OutroButton = outro.SceneObject;
 
         var locked = GameStyle.Panel(hud, "ZoneLockedUI", GameStyle.Center, new Vector2(0f, -20f), new Vector2(820f, 190f), new Color(0.05f, 0.06f, 0.1f, 0.95f));
         locked.RaycastTarget = false;
         GameStyle.Image(locked.SceneObject, "Lock", GameStyle.Left, new Vector2(28f, 0f), new Vector2(90f, 90f), Color.White, FrontEndArt.Lock).RaycastTarget = false;
-        map._textZoneLocked = GameStyle.Label(locked.SceneObject, "TextZoneLocked", "", 32f, GameStyle.Left, new Vector2(140f, 30f), new Vector2(650f, 90f),
+        map.TextZoneLocked = GameStyle.Label(locked.SceneObject, "TextZoneLocked", "", 32f, GameStyle.Left, new Vector2(140f, 30f), new Vector2(650f, 90f),
             TextAnchor.MiddleLeft);
-        map._textZoneStars = GameStyle.Label(locked.SceneObject, "TextZoneStars", "", 26f, GameStyle.Left, new Vector2(140f, -48f), new Vector2(650f, 70f),
+        map.TextZoneStars = GameStyle.Label(locked.SceneObject, "TextZoneStars", "", 26f, GameStyle.Left, new Vector2(140f, -48f), new Vector2(650f, 70f),
             TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.35f, 1f));
-        map._zoneLockedUI = locked.SceneObject;
+        map.ZoneLockedUI = locked.SceneObject;
 
         // The zone's mountain with no objective, once the zone is open.
         var free = GameStyle.Button(hud, "FreeFlight", T("MAP_FREE_FLIGHT"), GameStyle.Bottom, new Vector2(0f, 20f), new Vector2(260f, 64f), map.OnButtonFreeFlight,
             GameStyle.PrimaryButtonColor, 28f);
-        map._freeFlightButton = free.SceneObject;
+        map.FreeFlightButton = free.SceneObject;
 
         // Hint arrow over the first mission of the first zone, until the first press.
         var first = ZoneLayouts.ButtonPositions[0][0];
         var hint = GameStyle.Image(hud, "TutorialArrow", GameStyle.Center, first + new Vector2(0f, 112f), new Vector2(84f, 84f), GameStyle.PrimaryButtonColor, FrontEndArt.ArrowDown);
         hint.RaycastTarget = false;
-        hint.SceneObject.AddComponent<MapBoardFit>()._boardPosition = first + new Vector2(0f, 112f);
+        hint.SceneObject.AddComponent<MapBoardFit>().BoardPosition = first + new Vector2(0f, 112f);
         hint.SceneObject.AddComponent<UiBob>().Direction = new Vector2(0f, 1f);
         hint.SceneObject.AddComponent<TutorialArrowFirstMission>();
-        hint.SceneObject.AddComponent<ShownOnZone>()._image = hint;
+        hint.SceneObject.AddComponent<ShownOnZone>().Image = hint;
 
         BuildPanels(map);
-        map._fadeToBlack = BuildFade();
+        map.FadeToBlack = BuildFade();
         LoadingOverlay.Add();
     }
 
@@ -129,9 +129,9 @@ internal static class MapScene
         GameStyle.Fill(box, "Dim", new Color(0f, 0f, 0f, 0.5f));
         var panel = GameStyle.Panel(box, "Box", GameStyle.Center, Vector2.Zero, new Vector2(680f, 300f), new Color(0.12f, 0.14f, 0.22f, 1f));
         GameStyle.Image(panel.SceneObject, "Star", GameStyle.Top, new Vector2(0f, 40f), new Vector2(110f, 110f), Color.White, FrontEndArt.Star).RaycastTarget = false;
-        window._notificationText = GameStyle.Label(panel.SceneObject, "Text", "", 36f, GameStyle.Center, new Vector2(0f, 20f), new Vector2(620f, 120f), bold: true);
+        window.NotificationText = GameStyle.Label(panel.SceneObject, "Text", "", 36f, GameStyle.Center, new Vector2(0f, 20f), new Vector2(620f, 120f), bold: true);
         GameStyle.Button(panel.SceneObject, "Ok", T("OK"), GameStyle.Bottom, new Vector2(0f, 28f), new Vector2(220f, 66f), window.OnButtonOk);
-        window._window = box;
+        window.Window = box;
         return window;
     }
 
@@ -148,22 +148,22 @@ internal static class MapScene
         var card = GameStyle.Panel(objectives, "Card", GameStyle.Center, new Vector2(0f, -30f), new Vector2(640f, 400f), DialogColor);
         card.SceneObject.AddComponent<Button>();
         GameStyle.Label(card.SceneObject, "Heading", T("MAP_OBJECTIVE"), 30f, GameStyle.Top, new Vector2(0f, -18f), new Vector2(600f, 40f), color: GameStyle.MutedTextColor);
-        panelNew._objectiveIcon = GameStyle.Image(card.SceneObject, "ObjectiveIcon", GameStyle.TopLeft, new Vector2(36f, -70f), new Vector2(130f, 130f), Color.White);
-        panelNew._objectivesText = GameStyle.Label(card.SceneObject, "ObjectivesText", "", 40f, GameStyle.TopLeft, new Vector2(190f, -70f), new Vector2(420f, 130f),
+        panelNew.ObjectiveIcon = GameStyle.Image(card.SceneObject, "ObjectiveIcon", GameStyle.TopLeft, new Vector2(36f, -70f), new Vector2(130f, 130f), Color.White);
+        panelNew.ObjectivesText = GameStyle.Label(card.SceneObject, "ObjectivesText", "", 40f, GameStyle.TopLeft, new Vector2(190f, -70f), new Vector2(420f, 130f),
             TextAnchor.MiddleLeft, bold: true);
         var info = GameStyle.Panel(card.SceneObject, "InfoPanel", GameStyle.Top, new Vector2(0f, -216f), new Vector2(580f, 70f), new Color(0.16f, 0.18f, 0.26f, 1f));
         GameStyle.Label(info.SceneObject, "Hint", T("MAP_SCORE_HINT"), 21f, GameStyle.Right, new Vector2(-14f, 0f), new Vector2(490f, 66f), TextAnchor.MiddleLeft, GameStyle.MutedTextColor);
-        panelNew._infoPanel = info.SceneObject;
-        panelNew._infoImageGetScore = GameStyle.Image(info.SceneObject, "InfoImageGetScore", GameStyle.Left, new Vector2(16f, 0f), new Vector2(52f, 52f),
+        panelNew.InfoPanel = info.SceneObject;
+        panelNew.InfoImageGetScore = GameStyle.Image(info.SceneObject, "InfoImageGetScore", GameStyle.Left, new Vector2(16f, 0f), new Vector2(52f, 52f),
             Color.White, FrontEndArt.Star).SceneObject;
         GameStyle.Button(card.SceneObject, "StartMission", T("MAP_START"), GameStyle.Bottom, new Vector2(110f, 28f), new Vector2(300f, 76f), map.OnButtonStartMission, fontSize: 36f);
         GameStyle.Button(card.SceneObject, "Close", T("MAP_CLOSE"), GameStyle.Bottom, new Vector2(-170f, 28f), new Vector2(190f, 76f), panelNew.CloseObjectives,
             GameStyle.SecondaryButtonColor);
-        panelNew._bests = Records.FlightRecordsBuilder.AddBestsLine(card.SceneObject, GameStyle.Bottom, new Vector2(0f, 114f), new Vector2(600f, 30f), afterFlight: false);
-        panelNew._objectivesUI = objectives;
-        panelNew._needMoreStarsUI = GameStyle.Node(detailedContent, "NeedMoreStarsUI");
-        panelNew._UIAnimator = PanelAnimations.Add(detailed, detailedContent);
-        map._locationObjectivesUIOnMapNew = panelNew;
+        panelNew.Bests = Records.FlightRecordsBuilder.AddBestsLine(card.SceneObject, GameStyle.Bottom, new Vector2(0f, 114f), new Vector2(600f, 30f), afterFlight: false);
+        panelNew.ObjectivesUI = objectives;
+        panelNew.NeedMoreStarsUI = GameStyle.Node(detailedContent, "NeedMoreStarsUI");
+        panelNew.UIAnimator = PanelAnimations.Add(detailed, detailedContent);
+        map.LocationObjectivesUIOnMapNew = panelNew;
 
         // Simple panel: fixed texts, the need-more-stars state, and the closing animation for both kinds.
         var simple = GameStyle.Node(root, "LocationObjectivesUIOnMap");
@@ -177,13 +177,13 @@ internal static class MapScene
         GameStyle.Button(simpleObjectives, "StartMission", T("MAP_START"), GameStyle.Bottom, new Vector2(110f, 28f), new Vector2(260f, 70f), map.OnButtonStartMission);
         var needMore = GameStyle.Node(frame.SceneObject, "NeedMoreStarsUI");
         GameStyle.Image(needMore, "Lock", GameStyle.Top, new Vector2(0f, -26f), new Vector2(80f, 80f), Color.White, FrontEndArt.Lock).RaycastTarget = false;
-        panel._needMoreStarsText = GameStyle.Label(needMore, "Text", T("MAP_NEED_MORE_STARS"), 28f, GameStyle.Center, new Vector2(0f, -6f), new Vector2(540f, 110f));
+        panel.NeedMoreStarsLabel = GameStyle.Label(needMore, "Text", T("MAP_NEED_MORE_STARS"), 28f, GameStyle.Center, new Vector2(0f, -6f), new Vector2(540f, 110f));
         GameStyle.Button(frame.SceneObject, "Close", T("MAP_CLOSE"), GameStyle.Bottom, new Vector2(-140f, 28f), new Vector2(190f, 70f), map.CloseObjectivesUI,
             GameStyle.SecondaryButtonColor);
-        panel._objectivesUI = simpleObjectives;
-        panel._needMoreStarsUI = needMore;
-        panel._UIAnimator = PanelAnimations.Add(simple, simpleContent);
-        map._locationObjectivesUIOnMap = panel;
+        panel.ObjectivesUI = simpleObjectives;
+        panel.NeedMoreStarsUI = needMore;
+        panel.UIAnimator = PanelAnimations.Add(simple, simpleContent);
+        map.LocationObjectivesUIOnMap = panel;
     }
 
     /// <summary>Dims the map behind an open dialog, so the dialog's text is the only thing read there; clicks pass through.</summary>
@@ -226,8 +226,8 @@ internal static class MapScene
         GameStyle.Label(number.SceneObject, "Text", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 20f, GameStyle.Center, Vector2.Zero,
             new Vector2(32f, 32f), bold: true, color: GameStyle.MutedTextColor);
         var marker = holder.AddComponent<LockedMissionMarker>();
-        marker._zoneIndex = zone;
-        marker._locationIndex = index;
+        marker.ZoneIndex = zone;
+        marker.LocationIndex = index;
     }
 
     /// <summary>Four strips beyond the board's edges, each the art's edge row or column drawn long.</summary>
@@ -265,7 +265,7 @@ internal static class MapScene
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 0;
         var zoneUi = root.AddComponent<MapZoneUI>();
-        zoneUi._canvas = canvas;
+        zoneUi.Canvas = canvas;
         // The art and the buttons share one board, fitted whole into the screen; past the board's edges
         // the art's outermost rows and columns run on, so a 4:3 or a 21:9 window shows no bars.
         var artSprite = FrontEndArt.ZoneArt(zone);
@@ -276,7 +276,7 @@ internal static class MapScene
 
         var buttons = GameStyle.Node(root, "Buttons", GameStyle.Center, Vector2.Zero, MapBoardFit.BoardSize);
         buttons.AddComponent<MapBoardFit>();
-        zoneUi._buttons = buttons;
+        zoneUi.Buttons = buttons;
         var list = root.AddComponent<MapZoneButtons>();
         var locationButtons = new LocationButton[MissionsPerZone];
         for (var index = 0; index < MissionsPerZone; index++)
@@ -288,11 +288,11 @@ internal static class MapScene
             plate.RaycastTarget = false;
             var face = GameStyle.Image(holder, "Square", GameStyle.Center, Vector2.Zero, ZoneLayouts.ButtonSize - new Vector2(16f, 16f), Color.White);
             var location = holder.AddComponent<LocationButton>();
-            location._zoneIndex = zone;
-            location._locationIndex = index;
-            location._squareImage = face;
-            location._starFull = FrontEndArt.Star;
-            location._starEmpty = FrontEndArt.StarEmpty;
+            location.ZoneIndex = zone;
+            location.LocationIndex = index;
+            location.SquareImage = face;
+            location.StarFull = FrontEndArt.Star;
+            location.StarEmpty = FrontEndArt.StarEmpty;
             var button = face.SceneObject.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(location.OnPress);
@@ -303,11 +303,11 @@ internal static class MapScene
             var check = GameStyle.Image(holder, "Checkmark", GameStyle.TopRight, new Vector2(12f, 12f), new Vector2(46f, 46f), new Color(0.15f, 0.7f, 0.3f, 1f), FrontEndArt.Circle);
             check.RaycastTarget = false;
             GameStyle.Image(check.SceneObject, "Tick", GameStyle.Center, Vector2.Zero, new Vector2(34f, 34f), Color.White, FrontEndArt.Check).RaycastTarget = false;
-            location._checkmark = check.SceneObject;
+            location.Checkmark = check.SceneObject;
             locationButtons[index] = location;
         }
 
-        list._locationButtons = locationButtons;
+        list.Buttons = locationButtons;
         return root;
     }
 }

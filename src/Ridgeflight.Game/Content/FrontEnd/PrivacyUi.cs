@@ -26,19 +26,19 @@ internal static class PrivacyUi
         ads.Transform.SetParent(root.Transform, false);
         ads.AddComponent<InterstitialIntegration>();
         ads.SetActive(false);
-        policy._interstitialIntegrationGO = ads;
+        policy.InterstitialIntegrationGO = ads;
         var chartboost = new SceneObject("Chartboost");
         chartboost.Transform.SetParent(root.Transform, false);
         chartboost.AddComponent<ChartboostComponent>();
         chartboost.SetActive(false);
-        policy._chartboostGO = chartboost;
+        policy.ChartboostGO = chartboost;
 
         // The banner sits under the consent screen, which covers it while it is up.
         if (withBanner)
         {
             var banner = GameStyle.Button(root, "PrivacyBanner", T("PRIVACY_BANNER"), GameStyle.BottomLeft, new Vector2(20f, 20f),
                 new Vector2(170f, 52f), policy.ActivatePolicyGUI, GameStyle.SecondaryButtonColor, 24f);
-            policy._UIBanner = banner.SceneObject;
+            policy.UIBanner = banner.SceneObject;
         }
 
         BuildStartPolicy(root, policy);
@@ -53,18 +53,18 @@ internal static class PrivacyUi
             policy.OptOut2021Final, new Color(0.86f, 0.28f, 0.24f, 1f));
         GameStyle.Button(box.SceneObject, "Cancel", T("OPTOUT_CANCEL"), GameStyle.Bottom, new Vector2(140f, 30f), new Vector2(240f, 66f),
             policy.CloseOptOut2021, GameStyle.SecondaryButtonColor);
-        policy._optOutDialog2021 = dialog;
+        policy.OptOutDialog2021 = dialog;
 
         var cover = GameStyle.Fill(root, "FadeOptOut2021", Color.Black);
         var group = cover.SceneObject.AddComponent<CanvasGroup>();
-        cover.SceneObject.AddComponent<FadeOutPrivacy>()._canvasGroup = group;
-        policy._fadeOptOut2021 = cover.SceneObject;
+        cover.SceneObject.AddComponent<FadeOutPrivacy>().CanvasGroup = group;
+        policy.FadeOptOut2021 = cover.SceneObject;
 
         var goodbye = GameStyle.Label(root, "TextGoodbye2021", T("OPTOUT_GOODBYE"), 40f, GameStyle.Center, Vector2.Zero, new Vector2(1000f, 200f), bold: true);
-        policy._textGoodbye2021 = goodbye.SceneObject;
+        policy.TextGoodbye2021 = goodbye.SceneObject;
 
         var back = root.AddComponent<PrivacyBackKey>();
-        back._privacyPolicy = policy;
+        back.PrivacyPolicy = policy;
         back.Enabled = !withBanner; // on the map, the map screen's own back key takes this in turn
         return policy;
     }
@@ -85,24 +85,24 @@ internal static class PrivacyUi
 
         var toggle = GameStyle.Toggle(panel.SceneObject, "AgreeToggle", T("CONSENT_AGREE"), GameStyle.Center, new Vector2(20f, -80f), new Vector2(660f, 60f),
             false, _ => policy.UpdateStartPolicyUI(), 26f);
-        policy._startPolicyToggle = toggle;
+        policy.StartPolicyToggle = toggle;
 
         var accept = GameStyle.Button(panel.SceneObject, "AcceptButton", T("CONSENT_ACCEPT"), GameStyle.Bottom, new Vector2(0f, 34f), new Vector2(380f, 76f),
             policy.OnClickAcceptStartPolicy, fontSize: 32f);
-        policy._acceptStartPolicyButton = accept;
-        policy._acceptStartPolicyButtonCanvasGroup = accept.SceneObject.AddComponent<CanvasGroup>();
+        policy.AcceptStartPolicyButton = accept;
+        policy.AcceptStartPolicyButtonCanvasGroup = accept.SceneObject.AddComponent<CanvasGroup>();
 
         var arrowA = GameStyle.Image(panel.SceneObject, "ArrowA", GameStyle.Center, new Vector2(-370f, -80f), new Vector2(64f, 64f),
             GameStyle.PrimaryButtonColor, FrontEndArt.ArrowRight);
         arrowA.RaycastTarget = false;
         arrowA.SceneObject.AddComponent<UiBob>().Direction = new Vector2(1f, 0f);
-        policy._startPolicyArrowA = arrowA.SceneObject;
+        policy.StartPolicyArrowA = arrowA.SceneObject;
         var arrowB = GameStyle.Image(panel.SceneObject, "ArrowB", GameStyle.Bottom, new Vector2(-240f, 40f), new Vector2(64f, 64f),
             GameStyle.PrimaryButtonColor, FrontEndArt.ArrowRight);
         arrowB.RaycastTarget = false;
         arrowB.SceneObject.AddComponent<UiBob>().Direction = new Vector2(1f, 0f);
-        policy._startPolicyArrowB = arrowB.SceneObject;
-        policy._startPolicy = screen;
+        policy.StartPolicyArrowB = arrowB.SceneObject;
+        policy.StartPolicy = screen;
     }
 
     private static void BuildWindow(SceneObject root, PrivacyPolicy policy)
@@ -117,11 +117,11 @@ internal static class PrivacyUi
 
         var main = GameStyle.Node(panel.SceneObject, "MainText");
         GameStyle.Label(main, "Text", T("PRIVACY_MAIN"), 25f, GameStyle.Top, new Vector2(0f, -96f), new Vector2(840f, 190f), TextAnchor.UpperLeft, GameStyle.MutedTextColor);
-        policy._optOutToggle = GameStyle.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), GameStyle.Center, new Vector2(-140f, -20f),
+        policy.OptOutToggle = GameStyle.Toggle(main, "TrackingToggle", T("PRIVACY_TRACKING"), GameStyle.Center, new Vector2(-140f, -20f),
             new Vector2(560f, 58f), true, _ => policy.OnToggleTrackingOptOut());
         GameStyle.Button(main, "Partners", T("PRIVACY_PARTNERS"), GameStyle.Center, new Vector2(290f, -20f), new Vector2(240f, 58f),
             () => policy.ShowPolicyLinks(true), GameStyle.SecondaryButtonColor, 24f);
-        policy._mainText = main;
+        policy.MainText = main;
 
         var links = GameStyle.Node(panel.SceneObject, "PolicyLinks");
         var entries = new (string Key, Action Open)[]
@@ -144,13 +144,13 @@ internal static class PrivacyUi
 
         GameStyle.Button(links, "Back", T("PRIVACY_BACK"), GameStyle.Top, new Vector2(215f, -120f - 3 * 72f), new Vector2(410f, 58f),
             () => policy.ShowPolicyLinks(false), GameStyle.SecondaryButtonColor, 22f);
-        policy._policyLinks = links;
+        policy.PolicyLinks = links;
 
         GameStyle.Button(panel.SceneObject, "Close", T("PRIVACY_CLOSE"), GameStyle.Bottom, new Vector2(-300f, 28f), new Vector2(260f, 64f), policy.ClosePolicyGUI);
-        policy._buttonOpenOptOutDialog2021 = GameStyle.Button(panel.SceneObject, "Withdraw", T("PRIVACY_WITHDRAW"), GameStyle.Bottom, new Vector2(0f, 28f),
+        policy.ButtonOpenOptOutDialog2021 = GameStyle.Button(panel.SceneObject, "Withdraw", T("PRIVACY_WITHDRAW"), GameStyle.Bottom, new Vector2(0f, 28f),
             new Vector2(290f, 64f), policy.OnButtonOptOut2021, new Color(0.86f, 0.28f, 0.24f, 1f), 24f).SceneObject;
         GameStyle.Button(panel.SceneObject, "Quit", T("PRIVACY_QUIT"), GameStyle.Bottom, new Vector2(300f, 28f), new Vector2(260f, 64f),
             policy.OnButtonOptOutQuit, GameStyle.SecondaryButtonColor);
-        policy._UI = window;
+        policy.UI = window;
     }
 }

@@ -63,10 +63,10 @@ internal static class LevelKit
         settings.fogColor = s.Fog;
         settings.fogStart = s.FogStart;
         settings.fogEnd = s.FogEnd;
-        settings._fogMode = FogMode.Linear;
-        settings._fogDensity = 0.001f;
-        settings._backgroundType = CameraClearFlags.Skybox;
-        settings._skyboxMaterial = Material.Sky(s.SkyTop, s.SkyHorizon, s.Fog, s.Theme + " Sky");
+        settings.FogMode = FogMode.Linear;
+        settings.FogDensity = 0.001f;
+        settings.BackgroundType = CameraClearFlags.Skybox;
+        settings.SkyboxMaterial = Material.Sky(s.SkyTop, s.SkyHorizon, s.Fog, s.Theme + " Sky");
     }
 
     /// <summary>The rear-view inset (top right), off until a grenade is in the air.</summary>
@@ -83,7 +83,7 @@ internal static class LevelKit
         camera.ClearFlags = CameraClearFlags.Skybox;
         camera.Enabled = false;
         node.AddComponent<RearViewMount>();
-        node.AddComponent<CameraBack>()._cameraBack = camera;
+        node.AddComponent<CameraBack>().RearCamera = camera;
     }
 
     public static void Blood(Transform parent)
@@ -99,7 +99,7 @@ internal static class LevelKit
         image.Sprite = Resources.Load<Sprite>(BloodSprite);
         image.RaycastTarget = false;
         image.Color = new Color(1f, 1f, 1f, 0f);
-        node.AddComponent<BloodScreen>()._bloodImage = image;
+        node.AddComponent<BloodScreen>().BloodImage = image;
     }
 
     // Red at the edges of the screen, clear in the middle.

@@ -38,16 +38,16 @@ internal static class OptionsScreenBuilder
 
         SceneObject overlay = Node(root, ScreenName);
         Background(overlay, BackdropColor, sprite: null, raycast: true);
-        screen._screen = overlay;
-        screen._screenGroup = overlay.AddComponent<CanvasGroup>();
+        screen.Screen = overlay;
+        screen.ScreenGroup = overlay.AddComponent<CanvasGroup>();
         SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Opaque);
-        screen._title = Text(screen, card, "Title", "OPT_TITLE", 40f, Top, new Vector2(0f, -14f), new Vector2(600f, 52f), bold: true);
+        screen.Title = Text(screen, card, "Title", "OPT_TITLE", 40f, Top, new Vector2(0f, -14f), new Vector2(600f, 52f), bold: true);
 
         // Tabs.
         int pageCount = GameOptions.Pages.Count;
-        screen._tabs = new Button[pageCount];
-        screen._tabCaptions = new Label[pageCount];
-        screen._pages = new SceneObject[pageCount];
+        screen.Tabs = new Button[pageCount];
+        screen.TabCaptions = new Label[pageCount];
+        screen.Pages = new SceneObject[pageCount];
         const float tabWidth = 196f;
         for (int i = 0; i < pageCount; i++)
         {
@@ -55,12 +55,12 @@ internal static class OptionsScreenBuilder
             OptionPage page = GameOptions.Pages[i];
             Button tab = Press(card, "Tab" + page.Name, "", Top, new Vector2((i - ((pageCount - 1) / 2f)) * (tabWidth + 8f), -74f),
                 new Vector2(tabWidth, 50f), () => screen.ShowPage(index), SecondaryButtonColor);
-            screen._tabCaptions[i] = Label(tab.SceneObject, "Caption", T(page.TitleKey), 20f, Center, Vector2.Zero, new Vector2(tabWidth - 12f, 46f),
+            screen.TabCaptions[i] = Label(tab.SceneObject, "Caption", T(page.TitleKey), 20f, Center, Vector2.Zero, new Vector2(tabWidth - 12f, 46f),
                 TextAnchor.MiddleCenter, TextColor, bold: true);
-            screen._tabs[i] = tab;
+            screen.Tabs[i] = tab;
 
             SceneObject node = Node(card, "Page" + page.Name);
-            screen._pages[i] = node;
+            screen.Pages[i] = node;
             float y = PageTop;
             foreach (Option option in page.Options)
             {
@@ -75,11 +75,11 @@ internal static class OptionsScreenBuilder
         }
 
         // Bottom bar.
-        screen._status = Label(card, "Status", "", 20f, Bottom, new Vector2(0f, 82f), new Vector2(CardWidth - 60f, 30f), TextAnchor.MiddleCenter, AccentColor, wrap: false);
+        screen.Status = Label(card, "Status", "", 20f, Bottom, new Vector2(0f, 82f), new Vector2(CardWidth - 60f, 30f), TextAnchor.MiddleCenter, AccentColor, wrap: false);
         Button reset = Press(card, "Reset", "", Bottom, new Vector2(-300f, 18f), new Vector2(320f, 56f), screen.ResetPage, SecondaryButtonColor);
-        screen._resetCaption = Text(screen, reset.SceneObject, "Caption", "OPT_RESET", 24f, Center, Vector2.Zero, new Vector2(300f, 50f), bold: true);
+        screen.ResetCaption = Text(screen, reset.SceneObject, "Caption", "OPT_RESET", 24f, Center, Vector2.Zero, new Vector2(300f, 50f), bold: true);
         Button back = Press(card, "Back", "", Bottom, new Vector2(320f, 18f), new Vector2(240f, 56f), screen.Close);
-        screen._backCaption = Text(screen, back.SceneObject, "Caption", "OPT_BACK", 26f, Center, Vector2.Zero, new Vector2(220f, 50f), DarkTextColor, bold: true);
+        screen.BackCaption = Text(screen, back.SceneObject, "Caption", "OPT_BACK", 26f, Center, Vector2.Zero, new Vector2(220f, 50f), DarkTextColor, bold: true);
         Text(screen, card, "EscHint", "OPT_ESC_HINT", 18f, Bottom, new Vector2(40f, 34f), new Vector2(200f, 26f), MutedTextColor);
         overlay.SetActive(false);
 
@@ -95,7 +95,7 @@ internal static class OptionsScreenBuilder
         Press(row, "Less", "<", Right, new Vector2(-370f, 0f), new Vector2(56f, 44f), () => screen.StepOption(option, -1), SecondaryButtonColor, 26f);
         Label value = Label(row, "Value", option.ValueText, 24f, Right, new Vector2(-80f, 0f), new Vector2(284f, RowHeight), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
         Press(row, "More", ">", Right, new Vector2(-12f, 0f), new Vector2(56f, 44f), () => screen.StepOption(option, 1), SecondaryButtonColor, 26f);
-        screen._rows.Add(new OptionsScreen.OptionRow(option, caption, value));
+        screen.Rows.Add(new OptionsScreen.OptionRow(option, caption, value));
     }
 
     private static void Bindings(OptionsScreen screen, SceneObject page, float top)
@@ -146,7 +146,7 @@ internal static class OptionsScreenBuilder
         Label text = Label(button.SceneObject, "Caption", OptionsScreen.BindingText(action, slot), 18f, Center, Vector2.Zero, new Vector2(width - 8f, 34f),
             TextAnchor.MiddleCenter, TextColor, bold: true, wrap: false);
         cell = new OptionsScreen.BindingCell(action, slot, button, text);
-        screen._bindings.Add(cell);
+        screen.Bindings.Add(cell);
     }
 
     /// <summary>The controls card: every flight action with its keys and button, the mouse and the stick.</summary>
@@ -155,7 +155,7 @@ internal static class OptionsScreenBuilder
         SceneObject overlay = Node(root, CardName);
         Background(overlay, BackdropColor, sprite: null, raycast: true);
         SceneObject card = Face(overlay, "Card", Center, Vector2.Zero, new Vector2(820f, 660f), Opaque);
-        screen._cardTitle = Text(screen, card, "Title", "CARD_TITLE", 38f, Top, new Vector2(0f, -14f), new Vector2(600f, 50f), bold: true);
+        screen.CardTitle = Text(screen, card, "Title", "CARD_TITLE", 38f, Top, new Vector2(0f, -14f), new Vector2(600f, 50f), bold: true);
         float y = -74f;
         foreach (ControlAction action in ControlBindings.Actions)
         {
@@ -165,16 +165,16 @@ internal static class OptionsScreenBuilder
             }
             Label caption = Label(card, "Action " + action, ControlBindings.ActionName(action), 22f, Top, new Vector2(-220f, y), new Vector2(340f, 34f), TextAnchor.MiddleLeft);
             Label keys = Label(card, "Keys " + action, OptionsScreen.CardKeys(action), 22f, Top, new Vector2(180f, y), new Vector2(440f, 34f), TextAnchor.MiddleLeft, AccentColor, bold: true, wrap: false);
-            screen._cardLines.Add(new OptionsScreen.CardLine(action, caption, keys));
+            screen.CardLines.Add(new OptionsScreen.CardLine(action, caption, keys));
             y -= 34f;
         }
         Text(screen, card, "Mouse", "CARD_MOUSE", 20f, Top, new Vector2(0f, y - 8f), new Vector2(760f, 30f), MutedTextColor);
         Text(screen, card, "Stick", "CARD_STICK", 20f, Top, new Vector2(0f, y - 40f), new Vector2(760f, 30f), MutedTextColor);
         Button close = Press(card, "Close", "", Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f), screen.CloseCard);
         Text(screen, close.SceneObject, "Caption", "CARD_CLOSE", 26f, Center, Vector2.Zero, new Vector2(200f, 50f), DarkTextColor, bold: true);
-        screen._cardClose = close;
+        screen.CardClose = close;
         overlay.SetActive(false);
-        screen._card = overlay;
+        screen.Card = overlay;
     }
 
     /// <summary>A panel on the HUD's rounded art (the overlay also sits on the flight's HUD).</summary>
@@ -207,7 +207,7 @@ internal static class OptionsScreenBuilder
         Color? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         Label label = Label(parent, name, T(key), size, anchor, position, box, alignment, colour ?? TextColor, bold, wrap: false);
-        screen._texts.Add((label, key));
+        screen.Texts.Add((label, key));
         return label;
     }
 }

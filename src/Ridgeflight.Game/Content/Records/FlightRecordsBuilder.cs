@@ -55,7 +55,7 @@ public static class FlightRecordsBuilder
     /// </summary>
     public static void AddVerdictExtras(GameUIView view)
     {
-        foreach (SceneObject? panel in new[] { view._missionCompleteUI, view._missionFailedUI })
+        foreach (SceneObject? panel in new[] { view.MissionCompleteUI, view.MissionFailedUI })
         {
             Transform? card = panel?.Transform.Find("Card");
             if (panel is null || card is null)
@@ -99,13 +99,13 @@ public static class FlightRecordsBuilder
         photo.Strip = strip;
         photo.FieldOfView = slider;
 
-        Transform? card = view._pausedUI?.Transform.Find("Card");
+        Transform? card = view.PausedUI?.Transform.Find("Card");
         if (card != null)
         {
             Button(card.SceneObject, "PhotoButton", "Photo", TopRight, new Vector2(-14f, -14f), new Vector2(104f, 46f), photo.Enter,
                 SecondaryButtonColor, fontSize: 22f, textColor: TextColor);
             KeyHint(card.SceneObject, "H", TopRight, new Vector2(-66f, -76f), below: true);
-            view._pausedUI!.AddComponent<PhotoKey>();
+            view.PausedUI!.AddComponent<PhotoKey>();
         }
         return photo;
     }
@@ -122,7 +122,7 @@ public static class FlightRecordsBuilder
         {
             return null;
         }
-        return Build(ghost, view._gameUI);
+        return Build(ghost, view.GameUI);
     }
 
     /// <summary>The ghost figure for a record, and (with a HUD panel) its readout; without <paramref name="ghostLook"/> it wears the player's colours (the replay viewer).</summary>
