@@ -26,7 +26,7 @@ namespace Ridgeflight.Game.DevTools;
 /// key when the grenade, carried for a second and then dropped, would burst right beside it.
 /// </para>
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : BuiltInPilot
 {
     private const float LookAheadSeconds = 3f;
     private const int HeadingCandidates = 9;
@@ -38,9 +38,6 @@ public sealed class Autopilot : Behaviour
     public const string ParachuteButtonName = "ParachuteButton";
     public const string GrenadeButtonName = "GrenadeButton";
 
-    internal InputState? Input;
-    private Action? _drive;
-    private Ridgeflight.Engine.Engine? _engine;
 
     private float _courseHeading = float.NaN;
     private float _time;
@@ -71,31 +68,13 @@ public sealed class Autopilot : Behaviour
 
     private static readonly bool s_debug = Environment.GetEnvironmentVariable("RF_PILOT_DEBUG") == "1";
 
-    protected override void Awake()
+    protected override void LetGo()
     {
-        Input ??= Ridgeflight.Engine.Input.Current;
-        _drive = Drive;
-    }
-
-    protected override void OnEnable()
-    {
-        _engine = Ridgeflight.Engine.Engine.Current;
-        _engine.PreUpdate += _drive;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_engine is not null)
-        {
-            _engine.PreUpdate -= _drive;
-            _engine = null;
-        }
-
         LetGoOfKey();
         Release();
     }
 
-    private void Drive()
+    protected override void Drive()
     {
         InputState? input = Input;
         if (input is null)
@@ -294,7 +273,7 @@ public sealed class Autopilot : Behaviour
         MissionObjectiveTypes? type = GameModel.MissionInfo?.MissionObjective.ObjectiveType;
         if (type == MissionObjectiveTypes.Waypoints)
         {
-            GatherRings();
+            GatherCourseRings();
             if (_ring is not null && !_ring.SceneObject.IsDestroyed && RingInReach(_ring, position, heading, speed, 26f, 0f))
             {
                 // Keep to the ring chosen: switching back and forth would thread none.
@@ -401,7 +380,7 @@ public sealed class Autopilot : Behaviour
         return true;
     }
 
-    private void GatherRings()
+    private void GatherCourseRings()
     {
         if (_ringsGathered)
         {
@@ -409,18 +388,7 @@ public sealed class Autopilot : Behaviour
         }
 
         _ringsGathered = true;
-        Scene? scene = Scenes.ActiveScene;
-        if (scene is null)
-        {
-            return;
-        }
-
-        var found = new List<SkyWaypoint>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            scene.GetRoot(i).GetComponentsInChildren(found);
-            _rings.AddRange(found);
-        }
+        GatherRings(_rings);
     }
 
     private static bool ObjectiveMet(GameController controller) => PilotObjective.Met(controller);

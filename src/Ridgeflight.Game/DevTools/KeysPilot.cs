@@ -20,7 +20,7 @@ namespace Ridgeflight.Game.DevTools;
 /// </list>
 /// It remembers rings and targets once seen, as a player would.
 /// </summary>
-public sealed class KeysPilot : Behaviour
+public sealed class KeysPilot : BuiltInPilot
 {
     /// <summary>From seeing to the key being read by the game.</summary>
     public const float ReactionSeconds = 0.15f;
@@ -36,9 +36,6 @@ public sealed class KeysPilot : Behaviour
     private static readonly float[] SampleTimes = [0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 2.6f, 3.2f];
     private static readonly float[] ValleyDistances = [450f, 700f, 950f];
 
-    internal InputState? Input;
-    private Action? _drive;
-    private Ridgeflight.Engine.Engine? _engine;
 
     // What was decided, waiting out the reaction time; a ring of commands in time order.
     private readonly Command[] _queue = new Command[64];
@@ -82,33 +79,15 @@ public sealed class KeysPilot : Behaviour
         public bool Parachute;
     }
 
-    protected override void Awake()
+    protected override void LetGo()
     {
-        Input ??= Ridgeflight.Engine.Input.Current;
-        _drive = Drive;
-    }
-
-    protected override void OnEnable()
-    {
-        _engine = Ridgeflight.Engine.Engine.Current;
-        _engine.PreUpdate += _drive;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_engine is not null)
-        {
-            _engine.PreUpdate -= _drive;
-            _engine = null;
-        }
-
         if (Input is not null)
         {
             Apply(Input, default);
         }
     }
 
-    private void Drive()
+    protected override void Drive()
     {
         InputState? input = Input;
         if (input is null || GameModel.Paused)
@@ -472,7 +451,7 @@ public sealed class KeysPilot : Behaviour
         MissionObjectiveTypes? type = GameModel.MissionInfo?.MissionObjective.ObjectiveType;
         if (type == MissionObjectiveTypes.Waypoints)
         {
-            GatherRings();
+            GatherCourseRings();
             for (int i = 0; i < _rings.Count; i++)
             {
                 SkyWaypoint r = _rings[i];
@@ -598,7 +577,7 @@ public sealed class KeysPilot : Behaviour
         return hit;
     }
 
-    private void GatherRings()
+    private void GatherCourseRings()
     {
         if (_ringsGathered)
         {
@@ -606,18 +585,7 @@ public sealed class KeysPilot : Behaviour
         }
 
         _ringsGathered = true;
-        Scene? scene = Scenes.ActiveScene;
-        if (scene is null)
-        {
-            return;
-        }
-
-        var found = new List<SkyWaypoint>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            scene.GetRoot(i).GetComponentsInChildren(found);
-            _rings.AddRange(found);
-        }
+        GatherRings(_rings);
 
         for (int i = 0; i < _rings.Count; i++)
         {
