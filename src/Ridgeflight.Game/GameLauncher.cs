@@ -10,6 +10,12 @@ namespace Ridgeflight.Game;
 /// <summary>The game's answers to the executable: its content, its entry scene, missions by id and the built-in pilot.</summary>
 public sealed class GameLauncher : IGameLauncher
 {
+    /// <summary>
+    /// Runs of fixed frames (captures, benchmarks) wait for the front end's painted art rather than show its
+    /// placeholder, so the same run gives the same pictures.
+    /// </summary>
+    public static void WaitForPaintedArt() => Content.FrontEnd.FrontEndArt.WaitForPaintings = true;
+
     public void RegisterContent() => GameContent.Register();
 
     public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;

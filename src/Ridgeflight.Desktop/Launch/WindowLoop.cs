@@ -37,6 +37,10 @@ internal sealed class WindowLoop
     public int Run()
     {
         bool fixedFrames = _options.Frames > 0 || _options.BenchSeconds > 0f;
+        if (_options.Frames > 0)
+        {
+            Ridgeflight.Game.GameLauncher.WaitForPaintedArt();
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!fixedFrames)

@@ -176,10 +176,19 @@ internal static class FrontEndArt
         }
     }
 
+    /// <summary>Set for runs of fixed frames: the art is waited for instead of shown as a placeholder first.</summary>
+    internal static bool WaitForPaintings { get; set; }
+
     internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
     {
         Task<Texture> painting = Painting(path, paint);
         var texture = new Texture(ZoneArtPaint.Width, ZoneArtPaint.Height, path);
+        if (WaitForPaintings)
+        {
+            // A capture of fixed frames shows the same picture on every run: no placeholder frames.
+            ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
+        }
+
         if (painting.IsCompletedSuccessfully)
         {
             painting.Result.Pixels.CopyTo(texture.Pixels);
