@@ -61,6 +61,8 @@ public static class Runner
 
             IGameLauncher launcher = new GameLauncher();
             launcher.RegisterContent();
+            // Streaks and the ground's near detail are for the eye: a headless run never builds them.
+            Ridgeflight.Game.Effects.FlightDecoration.Enabled = !options.Headless;
             if (options.Developer)
             {
                 launcher.EnableDeveloperKeys();

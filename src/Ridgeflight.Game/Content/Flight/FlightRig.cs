@@ -48,6 +48,7 @@ public sealed class FlightRig
         camera.NearClip = 0.3f;
         camera.FarClip = 3000f;
         cameraObject.AddComponent<SpeedFieldOfView>().Camera = camera;
+        cameraObject.AddComponent<Ridgeflight.Game.Effects.WindStreaks>();
         var chase = cameraObject.AddComponent<AviatorCamera>();
         chase.aviator = flyer.Object.Transform;
         chase.controller = flyer.Poses;

@@ -5,6 +5,7 @@ using Ridgeflight.Game.Combat;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Content.Combat;
+using Ridgeflight.Game.Effects;
 
 namespace Ridgeflight.Game.Content.Levels;
 
@@ -67,6 +68,20 @@ public static class Mountains
             renderer.Mesh = chunk;
             renderer.Material = ground;
         }
+
+        var detail = new SceneObject("GroundDetail");
+        detail.Transform.SetParent(root.Transform, false);
+        GroundDetail near = detail.AddComponent<GroundDetail>();
+        near.Ground = data.Terrain.Field;
+        near.Seed = s.Seed;
+        near.Base = s.Low;
+        near.Kind = s.Props switch
+        {
+            PropKind.Trees => GroundDetailKind.Meadow,
+            PropKind.Rocks => GroundDetailKind.Scree,
+            PropKind.Crystals => GroundDetailKind.Shards,
+            _ => GroundDetailKind.City,
+        };
 
         var props = new SceneObject("Props");
         props.Transform.SetParent(root.Transform, false);
