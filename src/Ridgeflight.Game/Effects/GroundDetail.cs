@@ -5,7 +5,7 @@ using Ridgeflight.Game.Content.Levels;
 namespace Ridgeflight.Game.Effects;
 
 /// <summary>What a mountain's near ground carries: each look its own small things.</summary>
-internal enum GroundDetailKind
+public enum GroundDetailKind
 {
     /// <summary>Grass tufts, a few shrubs and stones.</summary>
     Meadow,
@@ -309,8 +309,8 @@ internal sealed class GroundDetail : Behaviour
             float a0 = t.Angle + (f * MathF.Tau / 3f), a1 = a0 + (MathF.Tau / 3f);
             // Uneven corners: a stone, not a tent.
             float r0 = width * (0.8f + (0.2f * f)), r1 = width * (0.8f + (0.2f * ((f + 1) % 3)));
-            Vector3 p0 = at + new Vector3(MathF.Cos(a0) * r0, 0f, MathF.Sin(a0) * r0);
-            Vector3 p1 = at + new Vector3(MathF.Cos(a1) * r1, 0f, MathF.Sin(a1) * r1);
+            Vector3 p0 = OnGround(at + new Vector3(MathF.Cos(a0) * r0, 0f, MathF.Sin(a0) * r0));
+            Vector3 p1 = OnGround(at + new Vector3(MathF.Cos(a1) * r1, 0f, MathF.Sin(a1) * r1));
             Vector3 normal = Vector3.Normalize(Vector3.Cross(top - p0, p1 - p0));
             if (normal.Y < 0f)
             {
@@ -329,6 +329,9 @@ internal sealed class GroundDetail : Behaviour
             }
         }
     }
+
+    // A stone's corner sits on the ground under it, so a wide stone on a slope neither floats nor sinks.
+    private Vector3 OnGround(Vector3 p) => p with { Y = Ground!.SampleHeight(p.X, p.Z) - 0.3f };
 
     private Color Lit(Color colour, Vector3 normal, float shade)
     {

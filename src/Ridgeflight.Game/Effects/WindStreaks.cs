@@ -98,8 +98,13 @@ internal sealed class WindStreaks : Behaviour
             line.PositionCount = 2;
             line.StartWidth = Width;
             line.EndWidth = Width * 0.3f;
-            line.Enabled = false;
             _lines[i] = line;
+        }
+
+        // Made on, then switched off: the renderers' list has room for all of them from now on.
+        for (int i = 0; i < Count; i++)
+        {
+            _lines[i].Enabled = false;
         }
     }
 
