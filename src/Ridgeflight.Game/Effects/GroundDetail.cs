@@ -206,10 +206,10 @@ internal sealed class GroundDetail : Behaviour
                     WriteBlades(p, n, c, at, t, height: (3f * t.Grown) + (3f * t.Size), spread: 1.6f, TuftColour(t));
                     break;
                 case ThingShape.Shrub:
-                    WriteBlades(p, n, c, at, t, height: (6f * t.Grown) + (5f * t.Size), spread: 4.5f, Shade(new Color(0.2f, 0.38f, 0.16f), t));
+                    WriteBlades(p, n, c, at, t, height: (6f * t.Grown) + (5f * t.Size), spread: 4.5f, Shade(new Color(0.3f, 0.52f, 0.2f), t));
                     break;
                 case ThingShape.Shard:
-                    WriteStone(p, n, c, at, t, width: 1.2f * t.Grown, height: (6f * t.Grown) + (8f * t.Size), Shade(new Color(0.3f, 0.95f, 1f), t));
+                    WriteStone(p, n, c, at, t, width: 1.2f * t.Grown, height: (4f * t.Grown) + (5f * t.Size), Shade(new Color(0.3f, 0.95f, 1f), t));
                     break;
                 case ThingShape.Kerb:
                     WriteStone(p, n, c, at, t, width: (5f * t.Grown) + (4f * t.Size), height: 1.2f * t.Grown, Shade(new Color(0.55f, 0.55f, 0.53f), t));
@@ -255,7 +255,7 @@ internal sealed class GroundDetail : Behaviour
     {
         GroundDetailKind.Meadow => t.Pick < 0.72f ? ThingShape.Tuft : t.Pick < 0.88f ? ThingShape.Shrub : ThingShape.Stone,
         GroundDetailKind.Scree => t.Pick < 0.8f ? ThingShape.Stone : ThingShape.Tuft,
-        GroundDetailKind.Shards => t.Pick < 0.7f ? ThingShape.Stone : ThingShape.Shard,
+        GroundDetailKind.Shards => t.Pick < 0.5f ? ThingShape.Stone : t.Pick < 0.62f ? ThingShape.Shard : ThingShape.None,
         _ => t.Pick < 0.25f ? ThingShape.Kerb : t.Pick < 0.55f ? ThingShape.Stone : ThingShape.None,
     };
 
@@ -265,7 +265,7 @@ internal sealed class GroundDetail : Behaviour
 
     private Color StoneColour(in Thing t) => Kind switch
     {
-        GroundDetailKind.Shards => Shade(new Color(0.12f, 0.11f, 0.18f), t),
+        GroundDetailKind.Shards => Shade(new Color(0.3f, 0.27f, 0.42f), t),
         GroundDetailKind.City => Shade(new Color(0.25f, 0.25f, 0.27f), t),
         GroundDetailKind.Scree => Shade(new Color(Base.R * 0.85f, Base.G * 0.85f, Base.B * 0.88f), t),
         _ => Shade(new Color(0.55f, 0.54f, 0.5f), t),

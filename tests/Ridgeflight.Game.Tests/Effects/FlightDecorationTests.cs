@@ -193,4 +193,31 @@ public sealed class FlightDecorationTests
             Assert.True(highest < 20f, $"thing {t} reaches {highest} above the ground");
         }
     }
+
+    [Theory]
+    [InlineData(false, 2000f, false)] // headless: never
+    [InlineData(true, 2000f, true)]
+    [InlineData(true, 100f, false)]   // near: the target itself is in plain view
+    public void A_target_beacon_shows_from_afar_in_a_window_only(bool window, float distance, bool shown)
+    {
+        using var host = new EngineHost();
+        FlightDecoration.Enabled = window;
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(distance * 0.6f, 400f, distance * 0.8f);
+        var target = new SceneObject("Target");
+        var column = new SceneObject("Beacon");
+        column.Transform.SetParent(target.Transform, false);
+        MeshRenderer renderer = column.AddComponent<MeshRenderer>();
+        renderer.Enabled = false;
+        target.AddComponent<TargetBeacon>().Column = renderer;
+        host.RunFrames(2);
+        Assert.Equal(shown, renderer.Enabled);
+        if (shown)
+        {
+            // Thick enough to be seen at that distance, and standing on the target.
+            Assert.True(column.Transform.LocalScale.X >= distance * 0.004f);
+            Assert.Equal(column.Transform.LocalScale.Y * 0.5f, column.Transform.LocalPosition.Y, 3);
+        }
+    }
 }

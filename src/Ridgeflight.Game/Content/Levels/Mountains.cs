@@ -48,6 +48,18 @@ public static class Mountains
     /// <summary>The ground height of a mountain below a point, straight from its height function.</summary>
     public static float GroundHeight(int index, float x, float z) => MountainData.Of(index).Shape.Height(x, z);
 
+    // Turrets shoot back: their beacons are yellow, apart from the targets' flag colour in either palette.
+    private static readonly Color TurretBeaconColour = new(1f, 0.85f, 0.1f);
+
+    // A column on a target or turret, seen from afar (its behaviour hides it near and in headless runs).
+    private static void Beacon(SceneObject target, Color colour)
+    {
+        MeshRenderer column = Primitives.Add(target, "Beacon", Ridgeflight.Game.Content.Flow.FlowMeshes.Box, colour,
+            new Vector3(0f, TargetBeacon.Height * 0.5f, 0f), new Vector3(2f, TargetBeacon.Height, 2f), MaterialKind.Unlit);
+        column.Enabled = false;
+        target.AddComponent<TargetBeacon>().Column = column;
+    }
+
     public static SceneObject Build(int index) =>
         Build(MountainData.Of(index), "Mountain" + index.ToString(CultureInfo.InvariantCulture));
 
@@ -141,11 +153,13 @@ public static class Mountains
             Vector3 at = data.Targets[k];
             if (k % 3 == 2)
             {
-                CombatTemplates.BuildTurret(turrets.Transform, at, turretBody, new Color(1f, 0.2f, 0.15f));
+                Turret turret = CombatTemplates.BuildTurret(turrets.Transform, at, turretBody, new Color(1f, 0.2f, 0.15f));
+                Beacon(turret.SceneObject, TurretBeaconColour);
             }
             else
             {
-                CombatTemplates.BuildTarget(turrets.Transform, at, k * 47f, tent);
+                TargetBase target = CombatTemplates.BuildTarget(turrets.Transform, at, k * 47f, tent);
+                Beacon(target.SceneObject, Ridgeflight.Game.Options.Palette.TargetFlagColour);
             }
         }
 
