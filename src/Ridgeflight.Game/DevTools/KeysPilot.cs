@@ -52,6 +52,9 @@ public sealed class KeysPilot : BuiltInPilot
     private int _diveFrames;
     private int _diveWait;
     private bool _parachuteSent;
+    private readonly bool _flyPast = PilotObjective.FlyPast();
+    private bool _metNoted;
+    private float _flown;
 
     private readonly List<SkyWaypoint> _rings = [];
     private readonly List<bool> _ringSeen = [];
@@ -158,8 +161,15 @@ public sealed class KeysPilot : BuiltInPilot
             return c;
         }
 
-        // The HUD's check mark: the objective is met, open the parachute.
-        if (PilotObjective.Met(controller))
+        _flown += dt;
+        // The HUD's check mark: the objective is met, open the parachute (or, measuring, note it and fly on).
+        if (PilotObjective.Met(controller) && !_metNoted)
+        {
+            _metNoted = true;
+            PilotObjective.NoteMet(controller, _flown);
+        }
+
+        if (_metNoted && !_flyPast)
         {
             if (!_parachuteSent)
             {
