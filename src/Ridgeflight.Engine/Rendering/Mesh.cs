@@ -23,6 +23,8 @@ public sealed class Mesh
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private Color32[] _colors = [];
+    // Texture coordinates take memory only once they are written or asked for: most meshes (terrain,
+    // props, vertex-coloured shapes) have none, and their uv reads as zero.
     private Vector2[] _uv = [];
     private ushort[] _indices = [];
     private int _vertexCount;
@@ -63,8 +65,24 @@ public sealed class Mesh
     public Span<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
     /// <summary>Vertex colours, white unless set (writable; call <see cref="MarkModified"/> after writing).</summary>
     public Span<Color32> Colors => _colors.AsSpan(0, _vertexCount);
-    /// <summary>Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).</summary>
-    public Span<Vector2> UV => _uv.AsSpan(0, _vertexCount);
+    /// <summary>
+    /// Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).
+    /// The first use gives the mesh its uv array (all zero until written).
+    /// </summary>
+    public Span<Vector2> UV
+    {
+        get
+        {
+            if (_uv.Length < _positions.Length)
+            {
+                Array.Resize(ref _uv, _positions.Length);
+            }
+            return _uv.AsSpan(0, _vertexCount);
+        }
+    }
+
+    /// <summary>False while no texture coordinates were written or asked for: every uv is zero and none is stored.</summary>
+    public bool HasUV => _uv.Length > 0;
     /// <summary>Triangle indices, three per triangle, clockwise from the front.</summary>
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
 
@@ -96,7 +114,10 @@ public sealed class Mesh
             Array.Resize(ref _positions, vertexCount);
             Array.Resize(ref _normals, vertexCount);
             Array.Resize(ref _colors, vertexCount);
-            Array.Resize(ref _uv, vertexCount);
+            if (HasUV)
+            {
+                Array.Resize(ref _uv, vertexCount);
+            }
             _normals.AsSpan(old).Fill(Vector3.UnitY);
             _colors.AsSpan(old).Fill(Color32.White);
         }
@@ -105,7 +126,11 @@ public sealed class Mesh
             _positions[i] = Vector3.Zero;
             _normals[i] = Vector3.UnitY;
             _colors[i] = Color32.White;
-            _uv[i] = Vector2.Zero;
+        }
+        if (HasUV && vertexCount > _vertexCount)
+        {
+            // Once it exists, the uv array is as long as the positions.
+            _uv.AsSpan(_vertexCount, vertexCount - _vertexCount).Clear();
         }
         if (indexCount > _indices.Length)
         {
@@ -171,7 +196,7 @@ public sealed class Mesh
     public void SetUV(ReadOnlySpan<Vector2> uv)
     {
         RequireVertexCount(uv.Length, "uv");
-        uv.CopyTo(_uv);
+        uv.CopyTo(UV);
         MarkModified();
     }
 

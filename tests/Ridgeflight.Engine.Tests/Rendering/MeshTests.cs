@@ -38,6 +38,26 @@ public class MeshTests
     }
 
     [Fact]
+    public void UvIsStoredOnlyOnceUsedAndReadsZeroUntilWritten()
+    {
+        Mesh mesh = Triangle();
+        mesh.Resize(5, 3);
+        Assert.False(mesh.HasUV); // a vertex-coloured mesh carries no uv array
+
+        Assert.All(mesh.UV.ToArray(), uv => Assert.Equal(Vector2.Zero, uv));
+        Assert.True(mesh.HasUV);
+        mesh.SetUV([new(1, 1), new(2, 2), new(3, 3), new(4, 4), new(5, 5)]);
+
+        // Growing keeps the written uv and zeroes the new; shrinking and growing again forgets the old tail.
+        mesh.Resize(7, 3);
+        Assert.Equal([new(1, 1), new(2, 2), new(3, 3), new(4, 4), new(5, 5), Vector2.Zero, Vector2.Zero], mesh.UV.ToArray());
+        mesh.Resize(2, 0);
+        mesh.Resize(4, 0);
+        Assert.Equal([new(1, 1), new(2, 2), Vector2.Zero, Vector2.Zero], mesh.UV.ToArray());
+        Assert.Throws<ArgumentException>(() => mesh.SetUV([Vector2.One]));
+    }
+
+    [Fact]
     public void ShrinkingKeepsNoIndexPastTheLastVertex()
     {
         Mesh mesh = Triangle();
