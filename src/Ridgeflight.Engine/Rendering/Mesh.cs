@@ -27,6 +27,8 @@ public sealed class Mesh
     // props, vertex-coloured shapes) have none, and their uv reads as zero.
     private Vector2[] _uv = [];
     private ushort[] _indices = [];
+    // Set when another mesh uses the same index array (ShareIndices): any index change copies it first.
+    private bool _indicesShared;
     private int _vertexCount;
     private int _indexCount;
     private List<MeshLod>? _lods;
@@ -132,6 +134,11 @@ public sealed class Mesh
             // Once it exists, the uv array is as long as the positions.
             _uv.AsSpan(_vertexCount, vertexCount - _vertexCount).Clear();
         }
+        if (_indicesShared)
+        {
+            _indices = _indices.AsSpan(0, Math.Min(_indexCount, indexCount)).ToArray();
+            _indicesShared = false;
+        }
         if (indexCount > _indices.Length)
         {
             Array.Resize(ref _indices, indexCount);
@@ -215,12 +222,42 @@ public sealed class Mesh
                 throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} is past the last vertex ({_vertexCount} vertices)", nameof(indices));
             }
         }
-        if (indices.Length > _indices.Length)
+        if (indices.Length > _indices.Length || _indicesShared)
         {
             _indices = new ushort[indices.Length];
+            _indicesShared = false;
         }
         indices.CopyTo(_indices);
         _indexCount = indices.Length;
+        LayoutVersion++;
+        MarkModified();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="source"/>'s triangles without copying them: many meshes of one layout (terrain
+    /// chunks of one size) then hold a single index array. A later index change on either mesh gives that
+    /// mesh its own copy first, so neither ever changes the other.
+    /// </summary>
+    /// <exception cref="ArgumentException">An index of the source past this mesh's last vertex.</exception>
+    public void ShareIndices(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source == this)
+        {
+            return;
+        }
+        ReadOnlySpan<ushort> indices = source.Indices;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] >= _vertexCount)
+            {
+                throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} of '{source.Name}' is past the last vertex ({_vertexCount} vertices)", nameof(source));
+            }
+        }
+        _indices = source._indices;
+        _indexCount = source._indexCount;
+        _indicesShared = true;
+        source._indicesShared = true;
         LayoutVersion++;
         MarkModified();
     }

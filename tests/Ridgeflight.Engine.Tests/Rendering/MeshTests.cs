@@ -58,6 +58,36 @@ public class MeshTests
     }
 
     [Fact]
+    public void SharedIndicesAreCopiedBeforeEitherMeshChangesThem()
+    {
+        static Mesh Quad()
+        {
+            var m = new Mesh("quad");
+            m.SetPositions([Vector3.Zero, Vector3.UnitY, Vector3.One, Vector3.UnitX]);
+            m.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2, 0, 2, 3]);
+            return m;
+        }
+        Mesh source = Quad(), a = Quad(), b = Quad();
+        a.SetIndices((ReadOnlySpan<ushort>)[3, 2, 1]);
+        int layout = a.LayoutVersion;
+        a.ShareIndices(source);
+        b.ShareIndices(source);
+        Assert.True(a.LayoutVersion > layout); // the window uploads the new triangles
+        Assert.Equal(source.Indices.ToArray(), a.Indices.ToArray());
+
+        a.SetIndices((ReadOnlySpan<ushort>)[2, 1, 0]);
+        source.Resize(4, 3);
+        b.Resize(2, 6); // drops vertices 2 and 3: its copy's triangles become degenerate, not the others'
+        Assert.Equal([2, 1, 0], a.Indices.ToArray());
+        Assert.Equal([0, 1, 2], source.Indices.ToArray());
+        Assert.Equal([0, 1, 0, 0, 0, 0], b.Indices.ToArray());
+
+        var small = new Mesh("small");
+        small.SetPositions([Vector3.Zero, Vector3.UnitY, Vector3.One]);
+        Assert.Contains("quad", Assert.Throws<ArgumentException>(() => small.ShareIndices(Quad())).Message);
+    }
+
+    [Fact]
     public void ShrinkingKeepsNoIndexPastTheLastVertex()
     {
         Mesh mesh = Triangle();

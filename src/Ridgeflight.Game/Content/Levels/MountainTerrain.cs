@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ridgeflight.Engine;
 
@@ -15,6 +16,10 @@ internal sealed class MountainTerrain
     private static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
 
     private readonly float[,] _heights;
+
+    // The first chunk built of each size (vertices across, vertices deep): chunks of one size have the
+    // same triangles, so the others share its index array.
+    private readonly ConcurrentDictionary<(int Vx, int Vz), Mesh> _layouts = new();
 
     public MountainTerrain(MountainShape shape)
     {
@@ -55,6 +60,7 @@ internal sealed class MountainTerrain
             chunks[k] = mesh;
         });
         Chunks.AddRange(chunks);
+        _layouts.Clear();
     }
 
     public MountainShape Shape { get; }
@@ -117,7 +123,13 @@ internal sealed class MountainTerrain
         Skirt(w, drop, (vz - 1) * vx, 1, vx);     // far edge
         Skirt(w, drop, 0, vx, vz);                // left edge
         Skirt(w, drop, vx - 1, vx, vz);           // right edge
-        return w.ToMesh("TerrainChunk");
+        Mesh mesh = w.ToMesh("TerrainChunk");
+        Mesh first = _layouts.GetOrAdd((vx, vz), mesh);
+        if (first != mesh)
+        {
+            mesh.ShareIndices(first);
+        }
+        return mesh;
     }
 
     private static void Skirt(MeshWriter w, float drop, int first, int stride, int count)
