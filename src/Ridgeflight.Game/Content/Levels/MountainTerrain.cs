@@ -43,22 +43,25 @@ internal sealed class MountainTerrain
         Field = new HeightField(_heights, Cell, OriginX, OriginZ);
         int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
-        Parallel.For(0, chunks.Length, k =>
+        // Each worker writes its chunks with one writer, cleared between them: its lists keep their size
+        // instead of growing afresh (and becoming garbage) for every chunk and level.
+        Parallel.For(0, chunks.Length, () => new MeshWriter(), (k, _, w) =>
         {
             int cx = (k % chunksX) * ChunkCells, cz = (k / chunksX) * ChunkCells;
             int nx = Math.Min(ChunkCells, CellsX - cx), nz = Math.Min(ChunkCells, CellsZ - cz);
-            Mesh mesh = BuildChunk(cx, cz, nx, nz, 1);
+            Mesh mesh = BuildChunk(w, cx, cz, nx, nz, 1);
             for (int l = 1; l < LodSteps.Length; l++)
             {
                 int step = LodSteps[l];
                 if (nx % step == 0 && nz % step == 0)
                 {
-                    mesh.AddLod(BuildChunk(cx, cz, nx, nz, step), LodDistances[l]);
+                    mesh.AddLod(BuildChunk(w, cx, cz, nx, nz, step), LodDistances[l]);
                 }
             }
 
             chunks[k] = mesh;
-        });
+            return w;
+        }, _ => { });
         Chunks.AddRange(chunks);
         _layouts.Clear();
     }
@@ -91,10 +94,10 @@ internal sealed class MountainTerrain
         return Vector3.Normalize(new Vector3(-dx, 2f * Cell, -dz));
     }
 
-    private Mesh BuildChunk(int cx, int cz, int nx, int nz, int step)
+    private Mesh BuildChunk(MeshWriter w, int cx, int cz, int nx, int nz, int step)
     {
         int vx = (nx / step) + 1, vz = (nz / step) + 1;
-        var w = new MeshWriter();
+        w.Clear();
         for (int b = 0; b < vz; b++)
         {
             int j = cz + (b * step);
