@@ -27,6 +27,9 @@ internal static class MemoryReport
             $"memory: {resident}heap_mb={GC.GetTotalMemory(false) >> 20} peak_heap_mb={_peakHeap >> 20} committed_mb={info.TotalCommittedBytes >> 20} gc={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
     }
 
+    /// <summary>The process's resident memory now in MB, or -1 where the system does not report it.</summary>
+    public static long ResidentMb() => ReadStatus(out _, out long rssKb) ? rssKb / 1024 : -1;
+
     /// <summary>Peak and current resident set from /proc/self/status (Linux), in kB.</summary>
     private static bool ReadStatus(out long peakKb, out long rssKb)
     {

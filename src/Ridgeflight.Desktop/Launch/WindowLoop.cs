@@ -78,6 +78,7 @@ internal sealed class WindowLoop
         var target = new ScaledTarget();
         int targetFps = -1;
         var ticker = new FixedTicker(_engine);
+        MemoryTour? tour = _options.TourSeconds > 0f ? new MemoryTour(_options.TourSeconds) : null;
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         string onGpu = "";
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
@@ -112,6 +113,7 @@ internal sealed class WindowLoop
                 long logicStart = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 ticker.Advance(dt);
+                tour?.Tick(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
                 if (Scenes.ActiveScene != expectedFor)
                 {
@@ -148,7 +150,7 @@ internal sealed class WindowLoop
                     pilotDoneFrame = frame;
                 }
                 bool pilotDone = pilotDoneFrame >= 0 && (_options.Screenshot == null || frame - pilotDoneFrame >= ScreenshotAfterVerdictFrames);
-                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone;
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone || tour?.Done == true;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
                     if (SaveScreenshot(path))
