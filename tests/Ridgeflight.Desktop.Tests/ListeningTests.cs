@@ -281,6 +281,80 @@ public class ListeningTests
         Assert.True(muted.Wav.Seconds > 4 && master0.Wav.Seconds > 4, "the silent runs were not recorded");
     }
 
+    [ListeningFact]
+    public void TheMusicDucksUnderTheCanopysSnapAndComesBack() => Listen(TheMusicDucksUnderTheCanopysSnapAndComesBackOnce);
+
+    private void TheMusicDucksUnderTheCanopysSnapAndComesBackOnce()
+    {
+        // The same flight twice with the wind off, once opening the canopy: the zone's piece is the same in both, so
+        // the music around the snap is compared with the same bars unducked. The snap lasts half a second, long
+        // enough for the duck to reach its floor; the music is measured just after it, where the snap is over.
+        (Wav Wav, ListeningRun.Anchor? Snap) Flight(string name, bool canopy)
+        {
+            using var run = new ListeningRun(name, ["--mission", "0_3"], new Dictionary<string, float> { [AudioMix.WindKey] = 0f });
+            ListeningRun.Mark music = run.WaitFor("voice", "Sounds/Music/Zone");
+            long seen = Stopwatch.GetTimestamp();
+            run.Xdo("mousemove", "640", "200");
+            ListeningRun.SleepUntil(music.Ms + 4500, music, seen);
+            if (canopy)
+            {
+                run.Xdo("keydown", "space");
+                Thread.Sleep(150);
+                run.Xdo("keyup", "space");
+            }
+            ListeningRun.SleepUntil(music.Ms + 8000, music, seen);
+            Wav wav = run.Finish();
+            ListeningRun.Mark? snap = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Flow/CanopySnap", StringComparison.Ordinal));
+            return (wav, snap == null ? null : run.AnchorOn(snap));
+        }
+
+        var ducked = Flight("duck-canopy", canopy: true);
+        var plain = Flight("duck-glide", canopy: false);
+        Assert.True(ducked.Snap != null, "the canopy did not open");
+        double at = ducked.Snap!.Heard;
+        // Where the same bars play in the plain flight: the lag that best matches the music's envelope over the
+        // 2.5 s before the snap.
+        double lag = BestLag(ducked.Wav, plain.Wav, at - 2.6, at - 0.1);
+        double Ratio(double from, double to) => ducked.Wav.Rms(at + from, at + to) / plain.Wav.Rms(at + from + lag, at + to + lag);
+        double before = Ratio(-1.5, -0.1), justAfter = Ratio(0.55, 0.7), later = Ratio(1.8, 2.6);
+        Say("music lag between the flights s", lag);
+        Say("music before the snap / unducked", before);
+        Say("music 0.55-0.7 s after the snap / unducked", justAfter);
+        Say("music 1.8-2.6 s after the snap / unducked", later);
+        Assert.InRange(before, 0.85, 1.15);
+        Assert.True(justAfter < 0.7, "the music does not duck under the snap: " + justAfter.ToString("G3", CultureInfo.InvariantCulture) + " of its level");
+        Assert.InRange(later, 0.85, 1.15);
+    }
+
+    /// <summary>The shift of <paramref name="b"/> against <paramref name="a"/> (within ±1.5 s) at which their 5 ms level envelopes over a stretch of <paramref name="a"/> match best.</summary>
+    private static double BestLag(Wav a, Wav b, double from, double to)
+    {
+        const double step = 0.005;
+        int n = (int)((to - from) / step);
+        double[] env = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            env[i] = a.Rms(from + i * step, from + (i + 1) * step);
+        }
+        double best = 0, bestScore = double.NegativeInfinity;
+        for (double lag = -1.5; lag <= 1.5; lag += step)
+        {
+            double dot = 0, norm = 0;
+            for (int i = 0; i < n; i++)
+            {
+                double e = b.Rms(from + lag + i * step, from + lag + (i + 1) * step);
+                dot += env[i] * e;
+                norm += e * e;
+            }
+            double score = norm > 0 ? dot / Math.Sqrt(norm) : double.NegativeInfinity;
+            if (score > bestScore)
+            {
+                (best, bestScore) = (lag, score);
+            }
+        }
+        return best;
+    }
+
     private static double MedianRms(Wav wav, double from, double to)
     {
         var windows = new List<double>();
