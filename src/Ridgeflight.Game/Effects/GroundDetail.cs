@@ -42,7 +42,6 @@ internal sealed class GroundDetail : Behaviour
     // Every thing has the same slot in the mesh: three triangles of their own three corners each, so the
     // index list never changes and a rewrite only moves vertices.
     private const int VerticesPerThing = 9;
-    private const int IndicesPerThing = 9;
     private const int Slots = Ring * Ring;
 
     internal HeightField? Ground;
