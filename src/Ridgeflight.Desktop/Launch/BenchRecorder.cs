@@ -31,7 +31,7 @@ internal sealed class BenchRecorder
     /// steady_frames=S load_alloc_bytes=A".
     /// The percentiles leave out the first 30 frames (warm-up: uploads, font rasterising); the worst
     /// frame and the hitch count take every frame, the first one included. The allocation per frame is
-    /// that of steady play only (S frames); the load and warm-up frames' bytes are A, in all.
+    /// that of steady play only (S frames), rounded up; the load and warm-up frames' bytes are A, in all.
     /// </summary>
     public string Summary()
     {
@@ -52,7 +52,8 @@ internal sealed class BenchRecorder
                 loadBytes += _allocBytes[i];
             }
         }
-        long alloc = steadyFrames > 0 ? steadyBytes / steadyFrames : 0;
+        // Rounded up: 0 means no byte at all in steady play, not a few events spread thin.
+        long alloc = steadyFrames > 0 ? (steadyBytes + steadyFrames - 1) / steadyFrames : 0;
         double max = _frameMs.Count > 0 ? _frameMs.Max() : 0;
         int over = _frameMs.Count(ms => ms > HitchMs);
         return string.Create(CultureInfo.InvariantCulture,

@@ -168,6 +168,22 @@ internal sealed partial class PhysicsWorld
         _pairScratch.Clear();
     }
 
+    /// <summary>
+    /// Drops the contacts a collider leaving the world had: back in it (a pooled object reused), its first
+    /// touch is a new contact, whatever it touched when it left.
+    /// </summary>
+    private void ForgetContacts(Collider c)
+    {
+        if (c.PhysicsId == 0 || _touching.Count == 0) return;
+        _pairScratch.Clear();
+        foreach (var (key, _) in _touching)
+        {
+            if ((int)(key >> 32) == c.PhysicsId || (int)(uint)key == c.PhysicsId) _pairScratch.Add(key);
+        }
+        for (int i = 0; i < _pairScratch.Count; i++) _touching.Remove(_pairScratch[i]);
+        _pairScratch.Clear();
+    }
+
     /// <summary>Notes that a pair touches in this step; true when the contact is new.</summary>
     private bool Touch(long key)
     {
@@ -218,14 +234,14 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                Send(e.A, e.Kind, e.B, null);
-                Send(e.B, e.Kind, e.A, null);
+                Send(e.A, e.Kind, e.B, default);
+                Send(e.B, e.Kind, e.A, default);
             }
         }
         _events.Clear();
     }
 
-    private void Send(Collider self, EventKind kind, Collider other, Collision? collision)
+    private void Send(Collider self, EventKind kind, Collider other, in Collision collision)
     {
         if (self.IsDestroyed) return;
         var obj = self.SceneObject;
@@ -234,7 +250,7 @@ internal sealed partial class PhysicsWorld
         if (body != null && !body.IsDestroyed && body.SceneObject != obj) SendTo(body.SceneObject, kind, other, collision);
     }
 
-    private void SendTo(SceneObject obj, EventKind kind, Collider other, Collision? collision)
+    private void SendTo(SceneObject obj, EventKind kind, Collider other, in Collision collision)
     {
         if (obj.IsDestroyed) return;
         int start = _receivers.Count;
@@ -255,7 +271,7 @@ internal sealed partial class PhysicsWorld
                     case EventKind.TriggerEnter: b.CallTriggerEnter(other); break;
                     case EventKind.TriggerStay: b.CallTriggerStay(other); break;
                     case EventKind.TriggerExit: b.CallTriggerExit(other); break;
-                    case EventKind.CollisionEnter: b.CallCollisionEnter(collision!); break;
+                    case EventKind.CollisionEnter: b.CallCollisionEnter(collision); break;
                 }
             }
             catch (Exception ex)

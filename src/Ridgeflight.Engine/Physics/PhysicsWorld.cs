@@ -29,6 +29,10 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly HashSet<long> _ignored = new();
     private readonly Dictionary<long, int> _jointPairs = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    // Simulated bodies of rigid bodies that left the world (a pooled grenade put away), parked without
+    // shapes, contacts or constraints until a body enters again: re-entering makes no garbage.
+    private readonly Stack<RigidBody> _spareBodies = new();
+    private readonly List<Arbiter> _arbiterScratch = new();
     private Vector3 _gravity;
     private bool _dirty;
     private int _proxiesAdded;
@@ -84,6 +88,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         Unbind(c);
+        ForgetContacts(c);
         _colliders.Remove(c);
         _triggers.Remove(c);
         if (c is TerrainCollider t) _terrains.Remove(t);
@@ -118,11 +123,33 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (rb.JBody != null)
         {
             rb.Remember(rb.JBody);
-            _world.Remove(rb.JBody);
+            Park(rb.JBody);
             rb.JBody = null;
         }
         _dirty = true;
     }
+
+    /// <summary>Takes a body out of the simulation and keeps it for the next one that enters.</summary>
+    private void Park(RigidBody body)
+    {
+        if (body.Shapes.Count > 0 || body.Constraints.Count > 0)
+        {
+            _world.Remove(body);
+            return;
+        }
+        _arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts) _arbiterScratch.Add(arbiter);
+        for (int i = 0; i < _arbiterScratch.Count; i++) _world.Remove(_arbiterScratch[i]);
+        _arbiterScratch.Clear();
+        body.Tag = null;
+        body.EnableCcd = false;
+        body.MotionType = MotionType.Static; // clears its velocities and pending forces, and puts it to sleep
+        body.SetActivationState(false);
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>Parked bodies, ready for rigid bodies entering the world.</summary>
+    internal int SpareBodyCount => _spareBodies.Count;
 
     public void Add(Joint j)
     {
@@ -255,7 +282,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         rb.JBody = body;
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -269,8 +296,15 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         {
             body.Velocity = rb.StoredVelocity.ToJ();
             body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            body.SetActivationState(true);
             _writeOrder.Add(rb);
         }
+        else
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.ClearContactCache();
         rb.ForgetStored();
         rb.ShapesDirty = true;
     }
@@ -295,6 +329,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             {
                 _shapeOwners.Remove(old.BoundShape.ShapeId);
                 body.RemoveShape(old.BoundShape, MassInertiaUpdateMode.Preserve);
+                old.SpareShape = old.ShapeStale ? null : old.BoundShape;
                 old.BoundShape = null;
                 old.BoundBody = null;
             }
@@ -315,14 +350,23 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         {
             var c = rb.Colliders[i];
             var ct = c.Transform;
-            var core = c.CreateConvexShape(ct.LossyScale, out var offset, out var localRot)!;
-            var center = Vector3.Transform(ct.Position + Vector3.Transform(offset, ct.Rotation) - bodyPos, inv);
-            var rot = inv * ct.Rotation * localRot;
-            core.CalculateMassInertia(out _, out _, out float volume);
+            var scale = ct.LossyScale;
+            ColliderShape? shape = c.SpareShape is { RigidBody: null } spare && c.SpareScale == scale ? spare : null;
+            c.SpareShape = null;
+            if (shape == null)
+            {
+                var core = c.CreateConvexShape(scale, out c.SpareOffset, out c.SpareRotation)!;
+                shape = new ColliderShape(c, core, JVector.Zero, JMatrix.Identity);
+                c.SpareScale = scale;
+                c.ShapeStale = false;
+            }
+            var center = Vector3.Transform(ct.Position + Vector3.Transform(c.SpareOffset, ct.Rotation) - bodyPos, inv);
+            var rot = inv * ct.Rotation * c.SpareRotation;
+            shape.OriginalShape.CalculateMassInertia(out _, out _, out float volume);
             volume = MathF.Max(volume, 1e-6f);
             weighted += center * volume;
             totalVolume += volume;
-            var shape = new ColliderShape(c, core, JVector.Zero, rot.ToJMatrix());
+            shape.Transformation = rot.ToJMatrix();
             shape.Translation = center.ToJ();
             _shapeScratch.Add(shape);
             c.BoundBody = rb;
@@ -415,6 +459,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             {
                 _shapeOwners.Remove(c.BoundShape.ShapeId);
                 rb.JBody.RemoveShape(c.BoundShape, MassInertiaUpdateMode.Preserve);
+                c.SpareShape = c.ShapeStale ? null : c.BoundShape;
             }
             rb.BuiltColliders.Remove(c);
             rb.ShapesDirty = true;
