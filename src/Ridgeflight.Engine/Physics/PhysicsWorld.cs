@@ -57,6 +57,26 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _nextTreeRandom = _treeRandom.NextDouble;
         _rayPre = RayPre;
         _rayPost = RayPost;
+        WarmContactStore(ContactsAhead);
+    }
+
+    /// <summary>Contacts the world holds at once without growing its stores mid-play (a fight's bodies on the ground).</summary>
+    private const int ContactsAhead = 512;
+
+    /// <summary>
+    /// Grows the simulation's contact store (its arbiter table and their pool) to <paramref name="count"/>
+    /// pairs ahead of play, with pairs made and removed at once: the library offers no capacity to set.
+    /// </summary>
+    private void WarmContactStore(int count)
+    {
+        var body = _world.CreateRigidBody();
+        var made = new Arbiter[count];
+        for (int i = 0; i < count; i++)
+        {
+            _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue - (ulong)count - 1, body, _world.NullBody, out made[i]);
+        }
+        for (int i = 0; i < count; i++) _world.Remove(made[i]);
+        Park(body);
     }
 
     /// <summary>The physics world of <paramref name="engine"/>, made and hooked into its loop on first use.</summary>
@@ -89,6 +109,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         c.Registered = false;
         Unbind(c);
         ForgetContacts(c);
+        PrepareSpareShape(c);
         _colliders.Remove(c);
         _triggers.Remove(c);
         if (c is TerrainCollider t) _terrains.Remove(t);
@@ -126,7 +147,30 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             Park(rb.JBody);
             rb.JBody = null;
         }
+        else if (!rb.HasSpareBody)
+        {
+            // Put away before it ever entered the simulation (built ahead for a pool): its body is made
+            // now, while the level loads, not in the frame it first comes into play.
+            Park(_world.CreateRigidBody());
+        }
+        rb.HasSpareBody = true;
         _dirty = true;
+    }
+
+    /// <summary>
+    /// A body's collider leaving the world before its shape was ever built (an object built ahead for a
+    /// pool) gets that shape now, so its first entry into play makes none.
+    /// </summary>
+    private static void PrepareSpareShape(Collider c)
+    {
+        if (c.SpareShape != null || c.IsTrigger || c is MeshCollider or TerrainCollider) return;
+        if (c.SceneObject.GetComponentInParent<Rigidbody>() == null) return;
+        var scale = c.Transform.LossyScale;
+        var core = c.CreateConvexShape(scale, out c.SpareOffset, out c.SpareRotation);
+        if (core == null) return;
+        c.SpareShape = new ColliderShape(c, core, JVector.Zero, JMatrix.Identity);
+        c.SpareScale = scale;
+        c.ShapeStale = false;
     }
 
     /// <summary>Takes a body out of the simulation and keeps it for the next one that enters.</summary>

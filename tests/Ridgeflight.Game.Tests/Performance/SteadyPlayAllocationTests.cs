@@ -17,6 +17,7 @@ public class SteadyPlayAllocationTests
 
     [Theory]
     [InlineData("0_0")] // a glide over the first mountain, the near-ground bonus shown and counted
+    [InlineData("3_0")] // the city, and the canopy opening at the end (its snap and flutter start)
     public void A_flight_allocates_nothing_a_frame(string mission)
     {
         using var fixture = new FlightFixture();
