@@ -10,6 +10,10 @@ internal sealed class BenchRecorder
     private readonly List<double> _logicMs = new(1 << 14);
     private readonly List<long> _allocBytes = new(1 << 14);
     private readonly List<bool> _steady = new(1 << 14);
+    private readonly List<double> _ghostMs = new(1 << 14);
+
+    /// <summary>The ghost's drawing time in a frame it was drawn in (its draws timed by the renderer).</summary>
+    public void AddGhost(double ms) => _ghostMs.Add(ms);
 
     /// <summary>
     /// One frame: its time, its logic's time, the bytes it allocated, and whether it was steady play
@@ -28,7 +32,8 @@ internal sealed class BenchRecorder
 
     /// <summary>
     /// "bench: frames=N p50_ms=X p95_ms=Y p99_ms=Z logic_ms=L alloc_bytes_per_frame=B max_ms=M over33=H
-    /// steady_frames=S load_alloc_bytes=A".
+    /// steady_frames=S load_alloc_bytes=A", then "ghost_ms=G ghost_frames=F" when a ghost flew: the median
+    /// time its draws took over the F frames it was drawn in.
     /// The percentiles leave out the first 30 frames (warm-up: uploads, font rasterising); the worst
     /// frame and the hitch count take every frame, the first one included. The allocation per frame is
     /// that of steady play only (S frames), rounded up; the load and warm-up frames' bytes are A, in all.
@@ -56,8 +61,14 @@ internal sealed class BenchRecorder
         long alloc = steadyFrames > 0 ? (steadyBytes + steadyFrames - 1) / steadyFrames : 0;
         double max = _frameMs.Count > 0 ? _frameMs.Max() : 0;
         int over = _frameMs.Count(ms => ms > HitchMs);
-        return string.Create(CultureInfo.InvariantCulture,
+        string line = string.Create(CultureInfo.InvariantCulture,
             $"bench: frames={frames.Length} p50_ms={Percentile(frames, 0.50):0.00} p95_ms={Percentile(frames, 0.95):0.00} p99_ms={Percentile(frames, 0.99):0.00} logic_ms={Percentile(logic, 0.50):0.000} alloc_bytes_per_frame={alloc} max_ms={max:0.0} over33={over} steady_frames={steadyFrames} load_alloc_bytes={loadBytes}");
+        if (_ghostMs.Count > 0)
+        {
+            double[] ghost = _ghostMs.Order().ToArray();
+            line += string.Create(CultureInfo.InvariantCulture, $" ghost_ms={Percentile(ghost, 0.50):0.000} ghost_frames={ghost.Length}");
+        }
+        return line;
     }
 
     /// <summary>The frame numbers (from 0) and times of the frames over <see cref="HitchMs"/>, worst first, at most <paramref name="count"/>.</summary>

@@ -75,7 +75,8 @@ internal sealed class WindowLoop
             ApplyDisplay(platform, fixedFrames);
         }
         var input = new InputMapper();
-        var renderer = new SceneRenderer();
+        // A bench times the ghost's draws apart (its materials are named "Ghost…").
+        var renderer = new SceneRenderer { TimedMaterialPrefix = _options.BenchSeconds > 0f ? "Ghost" : null };
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -180,6 +181,10 @@ internal sealed class WindowLoop
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
                     bench?.Add(frameTicks, logicTicks, frameAlloc, steady);
+                    if (steady && renderer.TimedDrawsLastFrame > 0)
+                    {
+                        bench?.AddGhost(renderer.TimedMsLastFrame);
+                    }
                 }
 
                 if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))

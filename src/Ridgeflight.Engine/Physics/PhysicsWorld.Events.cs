@@ -31,15 +31,18 @@ internal sealed partial class PhysicsWorld
         public Vector3 VelocityB;
     }
 
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = new();
-    private readonly List<long> _pairScratch = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<PendingEvent> _events = new();
-    private readonly List<Behaviour> _receivers = new();
+    // Overlaps, contacts and their events a step holds without growing a collection mid-play.
+    private const int EventsAhead = 64;
+
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(EventsAhead);
+    private readonly List<long> _pairScratch = new(EventsAhead);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventsAhead);
+    private readonly List<PendingEvent> _events = new(EventsAhead);
+    private readonly List<Behaviour> _receivers = new(EventsAhead);
     // Pairs in contact, with the step they last touched. A pair that loses touch for a step or two (a
     // bounce skimming the ground, a contact rebuilt) is still the same contact.
     private const int ContactGraceSteps = 2;
-    private readonly Dictionary<long, int> _touching = new();
+    private readonly Dictionary<long, int> _touching = new(EventsAhead);
     private int _stepIndex;
 
     private struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>

@@ -26,8 +26,8 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Rigidbody> _writeOrder = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly HashSet<long> _ignored = new();
-    private readonly Dictionary<long, int> _jointPairs = new();
+    private readonly HashSet<long> _ignored = new(256);
+    private readonly Dictionary<long, int> _jointPairs = new(64);
     private readonly List<RigidBodyShape> _shapeScratch = new();
     // Simulated bodies of rigid bodies that left the world (a pooled grenade put away), parked without
     // shapes, contacts or constraints until a body enters again: re-entering makes no garbage.
