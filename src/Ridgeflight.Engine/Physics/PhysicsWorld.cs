@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -77,7 +78,20 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         for (int i = 0; i < count; i++) _world.Remove(made[i]);
         Park(body);
+
+        // The step's own scratch lists grow the first time bodies touch and come to rest (a second into a
+        // flight). They have no public capacity; sized here where this version of the library has them.
+        foreach (string name in s_stepLists)
+        {
+            object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
+            list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
+        }
     }
+
+    private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
+
+    /// <summary>Islands (groups of touching bodies) that fall asleep in one step without growing the world's lists.</summary>
+    private const int IslandsAhead = 64;
 
     /// <summary>The physics world of <paramref name="engine"/>, made and hooked into its loop on first use.</summary>
     public static PhysicsWorld Of(Engine engine)

@@ -36,6 +36,21 @@ public class SteadyPlayAllocationTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_first_flight_allocates_nothing_after_its_load_frames()
+    {
+        // As a --bench flight is measured: past the scene's first half second, with nothing warmed before
+        // (the physics world's own lists meet their first contact and first sleeping body here).
+        using var fixture = new FlightFixture();
+        fixture.StartFlight("0_0");
+        fixture.Host.RunFrames(30);
+
+        long bytes = AllocatedOver(fixture.Host, 400);
+
+        Assert.Equal(MissionOutcome.None, GameController.Instance!.Outcome);
+        Assert.Equal(0, bytes);
+    }
+
     private static long AllocatedOver(EngineHost host, int frames)
     {
         Ridgeflight.Engine.Engine engine = host.Engine;
