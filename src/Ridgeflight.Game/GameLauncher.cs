@@ -18,6 +18,8 @@ public sealed class GameLauncher : IGameLauncher
 
     public void RegisterContent() => GameContent.Register();
 
+    public void RunWithoutPicture() => GameContent.SimulationOnly = true;
+
     public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
 
     public string EntryScene => SceneNames.Privacy;

@@ -60,6 +60,10 @@ public static class Runner
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();
+            if (options.Headless)
+            {
+                launcher.RunWithoutPicture();
+            }
             launcher.RegisterContent();
             if (options.Developer)
             {

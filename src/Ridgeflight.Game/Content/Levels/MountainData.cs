@@ -22,8 +22,9 @@ internal sealed class MountainData
     {
         Plan = plan;
         Shape = new MountainShape(plan);
-        Terrain = new MountainTerrain(Shape);
-        Props = MountainProps.Build(Terrain, Buildings);
+        bool meshes = !GameContent.SimulationOnly;
+        Terrain = new MountainTerrain(Shape, meshes);
+        Props = MountainProps.Build(Terrain, Buildings, meshes);
         Start = CoursePlanner.Start(Shape);
         for (int set = 0; set < plan.WaypointSets.Length; set++)
         {

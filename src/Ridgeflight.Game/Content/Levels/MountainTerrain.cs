@@ -16,7 +16,8 @@ internal sealed class MountainTerrain
 
     private readonly float[,] _heights;
 
-    public MountainTerrain(MountainShape shape)
+    /// <summary>Samples the ground; with <paramref name="meshes"/> false (a run that draws nothing) no render chunk is built.</summary>
+    public MountainTerrain(MountainShape shape, bool meshes = true)
     {
         Shape = shape;
         Cell = shape.Plan.CellSize;
@@ -36,6 +37,11 @@ internal sealed class MountainTerrain
         });
 
         Field = new HeightField(_heights, Cell, OriginX, OriginZ);
+        if (!meshes)
+        {
+            return;
+        }
+
         int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
         Parallel.For(0, chunks.Length, k =>
