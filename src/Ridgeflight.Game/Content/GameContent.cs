@@ -35,9 +35,14 @@ public static class GameContent
         Records.ReplayScene.Register();
         Arena.ArenaContent.Register();
         MusicSounds.Register();
-        // Every sound is made now, on a worker, not in the frame that first needs it (a run that plays
-        // nothing makes a clip only if something asks for it).
-        if (!SimulationOnly)
+        // Every sound is made now, on a worker, not in the frame that first needs it. A run that plays
+        // nothing still needs its flight's clips (how long each plays) but not the music, and has no
+        // frame to keep smooth: it makes them side by side, at once.
+        if (SimulationOnly)
+        {
+            SoundBank.WarmInParallel(path => !MusicSounds.IsPiece(path));
+        }
+        else
         {
             SoundBank.WarmInBackground();
         }
