@@ -46,6 +46,7 @@ public sealed class GameLauncher : IGameLauncher
     {
         RecordStore.Folder = folder;
         GameState.DailyBests.Folder = folder;
+        Content.Levels.HeightCache.Folder = Path.Combine(folder, "cache");
     }
 
     public IAutopilot? StartReplay(string path, bool check, out string reason)

@@ -38,7 +38,7 @@ public interface IGameLauncher
     /// </summary>
     IAutopilot? CreateAutopilot(string pilot, out string reason);
 
-    /// <summary>Where the game keeps its ghosts and replays (the data folder); call before the first flight.</summary>
+    /// <summary>Where the game keeps its ghosts, replays and the mountains' cached heights (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);
 
     /// <summary>
