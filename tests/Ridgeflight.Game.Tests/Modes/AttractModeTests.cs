@@ -129,7 +129,7 @@ public sealed class AttractModeTests : IDisposable
         Assert.Equal(SceneNames.Game, Scene);
         // No ghost, no replay, no day file (the mountains' cached heights are no record of a flight).
         string cache = Path.Combine(folder, "cache") + Path.DirectorySeparatorChar;
-        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(cache, StringComparison.Ordinal)));
+        Assert.DoesNotContain(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => !f.StartsWith(cache, StringComparison.Ordinal));
         Directory.Delete(folder, recursive: true);
     }
 
