@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Ridgeflight.Engine;
-using Ridgeflight.Game.Records;
 
 namespace Ridgeflight.Game.Content.Levels;
 
@@ -16,7 +15,7 @@ namespace Ridgeflight.Game.Content.Levels;
 internal static class HeightCache
 {
     private const uint Magic = 0x43484652; // "RFHC"
-    private const int Version = 1;
+    private const int Version = 2;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + 4 + 4;
     private const int Probes = 24;
 
@@ -62,7 +61,16 @@ internal static class HeightCache
 
     private static float[,]? TryRead(string path, Func<float, float, float> height, float originX, float originZ, float cell, int cellsX, int cellsZ)
     {
-        byte[] bytes;
+        if (!BitConverter.IsLittleEndian)
+        {
+            return null; // the file is the grid's own bytes, little-endian
+        }
+
+        long count = (long)(cellsX + 1) * (cellsZ + 1);
+        var heights = new float[cellsX + 1, cellsZ + 1];
+        Span<byte> body = MemoryMarshal.AsBytes(MemoryMarshal.CreateSpan(ref heights[0, 0], (int)count));
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        Span<byte> trailer = stackalloc byte[8];
         try
         {
             if (!File.Exists(path))
@@ -70,7 +78,16 @@ internal static class HeightCache
                 return null;
             }
 
-            bytes = File.ReadAllBytes(path);
+            // Read straight into the grid: the file is the grid's bytes between a header and a hash.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            if (file.Length != HeaderBytes + body.Length + trailer.Length
+                || file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) != header.Length
+                || file.ReadAtLeast(body, body.Length, throwOnEndOfStream: false) != body.Length
+                || file.ReadAtLeast(trailer, trailer.Length, throwOnEndOfStream: false) != trailer.Length)
+            {
+                Log.Info("height cache: " + path + " does not fit this mountain; sampling the ground");
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,35 +95,17 @@ internal static class HeightCache
             return null;
         }
 
-        long count = (long)(cellsX + 1) * (cellsZ + 1);
-        ReadOnlySpan<byte> b = bytes;
-        if (b.Length != HeaderBytes + (count * 4) + 4
-            || BinaryPrimitives.ReadUInt32LittleEndian(b) != Magic
-            || BinaryPrimitives.ReadInt32LittleEndian(b[4..]) != Version
-            || BinaryPrimitives.ReadInt32LittleEndian(b[8..]) != cellsX
-            || BinaryPrimitives.ReadInt32LittleEndian(b[12..]) != cellsZ
-            || BinaryPrimitives.ReadSingleLittleEndian(b[16..]) != originX
-            || BinaryPrimitives.ReadSingleLittleEndian(b[20..]) != originZ
-            || BinaryPrimitives.ReadSingleLittleEndian(b[24..]) != cell
-            || BinaryPrimitives.ReadUInt32LittleEndian(b[^4..]) != Crc32.Compute(b[..^4]))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+            || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != cellsX
+            || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != cellsZ
+            || BinaryPrimitives.ReadSingleLittleEndian(header[16..]) != originX
+            || BinaryPrimitives.ReadSingleLittleEndian(header[20..]) != originZ
+            || BinaryPrimitives.ReadSingleLittleEndian(header[24..]) != cell
+            || BinaryPrimitives.ReadUInt64LittleEndian(trailer) != Hash(header, body))
         {
             Log.Info("height cache: " + path + " does not fit this mountain; sampling the ground");
             return null;
-        }
-
-        var heights = new float[cellsX + 1, cellsZ + 1];
-        ReadOnlySpan<byte> body = b.Slice(HeaderBytes, (int)(count * 4));
-        Span<float> into = MemoryMarshal.CreateSpan(ref heights[0, 0], (int)count);
-        if (BitConverter.IsLittleEndian)
-        {
-            MemoryMarshal.Cast<byte, float>(body).CopyTo(into);
-        }
-        else
-        {
-            for (int k = 0; k < into.Length; k++)
-            {
-                into[k] = BinaryPrimitives.ReadSingleLittleEndian(body[(k * 4)..]);
-            }
         }
 
         // A spread of points (the corners, the middle, and a seeded scatter) must still be what the height
@@ -127,31 +126,65 @@ internal static class HeightCache
         return heights;
     }
 
-    private static void TryWrite(string path, float[,] heights, float originX, float originZ, float cell)
+    /// <summary>
+    /// A 64-bit check of the header and the heights, eight bytes a step (each step is a bijection, so any
+    /// one changed word changes the result); reading a file costs about what copying it does.
+    /// </summary>
+    private static ulong Hash(ReadOnlySpan<byte> header, ReadOnlySpan<byte> body)
     {
-        int cellsX = heights.GetLength(0) - 1, cellsZ = heights.GetLength(1) - 1;
-        int count = heights.Length;
-        var bytes = new byte[HeaderBytes + (count * 4) + 4];
-        Span<byte> b = bytes;
-        BinaryPrimitives.WriteUInt32LittleEndian(b, Magic);
-        BinaryPrimitives.WriteInt32LittleEndian(b[4..], Version);
-        BinaryPrimitives.WriteInt32LittleEndian(b[8..], cellsX);
-        BinaryPrimitives.WriteInt32LittleEndian(b[12..], cellsZ);
-        BinaryPrimitives.WriteSingleLittleEndian(b[16..], originX);
-        BinaryPrimitives.WriteSingleLittleEndian(b[20..], originZ);
-        BinaryPrimitives.WriteSingleLittleEndian(b[24..], cell);
-        ReadOnlySpan<float> all = MemoryMarshal.CreateReadOnlySpan(ref heights[0, 0], count);
-        for (int k = 0; k < count; k++)
+        ulong h = 0xcbf29ce484222325UL;
+        h = Mix(h, header);
+        return Mix(h, body);
+    }
+
+    private static ulong Mix(ulong h, ReadOnlySpan<byte> part)
+    {
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(part);
+        for (int k = 0; k < words.Length; k++)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(b[(HeaderBytes + (k * 4))..], all[k]);
+            h = (h ^ words[k]) * 0x100000001b3UL;
+            h ^= h >> 29;
         }
 
-        BinaryPrimitives.WriteUInt32LittleEndian(b[^4..], Crc32.Compute(b[..^4]));
+        for (int k = words.Length * 8; k < part.Length; k++)
+        {
+            h = (h ^ part[k]) * 0x100000001b3UL;
+            h ^= h >> 29;
+        }
+
+        return h;
+    }
+
+    private static void TryWrite(string path, float[,] heights, float originX, float originZ, float cell)
+    {
+        if (!BitConverter.IsLittleEndian)
+        {
+            return;
+        }
+
+        int cellsX = heights.GetLength(0) - 1, cellsZ = heights.GetLength(1) - 1;
+        ReadOnlySpan<byte> body = MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(ref heights[0, 0], heights.Length));
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], cellsX);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], cellsZ);
+        BinaryPrimitives.WriteSingleLittleEndian(header[16..], originX);
+        BinaryPrimitives.WriteSingleLittleEndian(header[20..], originZ);
+        BinaryPrimitives.WriteSingleLittleEndian(header[24..], cell);
+        Span<byte> trailer = stackalloc byte[8];
+        BinaryPrimitives.WriteUInt64LittleEndian(trailer, Hash(header, body));
         string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, bytes);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(header);
+                file.Write(body);
+                file.Write(trailer);
+            }
+
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
