@@ -60,7 +60,8 @@ public static class Runner
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();
-            if (options.Headless)
+            // A headless tour measures the memory a player's process holds, so it builds everything.
+            if (options.Headless && options.TourSeconds <= 0f)
             {
                 launcher.RunWithoutPicture();
             }
@@ -134,6 +135,10 @@ public static class Runner
     internal static string? ChooseScene(LaunchOptions options, IGameLauncher launcher, out string error)
     {
         error = "";
+        if (options.TourSeconds > 0f)
+        {
+            return Ridgeflight.Game.SceneNames.Map;
+        }
         string? mission = options.Mission
             ?? (options.Free is int zone ? Ridgeflight.Game.GameState.FreeFlights.Id(zone) : null)
             ?? (options.Daily is string day ? Ridgeflight.Game.GameState.DailyRidgeId.Prefix + day : null)
@@ -171,9 +176,11 @@ public static class Runner
         const float frame = 1f / 60f;
         int maxFrames = options.Frames > 0 ? options.Frames : int.MaxValue;
         int limitFrames = (int)(AutopilotLimitSeconds / frame);
-        for (int i = 0; i < maxFrames && !Application.QuitRequested; i++)
+        MemoryTour? tour = options.TourSeconds > 0f ? new MemoryTour(options.TourSeconds) : null;
+        for (int i = 0; i < maxFrames && !Application.QuitRequested && tour?.Done != true; i++)
         {
             engine.RunFrame(frame);
+            tour?.Tick(frame);
             if (pilot != null && (pilot.Finished || i + 1 >= limitFrames))
             {
                 break;
