@@ -174,6 +174,7 @@ internal sealed class WindowLoop
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
                     bench?.Add(frameTicks, logicTicks, frameAlloc);
+                    bench?.AddTriangles(renderer.TrianglesLastFrame);
                 }
 
                 if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
@@ -197,6 +198,7 @@ internal sealed class WindowLoop
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hitch: frame={at} ms={ms:0.0} logic_ms={logic:0.0}"));
             }
+            Log.Info(bench.RenderSummary());
             Console.Out.WriteLine(bench.Summary());
         }
         if (_pilot != null && _options.Autopilot)
