@@ -18,13 +18,16 @@ internal static class MountainProps
     /// <summary>From this far on city blocks are plain boxes: no window bands, no roof boxes.</summary>
     public const float PlainCityDistance = 2200f;
 
+    /// <summary>Cells of ground along each side of the square whose props are merged into one mesh.</summary>
+    public const int ChunkCells = 64;
+
     public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
     {
         MountainShape shape = terrain.Shape;
         MountainPlan s = shape.Plan;
-        float chunk = MountainTerrain.ChunkCells * terrain.Cell;
-        int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)MountainTerrain.ChunkCells);
-        int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)MountainTerrain.ChunkCells);
+        float chunk = ChunkCells * terrain.Cell;
+        int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)ChunkCells);
+        int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)ChunkCells);
         var meshes = new List<Mesh>();
         var w = new MeshWriter();
         for (int cz = 0; cz < chunksZ; cz++)
