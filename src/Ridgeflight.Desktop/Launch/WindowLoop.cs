@@ -34,6 +34,19 @@ internal sealed class WindowLoop
         _pilot = pilot;
     }
 
+    private string? _sceneAfterLoading;
+    private Func<bool>? _loading;
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> once <paramref name="ready"/>, called once a frame while plain loading
+    /// frames show, says it can open without a long frame. A bench records from that scene's first frame.
+    /// </summary>
+    public void OpenAfterLoading(string scene, Func<bool> ready)
+    {
+        _sceneAfterLoading = scene;
+        _loading = ready;
+    }
+
     public int Run()
     {
         bool fixedFrames = _options.Frames > 0 || _options.BenchSeconds > 0f;
@@ -79,7 +92,8 @@ internal sealed class WindowLoop
         int targetFps = -1;
         var ticker = new FixedTicker(_engine);
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
-        long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
+        long benchEnd = 0;
+        long loadingStart = Stopwatch.GetTimestamp();
         try
         {
             int pilotDoneFrame = -1;
@@ -106,6 +120,13 @@ internal sealed class WindowLoop
                 input.Poll(_engine.Input, ww, wh, w, h);
                 Application.IsFocused = Raylib.IsWindowFocused();
                 _engine.Input.Dpi = platform.Dpi;
+
+                if (_loading != null && _loading())
+                {
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"load: loading frames={frame} ms={Stopwatch.GetElapsedTime(loadingStart).TotalMilliseconds:0}"));
+                    Scenes.Load(_sceneAfterLoading!);
+                    _loading = null;
+                }
 
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
                 long logicStart = Stopwatch.GetTimestamp();
@@ -170,14 +191,20 @@ internal sealed class WindowLoop
                         $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
                 }
 
-                // A bench counts from the first frame of its scene (the first flight frame of a mission).
+                // A bench counts from the first frame of its scene (the first flight frame of a mission),
+                // and runs for its seconds from there.
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
+                    if (bench != null && benchEnd == 0)
+                    {
+                        benchEnd = frameStart + (long)(_options.BenchSeconds * Stopwatch.Frequency);
+                    }
+
                     bench?.Add(frameTicks, logicTicks, frameAlloc);
                     bench?.AddTriangles(renderer.TrianglesLastFrame);
                 }
 
-                if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                if (last || (bench != null && benchEnd != 0 && Stopwatch.GetTimestamp() >= benchEnd))
                 {
                     break;
                 }

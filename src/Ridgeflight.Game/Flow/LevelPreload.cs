@@ -12,11 +12,15 @@ public static class LevelPreload
     {
         Prepare = null;
         Release = null;
+        IsReady = null;
         AssetPrefixes = [];
     });
 
     /// <summary>Starts building a mountain's level data off the main thread (and lets go of the others).</summary>
     public static Action<int>? Prepare { get; set; }
+
+    /// <summary>True once a mountain's level data is built (a catalogue mountain; null: nothing to wait for).</summary>
+    public static Func<int, bool>? IsReady { get; set; }
 
     /// <summary>Lets go of every mountain's level data (the front end calls it: no mountain is being played).</summary>
     public static Action? Release { get; set; }
@@ -49,21 +53,60 @@ public sealed class AssetWarmup : Behaviour
 
     protected override void Update()
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_next < Prefixes.Length)
+        if (Warm(Prefixes, ref _next, BudgetMs))
         {
-            if (!Resources.WarmOne(Prefixes[_next]))
+            Component.Destroy(this);
+        }
+    }
+
+    /// <summary>Builds assets under <paramref name="prefixes"/> from <paramref name="next"/> on for about <paramref name="budgetMs"/>; true once all are built.</summary>
+    internal static bool Warm(string[] prefixes, ref int next, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (next < prefixes.Length)
+        {
+            if (!Resources.WarmOne(prefixes[next]))
             {
-                _next++;
+                next++;
                 continue;
             }
 
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= BudgetMs)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
             {
-                return;
+                return false;
             }
         }
 
-        Component.Destroy(this);
+        return true;
+    }
+}
+
+/// <summary>
+/// What START does during the objective card, for a run that opens a flight without the map (a window
+/// bench): the selected mission's mountain builds on a worker and the flight's assets a few milliseconds
+/// a frame, while the window shows loading frames; the flight opens once both are done.
+/// </summary>
+public sealed class FlightPreparation
+{
+    private readonly int _mountain;
+    private readonly string[] _prefixes = LevelPreload.AssetPrefixes;
+    private int _next;
+
+    /// <summary>Starts preparing the flight of the selected mission (its mountain, when it is a catalogue one).</summary>
+    public FlightPreparation()
+    {
+        GameState.MissionInfo? mission = GameState.GameModel.MissionInfo;
+        _mountain = mission is { Kind: GameState.FlightKind.Daily } ? -1 : mission?.MountainsIndex ?? 0;
+        if (_mountain >= 0)
+        {
+            LevelPreload.Prepare?.Invoke(_mountain);
+        }
+    }
+
+    /// <summary>Goes on for one frame's share; true once the flight can open without building anything large.</summary>
+    public bool Step()
+    {
+        bool warmed = AssetWarmup.Warm(_prefixes, ref _next, AssetWarmup.BudgetMs);
+        return warmed && (_mountain < 0 || LevelPreload.IsReady?.Invoke(_mountain) != false);
     }
 }

@@ -29,6 +29,32 @@ public sealed class MountainDataTests
     }
 
     [Fact]
+    public void A_flight_prepared_without_the_map_is_ready_only_once_its_mountain_and_assets_are_built()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Assert.True(Ridgeflight.Game.Flow.MissionLauncher.TrySelectFree("free_2", out string error), error);
+        int mountain = Ridgeflight.Game.GameState.GameModel.MissionInfo!.MountainsIndex;
+        Assert.Empty(MountainData.Kept());
+
+        Func<bool> step = new GameLauncher().PrepareFlight();
+        Assert.Equal([mountain], MountainData.Kept());
+        // A mountain takes hundreds of milliseconds to build; one frame's share of warming takes a few.
+        Assert.False(step(), "ready before its mountain was built");
+        int frames = 0;
+        while (!step())
+        {
+            Assert.True(++frames < 20_000, "never ready");
+            Thread.Sleep(1);
+        }
+
+        // Ready means built: the flight finds its mountain and its assets done.
+        Assert.True(MountainData.IsReady(mountain));
+        Assert.False(Resources.WarmOne("Sounds/Flow/"));
+        Assert.False(Resources.WarmOne("UI/Flow/"));
+        Assert.False(Resources.WarmOne("Meshes/Flow/"));
+    }
+
+    [Fact]
     public void Choosing_a_mission_on_the_map_starts_its_mountain_and_the_flight_after_START_uses_that_build()
     {
         var settings = new InMemorySettingsStore();

@@ -20,6 +20,7 @@ public static class Mountains
         LevelKit.Register();
         LevelPreload.Prepare = MountainData.Prepare;
         LevelPreload.Release = MountainData.ReleaseAll;
+        LevelPreload.IsReady = MountainData.IsReady;
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;
