@@ -86,6 +86,7 @@ internal sealed class WindowLoop
         }
         var input = new InputMapper();
         var renderer = new SceneRenderer();
+        GpuWarmup.Enabled = true;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -154,8 +155,12 @@ internal sealed class WindowLoop
                 {
                     target.Begin(w, h);
                 }
+                UploadAhead(renderer);
+                long renderStart = Stopwatch.GetTimestamp();
                 renderer.Render(_engine, w, h);
+                long paintStart = Stopwatch.GetTimestamp();
                 painter.Paint(_engine.Input, w, h);
+                long paintEnd = Stopwatch.GetTimestamp();
                 NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
@@ -188,7 +193,7 @@ internal sealed class WindowLoop
                 {
                     // A frame a player feels as a freeze: say which, and how much of it was the engine's.
                     Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
+                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} render_ms={(paintStart - renderStart) * 1000.0 / Stopwatch.Frequency:0} uploads={renderer.Meshes.UploadsLastFrame} ui_ms={(paintEnd - paintStart) * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
                 }
 
                 // A bench counts from the first frame of its scene (the first flight frame of a mission),
@@ -234,6 +239,18 @@ internal sealed class WindowLoop
             return _pilot.ExitCode;
         }
         return 0;
+    }
+
+    /// <summary>The time a frame gives to uploading meshes queued ahead of their first draw, at most (plus one upload).</summary>
+    private const double UploadBudgetMs = 4.0;
+
+    private static void UploadAhead(SceneRenderer renderer)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs && GpuWarmup.TryTake(out Ridgeflight.Engine.Mesh mesh))
+        {
+            renderer.Meshes.TryGet(mesh, out _);
+        }
     }
 
     /// <summary>

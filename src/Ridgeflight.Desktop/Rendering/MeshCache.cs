@@ -30,6 +30,11 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _evict = new(1024);
     private int _frame;
 
+    /// <summary>Meshes uploaded (new to the GPU, or with a new layout) in the last frame.</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    private int _uploads;
+
     /// <summary>Number of meshes on the GPU.</summary>
     public int Count => _entries.Count;
 
@@ -50,6 +55,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Release(ref e);
             e.Gpu = Upload(mesh);
             e.Uploaded = true;
+            _uploads++;
             e.LayoutVersion = mesh.LayoutVersion;
             e.Version = mesh.Version;
         }
@@ -67,6 +73,8 @@ internal sealed unsafe class MeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        UploadsLastFrame = _uploads;
+        _uploads = 0;
         if (_frame % 60 != 0)
         {
             return;

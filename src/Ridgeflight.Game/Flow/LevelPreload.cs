@@ -13,6 +13,7 @@ public static class LevelPreload
         Prepare = null;
         Release = null;
         IsReady = null;
+        QueueUploads = null;
         AssetPrefixes = [];
     });
 
@@ -21,6 +22,9 @@ public static class LevelPreload
 
     /// <summary>True once a mountain's level data is built (a catalogue mountain; null: nothing to wait for).</summary>
     public static Func<int, bool>? IsReady { get; set; }
+
+    /// <summary>Queues a built mountain's meshes that the view from its start draws for an upload ahead (<see cref="GpuWarmup"/>).</summary>
+    public static Action<int>? QueueUploads { get; set; }
 
     /// <summary>Lets go of every mountain's level data (the front end calls it: no mountain is being played).</summary>
     public static Action? Release { get; set; }
@@ -32,20 +36,23 @@ public static class LevelPreload
     public static void Begin(int mountain, SceneObject host)
     {
         Prepare?.Invoke(mountain);
-        if (AssetPrefixes.Length > 0)
-        {
-            host.AddComponent<AssetWarmup>().Prefixes = AssetPrefixes;
-        }
+        AssetWarmup warmup = host.AddComponent<AssetWarmup>();
+        warmup.Prefixes = AssetPrefixes;
+        warmup.Mountain = mountain;
     }
 }
 
-/// <summary>Builds the listed assets a few milliseconds' worth a frame, then removes itself.</summary>
+/// <summary>
+/// Builds the listed assets a few milliseconds' worth a frame; once they and the mountain are built,
+/// queues the mountain's first meshes for their upload and removes itself.
+/// </summary>
 public sealed class AssetWarmup : Behaviour
 {
     /// <summary>The time a frame gives to warming, at most (plus one asset's build).</summary>
     public const double BudgetMs = 4.0;
 
     internal string[] Prefixes = [];
+    internal int Mountain = -1;
     private int _next;
 
     /// <summary>True once every listed asset is built.</summary>
@@ -53,8 +60,13 @@ public sealed class AssetWarmup : Behaviour
 
     protected override void Update()
     {
-        if (Warm(Prefixes, ref _next, BudgetMs))
+        if (Warm(Prefixes, ref _next, BudgetMs) && (Mountain < 0 || LevelPreload.IsReady?.Invoke(Mountain) != false))
         {
+            if (Mountain >= 0)
+            {
+                LevelPreload.QueueUploads?.Invoke(Mountain);
+            }
+
             Component.Destroy(this);
         }
     }
@@ -91,6 +103,7 @@ public sealed class FlightPreparation
     private readonly int _mountain;
     private readonly string[] _prefixes = LevelPreload.AssetPrefixes;
     private int _next;
+    private bool _ready;
 
     /// <summary>Starts preparing the flight of the selected mission (its mountain, when it is a catalogue one).</summary>
     public FlightPreparation()
@@ -103,10 +116,22 @@ public sealed class FlightPreparation
         }
     }
 
-    /// <summary>Goes on for one frame's share; true once the flight can open without building anything large.</summary>
+    /// <summary>
+    /// Goes on for one frame's share; true once the flight can open without building anything large and
+    /// the meshes its first view draws have been uploaded (when a renderer takes them ahead).
+    /// </summary>
     public bool Step()
     {
-        bool warmed = AssetWarmup.Warm(_prefixes, ref _next, AssetWarmup.BudgetMs);
-        return warmed && (_mountain < 0 || LevelPreload.IsReady?.Invoke(_mountain) != false);
+        if (!_ready)
+        {
+            bool warmed = AssetWarmup.Warm(_prefixes, ref _next, AssetWarmup.BudgetMs);
+            _ready = warmed && (_mountain < 0 || LevelPreload.IsReady?.Invoke(_mountain) != false);
+            if (_ready && _mountain >= 0)
+            {
+                LevelPreload.QueueUploads?.Invoke(_mountain);
+            }
+        }
+
+        return _ready && GpuWarmup.Count == 0;
     }
 }

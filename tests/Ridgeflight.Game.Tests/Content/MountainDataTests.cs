@@ -55,6 +55,33 @@ public sealed class MountainDataTests
     }
 
     [Fact]
+    public void A_prepared_flight_waits_for_the_renderer_to_upload_the_meshes_of_its_first_view()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        GpuWarmup.Enabled = true;
+        Assert.True(Ridgeflight.Game.Flow.MissionLauncher.TrySelect("0_0", out string error), error);
+        Func<bool> step = new GameLauncher().PrepareFlight();
+        Assert.True(SpinWait.SpinUntil(() => GpuWarmup.Count > 0 || step(), TimeSpan.FromSeconds(60)));
+        Assert.False(step(), "ready with meshes still to upload");
+
+        var queued = new List<Mesh>();
+        while (GpuWarmup.TryTake(out Mesh mesh))
+        {
+            queued.Add(mesh);
+        }
+
+        Assert.True(step());
+        // The chunk the flight starts over is queued in full detail; far ones at their coarser levels; each once.
+        MountainData data = MountainData.Of(0);
+        Mesh under = data.Terrain.Chunks.Single(c => c.Bounds.Min.X <= data.Start.X && data.Start.X < c.Bounds.Max.X
+            && c.Bounds.Min.Z <= data.Start.Z && data.Start.Z < c.Bounds.Max.Z);
+        Assert.Contains(under, queued);
+        Assert.Contains(queued, m => data.Terrain.Chunks.Any(c => c.Lods.Count > 0 && c.Lods[^1].Mesh == m));
+        Assert.Equal(queued.Count, queued.Distinct().Count());
+        Assert.DoesNotContain(queued, m => m.Bounds.Max.Z < data.Start.Z - 1000f);
+    }
+
+    [Fact]
     public void Choosing_a_mission_on_the_map_starts_its_mountain_and_the_flight_after_START_uses_that_build()
     {
         var settings = new InMemorySettingsStore();
