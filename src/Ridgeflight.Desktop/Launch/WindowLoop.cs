@@ -34,6 +34,9 @@ internal sealed class WindowLoop
         _pilot = pilot;
     }
 
+    /// <summary>Loading frames give up waiting after this long and open the scene as it is.</summary>
+    private const double MaxLoadingSeconds = 60.0;
+
     private string? _sceneAfterLoading;
     private Func<bool>? _loading;
 
@@ -122,8 +125,9 @@ internal sealed class WindowLoop
                 Application.IsFocused = Raylib.IsWindowFocused();
                 _engine.Input.Dpi = platform.Dpi;
 
-                if (_loading != null && _loading())
+                if (_loading != null && (_loading() || Stopwatch.GetElapsedTime(loadingStart).TotalSeconds > MaxLoadingSeconds))
                 {
+                    // Past the limit (a build that failed never gets ready) the scene opens anyway and reports what is wrong.
                     Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"load: loading frames={frame} ms={Stopwatch.GetElapsedTime(loadingStart).TotalMilliseconds:0}"));
                     Scenes.Load(_sceneAfterLoading!);
                     _loading = null;
