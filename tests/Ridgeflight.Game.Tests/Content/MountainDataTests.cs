@@ -78,7 +78,10 @@ public sealed class MountainDataTests
         Assert.Contains(under, queued);
         Assert.Contains(queued, m => data.Terrain.Chunks.Any(c => c.Lods.Count > 0 && c.Lods[^1].Mesh == m));
         Assert.Equal(queued.Count, queued.Distinct().Count());
+        // Nothing far behind the start or far out to the side of the view down the course.
         Assert.DoesNotContain(queued, m => m.Bounds.Max.Z < data.Start.Z - 1000f);
+        Assert.DoesNotContain(queued, m => MathF.Min(MathF.Abs(m.Bounds.Min.X - data.Start.X), MathF.Abs(m.Bounds.Max.X - data.Start.X))
+            > MathF.Max(0f, m.Bounds.Max.Z - data.Start.Z) + 1000f);
     }
 
     [Fact]

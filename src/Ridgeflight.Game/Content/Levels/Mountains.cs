@@ -56,9 +56,12 @@ public static class Mountains
         foreach (Mesh mesh in data.Terrain.Chunks.Concat(data.Props))
         {
             Bounds b = mesh.Bounds;
-            float distance = Vector3.Distance(data.Start, Vector3.Clamp(data.Start, b.Min, b.Max));
-            // The flight sets off down the course (+z): what lies behind the start waits for its first draw.
-            if (distance < FirstViewDistance && b.Max.Z > data.Start.Z - BehindStart)
+            Vector3 nearest = Vector3.Clamp(data.Start, b.Min, b.Max);
+            float distance = Vector3.Distance(data.Start, nearest);
+            // The flight sets off down the course (+z), its view a wedge about it: what lies behind or
+            // beside waits for its first draw.
+            float ahead = nearest.Z - data.Start.Z, aside = MathF.Abs(nearest.X - data.Start.X);
+            if (distance < FirstViewDistance && ahead > -BehindStart && aside < ahead + BehindStart)
             {
                 GpuWarmup.Enqueue(mesh.SelectLod(distance));
             }
