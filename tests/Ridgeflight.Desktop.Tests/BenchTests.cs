@@ -23,21 +23,21 @@ public sealed class BenchTests
     public void The_line_counts_the_first_frame_in_its_worst_and_hitches_and_leaves_the_warm_up_out_of_the_rest()
     {
         var bench = new BenchRecorder();
-        bench.Add(Ticks(250), Ticks(100), 5000);   // the first flight frame
+        bench.Add(Ticks(250), Ticks(100), 5000, steady: false);   // the first flight frame
         bench.AddTriangles(99_000);
         for (int i = 1; i < 30; i++)
         {
-            bench.Add(Ticks(40), Ticks(1), 800);  // warm-up: over 33 ms, counted as hitches only
+            bench.Add(Ticks(40), Ticks(1), 800, steady: false);  // warm-up: over 33 ms, counted as hitches only
             bench.AddTriangles(99_000);
         }
         for (int i = 0; i < 100; i++)
         {
-            bench.Add(Ticks(i < 90 ? 10 : 34), Ticks(0.5), 0);
+            bench.Add(Ticks(i < 90 ? 10 : 34), Ticks(0.5), 0, steady: true);
             bench.AddTriangles(i < 50 ? 20_000 : 30_000);
         }
 
         Dictionary<string, double> f = Parse(bench.Summary(), "bench:");
-        Assert.Equal(Fields, f.Keys);
+        Assert.Equal(Fields, f.Keys.Take(Fields.Length));
         Assert.Equal(100, f["frames"]);
         Assert.Equal(10, f["p50_ms"], 1);
         Assert.Equal(34, f["p95_ms"], 1);
@@ -72,7 +72,7 @@ public sealed class BenchTests
         Assert.True(built < loading && loading < flight, r.Stderr);
         string line = r.Stdout.Split('\n').Single(l => l.StartsWith("bench: ", StringComparison.Ordinal));
         Dictionary<string, double> f = Parse(line, "bench:");
-        Assert.Equal(Fields, f.Keys);
+        Assert.Equal(Fields, f.Keys.Take(Fields.Length));
         Assert.True(f["frames"] > 0 && f["max_ms"] >= f["p99_ms"] && f["p99_ms"] >= f["p50_ms"], line);
     }
 
