@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal("0_3", CommandLine.Parse(["--mission", "0_3", "--headless"]).Options!.Mission);
         Assert.Equal(2, CommandLine.Parse(["--free", "2"]).Options!.Free);
         Assert.Equal("2026-12-25", CommandLine.Parse(["--daily", "2026-12-25"]).Options!.Daily);
+        Assert.Equal(12.5f, CommandLine.Parse(["--tour", "12.5", "--headless"]).Options!.TourSeconds);
     }
 
     [Fact]
@@ -57,6 +58,12 @@ public class CommandLineTests
     [InlineData("--replay a.ghost --mission 0_1", "--replay")]
     [InlineData("--replay a.ghost --autopilot", "--replay")]
     [InlineData("--replay", "--replay")]
+    [InlineData("--tour 0", "--tour")]
+    [InlineData("--tour --headless", "--tour")]
+    [InlineData("--tour 5 --mission 0_1", "--tour")]
+    [InlineData("--tour 5 --scene Map", "--tour")]
+    [InlineData("--tour 5 --bench 5", "--tour")]
+    [InlineData("--tour 5 --autopilot", "--tour")]
     public void AWrongFlagOrValueIsOneLineNamingIt(string args, string named)
     {
         CommandLine.Result r = CommandLine.Parse(args.Split(' '));

@@ -60,6 +60,23 @@ public class ExecutableTests
         Assert.Contains(message, r.Stderr);
     }
 
+    [Fact]
+    public void TheTourStartsAMissionOnEachMountainFromTheMapAndComesBackToItAfterEach()
+    {
+        string data = Directory.CreateTempSubdirectory("rf-tour").FullName;
+        var r = Executable.Run(["--headless", "--tour", "1", "--mute", "--data-dir", data], display: null, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        string log = r.Stdout + r.Stderr;
+        string[] lines = log.Split('\n');
+        // Each mountain's level is opened by START on the map, and each flight ends back on the map.
+        string[] levels = lines.Where(l => l.Contains("load: scene=Levels/", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("Levels/", StringComparison.Ordinal) + 7)..].Split(' ')[0]).Distinct().ToArray();
+        Assert.Equal(["Mountain0", "Mountain1", "Mountain2", "Mountain3", "Mountain4"], levels);
+        string[] samples = lines.Where(l => l.Contains("tour: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("tour: ", StringComparison.Ordinal) + 6)..].Split(' ')[0]).ToArray();
+        Assert.Equal(["start", "after=0_0", "after=0_2", "after=1_0", "after=2_0", "after=3_0", "done"], samples);
+        Assert.Matches(@"tour: done rss_mb=\d+(,\d+){5} growth_pct=-?\d", log);
+    }
+
     [Theory]
     [InlineData("--free 0", "result: mission=free_0 outcome=complete ")]
     [InlineData("--daily 2026-12-25", "result: mission=daily_2026-12-25 outcome=complete ")]

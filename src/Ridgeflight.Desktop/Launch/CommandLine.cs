@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: ridgeflight [--scene NAME] [--mission Z_M] [--free Z] [--daily YYYY-MM-DD] [--data-dir DIR] [--size WxH] [--fullscreen] [--mute]\n" +
         "                   [--headless] [--frames N] [--screenshot FILE] [--autopilot] [--pilot auto|keys|hands-off]\n" +
-        "                   [--seed N] [--bench SECONDS] [--replay FILE] [--dev] [--version] [--help]\n" +
+        "                   [--seed N] [--bench SECONDS] [--tour SECONDS] [--replay FILE] [--dev] [--version] [--help]\n" +
         "  --scene NAME       open this scene (default: the game's entry scene)\n" +
         "  --mission Z_M      fly catalogue mission Z_M (zone, underscore, mission)\n" +
         "  --free Z           free flight on zone Z's mountain (0-3)\n" +
@@ -28,6 +28,8 @@ internal static class CommandLine
         "                     keyboard player, from the screen) or hands-off (never steers)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --bench SECONDS    fly the autopilot in a window and report frame times\n" +
+        "  --tour SECONDS     from the map, START a mission on each of the five mountains, fly SECONDS,\n" +
+        "                     back to the map; log the resident memory after each (\"tour:\" lines)\n" +
         "  --replay FILE      open a saved ghost or replay in the viewer (with --headless: re-fly and check it)\n" +
         "  --dev              developer keys in every scene (K: an arena kill)\n" +
         "  --version          print the game's name and version\n" +
@@ -35,7 +37,7 @@ internal static class CommandLine
 
     /// <summary>Options that take a value: the value given must not be another flag.</summary>
     private static readonly string[] ValueOptions =
-        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--replay"];
+        ["--scene", "--mission", "--free", "--daily", "--data-dir", "--size", "--frames", "--screenshot", "--pilot", "--seed", "--bench", "--tour", "--replay"];
 
     /// <summary>The outcome: options, or an error line, or a request for help or for the version.</summary>
     public readonly record struct Result(LaunchOptions? Options, string? Error, bool Help, bool Version = false);
@@ -99,11 +101,12 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot");
         var pilot = new Option<string>("--pilot") { Validators = { ValidatePilot } };
         var seed = new Option<int?>("--seed") { CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
-        var bench = new Option<float>("--bench") { CustomParser = ParseSeconds };
+        var bench = new Option<float>("--bench") { CustomParser = r => ParseSeconds(r, "--bench") };
+        var tour = new Option<float>("--tour") { CustomParser = r => ParseSeconds(r, "--tour") };
         var dev = new Option<bool>("--dev");
         var replay = new Option<string>("--replay") { Validators = { r => NotBlank(r, "--replay") } };
 
-        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, dev, replay };
+        var root = new RootCommand("Ridgeflight") { scene, mission, free, daily, dataDir, size, fullscreen, mute, headless, frames, screenshot, autopilot, pilot, seed, bench, tour, dev, replay };
         // "[suggest]"-style directives and "@FILE" response files are not features of this game: a word is a word.
         root.Directives.Clear();
         ParseResult parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -132,6 +135,7 @@ internal static class CommandLine
             Pilot = parsed.GetValue(pilot) ?? "auto",
             Seed = parsed.GetValue(seed),
             BenchSeconds = parsed.GetValue(bench),
+            TourSeconds = parsed.GetValue(tour),
             Replay = parsed.GetValue(replay),
             Developer = parsed.GetValue(dev),
         };
@@ -141,6 +145,8 @@ internal static class CommandLine
             { Headless: true, BenchSeconds: > 0f } => "--bench measures the window: it cannot be used with --headless",
             { Pilot: not "auto" } when parsed.GetValue(autopilot) => "--autopilot is --pilot auto: give one of them",
             { Replay: not null } when Choosers(options) > 0 => "--replay opens its own flight's mission: it cannot be used with --scene, --mission, --free or --daily",
+            { TourSeconds: > 0f } when Choosers(options) > 0 || options.Replay != null || options.Autopilot || options.BenchSeconds > 0f =>
+                "--tour goes through the map to each mountain itself: it cannot be used with --scene, --mission, --free, --daily, --replay, --autopilot, --pilot or --bench",
             _ when Choosers(options) > 1 => "--scene, --mission, --free and --daily each choose the scene: give one of them",
             { Replay: not null, Autopilot: true } or { Replay: not null, BenchSeconds: > 0f } => "--replay flies from its recorded inputs: it cannot be used with --autopilot or --bench",
             _ => null,
@@ -229,14 +235,14 @@ internal static class CommandLine
         return default;
     }
 
-    private static float ParseSeconds(ArgumentResult r)
+    private static float ParseSeconds(ArgumentResult r, string flag)
     {
         string v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0f && s <= 86400f)
         {
             return s;
         }
-        r.AddError("--bench expects a positive number of seconds, not " + LogText.Quote(v));
+        r.AddError(flag + " expects a positive number of seconds, not " + LogText.Quote(v));
         return default;
     }
 }

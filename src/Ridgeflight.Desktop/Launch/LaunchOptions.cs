@@ -26,6 +26,8 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Seconds of the benchmark flight (0: no benchmark).</summary>
     public float BenchSeconds { get; init; }
+    /// <summary>--tour: seconds of flight on each of the five mountains, visited through the map (0 = no tour).</summary>
+    public float TourSeconds { get; init; }
     /// <summary>Developer keys live in every scene (--dev), not only in "DevTools".</summary>
     public bool Developer { get; init; }
 

@@ -130,6 +130,10 @@ public static class Runner
     internal static string? ChooseScene(LaunchOptions options, IGameLauncher launcher, out string error)
     {
         error = "";
+        if (options.TourSeconds > 0f)
+        {
+            return Ridgeflight.Game.SceneNames.Map;
+        }
         string? mission = options.Mission
             ?? (options.Free is int zone ? Ridgeflight.Game.GameState.FreeFlights.Id(zone) : null)
             ?? (options.Daily is string day ? Ridgeflight.Game.GameState.DailyRidgeId.Prefix + day : null)
@@ -167,9 +171,11 @@ public static class Runner
         const float frame = 1f / 60f;
         int maxFrames = options.Frames > 0 ? options.Frames : int.MaxValue;
         int limitFrames = (int)(AutopilotLimitSeconds / frame);
-        for (int i = 0; i < maxFrames && !Application.QuitRequested; i++)
+        MemoryTour? tour = options.TourSeconds > 0f ? new MemoryTour(options.TourSeconds) : null;
+        for (int i = 0; i < maxFrames && !Application.QuitRequested && tour?.Done != true; i++)
         {
             engine.RunFrame(frame);
+            tour?.Tick(frame);
             if (pilot != null && (pilot.Finished || i + 1 >= limitFrames))
             {
                 break;

@@ -78,7 +78,9 @@ internal sealed class WindowLoop
         var target = new ScaledTarget();
         int targetFps = -1;
         var ticker = new FixedTicker(_engine);
+        MemoryTour? tour = _options.TourSeconds > 0f ? new MemoryTour(_options.TourSeconds) : null;
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
+        string onGpu = "";
         long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
         try
         {
@@ -111,6 +113,7 @@ internal sealed class WindowLoop
                 long logicStart = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
                 ticker.Advance(dt);
+                tour?.Tick(dt);
                 long logicTicks = Stopwatch.GetTimestamp() - logicStart;
                 if (Scenes.ActiveScene != expectedFor)
                 {
@@ -147,7 +150,7 @@ internal sealed class WindowLoop
                     pilotDoneFrame = frame;
                 }
                 bool pilotDone = pilotDoneFrame >= 0 && (_options.Screenshot == null || frame - pilotDoneFrame >= ScreenshotAfterVerdictFrames);
-                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone;
+                bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || pilotDone || tour?.Done == true;
                 while (platform.TryTakeScreenshotRequest(out string path))
                 {
                     if (SaveScreenshot(path))
@@ -175,6 +178,10 @@ internal sealed class WindowLoop
                 {
                     bench?.Add(frameTicks, logicTicks, frameAlloc);
                 }
+                if (bench != null)
+                {
+                    MemoryReport.Sample();
+                }
 
                 if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
                 {
@@ -184,6 +191,7 @@ internal sealed class WindowLoop
         }
         finally
         {
+            onGpu = "on the GPU " + renderer.Meshes.Count + " meshes " + (renderer.Meshes.Bytes >> 20) + " MB, " + renderer.Textures.Count + " textures " + (renderer.Textures.Bytes >> 20) + " MB";
             audio?.Dispose();
             target.Dispose();
             fonts.Dispose();
@@ -192,12 +200,13 @@ internal sealed class WindowLoop
         }
         if (bench != null)
         {
-            Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled");
+            Log.Info("last frame: " + renderer.DrawnLastFrame + " meshes, " + renderer.TrianglesLastFrame + " triangles, " + renderer.CulledLastFrame + " culled; " + onGpu);
             foreach ((int at, double ms, double logic) in bench.Hitches(10))
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hitch: frame={at} ms={ms:0.0} logic_ms={logic:0.0}"));
             }
             Console.Out.WriteLine(bench.Summary());
+            Console.Out.WriteLine(MemoryReport.Line());
         }
         if (_pilot != null && _options.Autopilot)
         {

@@ -16,6 +16,9 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 300;
 
+    /// <summary>Position, normal, uv and colour of one vertex.</summary>
+    private const int VertexBytes = (3 + 3 + 2) * sizeof(float) + 4;
+
     private struct Entry
     {
         public RlMesh Gpu;
@@ -23,15 +26,21 @@ internal sealed unsafe class MeshCache : IDisposable
         public int LayoutVersion;
         public int LastUsedFrame;
         public bool Uploaded;
+        public long Bytes;
     }
 
     // Entries are structs in a dictionary sized for a large level: a mesh seen for the first time costs no managed allocation.
     private readonly Dictionary<EngineMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _evict = new(1024);
+    private ushort[] _indexScratch = new ushort[1 << 16];
+    private Vector2[] _zeroUV = [];
     private int _frame;
 
     /// <summary>Number of meshes on the GPU.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Bytes of vertex and index data on the GPU (under a software renderer, in this process).</summary>
+    public long Bytes { get; private set; }
 
     /// <summary>
     /// The GPU mesh for <paramref name="mesh"/>, uploading or refreshing it first; false for a mesh with
@@ -50,6 +59,8 @@ internal sealed unsafe class MeshCache : IDisposable
             Release(ref e);
             e.Gpu = Upload(mesh);
             e.Uploaded = true;
+            e.Bytes = ((long)mesh.VertexCount * VertexBytes) + ((long)mesh.IndexCount * sizeof(ushort));
+            Bytes += e.Bytes;
             e.LayoutVersion = mesh.LayoutVersion;
             e.Version = mesh.Version;
         }
@@ -95,50 +106,100 @@ internal sealed unsafe class MeshCache : IDisposable
         _entries.Clear();
     }
 
-    private static RlMesh Upload(EngineMesh mesh)
+    /// <summary>
+    /// Uploads a mesh straight from the engine's arrays (pinned for the call): GL takes its own copy, and
+    /// raylib keeps no CPU copy (see <see cref="ForgetCpuData"/>), so a mesh lives twice (the engine's data
+    /// and the GPU buffers), not three times.
+    /// </summary>
+    private RlMesh Upload(EngineMesh mesh)
     {
         var gpu = new RlMesh
         {
             VertexCount = mesh.VertexCount,
             TriangleCount = mesh.TriangleCount,
         };
-        // raylib frees these arrays with its own allocator when the mesh is unloaded.
-        gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-        gpu.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-        gpu.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
-        gpu.Colors = (byte*)Raylib.MemAlloc((uint)(mesh.VertexCount * 4));
-        gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.IndexCount * sizeof(ushort)));
-        CopyVertices(mesh, gpu);
-        GlSpace.FrontFaceOrder(mesh.Indices, new Span<ushort>(gpu.Indices, mesh.IndexCount));
-        Raylib.UploadMesh(ref gpu, mesh.Dynamic);
+        Span<ushort> indices = GlIndices(mesh);
+        fixed (Vector3* positions = mesh.Positions)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (Vector2* uv = UVOf(mesh))
+        fixed (Color32* colors = mesh.Colors)
+        fixed (ushort* gl = indices)
+        {
+            gpu.Vertices = (float*)positions;
+            gpu.Normals = (float*)normals;
+            gpu.TexCoords = (float*)uv;
+            gpu.Colors = (byte*)colors;
+            gpu.Indices = gl;
+            Raylib.UploadMesh(ref gpu, mesh.Dynamic);
+        }
+        ForgetCpuData(ref gpu);
         return gpu;
     }
 
-    private static void Refresh(EngineMesh mesh, ref RlMesh gpu)
+    /// <summary>
+    /// Drops the pointers into the engine's arrays once GL has the data. raylib draws a mesh with a
+    /// non-null index pointer through its index buffer, so that pointer becomes a two-byte allocation of
+    /// raylib's own, which its unload frees with the mesh.
+    /// </summary>
+    internal static void ForgetCpuData(ref RlMesh gpu)
     {
-        CopyVertices(mesh, gpu);
-        int n = mesh.VertexCount;
-        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, n * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, n * 4, 0);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
+        gpu.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
-    private static void CopyVertices(EngineMesh mesh, RlMesh gpu)
+    /// <summary>Rewrites a mesh's vertex buffers in place from the engine's arrays (same layout).</summary>
+    private void Refresh(EngineMesh mesh, ref RlMesh gpu)
     {
         int n = mesh.VertexCount;
-        mesh.Positions.CopyTo(new Span<Vector3>(gpu.Vertices, n));
-        mesh.Normals.CopyTo(new Span<Vector3>(gpu.Normals, n));
-        mesh.UV.CopyTo(new Span<Vector2>(gpu.TexCoords, n));
-        mesh.Colors.CopyTo(new Span<Color32>(gpu.Colors, n));
+        fixed (Vector3* positions = mesh.Positions)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (Vector2* uv = UVOf(mesh))
+        fixed (Color32* colors = mesh.Colors)
+        {
+            Raylib.UpdateMeshBuffer(gpu, 0, positions, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(gpu, 1, uv, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(gpu, 2, normals, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(gpu, 3, colors, n * 4, 0);
+        }
     }
 
-    private static void Release(ref Entry e)
+    /// <summary>The mesh's texture coordinates; zeros (shared, never written) for a mesh that has none.</summary>
+    private ReadOnlySpan<Vector2> UVOf(EngineMesh mesh)
+    {
+        if (mesh.HasUV)
+        {
+            return mesh.UV;
+        }
+        if (_zeroUV.Length < mesh.VertexCount)
+        {
+            _zeroUV = new Vector2[EngineMesh.MaxVertices];
+        }
+        return _zeroUV.AsSpan(0, mesh.VertexCount);
+    }
+
+    /// <summary>The mesh's indices in GL's winding, in a scratch buffer reused by every upload.</summary>
+    private Span<ushort> GlIndices(EngineMesh mesh)
+    {
+        if (_indexScratch.Length < mesh.IndexCount)
+        {
+            _indexScratch = new ushort[Math.Max(mesh.IndexCount, _indexScratch.Length * 2)];
+        }
+        Span<ushort> gl = _indexScratch.AsSpan(0, mesh.IndexCount);
+        GlSpace.FrontFaceOrder(mesh.Indices, gl);
+        return gl;
+    }
+
+    private void Release(ref Entry e)
     {
         if (e.Uploaded)
         {
             Raylib.UnloadMesh(e.Gpu);
             e.Uploaded = false;
+            Bytes -= e.Bytes;
+            e.Bytes = 0;
         }
     }
 }

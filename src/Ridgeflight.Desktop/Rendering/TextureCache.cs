@@ -17,6 +17,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Number of textures on the GPU.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>Bytes of texels on the GPU (under a software renderer, in this process).</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>The GPU texture for <paramref name="texture"/>.</summary>
     public Texture2D Get(Texture texture)
     {
@@ -36,6 +42,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             Apply(e, texture, force: true);
             _entries.Add(texture, e);
+            Bytes += (long)texture.Width * texture.Height * 4;
         }
         else if (e.Version != texture.Version)
         {
@@ -56,6 +63,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(e.Gpu);
         }
         _entries.Clear();
+        Bytes = 0;
     }
 
     private static void Apply(Entry e, Texture t, bool force)

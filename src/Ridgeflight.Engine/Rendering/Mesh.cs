@@ -23,8 +23,12 @@ public sealed class Mesh
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private Color32[] _colors = [];
+    // Texture coordinates take memory only once they are written or asked for: most meshes (terrain,
+    // props, vertex-coloured shapes) have none, and their uv reads as zero.
     private Vector2[] _uv = [];
     private ushort[] _indices = [];
+    // Set when another mesh uses the same index array (ShareIndices): any index change copies it first.
+    private bool _indicesShared;
     private int _vertexCount;
     private int _indexCount;
     private List<MeshLod>? _lods;
@@ -63,8 +67,24 @@ public sealed class Mesh
     public Span<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
     /// <summary>Vertex colours, white unless set (writable; call <see cref="MarkModified"/> after writing).</summary>
     public Span<Color32> Colors => _colors.AsSpan(0, _vertexCount);
-    /// <summary>Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).</summary>
-    public Span<Vector2> UV => _uv.AsSpan(0, _vertexCount);
+    /// <summary>
+    /// Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).
+    /// The first use gives the mesh its uv array (all zero until written).
+    /// </summary>
+    public Span<Vector2> UV
+    {
+        get
+        {
+            if (_uv.Length < _positions.Length)
+            {
+                Array.Resize(ref _uv, _positions.Length);
+            }
+            return _uv.AsSpan(0, _vertexCount);
+        }
+    }
+
+    /// <summary>False while no texture coordinates were written or asked for: every uv is zero and none is stored.</summary>
+    public bool HasUV => _uv.Length > 0;
     /// <summary>Triangle indices, three per triangle, clockwise from the front.</summary>
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
 
@@ -96,7 +116,10 @@ public sealed class Mesh
             Array.Resize(ref _positions, vertexCount);
             Array.Resize(ref _normals, vertexCount);
             Array.Resize(ref _colors, vertexCount);
-            Array.Resize(ref _uv, vertexCount);
+            if (HasUV)
+            {
+                Array.Resize(ref _uv, vertexCount);
+            }
             _normals.AsSpan(old).Fill(Vector3.UnitY);
             _colors.AsSpan(old).Fill(Color32.White);
         }
@@ -105,7 +128,16 @@ public sealed class Mesh
             _positions[i] = Vector3.Zero;
             _normals[i] = Vector3.UnitY;
             _colors[i] = Color32.White;
-            _uv[i] = Vector2.Zero;
+        }
+        if (HasUV && vertexCount > _vertexCount)
+        {
+            // Once it exists, the uv array is as long as the positions.
+            _uv.AsSpan(_vertexCount, vertexCount - _vertexCount).Clear();
+        }
+        if (_indicesShared)
+        {
+            _indices = _indices.AsSpan(0, Math.Min(_indexCount, indexCount)).ToArray();
+            _indicesShared = false;
         }
         if (indexCount > _indices.Length)
         {
@@ -171,7 +203,7 @@ public sealed class Mesh
     public void SetUV(ReadOnlySpan<Vector2> uv)
     {
         RequireVertexCount(uv.Length, "uv");
-        uv.CopyTo(_uv);
+        uv.CopyTo(UV);
         MarkModified();
     }
 
@@ -190,12 +222,42 @@ public sealed class Mesh
                 throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} is past the last vertex ({_vertexCount} vertices)", nameof(indices));
             }
         }
-        if (indices.Length > _indices.Length)
+        if (indices.Length > _indices.Length || _indicesShared)
         {
             _indices = new ushort[indices.Length];
+            _indicesShared = false;
         }
         indices.CopyTo(_indices);
         _indexCount = indices.Length;
+        LayoutVersion++;
+        MarkModified();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="source"/>'s triangles without copying them: many meshes of one layout (terrain
+    /// chunks of one size) then hold a single index array. A later index change on either mesh gives that
+    /// mesh its own copy first, so neither ever changes the other.
+    /// </summary>
+    /// <exception cref="ArgumentException">An index of the source past this mesh's last vertex.</exception>
+    public void ShareIndices(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source == this)
+        {
+            return;
+        }
+        ReadOnlySpan<ushort> indices = source.Indices;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] >= _vertexCount)
+            {
+                throw new ArgumentException($"mesh '{Name}': index {indices[i]} at {i} of '{source.Name}' is past the last vertex ({_vertexCount} vertices)", nameof(source));
+            }
+        }
+        _indices = source._indices;
+        _indexCount = source._indexCount;
+        _indicesShared = true;
+        source._indicesShared = true;
         LayoutVersion++;
         MarkModified();
     }

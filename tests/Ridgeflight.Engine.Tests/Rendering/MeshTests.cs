@@ -38,6 +38,56 @@ public class MeshTests
     }
 
     [Fact]
+    public void UvIsStoredOnlyOnceUsedAndReadsZeroUntilWritten()
+    {
+        Mesh mesh = Triangle();
+        mesh.Resize(5, 3);
+        Assert.False(mesh.HasUV); // a vertex-coloured mesh carries no uv array
+
+        Assert.All(mesh.UV.ToArray(), uv => Assert.Equal(Vector2.Zero, uv));
+        Assert.True(mesh.HasUV);
+        mesh.SetUV([new(1, 1), new(2, 2), new(3, 3), new(4, 4), new(5, 5)]);
+
+        // Growing keeps the written uv and zeroes the new; shrinking and growing again forgets the old tail.
+        mesh.Resize(7, 3);
+        Assert.Equal([new(1, 1), new(2, 2), new(3, 3), new(4, 4), new(5, 5), Vector2.Zero, Vector2.Zero], mesh.UV.ToArray());
+        mesh.Resize(2, 0);
+        mesh.Resize(4, 0);
+        Assert.Equal([new(1, 1), new(2, 2), Vector2.Zero, Vector2.Zero], mesh.UV.ToArray());
+        Assert.Throws<ArgumentException>(() => mesh.SetUV([Vector2.One]));
+    }
+
+    [Fact]
+    public void SharedIndicesAreCopiedBeforeEitherMeshChangesThem()
+    {
+        static Mesh Quad()
+        {
+            var m = new Mesh("quad");
+            m.SetPositions([Vector3.Zero, Vector3.UnitY, Vector3.One, Vector3.UnitX]);
+            m.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2, 0, 2, 3]);
+            return m;
+        }
+        Mesh source = Quad(), a = Quad(), b = Quad();
+        a.SetIndices((ReadOnlySpan<ushort>)[3, 2, 1]);
+        int layout = a.LayoutVersion;
+        a.ShareIndices(source);
+        b.ShareIndices(source);
+        Assert.True(a.LayoutVersion > layout); // the window uploads the new triangles
+        Assert.Equal(source.Indices.ToArray(), a.Indices.ToArray());
+
+        a.SetIndices((ReadOnlySpan<ushort>)[2, 1, 0]);
+        source.Resize(4, 3);
+        b.Resize(2, 6); // drops vertices 2 and 3: its copy's triangles become degenerate, not the others'
+        Assert.Equal([2, 1, 0], a.Indices.ToArray());
+        Assert.Equal([0, 1, 2], source.Indices.ToArray());
+        Assert.Equal([0, 1, 0, 0, 0, 0], b.Indices.ToArray());
+
+        var small = new Mesh("small");
+        small.SetPositions([Vector3.Zero, Vector3.UnitY, Vector3.One]);
+        Assert.Contains("quad", Assert.Throws<ArgumentException>(() => small.ShareIndices(Quad())).Message);
+    }
+
+    [Fact]
     public void ShrinkingKeepsNoIndexPastTheLastVertex()
     {
         Mesh mesh = Triangle();

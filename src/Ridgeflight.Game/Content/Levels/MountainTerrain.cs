@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ridgeflight.Engine;
 
@@ -15,6 +16,10 @@ internal sealed class MountainTerrain
     private static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
 
     private readonly float[,] _heights;
+
+    // The first chunk built of each size (vertices across, vertices deep): chunks of one size have the
+    // same triangles, so the others share its index array.
+    private readonly ConcurrentDictionary<(int Vx, int Vz), Mesh> _layouts = new();
 
     public MountainTerrain(MountainShape shape)
     {
@@ -38,23 +43,27 @@ internal sealed class MountainTerrain
         Field = new HeightField(_heights, Cell, OriginX, OriginZ);
         int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
-        Parallel.For(0, chunks.Length, k =>
+        // Each worker writes its chunks with one writer, cleared between them: its lists keep their size
+        // instead of growing afresh (and becoming garbage) for every chunk and level.
+        Parallel.For(0, chunks.Length, () => new MeshWriter(), (k, _, w) =>
         {
             int cx = (k % chunksX) * ChunkCells, cz = (k / chunksX) * ChunkCells;
             int nx = Math.Min(ChunkCells, CellsX - cx), nz = Math.Min(ChunkCells, CellsZ - cz);
-            Mesh mesh = BuildChunk(cx, cz, nx, nz, 1);
+            Mesh mesh = BuildChunk(w, cx, cz, nx, nz, 1);
             for (int l = 1; l < LodSteps.Length; l++)
             {
                 int step = LodSteps[l];
                 if (nx % step == 0 && nz % step == 0)
                 {
-                    mesh.AddLod(BuildChunk(cx, cz, nx, nz, step), LodDistances[l]);
+                    mesh.AddLod(BuildChunk(w, cx, cz, nx, nz, step), LodDistances[l]);
                 }
             }
 
             chunks[k] = mesh;
-        });
+            return w;
+        }, _ => { });
         Chunks.AddRange(chunks);
+        _layouts.Clear();
     }
 
     public MountainShape Shape { get; }
@@ -85,10 +94,10 @@ internal sealed class MountainTerrain
         return Vector3.Normalize(new Vector3(-dx, 2f * Cell, -dz));
     }
 
-    private Mesh BuildChunk(int cx, int cz, int nx, int nz, int step)
+    private Mesh BuildChunk(MeshWriter w, int cx, int cz, int nx, int nz, int step)
     {
         int vx = (nx / step) + 1, vz = (nz / step) + 1;
-        var w = new MeshWriter();
+        w.Clear();
         for (int b = 0; b < vz; b++)
         {
             int j = cz + (b * step);
@@ -117,7 +126,13 @@ internal sealed class MountainTerrain
         Skirt(w, drop, (vz - 1) * vx, 1, vx);     // far edge
         Skirt(w, drop, 0, vx, vz);                // left edge
         Skirt(w, drop, vx - 1, vx, vz);           // right edge
-        return w.ToMesh("TerrainChunk");
+        Mesh mesh = w.ToMesh("TerrainChunk");
+        Mesh first = _layouts.GetOrAdd((vx, vz), mesh);
+        if (first != mesh)
+        {
+            mesh.ShareIndices(first);
+        }
+        return mesh;
     }
 
     private static void Skirt(MeshWriter w, float drop, int first, int stride, int count)
