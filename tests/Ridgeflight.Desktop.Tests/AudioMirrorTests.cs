@@ -6,7 +6,7 @@ namespace Ridgeflight.Desktop.Tests;
 public class AudioMirrorTests : IDisposable
 {
     /// <summary>A device that plays each voice for a number of mirror calls given by its clip's length in frames.</summary>
-    private sealed class FakeDevice : IVoiceBackend
+    internal sealed class FakeDevice : IVoiceBackend
     {
         public readonly List<(AudioClip Clip, int FramesLeft, float Volume, float Pitch, float Pan, bool Paused)> Voices = new();
         public readonly List<string> Calls = new();

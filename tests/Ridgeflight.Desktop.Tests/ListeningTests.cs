@@ -38,78 +38,101 @@ public class ListeningTests
 
     private void Say(string what, double value) => _out.WriteLine(what + " = " + value.ToString("G4", CultureInfo.InvariantCulture));
 
-    // Off until its windows are lined up on the game's own events: since the courses bend into walls, the sharpest
-    // sound near the crash is not always the splat, and the glide and dive windows land on the wrong seconds.
-    [ListeningFact(Skip = "its measuring windows are lined up on the wrong sound since the courses bend into walls")]
+    [ListeningFact]
     public void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopy() => Listen(AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopyOnce);
 
     private void AFlightIsHeardFromItsFirstSecondDivesLouderSplatsOnTimeAndQuietsUnderTheCanopyOnce()
     {
         // Music off, so what is measured is the air.
-        using var run = new ListeningRun("flight", ["--mission", "0_1"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f });
+        using var run = new ListeningRun("flight", ["--mission", "0_3"], new Dictionary<string, float> { [AudioMix.MusicKey] = 0f });
 
-        // First flight: glide untouched for four seconds, then hold the dive until the ground takes the flyer.
+        // First flight: the glide keeps close over the slope, so a dive from it meets the ground within a second.
+        // The flyer climbs first (S held), glides untouched, then holds the dive until the ground takes it.
         ListeningRun.Mark wind1 = run.WaitFor("voice", WindVoice);
+        ListeningRun.Mark loaded = run.Marks.Last(m => m.Kind == "log" && m.Text.StartsWith("load: scene=Game", StringComparison.Ordinal) && m.Ms <= wind1.Ms);
         long seen1 = Stopwatch.GetTimestamp();
         run.Xdo("mousemove", "640", "200");
-        ListeningRun.SleepUntil(wind1.Ms + 4000, wind1, seen1);
+        run.Xdo("keydown", "s");
+        ListeningRun.SleepUntil(wind1.Ms + ClimbMs, wind1, seen1);
+        run.Xdo("keyup", "s");
+        ListeningRun.SleepUntil(wind1.Ms + ClimbMs + GlideMs, wind1, seen1);
         run.Xdo("keydown", "w");
         double diveMs = wind1.Ms + Stopwatch.GetElapsedTime(seen1).TotalMilliseconds;
         ListeningRun.Mark crash = run.WaitFor("log", "hit = ", wind1.Ms);
         run.Xdo("keyup", "w");
-        ListeningRun.Mark wind2 = run.WaitFor("voice", WindVoice, crash.Ms), crash2 = crash, wind3 = wind2;
-        long seen3 = Stopwatch.GetTimestamp();
+        ListeningRun.Mark wind2 = run.WaitFor("voice", WindVoice, crash.Ms);
+        long seen2 = Stopwatch.GetTimestamp();
 
-        // Third: glide a while, then open the canopy.
-        ListeningRun.SleepUntil(wind3.Ms + 2000, wind3, seen3);
+        // Second: glide a while, then open the canopy.
+        ListeningRun.SleepUntil(wind2.Ms + 2000, wind2, seen2);
         // Held for a few frames: a press and release inside one frame would not be seen.
         run.Xdo("keydown", "space");
         Thread.Sleep(150);
         run.Xdo("keyup", "space");
-        ListeningRun.Mark canopy = run.WaitFor("voice", "Sounds/Flow/CanopySnap", wind3.Ms);
-        ListeningRun.SleepUntil(canopy.Ms + 4500, wind3, seen3);
+        ListeningRun.Mark canopy = run.WaitFor("voice", "Sounds/Flow/CanopySnap", wind2.Ms);
+        ListeningRun.SleepUntil(canopy.Ms + 4500, wind2, seen2);
         Wav wav = run.Finish();
 
-        // The output latency of a loaded machine drifts by up to a second over a run, so each measure is lined
-        // up by the nearest sharp sound: the splat for the first flight, the canopy's snap for the second.
+        // The output's latency drifts over a run on a loaded machine, so each flight is measured on the game's own
+        // time line pinned to the recording where the game played an unmistakable sound: the splat (the flight's
+        // loudest sound) for the first, the canopy's snap for the second.
         ListeningRun.Mark splatVoice = run.WaitFor("voice", "Sounds/Flow/Splat", crash.Ms);
-        double splatAt = wav.SharpestAttack(run.At(splatVoice.Ms) - 0.5, run.At(splatVoice.Ms) + 1.5).Time;
-        double snapAt = wav.SharpestAttack(run.At(canopy.Ms) - 0.5, run.At(canopy.Ms) + 1.5).Time;
-        double In1(double ms) => splatAt + (ms - splatVoice.Ms) / 1000.0;
-        double In2(double ms) => snapAt + (ms - canopy.Ms) / 1000.0;
-        double w1 = run.At(wind1.Ms), dive = In1(diveMs), hit = In1(crash.Ms), w2 = In2(wind2.Ms), open = snapAt;
-        double first = wav.Rms(w1, w1 + 1), glide = wav.Rms(dive - 1.5, dive - 0.1), diving = wav.Rms(dive + 0.5, hit - 0.1);
-        double glideBright = wav.Brightness(dive - 1.5, dive - 0.1), diveBright = wav.Brightness(dive + 0.5, hit - 0.1);
-        double before = MedianRms(wav, hit - 0.6, hit - 0.1);
-        double splatRise = wav.SharpestAttack(splatAt - 0.01, splatAt + 0.01).Rise;
+        ListeningRun.Anchor splat = run.AnchorOn(splatVoice), snap = run.AnchorOn(canopy, splat);
+        Say("splat heard after where the first sound puts it s", splat.Drift);
+        Say("snap heard after where the splat puts it s", snap.Drift);
+        Say("splat stands out over the next loudest moment", splat.Clarity);
+        Say("snap stands out over the next loudest moment", snap.Clarity);
+
+        // The first sound is its own anchor (silence before it); the recorder can lose a moment of a busy start, so
+        // later moments are pinned on the splat.
+        double w1 = run.At(wind1.Ms), dive = splat.At(diveMs), hit = splat.At(crash.Ms);
+        double w2 = snap.At(wind2.Ms), open = snap.At(canopy.Ms);
+        // Windows keep clear of the moments they sit between by more than the drift between two voices a few
+        // seconds apart: the glide starts after the first sound settles, the dive once it has gathered speed and
+        // ends before the whoosh of the ground coming up.
+        (double From, double To) glideWindow = (dive - 1.3, dive - 0.2), diveWindow = (dive + 0.6, hit - 0.25);
+        double first = wav.Rms(w1, w1 + 1);
+        double glide = wav.Rms(glideWindow.From, glideWindow.To), diving = wav.Rms(diveWindow.From, diveWindow.To);
+        double glideBright = wav.Brightness(glideWindow.From, glideWindow.To), diveBright = wav.Brightness(diveWindow.From, diveWindow.To);
+        double before = MedianRms(wav, splat.Heard - 0.6, splat.Heard - 0.1);
+        double splatRise = wav.SharpestAttack(splat.Heard - 0.01, splat.Heard + 0.01).Rise;
         double openAir = wav.Rms(open - 1.5, open - 0.1), canopyAir = wav.Rms(open + 2.5, open + 4.0);
-        Say("drift of the output at the splat s", splatAt - run.At(splatVoice.Ms));
+        Say("wind after the flight loaded s", (wind1.Ms - loaded.Ms) / 1000.0);
+        Say("dive held s", (crash.Ms - diveMs) / 1000.0);
         Say("first second rms", first);
         Say("glide rms", glide);
-        Say("glide peak", wav.Peak(dive - 1.5, dive - 0.1));
+        Say("glide peak", wav.Peak(glideWindow.From, glideWindow.To));
         Say("glide brightness Hz", glideBright);
         Say("dive rms", diving);
-        Say("dive peak", wav.Peak(dive + 0.5, hit - 0.1));
+        Say("dive peak", wav.Peak(diveWindow.From, diveWindow.To));
         Say("dive brightness Hz", diveBright);
         Say("splat voice after the crash frame s", (splatVoice.Ms - crash.Ms) / 1000.0);
         Say("splat rise over the flight before it", splatRise / before);
-        Say("crash rms", wav.Rms(hit, hit + 0.6));
-        Say("crash peak", wav.Peak(hit, hit + 0.6));
+        Say("crash rms", wav.Rms(splat.Heard, splat.Heard + 0.6));
+        Say("crash peak", wav.Peak(splat.Heard, splat.Heard + 0.6));
         Say("before canopy rms", openAir);
         Say("under canopy rms", canopyAir);
         Say("file peak", wav.FilePeak);
 
+        Assert.True(wind1.Ms - loaded.Ms < 1000, "the wind started " + (wind1.Ms - loaded.Ms) + " ms after the flight loaded");
         Assert.True(first > 0.005, "the first second of the flight is silent");
-        Assert.True(hit - dive > 0.7, "the dive ended before it could be measured");
+        Assert.True(diveWindow.To - diveWindow.From > 0.4, "the dive ended before it could be measured");
         Assert.True(diving > 1.3 * glide, "the dive is not louder than the glide");
         Assert.True(diveBright > glideBright + 300, "the dive is not brighter than the glide");
         Assert.True(splatVoice.Ms - crash.Ms < 100, "the splat started " + (splatVoice.Ms - crash.Ms) + " ms after the crash frame");
+        // The two pins agree on the game's time line: the snap is heard where the splat puts it, so the splat found
+        // is the splat (the loudest moment near the crash, see AnchorOn) and the windows sit where they say.
+        Assert.True(Math.Abs(snap.Drift) < 0.25, "the snap was heard " + snap.Drift + " s away from where the splat puts it");
         Assert.True(splatRise > 1.5 * before, "no splat heard at the crash");
         Assert.True(canopyAir < 0.6 * openAir, "the wind does not fade under the canopy");
         Assert.True(wav.FilePeak < 0.99, "the mix clips");
         Assert.True(wav.LongestGap(w1, hit) < 0.05, "a silent gap of over 50 ms in the first flight");
         Assert.True(wav.LongestGap(w2, open + 4) < 0.05, "a silent gap of over 50 ms in the second flight");
     }
+
+    // The first flight's climb and then its glide before the dive: the climb leaves the dive a long way down (about
+    // a second and a half), the glide is long enough to measure.
+    private const double ClimbMs = 2000, GlideMs = 2000;
 
     [ListeningFact]
     public void AGrenadeBurstIsLouderNearThanFar() => Listen(AGrenadeBurstIsLouderNearThanFarOnce);
@@ -256,6 +279,80 @@ public class ListeningTests
         Assert.True(master0.Wav.FilePeak < 0.001, "master volume 0 is not silent");
         Assert.True(muted.Wav.FilePeak < 0.001, "--mute is not silent");
         Assert.True(muted.Wav.Seconds > 4 && master0.Wav.Seconds > 4, "the silent runs were not recorded");
+    }
+
+    [ListeningFact]
+    public void TheMusicDucksUnderTheCanopysSnapAndComesBack() => Listen(TheMusicDucksUnderTheCanopysSnapAndComesBackOnce);
+
+    private void TheMusicDucksUnderTheCanopysSnapAndComesBackOnce()
+    {
+        // The same flight twice with the wind off, once opening the canopy: the zone's piece is the same in both, so
+        // the music around the snap is compared with the same bars unducked. The snap lasts half a second, long
+        // enough for the duck to reach its floor; the music is measured just after it, where the snap is over.
+        (Wav Wav, ListeningRun.Anchor? Snap) Flight(string name, bool canopy)
+        {
+            using var run = new ListeningRun(name, ["--mission", "0_3"], new Dictionary<string, float> { [AudioMix.WindKey] = 0f });
+            ListeningRun.Mark music = run.WaitFor("voice", "Sounds/Music/Zone");
+            long seen = Stopwatch.GetTimestamp();
+            run.Xdo("mousemove", "640", "200");
+            ListeningRun.SleepUntil(music.Ms + 4500, music, seen);
+            if (canopy)
+            {
+                run.Xdo("keydown", "space");
+                Thread.Sleep(150);
+                run.Xdo("keyup", "space");
+            }
+            ListeningRun.SleepUntil(music.Ms + 8000, music, seen);
+            Wav wav = run.Finish();
+            ListeningRun.Mark? snap = run.Marks.FirstOrDefault(m => m.Kind == "voice" && m.Text.StartsWith("Sounds/Flow/CanopySnap", StringComparison.Ordinal));
+            return (wav, snap == null ? null : run.AnchorOn(snap));
+        }
+
+        var ducked = Flight("duck-canopy", canopy: true);
+        var plain = Flight("duck-glide", canopy: false);
+        Assert.True(ducked.Snap != null, "the canopy did not open");
+        double at = ducked.Snap!.Heard;
+        // Where the same bars play in the plain flight: the lag that best matches the music's envelope over the
+        // 2.5 s before the snap.
+        double lag = BestLag(ducked.Wav, plain.Wav, at - 2.6, at - 0.1);
+        double Ratio(double from, double to) => ducked.Wav.Rms(at + from, at + to) / plain.Wav.Rms(at + from + lag, at + to + lag);
+        double before = Ratio(-1.5, -0.1), justAfter = Ratio(0.55, 0.7), later = Ratio(1.8, 2.6);
+        Say("music lag between the flights s", lag);
+        Say("music before the snap / unducked", before);
+        Say("music 0.55-0.7 s after the snap / unducked", justAfter);
+        Say("music 1.8-2.6 s after the snap / unducked", later);
+        Assert.InRange(before, 0.85, 1.15);
+        Assert.True(justAfter < 0.7, "the music does not duck under the snap: " + justAfter.ToString("G3", CultureInfo.InvariantCulture) + " of its level");
+        Assert.InRange(later, 0.85, 1.15);
+    }
+
+    /// <summary>The shift of <paramref name="b"/> against <paramref name="a"/> (within ±1.5 s) at which their 5 ms level envelopes over a stretch of <paramref name="a"/> match best.</summary>
+    private static double BestLag(Wav a, Wav b, double from, double to)
+    {
+        const double step = 0.005;
+        int n = (int)((to - from) / step);
+        double[] env = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            env[i] = a.Rms(from + i * step, from + (i + 1) * step);
+        }
+        double best = 0, bestScore = double.NegativeInfinity;
+        for (double lag = -1.5; lag <= 1.5; lag += step)
+        {
+            double dot = 0, norm = 0;
+            for (int i = 0; i < n; i++)
+            {
+                double e = b.Rms(from + lag + i * step, from + lag + (i + 1) * step);
+                dot += env[i] * e;
+                norm += e * e;
+            }
+            double score = norm > 0 ? dot / Math.Sqrt(norm) : double.NegativeInfinity;
+            if (score > bestScore)
+            {
+                (best, bestScore) = (lag, score);
+            }
+        }
+        return best;
     }
 
     private static double MedianRms(Wav wav, double from, double to)

@@ -167,6 +167,60 @@ internal sealed class ListeningRun : IDisposable
         return onset + (ms - first.Ms) / 1000.0;
     }
 
+    /// <summary>
+    /// Where a voice the game played was heard: <see cref="Heard"/> is the attack of the loudest moment near the
+    /// position predicted for it, <see cref="Drift"/> how far from that prediction it was (the
+    /// output's latency drifts), <see cref="Clarity"/> how much louder it is than the next loudest moment around it.
+    /// <see cref="At"/> maps a mark time onto the recording by this voice: near it, it is right within a few ms.
+    /// </summary>
+    public sealed record Anchor(Mark Voice, double Heard, double Drift, double Clarity)
+    {
+        public double At(double ms) => Heard + (ms - Voice.Ms) / 1000.0;
+    }
+
+    /// <summary>How far either side of its predicted place a voice is looked for: more than the drift runs show (up to 0.75 s).</summary>
+    public const double AnchorSearch = 1.2;
+
+    /// <summary>
+    /// Pins the marks to the recording on <paramref name="voice"/>, a sound louder than anything else within
+    /// <see cref="AnchorSearch"/> of it (a splat, the canopy's snap), looked for where <paramref name="after"/> (an
+    /// earlier anchor) or else the first sound puts it. Fails the recording (so it is tried again) when that sound
+    /// cannot be told apart.
+    /// </summary>
+    public Anchor AnchorOn(Mark voice, Anchor? after = null)
+    {
+        Wav wav = _wav ?? throw new InvalidOperationException("Finish first");
+        const double window = 0.01;
+        double predicted = after?.At(voice.Ms) ?? At(voice.Ms);
+        double from = Math.Max(0, predicted - AnchorSearch), to = Math.Min(wav.Seconds, predicted + AnchorSearch);
+        (double Time, double Rms) loudest = (from, 0);
+        for (double t = from; t + window <= to; t += 0.0025)
+        {
+            double r = wav.Rms(t, t + window);
+            if (r > loudest.Rms)
+            {
+                loudest = (t, r);
+            }
+        }
+        double next = 0;
+        for (double t = from; t + window <= to; t += 0.0025)
+        {
+            if (Math.Abs(t - loudest.Time) > 0.25)
+            {
+                next = Math.Max(next, wav.Rms(t, t + window));
+            }
+        }
+        double clarity = next > 0 ? loudest.Rms / next : double.PositiveInfinity;
+        if (loudest.Rms <= 0 || clarity < 1.5)
+        {
+            throw new Xunit.Sdk.XunitException(voice.Text.Split(' ')[0] + " cannot be told apart in the recording (its loudest moment, " +
+                loudest.Rms.ToString("G3", CultureInfo.InvariantCulture) + " rms, is only " + clarity.ToString("G3", CultureInfo.InvariantCulture) + "x the next)");
+        }
+        // Its start: the sharpest rise just before its loudest moment.
+        double heard = wav.SharpestAttack(loudest.Time - 0.1, loudest.Time + window).Time;
+        return new Anchor(voice, heard, heard - predicted, clarity);
+    }
+
     private bool Audible(string group)
     {
         string key = group switch

@@ -46,6 +46,51 @@ public sealed class SoundMixTests
     }
 
     [Fact]
+    public void TurretShotsFarOffAreSpacedOutAndNearOnesStandOutWithTheirCrack()
+    {
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Scenes.Register("Empty", _ => { });
+        host.LoadScene("Empty");
+        Ridgeflight.Game.GameState.GameModel.Wingsuiter = new SceneObject("flyer").Transform;
+        AudioSource Shot(float distance) =>
+            Resources.Instantiate(Ridgeflight.Game.Combat.Turret.TRACER, new System.Numerics.Vector3(0f, 0f, distance), System.Numerics.Quaternion.Identity)
+                .GetComponentInChildren<AudioSource>()!;
+
+        // Far fire: a volley of 30 shots 50 ms apart from 2000 u starts no more than one shot every 0.4 s, each at
+        // the distance falloff; a near shot in the middle of it still sounds, with its own crack and presence.
+        var far = new List<AudioSource>();
+        AudioSource? near = null;
+        for (int i = 0; i < 30; i++)
+        {
+            far.Add(Shot(2000f + i));
+            if (i == 15)
+            {
+                near = Shot(100f);
+            }
+            host.RunFrames(3);
+        }
+        int started = far.Count(s => s.PlayVersion > 0);
+        Assert.InRange(started, 3, 1 + (int)(30 * 0.05f / Ridgeflight.Game.Content.Combat.CombatTemplates.TurretFarSpacing));
+        Assert.All(far.Where(s => s.PlayVersion > 0), s => Assert.Equal(DistanceSound.Falloff(0.9f, 60f, 2000f), s.Volume, 0.01f));
+        Assert.True(near!.PlayVersion > 0, "the near shot was held back with the far ones");
+        Assert.Equal(FlightSounds.TurretShotNear, near.Clip!.Name);
+        Assert.Equal(FlightSounds.TurretShot, far[0].Clip!.Name);
+        Assert.True(near.Volume > 1.5f * DistanceSound.Falloff(0.9f, 60f, 100f), "no presence: " + near.Volume);
+    }
+
+    [Theory]
+    [InlineData(0f, 2.5f)]
+    [InlineData(200f, 1.375f)]
+    [InlineData(400f, 1f)]
+    [InlineData(3000f, 1f)]
+    public void PresenceLiftsTheFalloffOnlyInsideTheNearRange(float distance, float overFalloff)
+    {
+        Assert.Equal(overFalloff * DistanceSound.Falloff(0.9f, 60f, distance), DistanceSound.Gain(0.9f, 60f, distance, 400f, 1.5f), 4);
+        // Nearer is never quieter.
+        Assert.True(DistanceSound.Gain(0.9f, 60f, distance, 400f, 1.5f) >= DistanceSound.Gain(0.9f, 60f, distance + 50f, 400f, 1.5f));
+    }
+
+    [Fact]
     public void TheCanopySnapsOpenFluttersAndQuietsTheWindAndARingChimesOnce()
     {
         using var host = new EngineHost();

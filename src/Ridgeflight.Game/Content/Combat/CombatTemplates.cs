@@ -25,12 +25,29 @@ public static class CombatTemplates
         // Tracers come several a second: their look is built once and shared by every copy.
         Resources.RegisterAsset(Turret.TRACER + "/Material", () => new Material(new Color(1f, 0.35f, 0.2f), MaterialKind.Unlit, "Tracer"));
         Resources.RegisterAsset(WingsuitGunShooter.TRACER_SMALL + "/Material", () => new Material(new Color(1f, 0.95f, 0.5f), MaterialKind.Unlit, "TracerSmall"));
-        Resources.RegisterTemplate(Turret.TRACER, () => FlowTemplates.WithSound(BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true), FlightSounds.TurretShot, 0.9f, 60f));
+        Resources.RegisterTemplate(Turret.TRACER, BuildTurretTracer);
         Resources.RegisterTemplate(WingsuitGunShooter.TRACER_SMALL, () => BuildTracer("TracerSmall", 0.25f, 6f, 900f, 1.5f, marksFlyer: false));
         Resources.RegisterTemplate(TargetWreck, () => FlowTemplates.WithSound(BuildWreck(), FlightSounds.TargetThud, 1f, 70f));
         // Every destroyed target leaves one: they come from a pool built ahead.
         Ridgeflight.Game.Flow.ObjectPool.Add(TargetWreck);
     }
+
+    /// <summary>
+    /// A turret's tracer and its shot: heard with distance; within 400 u a close crack, up to 2.5 times as loud as the
+    /// falloff alone; farther out, the turrets' shots start at most one every 0.4 s.
+    /// </summary>
+    private static SceneObject BuildTurretTracer()
+    {
+        SceneObject tracer = BuildTracer("Tracer", 0.5f, 10f, 450f, 5f, marksFlyer: true);
+        DistanceSound shot = DistanceSound.Attach(tracer, FlightSounds.TurretShot, 0.9f, 60f);
+        shot.NearClip = Resources.TryLoad<AudioClip>(FlightSounds.TurretShotNear);
+        shot.NearDistance = TurretNearDistance;
+        shot.Presence = 1.5f;
+        shot.FarSpacing = TurretFarSpacing;
+        return tracer;
+    }
+
+    internal const float TurretNearDistance = 400f, TurretFarSpacing = 0.4f;
 
     /// <summary>Gives the flyer its grenade release (under the body) and its gun (ahead of the head).</summary>
     public static void ArmFlyer(SceneObject flyer)

@@ -16,6 +16,7 @@ public static class FlightSounds
     public const string RingChime = "Sounds/Flow/RingChime";
     public const string TargetThud = "Sounds/Flow/TargetThud";
     public const string TurretShot = "Sounds/Flow/TurretShot";
+    public const string TurretShotNear = "Sounds/Flow/TurretShotNear";
     public const string GrenadeBurst = "Sounds/Flow/GrenadeBurst";
 
     public static void Register()
@@ -27,6 +28,7 @@ public static class FlightSounds
         SoundBank.Register(RingChime, BuildRingChime);
         SoundBank.Register(TargetThud, BuildTargetThud);
         SoundBank.Register(TurretShot, BuildTurretShot);
+        SoundBank.Register(TurretShotNear, BuildTurretShotNear);
         SoundBank.Register(GrenadeBurst, BuildGrenadeBurst);
     }
 
@@ -111,6 +113,16 @@ public static class FlightSounds
         shot.Mix(SynthBuffer.Sweep(Waveform.Sine, 110f, 50f, 0.3f).Envelope(0.002f, 0.25f), 0.7f);
         SynthBuffer echo = SynthBuffer.WhiteNoise(0.5f, 143).LowPass(700f).Envelope(0.02f, 0.4f);
         return shot.Mix(echo, 0.3f, 0.18f).Normalize(0.7f).ToClip(TurretShot);
+    }
+
+    /// <summary>A gun close by: a bright crack over the body of the far shot, a punch, and the same echo.</summary>
+    internal static AudioClip BuildTurretShotNear()
+    {
+        SynthBuffer shot = SynthBuffer.WhiteNoise(0.5f, 145).LowPass(2600f).Envelope(0.001f, 0.22f);
+        shot.Mix(SynthBuffer.WhiteNoise(0.08f, 147).HighPass(1800f).Envelope(0.0005f, 0.05f), 0.9f);
+        shot.Mix(SynthBuffer.Sweep(Waveform.Sine, 150f, 55f, 0.25f).Envelope(0.001f, 0.2f), 0.8f);
+        SynthBuffer echo = SynthBuffer.WhiteNoise(0.5f, 149).LowPass(900f).Envelope(0.02f, 0.4f);
+        return shot.Mix(echo, 0.25f, 0.2f).Normalize(0.8f).ToClip(TurretShotNear);
     }
 
     /// <summary>A grenade's burst: a sharp crack, a deep boom and a rolling tail.</summary>

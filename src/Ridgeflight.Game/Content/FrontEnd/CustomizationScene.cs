@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Effects;
 using Ridgeflight.Game.FrontEnd;
 using Ridgeflight.Game.Kits;
 
@@ -12,6 +13,7 @@ internal static class CustomizationScene
 
     public static void Build(Scene scene)
     {
+        MusicPlayer.ForMenus(scene, 0.45f);
         var canvas = GameStyle.Canvas("CustomizationCanvas", 10).SceneObject;
         GameStyle.Fill(canvas, "Backdrop", Color.White, FrontEndArt.MenuBackdrop).RaycastTarget = false;
         var screen = canvas.AddComponent<CharacterCustomization>();

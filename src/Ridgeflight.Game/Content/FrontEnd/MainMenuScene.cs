@@ -22,7 +22,7 @@ internal static class MainMenuScene
     public static void Build(Scene scene)
     {
         FrontEndArt.PaintAhead();
-        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
+        MusicPlayer.ForMenus(scene, 0.45f);
         MenuClicks.Create(Resources.TryLoad<AudioClip>(Flow.FlowSounds.ButtonClick), 0.8f);
         var cameraObject = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();

@@ -33,7 +33,7 @@ internal static class MapScene
 
     public static void Build(Scene scene)
     {
-        MusicPlayer.Create(MusicSounds.Menu, 0.45f);
+        MusicPlayer.ForMenus(scene, 0.45f);
         var cameraObject = new SceneObject("MapCamera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
