@@ -60,6 +60,9 @@ public sealed class Autopilot : BuiltInPilot
     /// <summary>Sink of the neutral glide, units per second ("Stop n drop": 17 × 0.6 × 4).</summary>
     private const float GlideSink = 40.8f;
 
+    /// <summary>How far to each side of its line the look-ahead checks the ground: past the wingtips and the hit fan's reach.</summary>
+    private const float WingReach = 9f;
+
     /// <summary>How long a dropped grenade rides with the flyer before it falls.</summary>
     private const float GrenadeRide = 1f;
 
@@ -446,11 +449,17 @@ public sealed class Autopilot : BuiltInPilot
         _trickTimer = TrickCooldownSeconds + (Rng.Value * 1.5f);
     }
 
-    /// <summary>Smallest and mean clearance over the look-ahead when holding a heading with the neutral glide.</summary>
+    /// <summary>
+    /// Smallest and mean clearance over the look-ahead when holding a heading with the neutral glide.
+    /// Each sample takes the highest ground under the middle and under both wingtips: a line as thin as
+    /// the flyer's middle slips past the corner of a city block that the wings then strike, and a
+    /// heading that only just clears a corner far ahead still meets it after the next small turn.
+    /// </summary>
     private static float MinimumMargin(Vector3 position, float headingDegrees, float speed, float verticalSpeed, out float mean)
     {
         float radians = headingDegrees * MathX.Deg2Rad;
         Vector3 direction = new(MathF.Sin(radians), 0f, MathF.Cos(radians));
+        Vector3 side = new Vector3(direction.Z, 0f, -direction.X) * WingReach;
         float sink = MathF.Min(-verticalSpeed, 60f);
         float min = float.MaxValue;
         float sum = 0f;
@@ -458,7 +467,7 @@ public sealed class Autopilot : BuiltInPilot
         {
             float t = SampleTimes[i];
             Vector3 ahead = position + (direction * (speed * t));
-            float groundY = GroundHeight(ahead, position.Y);
+            float groundY = MathF.Max(GroundHeight(ahead, position.Y), MathF.Max(GroundHeight(ahead + side, position.Y), GroundHeight(ahead - side, position.Y)));
             float margin = position.Y - (sink * t) - groundY;
             min = MathF.Min(min, margin);
             sum += margin;

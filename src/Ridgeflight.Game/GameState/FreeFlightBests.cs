@@ -51,7 +51,11 @@ public static class FreeFlightBests
         if (flight.Tricks > (before.Tricks ?? -1))
         {
             Settings.SetInt(BestTricksPrefix + id, flight.Tricks);
-            beaten |= ModeNewBests.Tricks;
+            // A first flight without a trick is kept as the best (0), but no trick is no "New best".
+            if (flight.Tricks > 0)
+            {
+                beaten |= ModeNewBests.Tricks;
+            }
         }
         if (Beats(flight.Seconds, before.Seconds))
         {

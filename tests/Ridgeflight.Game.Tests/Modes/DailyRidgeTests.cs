@@ -132,4 +132,36 @@ public sealed class DailyRidgeTests
         Assert.False(f.Store.HasKey("BEST_SCORE_" + id));
         Assert.False(f.Store.HasKey(id + "COMPLETE"));
     }
+
+    [Theory]
+    [InlineData("daily_2027-03-04", "DAILY RIDGE · 2027-03-04")]
+    [InlineData("free_0", "")]
+    [InlineData("0_0", "")]
+    public void TheFlightHudNamesTheDayOfADailyRidgeAndNothingElse(string id, string title)
+    {
+        using var f = new ModeFlightHost(id, pilot: null);
+        f.Host.RunFrames(2);
+        // Found from the flight panel: a hidden line is not found by name.
+        FlightTitleLine line = f.Host.Find("GamePanel")!.GetComponentInChildren<FlightTitleLine>(includeInactive: true)!;
+        Assert.Equal(title.Length > 0, line.SceneObject.ActiveSelf);
+        Assert.Equal(title, line.Label!.Text);
+    }
+
+    /// <summary>
+    /// City ridges on which the autopilot once flew into a block: its look-ahead followed a line as thin
+    /// as the flyer's middle, which slipped past the corner of a block that a wing then struck.
+    /// </summary>
+    [Theory]
+    [InlineData("daily_2027-03-04")]
+    [InlineData("daily_2027-05-17")]
+    [InlineData("daily_2027-07-30")]
+    [InlineData("daily_2027-09-21")]
+    public void TheAutopilotKeepsItsWingsOffTheCityBlocks(string id)
+    {
+        // The same random numbers as the runs that crashed (tricks and their timing come from them).
+        Rng.Seed(1);
+        using var f = new ModeFlightHost(id, autopilot: true);
+        Assert.True(f.FlyToResult(600f), "the flight ends");
+        Assert.Equal(MissionOutcome.Complete, f.Controller.Outcome);
+    }
 }

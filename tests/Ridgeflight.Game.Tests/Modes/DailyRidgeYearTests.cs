@@ -1,3 +1,4 @@
+using Ridgeflight.Engine;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Tests.Support;
@@ -5,17 +6,29 @@ using Xunit.Abstractions;
 
 namespace Ridgeflight.Game.Tests.Modes;
 
-/// <summary>Every daily ridge of a year flown by the autopilot (about ten minutes).</summary>
+/// <summary>
+/// Every daily ridge of a year flown by the autopilot, a quarter a case. One process flies one flight at
+/// a time (the engine is one per process), so the quarters run fastest as four processes side by side:
+/// <c>tools/daily-year-test</c> starts them.
+/// </summary>
 public sealed class DailyRidgeYearTests(ITestOutputHelper output)
 {
-    [LongFact]
-    public void TheAutopilotCompletesEveryDailyRidgeOfAYear()
+    [LongTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheAutopilotCompletesEveryDailyRidgeOfAYear(int quarter)
     {
         var failed = new List<string>();
-        var start = new DateOnly(2027, 1, 1);
-        for (int day = 0; day < 365; day++)
+        var first = new DateOnly(2027, ((quarter - 1) * 3) + 1, 1);
+        DateOnly end = first.AddMonths(3);
+        int flown = 0;
+        for (DateOnly date = first; date < end; date = date.AddDays(1), flown++)
         {
-            string id = DailyRidgeId.Of(start.AddDays(day));
+            string id = DailyRidgeId.Of(date);
+            // The random numbers of a run with --seed 1, so that a failure here can be flown again there.
+            Rng.Seed(1);
             using var f = new ModeFlightHost(id, autopilot: true);
             bool ended = f.FlyToResult(900f);
             MissionOutcome outcome = GameController.Instance?.Outcome ?? MissionOutcome.None;
@@ -26,7 +39,7 @@ public sealed class DailyRidgeYearTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine((365 - failed.Count) + " of 365 completed");
+        output.WriteLine((flown - failed.Count) + " of " + flown + " completed");
         foreach (string line in failed)
         {
             output.WriteLine(line);

@@ -27,8 +27,11 @@ public sealed class FreeFlightTests
         FreeFlightBests.Record best = FreeFlightBests.Of(id);
         Assert.Equal(new FreeFlightBests.Record(950f, 1500f, 3, 80f, 4), best);
         Assert.Equal(950f, Settings.GetFloat("BEST_SCORE_free_1"));
-        // Another mountain's bests are its own.
+        // Another mountain's bests are its own; its first flight without a trick keeps 0 tricks, unmarked.
         Assert.Equal(new FreeFlightBests.Record(null, null, null, null, 0), FreeFlightBests.Of("free_2"));
+        Assert.Equal(ModeNewBests.Score | ModeNewBests.Flight | ModeNewBests.Distance | ModeNewBests.Time,
+            FreeFlightBests.Add("free_2", Flight(true, 300f, 400f, tricks: 0)));
+        Assert.Equal(0, FreeFlightBests.Of("free_2").Tricks);
     }
 
     [Theory]

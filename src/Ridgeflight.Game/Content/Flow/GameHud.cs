@@ -204,6 +204,11 @@ public static class GameHud
         Icon(check, "Tick", HudArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), TextColor);
         check.SetActive(false);
         objective.Checkmark = check;
+
+        // The flight's title line, in the strip above the objective (a daily ridge names its day there).
+        SceneObject title = Node(parent, "FlightTitle", Top, new Vector2(0f, -1f), new Vector2(320f, 24f));
+        Background(title, HudPanelColor);
+        title.AddComponent<FlightTitleLine>().Label = Label(title, "Text", "", 17f, Center, Vector2.Zero, new Vector2(310f, 22f), TextAnchor.MiddleCenter, AccentColor, bold: true, wrap: false);
     }
 
     private static void BuildAltimeter(SceneObject parent, GameUIView view)
