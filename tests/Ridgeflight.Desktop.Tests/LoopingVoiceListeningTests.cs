@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Ridgeflight.Desktop.Audio;
 using Ridgeflight.Desktop.Tests.Support;
@@ -47,7 +48,7 @@ public sealed partial class LoopingVoiceListeningTests
     }
 
     [SoundServerFact]
-    public void ALoopingVoiceWrapsWithoutAGapThroughSlowFramesAtTheLevelOfAPlainOne()
+    public void ALoopingVoiceWrapsWithoutAGapThroughSlowFramesFollowsItsPitchAndSoundsAtTheLevelOfAPlainOne()
     {
         string wav = Path.Combine(Directory.CreateTempSubdirectory("rf-loop").FullName, "loop.wav");
         // A short device latency, as the game is run under in the other listening tests.
@@ -55,6 +56,7 @@ public sealed partial class LoopingVoiceListeningTests
         Dictionary<string, string?> saved = env.Keys.ToDictionary(k => k, Environment.GetEnvironmentVariable);
         using var host = new EngineHost();
         AudioClip tone = Tone();
+        double higher = 0, stopped = 0, shotAt = 0;
         try
         {
             foreach (var kv in env)
@@ -77,9 +79,16 @@ public sealed partial class LoopingVoiceListeningTests
                 }
                 Thread.Sleep(200);
                 source.Play();
-                // 2.4 s of frames of 120 ms each: every loop point of the 0.3 s clip falls inside a slow frame.
-                for (int frame = 0; frame < 20; frame++)
+                var clock = Stopwatch.StartNew();
+                // Frames of 120 ms each: every loop point of the 0.3 s clip falls inside a slow frame. After 20 of
+                // them the pitch goes to 1.5 for 10 more.
+                for (int frame = 0; frame < 30; frame++)
                 {
+                    if (frame == 20)
+                    {
+                        source.Pitch = 1.5f;
+                        higher = clock.Elapsed.TotalSeconds;
+                    }
                     host.RunFrames(1);
                     audio.Mirror.Mirror(0.12f);
                     Thread.Sleep(120);
@@ -87,11 +96,14 @@ public sealed partial class LoopingVoiceListeningTests
                 source.Stop();
                 host.RunFrames(1);
                 audio.Mirror.Mirror(0.12f);
-                Thread.Sleep(400);
+                stopped = clock.Elapsed.TotalSeconds;
+                Thread.Sleep(500);
                 // The same clip as a plain voice (a one-shot) for the level.
+                source.Pitch = 1f;
                 source.PlayOneShot(tone);
                 host.RunFrames(1);
                 audio.Mirror.Mirror(0.12f);
+                shotAt = clock.Elapsed.TotalSeconds;
                 Thread.Sleep(1500); // the recorder is behind the device
             }
         }
@@ -103,20 +115,22 @@ public sealed partial class LoopingVoiceListeningTests
             }
         }
 
+        // The recording's times are the clock's from the loop's first sound on.
         Wav rec = Wav.Load(wav);
         double start = rec.FirstLouderThan(0.05, 0, rec.Seconds) ?? throw new Xunit.Sdk.XunitException("nothing was heard");
-        // The loop, away from its start and its stop.
-        double from = start + 0.05, to = start + 2.2;
+        double from = start + 0.05, to = start + stopped - 0.1;
         Assert.True(rec.LongestGap(from, to) < 0.002, $"a silent gap of {rec.LongestGap(from, to) * 1000:F1} ms in the loop");
-        double level = rec.Rms(from, to);
+        double level = rec.Rms(from, start + higher);
         double lowest = double.MaxValue;
         for (double t = from; t + 0.01 <= to; t += 0.005)
         {
             lowest = Math.Min(lowest, rec.Rms(t, t + 0.01));
         }
         Assert.True(lowest > 0.8 * level, $"a dip to {lowest:F4} in a loop at {level:F4}");
+        Assert.InRange(rec.Brightness(from, start + higher - 0.05), 420, 460);
+        Assert.InRange(rec.Brightness(start + higher + 0.1, to), 630, 690); // the pitch is followed, not compounded
 
-        double shot = rec.FirstLouderThan(0.05, to + 0.4, rec.Seconds) ?? throw new Xunit.Sdk.XunitException("the one-shot was not heard");
+        double shot = rec.FirstLouderThan(0.05, start + shotAt - 0.1, rec.Seconds) ?? throw new Xunit.Sdk.XunitException("the one-shot was not heard");
         double plain = rec.Rms(shot + 0.05, shot + 0.25);
         Assert.InRange(level / plain, 0.9, 1.1);
     }
