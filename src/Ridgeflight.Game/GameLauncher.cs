@@ -18,6 +18,8 @@ public sealed class GameLauncher : IGameLauncher
 
     public void RegisterContent() => GameContent.Register();
 
+    public void RunWithoutPicture() => GameContent.SimulationOnly = true;
+
     public void EnableDeveloperKeys() => DevTools.DeveloperKeys.Enabled = true;
 
     public string EntryScene => SceneNames.Privacy;
@@ -44,6 +46,7 @@ public sealed class GameLauncher : IGameLauncher
     {
         RecordStore.Folder = folder;
         GameState.DailyBests.Folder = folder;
+        Content.Levels.HeightCache.Folder = Path.Combine(folder, "cache");
     }
 
     public IAutopilot? StartReplay(string path, bool check, out string reason)

@@ -11,6 +11,12 @@ public interface IGameLauncher
     /// <summary>Registers every scene, template, sprite and clip of the game. Called once, before the first frame.</summary>
     void RegisterContent();
 
+    /// <summary>
+    /// Tells the game that this run draws nothing and plays nothing (--headless): it then builds only what
+    /// the simulation reads. The flight is the same. Called before <see cref="RegisterContent"/>.
+    /// </summary>
+    void RunWithoutPicture();
+
     /// <summary>Makes the developer keys live for this run (--dev). Called after <see cref="RegisterContent"/>.</summary>
     void EnableDeveloperKeys();
 
@@ -32,7 +38,7 @@ public interface IGameLauncher
     /// </summary>
     IAutopilot? CreateAutopilot(string pilot, out string reason);
 
-    /// <summary>Where the game keeps its ghosts and replays (the data folder); call before the first flight.</summary>
+    /// <summary>Where the game keeps its ghosts, replays and the mountains' cached heights (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);
 
     /// <summary>

@@ -60,6 +60,11 @@ public static class Runner
             Rng.Seed(options.Seed ?? Environment.TickCount);
 
             IGameLauncher launcher = new GameLauncher();
+            // A headless tour measures the memory a player's process holds, so it builds everything.
+            if (options.Headless && options.TourSeconds <= 0f)
+            {
+                launcher.RunWithoutPicture();
+            }
             launcher.RegisterContent();
             if (options.Developer)
             {

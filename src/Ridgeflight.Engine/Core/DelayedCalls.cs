@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Ridgeflight.Engine;
@@ -105,6 +104,14 @@ internal sealed class DelayedCalls
         _entries.Insert(lo, e);
     }
 
+    private static readonly MethodInfo s_wrap = typeof(DelayedCalls).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour> Wrap<T>(MethodInfo method) where T : class
+    {
+        var typed = method.CreateDelegate<Action<T>>();
+        return b => typed((T)(object)b);
+    }
+
     /// <summary>A cached call of a parameterless instance method by name, or null when the type has none.</summary>
     internal static Action<Behaviour>? Resolve(Type type, string name)
     {
@@ -119,8 +126,11 @@ internal sealed class DelayedCalls
             Action<Behaviour>? call = null;
             if (method != null)
             {
-                var p = Expression.Parameter(typeof(Behaviour), "b");
-                call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(p, method.DeclaringType!), method), p).Compile();
+                // An open delegate over the method (a virtual one dispatches on the target): no code is
+                // generated at run time, so the first call of a name costs microseconds, not a compile.
+                call = method.ReturnType == typeof(void)
+                    ? (Action<Behaviour>)s_wrap.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!
+                    : b => method.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
             s_methods[(type, name)] = call;
             return call;

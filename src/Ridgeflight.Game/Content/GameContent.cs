@@ -17,6 +17,13 @@ namespace Ridgeflight.Game.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>
+    /// True for a process that shows and plays nothing (a headless run): the game then builds only what
+    /// the simulation reads (the ground's height field, colliders, rings, targets), no render meshes of
+    /// the ground or its props, and makes no sound ahead of need. Set once, before <see cref="Register"/>.
+    /// </summary>
+    public static bool SimulationOnly { get; set; }
+
     public static void Register()
     {
         Options.OptionsContent.Register();
@@ -28,8 +35,18 @@ public static class GameContent
         Records.ReplayScene.Register();
         Arena.ArenaContent.Register();
         MusicSounds.Register();
-        // Every sound is made now, on a worker, not in the frame that first needs it.
-        SoundBank.WarmInBackground();
+        // Every sound is made now, on a worker, not in the frame that first needs it. A run that plays
+        // nothing still needs its flight's clips (how long each plays) but not the music, and has no
+        // frame to keep smooth: it makes them side by side, at once.
+        if (SimulationOnly)
+        {
+            SoundBank.WarmInParallel(path => !MusicSounds.IsPiece(path));
+        }
+        else
+        {
+            SoundBank.WarmInBackground();
+        }
+
         Ridgeflight.Game.Flow.GameFactory.RegisterPools();
     }
 }

@@ -114,7 +114,8 @@ public sealed class FlightAirSound : Behaviour
         }
 
         _whooshCooldown -= dt;
-        if (!_canopyOpen)
+        // Passes are only heard: a run that plays nothing does not look for them.
+        if (!_canopyOpen && !Content.GameContent.SimulationOnly)
         {
             ListenForPasses(flyer, amount);
         }

@@ -77,6 +77,8 @@ public sealed class WingsuitMembrane : Behaviour
         if (_mesh == null)
             return;
         PlaceSpreadPoints();
+        if (Content.GameContent.SimulationOnly)
+            return; // the suit points are placed; the surface is never drawn
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         int v = 0;
         for (int i = 0; i < Leading.Length; i++)

@@ -63,9 +63,12 @@ public static class RecordFile
 
     /// <summary>Writes the record to <paramref name="path"/> through a flushed temporary file and a rename.</summary>
     /// <exception cref="IOException">The folder or the file could not be written.</exception>
-    public static void Write(string path, FlightRecord record)
+    public static void Write(string path, FlightRecord record) => Write(path, ToBytes(record));
+
+    /// <summary>Writes a record's file bytes (<see cref="ToBytes"/>) to <paramref name="path"/> through a flushed temporary file and a rename.</summary>
+    /// <exception cref="IOException">The folder or the file could not be written.</exception>
+    public static void Write(string path, byte[] bytes)
     {
-        byte[] bytes = ToBytes(record);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
         {
@@ -250,9 +253,10 @@ public static class RecordFile
 
     private static byte[] Compress(FlightRecord record)
     {
-        using var output = new MemoryStream();
-        using (var deflate = new DeflateStream(output, CompressionLevel.Optimal, leaveOpen: true))
-        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
+        // The body is laid out plain first and deflated in one call: a write per field through the
+        // deflater cost more than the compression itself.
+        using var plain = new MemoryStream((int)Math.Min(int.MaxValue, ((long)record.InputCount * (2 + InputFrame.Size)) + ((long)record.SampleCount * SampleBytes)));
+        using (var w = new BinaryWriter(plain, Encoding.UTF8, leaveOpen: true))
         {
             int i = 0;
             while (i < record.InputCount)
@@ -283,6 +287,11 @@ public static class RecordFile
                     WritePacked(w, joints[j]);
                 }
             }
+        }
+        using var output = new MemoryStream((int)(plain.Length / 2) + 64);
+        using (var deflate = new DeflateStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            deflate.Write(plain.GetBuffer(), 0, (int)plain.Length);
         }
         return output.ToArray();
     }

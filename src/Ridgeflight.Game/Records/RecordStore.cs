@@ -63,19 +63,21 @@ public static class RecordStore
         {
             return;
         }
-        TryWrite(ReplayPath(flight.Mission)!, flight, "replay");
+        // Both files hold the same bytes: the record is laid out and compressed once.
+        byte[] bytes = RecordFile.ToBytes(flight);
+        TryWrite(ReplayPath(flight.Mission)!, bytes, "replay");
         // The first completed flight with no ghost on disk (or none readable) becomes the ghost.
         if (best || (flight.Outcome == Flow.MissionOutcome.Complete && !File.Exists(GhostPath(flight.Mission))))
         {
-            TryWrite(GhostPath(flight.Mission)!, flight, "ghost");
+            TryWrite(GhostPath(flight.Mission)!, bytes, "ghost");
         }
     }
 
-    private static void TryWrite(string path, FlightRecord flight, string what)
+    private static void TryWrite(string path, byte[] bytes, string what)
     {
         try
         {
-            RecordFile.Write(path, flight);
+            RecordFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

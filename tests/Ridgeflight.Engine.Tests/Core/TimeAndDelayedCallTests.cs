@@ -79,6 +79,47 @@ public sealed class TimeAndDelayedCallTests
         Assert.Contains("r.Ping", rec.Journal);
     }
 
+    private class Caller : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        private void Hidden() => Calls.Add("base private");
+        protected virtual void Turn() => Calls.Add("base virtual");
+        public int Counted() { Calls.Add("returns a value"); return Calls.Count; }
+        public void Throws() => throw new InvalidOperationException("from the call");
+    }
+
+    private sealed class SubCaller : Caller
+    {
+        protected override void Turn() => Calls.Add("override");
+    }
+
+    [Theory]
+    [InlineData("Hidden", "base private")]
+    [InlineData("Turn", "override")]
+    [InlineData("Counted", "returns a value")]
+    public void DelayedCallsReachPrivateBaseOverriddenAndValueReturningMethods(string method, string expected)
+    {
+        using var host = new EngineHost();
+        Scenes.Register("S", _ => new SceneObject("o").AddComponent<SubCaller>());
+        host.LoadScene("S");
+        var caller = host.Find("o")!.GetComponent<SubCaller>()!;
+        caller.Invoke(method, 0.5f);
+        host.RunFrames(31);
+        Assert.Equal([expected], caller.Calls);
+    }
+
+    [Fact]
+    public void AThrowingDelayedCallIsCaughtAndLoggedWithItsOwnException()
+    {
+        using var host = new EngineHost();
+        Scenes.Register("S", _ => new SceneObject("o").AddComponent<SubCaller>());
+        host.LoadScene("S");
+        using LogCapture log = Log.Capture();
+        host.Find("o")!.GetComponent<SubCaller>()!.Invoke("Throws", 0.1f);
+        host.RunFrames(10);
+        Assert.Contains(log.Entries, e => e.Message.Contains("from the call", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void UnknownMethodNameIsAnErrorAtTheCallNamingIt()
     {

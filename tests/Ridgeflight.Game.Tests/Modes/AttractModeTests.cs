@@ -127,8 +127,9 @@ public sealed class AttractModeTests : IDisposable
         Assert.Empty(_store.Written.Skip(writtenBefore));
         Assert.False(_store.HasKey("0_0COMPLETE"));
         Assert.Equal(SceneNames.Game, Scene);
-        // No ghost, no replay, no day file.
-        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        // No ghost, no replay, no day file (the mountains' cached heights are no record of a flight).
+        string cache = Path.Combine(folder, "cache") + Path.DirectorySeparatorChar;
+        Assert.DoesNotContain(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => !f.StartsWith(cache, StringComparison.Ordinal));
         Directory.Delete(folder, recursive: true);
     }
 

@@ -35,6 +35,9 @@ public static class MusicSounds
     /// <summary>The resource path of zone <paramref name="zone"/>'s piece (clamped to the zones there are).</summary>
     public static string ZonePath(int zone) => ZonePrefix + Math.Clamp(zone, 0, Zones - 1);
 
+    /// <summary>True for the resource path of one of the pieces.</summary>
+    public static bool IsPiece(string path) => path == Menu || Array.Exists(ZonePieces, p => p.Name == path);
+
     public static void Register()
     {
         SoundBank.Register(Menu, () => Build(MenuPiece));

@@ -107,7 +107,8 @@ public static class HudArt
     internal static Texture Draw(string name, int width, int height, Func<float, float, float> inside)
     {
         var texture = new Texture(width, height, name);
-        for (int y = 0; y < height; y++)
+        // A run that shows nothing keeps the art's size, not its pixels.
+        for (int y = 0; !GameContent.SimulationOnly && y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {

@@ -35,6 +35,11 @@ internal sealed class Paint
     /// <summary>As <see cref="Shape(Func{Vector2, float}, Color)"/>, for a shape that lies inside the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public void Shape(Func<Vector2, float> distance, Color color, Vector2 min, Vector2 max)
     {
+        if (GameContent.SimulationOnly)
+        {
+            return; // nothing is ever shown: the picture keeps its size and stays clear
+        }
+
         var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 2);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 2);
         var x1 = Math.Min(Width, (int)MathF.Ceiling(max.X) + 2);
@@ -85,7 +90,7 @@ internal sealed class Paint
     public Texture ToTexture(string name)
     {
         var texture = new Texture(Width, Height, name);
-        for (var y = 0; y < Height; y++)
+        for (var y = 0; !GameContent.SimulationOnly && y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {

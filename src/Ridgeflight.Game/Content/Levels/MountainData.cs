@@ -18,12 +18,15 @@ internal sealed class MountainData
 
     static MountainData() => EngineStatics.Register(ResetStatics);
 
-    private MountainData(MountainPlan plan)
+    private MountainData(MountainPlan plan, int? index = null)
     {
         Plan = plan;
         Shape = new MountainShape(plan);
-        Terrain = new MountainTerrain(Shape);
-        Props = MountainProps.Build(Terrain, Buildings);
+        bool meshes = !GameContent.SimulationOnly;
+        // Catalogue mountains keep their sampled heights between runs; a daily ridge is sampled each time.
+        string? cacheName = index is int i ? "Mountain" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+        Terrain = new MountainTerrain(Shape, meshes, cacheName);
+        Props = MountainProps.Build(Terrain, Buildings, meshes);
         Start = CoursePlanner.Start(Shape);
         for (int set = 0; set < plan.WaypointSets.Length; set++)
         {
@@ -134,7 +137,7 @@ internal sealed class MountainData
     private static MountainData Build(int index, MountainPlan plan)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var data = new MountainData(plan);
+        var data = new MountainData(plan, index);
         long ms = (System.Diagnostics.Stopwatch.GetTimestamp() - start) * 1000 / System.Diagnostics.Stopwatch.Frequency;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"load: data=Mountain{index} ms={ms} thread={Environment.CurrentManagedThreadId}"));
         return data;

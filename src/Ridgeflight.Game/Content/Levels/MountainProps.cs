@@ -18,7 +18,11 @@ internal static class MountainProps
     /// <summary>From this far on city blocks are plain boxes: no window bands, no roof boxes.</summary>
     public const float PlainCityDistance = 2200f;
 
-    public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings)
+    /// <summary>
+    /// The props' meshes, one per chunk, and the city's buildings. With <paramref name="withMeshes"/> false
+    /// (a run that draws nothing) only the buildings are listed, the same ones, and no mesh is kept.
+    /// </summary>
+    public static List<Mesh> Build(MountainTerrain terrain, List<Building> buildings, bool withMeshes = true)
     {
         MountainShape shape = terrain.Shape;
         MountainPlan s = shape.Plan;
@@ -38,12 +42,12 @@ internal static class MountainProps
                 {
                     placed = City(shape, w, x0, z0, chunk, buildings, int.MaxValue, 1);
                 }
-                else
+                else if (withMeshes)
                 {
                     Scatter(shape, w, x0, z0, chunk, cx, cz, 1);
                 }
 
-                if (!w.IsEmpty)
+                if (withMeshes && !w.IsEmpty)
                 {
                     Mesh mesh = w.ToMesh("Props");
                     if (s.Props == PropKind.City)

@@ -21,7 +21,9 @@ internal sealed class MountainTerrain
     // same triangles, so the others share its index array.
     private readonly ConcurrentDictionary<(int Vx, int Vz), Mesh> _layouts = new();
 
-    public MountainTerrain(MountainShape shape)
+    /// <summary>Samples the ground; with <paramref name="meshes"/> false (a run that draws nothing) no render chunk is built.</summary>
+    /// <remarks><paramref name="cacheName"/> names the heights' file in <see cref="HeightCache"/> (null: always sampled).</remarks>
+    public MountainTerrain(MountainShape shape, bool meshes = true, string? cacheName = null)
     {
         Shape = shape;
         Cell = shape.Plan.CellSize;
@@ -29,18 +31,14 @@ internal sealed class MountainTerrain
         OriginZ = shape.MinZ;
         CellsX = (int)MathF.Ceiling((shape.MaxX - shape.MinX) / Cell);
         CellsZ = (int)MathF.Ceiling((shape.MaxZ - shape.MinZ) / Cell);
-        _heights = new float[CellsX + 1, CellsZ + 1];
-        // The height function is pure, so rows can be sampled side by side; the result is the same.
-        Parallel.For(0, CellsZ + 1, j =>
-        {
-            float z = OriginZ + (j * Cell);
-            for (int i = 0; i <= CellsX; i++)
-            {
-                _heights[i, j] = shape.Height(OriginX + (i * Cell), z);
-            }
-        });
+        _heights = HeightCache.Heights(cacheName, shape.Height, OriginX, OriginZ, Cell, CellsX, CellsZ);
 
         Field = new HeightField(_heights, Cell, OriginX, OriginZ);
+        if (!meshes)
+        {
+            return;
+        }
+
         int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
         // Each worker writes its chunks with one writer, cleared between them: its lists keep their size
