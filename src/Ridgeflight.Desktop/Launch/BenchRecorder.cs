@@ -9,37 +9,75 @@ internal sealed class BenchRecorder
     private readonly List<double> _frameMs = new(1 << 14);
     private readonly List<double> _logicMs = new(1 << 14);
     private readonly List<long> _allocBytes = new(1 << 14);
+    private readonly List<bool> _steady = new(1 << 14);
+    private readonly List<double> _ghostMs = new(1 << 14);
 
-    public void Add(long frameTicks, long logicTicks, long allocBytes)
+    /// <summary>The ghost's drawing time in a frame it was drawn in (its draws timed by the renderer).</summary>
+    public void AddGhost(double ms) => _ghostMs.Add(ms);
+
+    /// <summary>
+    /// One frame: its time, its logic's time, the bytes it allocated, and whether it was steady play
+    /// (its scene past its load and warm-up frames). Only steady frames make the allocation figure.
+    /// </summary>
+    public void Add(long frameTicks, long logicTicks, long allocBytes, bool steady)
     {
         _frameMs.Add(frameTicks * 1000.0 / Stopwatch.Frequency);
         _logicMs.Add(logicTicks * 1000.0 / Stopwatch.Frequency);
         _allocBytes.Add(allocBytes);
+        _steady.Add(steady);
     }
 
     /// <summary>A frame longer than this is a hitch a player feels (two frames at 60 Hz).</summary>
     public const double HitchMs = 33.0;
 
     /// <summary>
-    /// "bench: frames=N p50_ms=X p95_ms=Y p99_ms=Z logic_ms=L alloc_bytes_per_frame=B max_ms=M over33=H".
-    /// The percentiles and the allocation leave out the first 30 frames (warm-up: uploads, font
-    /// rasterising); the worst frame and the hitch count take every frame, the first one included.
+    /// "bench: frames=N p50_ms=X p95_ms=Y p99_ms=Z logic_ms=L alloc_bytes_per_frame=B max_ms=M over33=H
+    /// steady_frames=S load_alloc_bytes=A", then "ghost_ms=G ghost_frames=F" when a ghost flew: the median
+    /// time its draws took over the F frames it was drawn in.
+    /// The percentiles leave out the first 30 frames (warm-up: uploads, font rasterising); the worst
+    /// frame and the hitch count take every frame, the first one included. The allocation per frame is
+    /// that of steady play only (S frames), rounded up; the load and warm-up frames' bytes are A, in all.
     /// </summary>
     public string Summary()
     {
         int skip = Math.Min(30, _frameMs.Count / 4);
         double[] frames = _frameMs.Skip(skip).Order().ToArray();
         double[] logic = _logicMs.Skip(skip).Order().ToArray();
-        long alloc = frames.Length > 0 ? _allocBytes.Skip(skip).Sum() / frames.Length : 0;
+        long steadyBytes = 0, loadBytes = 0;
+        int steadyFrames = 0;
+        for (int i = 0; i < _allocBytes.Count; i++)
+        {
+            if (_steady[i])
+            {
+                steadyBytes += _allocBytes[i];
+                steadyFrames++;
+            }
+            else
+            {
+                loadBytes += _allocBytes[i];
+            }
+        }
+        // Rounded up: 0 means no byte at all in steady play, not a few events spread thin.
+        long alloc = steadyFrames > 0 ? (steadyBytes + steadyFrames - 1) / steadyFrames : 0;
         double max = _frameMs.Count > 0 ? _frameMs.Max() : 0;
         int over = _frameMs.Count(ms => ms > HitchMs);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"bench: frames={frames.Length} p50_ms={Percentile(frames, 0.50):0.00} p95_ms={Percentile(frames, 0.95):0.00} p99_ms={Percentile(frames, 0.99):0.00} logic_ms={Percentile(logic, 0.50):0.000} alloc_bytes_per_frame={alloc} max_ms={max:0.0} over33={over}");
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"bench: frames={frames.Length} p50_ms={Percentile(frames, 0.50):0.00} p95_ms={Percentile(frames, 0.95):0.00} p99_ms={Percentile(frames, 0.99):0.00} logic_ms={Percentile(logic, 0.50):0.000} alloc_bytes_per_frame={alloc} max_ms={max:0.0} over33={over} steady_frames={steadyFrames} load_alloc_bytes={loadBytes}");
+        if (_ghostMs.Count > 0)
+        {
+            double[] ghost = _ghostMs.Order().ToArray();
+            line += string.Create(CultureInfo.InvariantCulture, $" ghost_ms={Percentile(ghost, 0.50):0.000} ghost_frames={ghost.Length}");
+        }
+        return line;
     }
 
     /// <summary>The frame numbers (from 0) and times of the frames over <see cref="HitchMs"/>, worst first, at most <paramref name="count"/>.</summary>
     public IEnumerable<(int Frame, double Ms, double LogicMs)> Hitches(int count) =>
         _frameMs.Select((ms, i) => (i, ms, _logicMs[i])).Where(f => f.ms > HitchMs).OrderByDescending(f => f.ms).Take(count);
+
+    /// <summary>The steady frames that allocated, most bytes first, at most <paramref name="count"/>: where 0 B a frame is lost.</summary>
+    public IEnumerable<(int Frame, long Bytes)> Allocations(int count) =>
+        _allocBytes.Select((bytes, i) => (i, bytes)).Where(f => f.bytes > 0 && _steady[f.i]).OrderByDescending(f => f.bytes).Take(count);
 
     internal static double Percentile(double[] sorted, double p)
     {

@@ -23,6 +23,9 @@ internal sealed class WindowLoop
     private readonly string _dataDir;
     private readonly IAutopilot? _pilot;
 
+    /// <summary>A scene's first frames (half a second), which do its loading: no font faces are made in them.</summary>
+    private const int SceneLoadFrames = 30;
+
     /// <summary>Frames a pilot's run goes on past its verdict before its --screenshot is taken.</summary>
     private const int ScreenshotAfterVerdictFrames = 75;
 
@@ -72,7 +75,8 @@ internal sealed class WindowLoop
             ApplyDisplay(platform, fixedFrames);
         }
         var input = new InputMapper();
-        var renderer = new SceneRenderer();
+        // A bench times the ghost's draws apart (its materials are named "Ghost…").
+        var renderer = new SceneRenderer { TimedMaterialPrefix = _options.BenchSeconds > 0f ? "Ghost" : null };
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -123,7 +127,10 @@ internal sealed class WindowLoop
                 }
                 // Not in a scene's first half second, which has its own loading to do (and the sound
                 // of the press that opened it to play smoothly).
-                if (++framesInScene > 30)
+                bool loadDone = ++framesInScene > SceneLoadFrames;
+                // Steady play: the scene's load frames are over and every face its texts use is made.
+                bool steady = loadDone && fonts.ExpectedCount == 0;
+                if (loadDone)
                 {
                     fonts.PrepareNext();
                 }
@@ -176,7 +183,11 @@ internal sealed class WindowLoop
                 // A bench counts from the first frame of its scene (the first flight frame of a mission).
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
-                    bench?.Add(frameTicks, logicTicks, frameAlloc);
+                    bench?.Add(frameTicks, logicTicks, frameAlloc, steady);
+                    if (steady && renderer.TimedDrawsLastFrame > 0)
+                    {
+                        bench?.AddGhost(renderer.TimedMsLastFrame);
+                    }
                 }
                 if (bench != null)
                 {
@@ -204,6 +215,10 @@ internal sealed class WindowLoop
             foreach ((int at, double ms, double logic) in bench.Hitches(10))
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hitch: frame={at} ms={ms:0.0} logic_ms={logic:0.0}"));
+            }
+            foreach ((int at, long bytes) in bench.Allocations(10))
+            {
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"alloc: frame={at} bytes={bytes}"));
             }
             Console.Out.WriteLine(bench.Summary());
             Console.Out.WriteLine(MemoryReport.Line());

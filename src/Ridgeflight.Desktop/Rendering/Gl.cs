@@ -27,5 +27,11 @@ internal static partial class Gl
     public static void Flush() => glFlush();
 
     [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
+
+    /// <summary>Waits until every draw so far is on the screen's buffer (for timing a draw's whole cost).</summary>
+    public static void Finish() => glFinish();
+
+    [LibraryImport("libGL.so.1")]
     private static partial IntPtr glGetString(uint name);
 }

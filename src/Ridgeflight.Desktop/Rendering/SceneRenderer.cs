@@ -63,6 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
+    private DrawItem[] _timed = new DrawItem[64];
+    private int _timedCount;
     private int _litState = -1;
 
     public SceneRenderer()
@@ -110,9 +112,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers skipped by frustum culling in the last frame (all cameras).</summary>
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>
+    /// When set (a --bench run), the draws of materials whose name starts with this are timed one by one,
+    /// the GL finished before and after each so a software rasteriser's work is in the figure:
+    /// <see cref="TimedMsLastFrame"/>. The waits cost the frame a little; null (the default) times nothing.
+    /// </summary>
+    public string? TimedMaterialPrefix { get; set; }
+
+    /// <summary>Milliseconds the timed draws took in the last frame.</summary>
+    public double TimedMsLastFrame { get; private set; }
+
+    /// <summary>Timed draws in the last frame (0: none of those materials was drawn).</summary>
+    public int TimedDrawsLastFrame { get; private set; }
+
     /// <summary>Draws every camera of <paramref name="engine"/> into a window of the given size (pixels).</summary>
     public void Render(Ridgeflight.Engine.Engine engine, int screenWidth, int screenHeight)
     {
+        TimedMsLastFrame = 0;
+        TimedDrawsLastFrame = 0;
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -213,12 +230,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.AsSpan(0, _opaqueCount).Sort(s_opaqueOrder);
         for (int i = 0; i < _opaqueCount; i++)
         {
-            Draw(in _opaque[i]);
+            DrawTimed(in _opaque[i]);
             if (i % DrawsPerFlush == DrawsPerFlush - 1)
             {
                 Gl.Flush();
             }
         }
+        DrawTimedGroup();
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
             DrawSky(camera, aspect);
@@ -231,8 +249,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {
-                Draw(in _transparent[i]);
+                DrawTimed(in _transparent[i]);
             }
+            DrawTimedGroup(); // last of the see-through ones, under a bench only
             Rlgl.EnableDepthMask();
         }
         Array.Clear(_opaque, 0, _opaqueCount);
@@ -285,6 +304,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref items, items.Length * 2);
         }
         items[count++] = item;
+    }
+
+    private bool IsTimed(in DrawItem item) =>
+        TimedMaterialPrefix != null && item.Material.Name.StartsWith(TimedMaterialPrefix, StringComparison.Ordinal);
+
+    /// <summary>Draws the item now, or keeps it for <see cref="DrawTimedGroup"/> when its material is timed.</summary>
+    private void DrawTimed(in DrawItem item)
+    {
+        if (!IsTimed(item))
+        {
+            Draw(in item);
+            return;
+        }
+        Append(ref _timed, ref _timedCount, item);
+    }
+
+    /// <summary>
+    /// The kept timed draws, together after the pass they belong to, between two waits for the GL: their
+    /// whole cost, less what a wait with nothing drawn costs.
+    /// </summary>
+    private void DrawTimedGroup()
+    {
+        if (_timedCount == 0)
+        {
+            return;
+        }
+        Gl.Finish();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < _timedCount; i++)
+        {
+            Draw(in _timed[i]);
+        }
+        Gl.Finish();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        Gl.Finish();
+        long idle = System.Diagnostics.Stopwatch.GetTimestamp() - drawn;
+        TimedMsLastFrame += Math.Max(0, drawn - start - idle) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        TimedDrawsLastFrame += _timedCount;
+        Array.Clear(_timed, 0, _timedCount);
+        _timedCount = 0;
     }
 
     private void Draw(in DrawItem item)

@@ -38,7 +38,7 @@ public sealed class AudioSource : Behaviour
     private static long s_nextOneShotId;
 
     static AudioSource() => EngineStatics.Register(ResetIds);
-    private readonly List<AudioOneShot> _oneShots = new();
+    private readonly List<AudioOneShot> _oneShots = new(4); // a first one-shot (a whoosh, a snap) makes no garbage mid-flight
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _pan;

@@ -153,6 +153,20 @@ public sealed class Engine
 
     internal long ObjectCounter;
 
+    /// <summary>The scene at <paramref name="index"/> in <see cref="LoadedScenes"/>' order, or null past the last: a walk that makes no garbage.</summary>
+    private Scene? LoadedSceneAt(int index)
+    {
+        var loaded = SceneLoader.Loaded;
+        if (index < loaded.Count) return loaded[index];
+        index -= loaded.Count;
+        if (_defaultScene.RootCount > 0)
+        {
+            if (index == 0) return _defaultScene;
+            index--;
+        }
+        return index == 0 ? PersistentScene : null;
+    }
+
     /// <summary>Scenes loaded now, the persistent one last.</summary>
     public IEnumerable<Scene> LoadedScenes
     {
@@ -532,7 +546,7 @@ public sealed class Engine
 
     internal SceneObject? FindObject(string name)
     {
-        foreach (var scene in LoadedScenes)
+        for (int si = 0; LoadedSceneAt(si) is { } scene; si++)
         {
             foreach (var root in scene.Roots)
             {
@@ -558,7 +572,7 @@ public sealed class Engine
     internal void FindWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        foreach (var scene in LoadedScenes)
+        for (int si = 0; LoadedSceneAt(si) is { } scene; si++)
         {
             foreach (var root in scene.Roots) CollectTagged(root, tag, results);
         }
@@ -566,7 +580,7 @@ public sealed class Engine
 
     internal SceneObject? FindFirstWithTag(string tag)
     {
-        foreach (var scene in LoadedScenes)
+        for (int si = 0; LoadedSceneAt(si) is { } scene; si++)
         {
             foreach (var root in scene.Roots)
             {
@@ -601,7 +615,7 @@ public sealed class Engine
     {
         results.Clear();
         var tmp = new List<T>();
-        foreach (var scene in LoadedScenes)
+        for (int si = 0; LoadedSceneAt(si) is { } scene; si++)
         {
             foreach (var root in scene.Roots)
             {

@@ -26,6 +26,14 @@ public abstract class Collider : Behaviour
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
 
+    // The last shape built for a body, kept while the collider is out of it: rebuilt only when a shape
+    // property or the scale changed, so a pooled object re-entering the world makes no new shapes.
+    internal ColliderShape? SpareShape;
+    internal Vector3 SpareScale;
+    internal Vector3 SpareOffset;
+    internal Quaternion SpareRotation;
+    internal bool ShapeStale;
+
     // A trigger's shape is kept out of the simulation and tested against it each step.
     internal RigidBodyShape? TriggerCore;
     internal Vector3 TriggerOffset;
@@ -54,6 +62,8 @@ public abstract class Collider : Behaviour
     internal void Changed()
     {
         NeedsRebuild = true;
+        SpareShape = null;
+        ShapeStale = true;
         World?.MarkDirty();
     }
 

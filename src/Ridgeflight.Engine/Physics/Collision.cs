@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Ridgeflight.Engine;
 
-/// <summary>What <see cref="Behaviour.OnCollisionEnter"/> is told about a new contact.</summary>
-public sealed class Collision
+/// <summary>What <see cref="Behaviour.OnCollisionEnter"/> is told about a new contact (a value: a contact costs no garbage).</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

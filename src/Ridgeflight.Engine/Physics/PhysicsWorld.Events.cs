@@ -31,15 +31,18 @@ internal sealed partial class PhysicsWorld
         public Vector3 VelocityB;
     }
 
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = new();
-    private readonly List<long> _pairScratch = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<PendingEvent> _events = new();
-    private readonly List<Behaviour> _receivers = new();
+    // Overlaps, contacts and their events a step holds without growing a collection mid-play.
+    private const int EventsAhead = 64;
+
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(EventsAhead);
+    private readonly List<long> _pairScratch = new(EventsAhead);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventsAhead);
+    private readonly List<PendingEvent> _events = new(EventsAhead);
+    private readonly List<Behaviour> _receivers = new(EventsAhead);
     // Pairs in contact, with the step they last touched. A pair that loses touch for a step or two (a
     // bounce skimming the ground, a contact rebuilt) is still the same contact.
     private const int ContactGraceSteps = 2;
-    private readonly Dictionary<long, int> _touching = new();
+    private readonly Dictionary<long, int> _touching = new(EventsAhead);
     private int _stepIndex;
 
     private struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
@@ -168,6 +171,22 @@ internal sealed partial class PhysicsWorld
         _pairScratch.Clear();
     }
 
+    /// <summary>
+    /// Drops the contacts a collider leaving the world had: back in it (a pooled object reused), its first
+    /// touch is a new contact, whatever it touched when it left.
+    /// </summary>
+    private void ForgetContacts(Collider c)
+    {
+        if (c.PhysicsId == 0 || _touching.Count == 0) return;
+        _pairScratch.Clear();
+        foreach (var (key, _) in _touching)
+        {
+            if ((int)(key >> 32) == c.PhysicsId || (int)(uint)key == c.PhysicsId) _pairScratch.Add(key);
+        }
+        for (int i = 0; i < _pairScratch.Count; i++) _touching.Remove(_pairScratch[i]);
+        _pairScratch.Clear();
+    }
+
     /// <summary>Notes that a pair touches in this step; true when the contact is new.</summary>
     private bool Touch(long key)
     {
@@ -218,14 +237,14 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                Send(e.A, e.Kind, e.B, null);
-                Send(e.B, e.Kind, e.A, null);
+                Send(e.A, e.Kind, e.B, default);
+                Send(e.B, e.Kind, e.A, default);
             }
         }
         _events.Clear();
     }
 
-    private void Send(Collider self, EventKind kind, Collider other, Collision? collision)
+    private void Send(Collider self, EventKind kind, Collider other, in Collision collision)
     {
         if (self.IsDestroyed) return;
         var obj = self.SceneObject;
@@ -234,7 +253,7 @@ internal sealed partial class PhysicsWorld
         if (body != null && !body.IsDestroyed && body.SceneObject != obj) SendTo(body.SceneObject, kind, other, collision);
     }
 
-    private void SendTo(SceneObject obj, EventKind kind, Collider other, Collision? collision)
+    private void SendTo(SceneObject obj, EventKind kind, Collider other, in Collision collision)
     {
         if (obj.IsDestroyed) return;
         int start = _receivers.Count;
@@ -255,7 +274,7 @@ internal sealed partial class PhysicsWorld
                     case EventKind.TriggerEnter: b.CallTriggerEnter(other); break;
                     case EventKind.TriggerStay: b.CallTriggerStay(other); break;
                     case EventKind.TriggerExit: b.CallTriggerExit(other); break;
-                    case EventKind.CollisionEnter: b.CallCollisionEnter(collision!); break;
+                    case EventKind.CollisionEnter: b.CallCollisionEnter(collision); break;
                 }
             }
             catch (Exception ex)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -26,9 +27,13 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Rigidbody> _writeOrder = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly HashSet<long> _ignored = new();
-    private readonly Dictionary<long, int> _jointPairs = new();
+    private readonly HashSet<long> _ignored = new(256);
+    private readonly Dictionary<long, int> _jointPairs = new(64);
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    // Simulated bodies of rigid bodies that left the world (a pooled grenade put away), parked without
+    // shapes, contacts or constraints until a body enters again: re-entering makes no garbage.
+    private readonly Stack<RigidBody> _spareBodies = new();
+    private readonly List<Arbiter> _arbiterScratch = new();
     private Vector3 _gravity;
     private bool _dirty;
     private int _proxiesAdded;
@@ -53,7 +58,40 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _nextTreeRandom = _treeRandom.NextDouble;
         _rayPre = RayPre;
         _rayPost = RayPost;
+        WarmContactStore(ContactsAhead);
     }
+
+    /// <summary>Contacts the world holds at once without growing its stores mid-play (a fight's bodies on the ground).</summary>
+    private const int ContactsAhead = 512;
+
+    /// <summary>
+    /// Grows the simulation's contact store (its arbiter table and their pool) to <paramref name="count"/>
+    /// pairs ahead of play, with pairs made and removed at once: the library offers no capacity to set.
+    /// </summary>
+    private void WarmContactStore(int count)
+    {
+        var body = _world.CreateRigidBody();
+        var made = new Arbiter[count];
+        for (int i = 0; i < count; i++)
+        {
+            _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue - (ulong)count - 1, body, _world.NullBody, out made[i]);
+        }
+        for (int i = 0; i < count; i++) _world.Remove(made[i]);
+        Park(body);
+
+        // The step's own scratch lists grow the first time bodies touch and come to rest (a second into a
+        // flight). They have no public capacity; sized here where this version of the library has them.
+        foreach (string name in s_stepLists)
+        {
+            object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
+            list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
+        }
+    }
+
+    private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
+
+    /// <summary>Islands (groups of touching bodies) that fall asleep in one step without growing the world's lists.</summary>
+    private const int IslandsAhead = 64;
 
     /// <summary>The physics world of <paramref name="engine"/>, made and hooked into its loop on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
@@ -84,6 +122,8 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         Unbind(c);
+        ForgetContacts(c);
+        PrepareSpareShape(c);
         _colliders.Remove(c);
         _triggers.Remove(c);
         if (c is TerrainCollider t) _terrains.Remove(t);
@@ -118,11 +158,56 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (rb.JBody != null)
         {
             rb.Remember(rb.JBody);
-            _world.Remove(rb.JBody);
+            Park(rb.JBody);
             rb.JBody = null;
         }
+        else if (!rb.HasSpareBody)
+        {
+            // Put away before it ever entered the simulation (built ahead for a pool): its body is made
+            // now, while the level loads, not in the frame it first comes into play.
+            Park(_world.CreateRigidBody());
+        }
+        rb.HasSpareBody = true;
         _dirty = true;
     }
+
+    /// <summary>
+    /// A body's collider leaving the world before its shape was ever built (an object built ahead for a
+    /// pool) gets that shape now, so its first entry into play makes none.
+    /// </summary>
+    private static void PrepareSpareShape(Collider c)
+    {
+        if (c.SpareShape != null || c.IsTrigger || c is MeshCollider or TerrainCollider) return;
+        if (c.SceneObject.GetComponentInParent<Rigidbody>() == null) return;
+        var scale = c.Transform.LossyScale;
+        var core = c.CreateConvexShape(scale, out c.SpareOffset, out c.SpareRotation);
+        if (core == null) return;
+        c.SpareShape = new ColliderShape(c, core, JVector.Zero, JMatrix.Identity);
+        c.SpareScale = scale;
+        c.ShapeStale = false;
+    }
+
+    /// <summary>Takes a body out of the simulation and keeps it for the next one that enters.</summary>
+    private void Park(RigidBody body)
+    {
+        if (body.Shapes.Count > 0 || body.Constraints.Count > 0)
+        {
+            _world.Remove(body);
+            return;
+        }
+        _arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts) _arbiterScratch.Add(arbiter);
+        for (int i = 0; i < _arbiterScratch.Count; i++) _world.Remove(_arbiterScratch[i]);
+        _arbiterScratch.Clear();
+        body.Tag = null;
+        body.EnableCcd = false;
+        body.MotionType = MotionType.Static; // clears its velocities and pending forces, and puts it to sleep
+        body.SetActivationState(false);
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>Parked bodies, ready for rigid bodies entering the world.</summary>
+    internal int SpareBodyCount => _spareBodies.Count;
 
     public void Add(Joint j)
     {
@@ -255,7 +340,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         rb.JBody = body;
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -269,8 +354,15 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         {
             body.Velocity = rb.StoredVelocity.ToJ();
             body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            body.SetActivationState(true);
             _writeOrder.Add(rb);
         }
+        else
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.ClearContactCache();
         rb.ForgetStored();
         rb.ShapesDirty = true;
     }
@@ -295,6 +387,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             {
                 _shapeOwners.Remove(old.BoundShape.ShapeId);
                 body.RemoveShape(old.BoundShape, MassInertiaUpdateMode.Preserve);
+                old.SpareShape = old.ShapeStale ? null : old.BoundShape;
                 old.BoundShape = null;
                 old.BoundBody = null;
             }
@@ -315,14 +408,23 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         {
             var c = rb.Colliders[i];
             var ct = c.Transform;
-            var core = c.CreateConvexShape(ct.LossyScale, out var offset, out var localRot)!;
-            var center = Vector3.Transform(ct.Position + Vector3.Transform(offset, ct.Rotation) - bodyPos, inv);
-            var rot = inv * ct.Rotation * localRot;
-            core.CalculateMassInertia(out _, out _, out float volume);
+            var scale = ct.LossyScale;
+            ColliderShape? shape = c.SpareShape is { RigidBody: null } spare && c.SpareScale == scale ? spare : null;
+            c.SpareShape = null;
+            if (shape == null)
+            {
+                var core = c.CreateConvexShape(scale, out c.SpareOffset, out c.SpareRotation)!;
+                shape = new ColliderShape(c, core, JVector.Zero, JMatrix.Identity);
+                c.SpareScale = scale;
+                c.ShapeStale = false;
+            }
+            var center = Vector3.Transform(ct.Position + Vector3.Transform(c.SpareOffset, ct.Rotation) - bodyPos, inv);
+            var rot = inv * ct.Rotation * c.SpareRotation;
+            shape.OriginalShape.CalculateMassInertia(out _, out _, out float volume);
             volume = MathF.Max(volume, 1e-6f);
             weighted += center * volume;
             totalVolume += volume;
-            var shape = new ColliderShape(c, core, JVector.Zero, rot.ToJMatrix());
+            shape.Transformation = rot.ToJMatrix();
             shape.Translation = center.ToJ();
             _shapeScratch.Add(shape);
             c.BoundBody = rb;
@@ -415,6 +517,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             {
                 _shapeOwners.Remove(c.BoundShape.ShapeId);
                 rb.JBody.RemoveShape(c.BoundShape, MassInertiaUpdateMode.Preserve);
+                c.SpareShape = c.ShapeStale ? null : c.BoundShape;
             }
             rb.BuiltColliders.Remove(c);
             rb.ShapesDirty = true;

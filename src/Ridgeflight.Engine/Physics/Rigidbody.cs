@@ -25,8 +25,9 @@ public sealed class Rigidbody : Behaviour
     internal bool Registered;
     internal RigidBody? JBody;
     internal bool ShapesDirty = true;
-    internal readonly List<Collider> Colliders = new();
-    internal readonly List<Collider> BuiltColliders = new();
+    internal readonly List<Collider> Colliders = new(4);
+    internal readonly List<Collider> BuiltColliders = new(4);
+    internal bool HasSpareBody; // a simulated body was parked for it when it left the world
     internal Vector3 ComOffset;
     internal float BoundRadius = 0.5f;
     internal int SyncedVersion = -1;

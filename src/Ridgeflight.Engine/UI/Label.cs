@@ -15,7 +15,7 @@ public sealed class Label : Graphic
 {
     private string? _text = "";
     // Characters set by SetText(span); _text is null until someone reads Text.
-    private char[] _chars = [];
+    private char[] _chars = new char[16]; // a short text shown later (a score, "+0") needs no new buffer
     private int _charCount;
     private bool _fromChars;
     private float _fontSize = 14f;

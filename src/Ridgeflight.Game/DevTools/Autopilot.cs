@@ -49,7 +49,7 @@ public sealed class Autopilot : BuiltInPilot
 
     // Rings of the level, gathered once the level has picked its set; targets come from the game model.
     private readonly List<SkyWaypoint> _rings = [];
-    private readonly List<TargetBase> _bombed = [];
+    private readonly List<TargetBase> _bombed = new(32); // sized ahead: a drop in flight makes no garbage
     private bool _ringsGathered;
     private float _grenadeTimer;
     private Vector3 _goal;

@@ -1,0 +1,64 @@
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Flow;
+using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Tests.Records;
+
+namespace Ridgeflight.Game.Tests.Performance;
+
+/// <summary>
+/// Steady flight makes no garbage: its frames allocate nothing once the scene has loaded and its pools
+/// have grown to what the flight needs. Two flights warm the pools and the texts' buffers;
+/// the flight measured is the next one in the same process, as a player's restart is.
+/// </summary>
+public class SteadyPlayAllocationTests
+{
+    private const int SettleFrames = 120;
+    private const int MeasuredFrames = 600;
+
+    [Theory]
+    [InlineData("0_0")] // a glide over the first mountain, the near-ground bonus shown and counted
+    [InlineData("3_0")] // the city, and the canopy opening at the end (its snap and flutter start)
+    public void A_flight_allocates_nothing_a_frame(string mission)
+    {
+        using var fixture = new FlightFixture();
+        for (int warm = 0; warm < 2; warm++) // every object the pools built ahead has been in play once
+        {
+            fixture.StartFlight(mission);
+            fixture.Host.RunFrames(SettleFrames + MeasuredFrames);
+        }
+        fixture.StartFlight(mission);
+        fixture.Host.RunFrames(SettleFrames);
+        Assert.NotNull(GameController.Instance);
+
+        long bytes = AllocatedOver(fixture.Host, MeasuredFrames);
+
+        Assert.Equal(MissionOutcome.None, GameController.Instance!.Outcome); // the frames measured are flight, not the panels after it
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_first_flight_allocates_nothing_after_its_load_frames()
+    {
+        // As a --bench flight is measured: past the scene's first half second, with nothing warmed before
+        // (the physics world's own lists meet their first contact and first sleeping body here).
+        using var fixture = new FlightFixture();
+        fixture.StartFlight("0_0");
+        fixture.Host.RunFrames(30);
+
+        long bytes = AllocatedOver(fixture.Host, 400);
+
+        Assert.Equal(MissionOutcome.None, GameController.Instance!.Outcome);
+        Assert.Equal(0, bytes);
+    }
+
+    private static long AllocatedOver(EngineHost host, int frames)
+    {
+        Ridgeflight.Engine.Engine engine = host.Engine;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            engine.RunFrame(1f / 60f);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
