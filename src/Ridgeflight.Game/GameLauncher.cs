@@ -42,6 +42,8 @@ public sealed class GameLauncher : IGameLauncher
         return new AutopilotRun(Time.GameTime);
     }
 
+    public Func<bool> PrepareFlight() => new FlightPreparation().Step;
+
     public void UseDataFolder(string folder)
     {
         RecordStore.Folder = folder;

@@ -38,6 +38,13 @@ public interface IGameLauncher
     /// </summary>
     IAutopilot? CreateAutopilot(string pilot, out string reason);
 
+    /// <summary>
+    /// Starts preparing the selected mission's flight as START does during the objective card (its
+    /// mountain on a worker, its assets a few milliseconds a frame). Call the returned step once a frame
+    /// while loading frames show; it says true once the flight's scene can open without a long frame.
+    /// </summary>
+    Func<bool> PrepareFlight();
+
     /// <summary>Where the game keeps its ghosts, replays and the mountains' cached heights (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);
 

@@ -9,6 +9,7 @@ internal sealed class BenchRecorder
     private readonly List<double> _frameMs = new(1 << 14);
     private readonly List<double> _logicMs = new(1 << 14);
     private readonly List<long> _allocBytes = new(1 << 14);
+    private readonly List<int> _triangles = new(1 << 14);
     private readonly List<bool> _steady = new(1 << 14);
     private readonly List<double> _ghostMs = new(1 << 14);
 
@@ -25,6 +26,18 @@ internal sealed class BenchRecorder
         _logicMs.Add(logicTicks * 1000.0 / Stopwatch.Frequency);
         _allocBytes.Add(allocBytes);
         _steady.Add(steady);
+    }
+
+    /// <summary>Triangles the renderer drew in a recorded frame (all cameras).</summary>
+    public void AddTriangles(int triangles) => _triangles.Add(triangles);
+
+    /// <summary>"render: triangles_p50=N triangles_p95=N triangles_max=N" over the recorded frames after the warm-up.</summary>
+    public string RenderSummary()
+    {
+        int skip = Math.Min(30, _triangles.Count / 4);
+        double[] t = _triangles.Skip(skip).Select(n => (double)n).Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"render: triangles_p50={Percentile(t, 0.50):0} triangles_p95={Percentile(t, 0.95):0} triangles_max={(t.Length > 0 ? t[^1] : 0):0}");
     }
 
     /// <summary>A frame longer than this is a hitch a player feels (two frames at 60 Hz).</summary>

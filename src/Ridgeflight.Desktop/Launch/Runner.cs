@@ -105,10 +105,22 @@ public static class Runner
             }
             Log.Open(dataDir);
             Log.Info("opening scene \"" + scene + "\"");
-            Scenes.Load(scene);
-            return options.Headless
-                ? RunHeadless(engine, options, dataDir, pilot)
-                : new WindowLoop(engine, options, dataDir, pilot).Run();
+            if (options.Headless)
+            {
+                Scenes.Load(scene);
+                return RunHeadless(engine, options, dataDir, pilot);
+            }
+            var loop = new WindowLoop(engine, options, dataDir, pilot);
+            if (options.BenchSeconds > 0f && scene == SceneNames.Game)
+            {
+                // A bench's flight opens the way START opens it: after loading frames that build it ahead.
+                loop.OpenAfterLoading(scene, launcher.PrepareFlight());
+            }
+            else
+            {
+                Scenes.Load(scene);
+            }
+            return loop.Run();
         }
         catch (Exception e)
         {

@@ -37,6 +37,22 @@ internal sealed class WindowLoop
         _pilot = pilot;
     }
 
+    /// <summary>Loading frames give up waiting after this long and open the scene as it is.</summary>
+    private const double MaxLoadingSeconds = 60.0;
+
+    private string? _sceneAfterLoading;
+    private Func<bool>? _loading;
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> once <paramref name="ready"/>, called once a frame while plain loading
+    /// frames show, says it can open without a long frame. A bench records from that scene's first frame.
+    /// </summary>
+    public void OpenAfterLoading(string scene, Func<bool> ready)
+    {
+        _sceneAfterLoading = scene;
+        _loading = ready;
+    }
+
     public int Run()
     {
         bool fixedFrames = _options.Frames > 0 || _options.BenchSeconds > 0f;
@@ -77,6 +93,7 @@ internal sealed class WindowLoop
         var input = new InputMapper();
         // A bench times the ghost's draws apart (its materials are named "Ghost…").
         var renderer = new SceneRenderer { TimedMaterialPrefix = _options.BenchSeconds > 0f ? "Ghost" : null };
+        GpuWarmup.Enabled = true;
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -85,7 +102,8 @@ internal sealed class WindowLoop
         MemoryTour? tour = _options.TourSeconds > 0f ? new MemoryTour(_options.TourSeconds) : null;
         var bench = _options.BenchSeconds > 0f ? new BenchRecorder() : null;
         string onGpu = "";
-        long benchEnd = bench != null ? Stopwatch.GetTimestamp() + (long)(_options.BenchSeconds * Stopwatch.Frequency) : 0;
+        long benchEnd = 0;
+        long loadingStart = Stopwatch.GetTimestamp();
         try
         {
             int pilotDoneFrame = -1;
@@ -112,6 +130,14 @@ internal sealed class WindowLoop
                 input.Poll(_engine.Input, ww, wh, w, h);
                 Application.IsFocused = Raylib.IsWindowFocused();
                 _engine.Input.Dpi = platform.Dpi;
+
+                if (_loading != null && (_loading() || Stopwatch.GetElapsedTime(loadingStart).TotalSeconds > MaxLoadingSeconds))
+                {
+                    // Past the limit (a build that failed never gets ready) the scene opens anyway and reports what is wrong.
+                    Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"load: loading frames={frame} ms={Stopwatch.GetElapsedTime(loadingStart).TotalMilliseconds:0}"));
+                    Scenes.Load(_sceneAfterLoading!);
+                    _loading = null;
+                }
 
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
                 long logicStart = Stopwatch.GetTimestamp();
@@ -143,8 +169,12 @@ internal sealed class WindowLoop
                 {
                     target.Begin(w, h);
                 }
+                UploadAhead(renderer);
+                long renderStart = Stopwatch.GetTimestamp();
                 renderer.Render(_engine, w, h);
+                long paintStart = Stopwatch.GetTimestamp();
                 painter.Paint(_engine.Input, w, h);
+                long paintEnd = Stopwatch.GetTimestamp();
                 NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
@@ -177,13 +207,20 @@ internal sealed class WindowLoop
                 {
                     // A frame a player feels as a freeze: say which, and how much of it was the engine's.
                     Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
+                        $"slow frame: {frame} ms={frameTicks * 1000.0 / Stopwatch.Frequency:0} logic_ms={logicTicks * 1000.0 / Stopwatch.Frequency:0} render_ms={(paintStart - renderStart) * 1000.0 / Stopwatch.Frequency:0} uploads={renderer.Meshes.UploadsLastFrame} ui_ms={(paintEnd - paintStart) * 1000.0 / Stopwatch.Frequency:0} scene={Scenes.ActiveSceneName}"));
                 }
 
-                // A bench counts from the first frame of its scene (the first flight frame of a mission).
+                // A bench counts from the first frame of its scene (the first flight frame of a mission),
+                // and runs for its seconds from there.
                 if (Scenes.ActiveSceneName.Length > 0)
                 {
+                    if (bench != null && benchEnd == 0)
+                    {
+                        benchEnd = frameStart + (long)(_options.BenchSeconds * Stopwatch.Frequency);
+                    }
+
                     bench?.Add(frameTicks, logicTicks, frameAlloc, steady);
+                    bench?.AddTriangles(renderer.TrianglesLastFrame);
                     if (steady && renderer.TimedDrawsLastFrame > 0)
                     {
                         bench?.AddGhost(renderer.TimedMsLastFrame);
@@ -194,7 +231,7 @@ internal sealed class WindowLoop
                     MemoryReport.Sample();
                 }
 
-                if (last || (bench != null && Stopwatch.GetTimestamp() >= benchEnd))
+                if (last || (bench != null && benchEnd != 0 && Stopwatch.GetTimestamp() >= benchEnd))
                 {
                     break;
                 }
@@ -220,6 +257,7 @@ internal sealed class WindowLoop
             {
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"alloc: frame={at} bytes={bytes}"));
             }
+            Log.Info(bench.RenderSummary());
             Console.Out.WriteLine(bench.Summary());
             Console.Out.WriteLine(MemoryReport.Line());
         }
@@ -229,6 +267,18 @@ internal sealed class WindowLoop
             return _pilot.ExitCode;
         }
         return 0;
+    }
+
+    /// <summary>The time a frame gives to uploading meshes queued ahead of their first draw, at most (plus one upload).</summary>
+    private const double UploadBudgetMs = 4.0;
+
+    private static void UploadAhead(SceneRenderer renderer)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs && GpuWarmup.TryTake(out Ridgeflight.Engine.Mesh mesh))
+        {
+            renderer.Meshes.TryGet(mesh, out _);
+        }
     }
 
     /// <summary>

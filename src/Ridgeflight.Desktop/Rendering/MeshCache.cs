@@ -36,6 +36,11 @@ internal sealed unsafe class MeshCache : IDisposable
     private Vector2[] _zeroUV = [];
     private int _frame;
 
+    /// <summary>Meshes uploaded (new to the GPU, or with a new layout) in the last frame.</summary>
+    public int UploadsLastFrame { get; private set; }
+
+    private int _uploads;
+
     /// <summary>Number of meshes on the GPU.</summary>
     public int Count => _entries.Count;
 
@@ -59,6 +64,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Release(ref e);
             e.Gpu = Upload(mesh);
             e.Uploaded = true;
+            _uploads++;
             e.Bytes = ((long)mesh.VertexCount * VertexBytes) + ((long)mesh.IndexCount * sizeof(ushort));
             Bytes += e.Bytes;
             e.LayoutVersion = mesh.LayoutVersion;
@@ -78,6 +84,8 @@ internal sealed unsafe class MeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        UploadsLastFrame = _uploads;
+        _uploads = 0;
         if (_frame % 60 != 0)
         {
             return;

@@ -12,11 +12,19 @@ public static class LevelPreload
     {
         Prepare = null;
         Release = null;
+        IsReady = null;
+        QueueUploads = null;
         AssetPrefixes = [];
     });
 
     /// <summary>Starts building a mountain's level data off the main thread (and lets go of the others).</summary>
     public static Action<int>? Prepare { get; set; }
+
+    /// <summary>True once a mountain's level data is built (a catalogue mountain; null: nothing to wait for).</summary>
+    public static Func<int, bool>? IsReady { get; set; }
+
+    /// <summary>Queues a built mountain's meshes that the view from its start draws for an upload ahead (<see cref="GpuWarmup"/>).</summary>
+    public static Action<int>? QueueUploads { get; set; }
 
     /// <summary>Lets go of every mountain's level data (the front end calls it: no mountain is being played).</summary>
     public static Action? Release { get; set; }
@@ -28,20 +36,23 @@ public static class LevelPreload
     public static void Begin(int mountain, SceneObject host)
     {
         Prepare?.Invoke(mountain);
-        if (AssetPrefixes.Length > 0)
-        {
-            host.AddComponent<AssetWarmup>().Prefixes = AssetPrefixes;
-        }
+        AssetWarmup warmup = host.AddComponent<AssetWarmup>();
+        warmup.Prefixes = AssetPrefixes;
+        warmup.Mountain = mountain;
     }
 }
 
-/// <summary>Builds the listed assets a few milliseconds' worth a frame, then removes itself.</summary>
+/// <summary>
+/// Builds the listed assets a few milliseconds' worth a frame; once they and the mountain are built,
+/// queues the mountain's first meshes for their upload and removes itself.
+/// </summary>
 public sealed class AssetWarmup : Behaviour
 {
     /// <summary>The time a frame gives to warming, at most (plus one asset's build).</summary>
     public const double BudgetMs = 4.0;
 
     internal string[] Prefixes = [];
+    internal int Mountain = -1;
     private int _next;
 
     /// <summary>True once every listed asset is built.</summary>
@@ -49,21 +60,78 @@ public sealed class AssetWarmup : Behaviour
 
     protected override void Update()
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_next < Prefixes.Length)
+        if (Warm(Prefixes, ref _next, BudgetMs) && (Mountain < 0 || LevelPreload.IsReady?.Invoke(Mountain) != false))
         {
-            if (!Resources.WarmOne(Prefixes[_next]))
+            if (Mountain >= 0)
             {
-                _next++;
+                LevelPreload.QueueUploads?.Invoke(Mountain);
+            }
+
+            Component.Destroy(this);
+        }
+    }
+
+    /// <summary>Builds assets under <paramref name="prefixes"/> from <paramref name="next"/> on for about <paramref name="budgetMs"/>; true once all are built.</summary>
+    internal static bool Warm(string[] prefixes, ref int next, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (next < prefixes.Length)
+        {
+            if (!Resources.WarmOne(prefixes[next]))
+            {
+                next++;
                 continue;
             }
 
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= BudgetMs)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
             {
-                return;
+                return false;
             }
         }
 
-        Component.Destroy(this);
+        return true;
+    }
+}
+
+/// <summary>
+/// What START does during the objective card, for a run that opens a flight without the map (a window
+/// bench): the selected mission's mountain builds on a worker and the flight's assets a few milliseconds
+/// a frame, while the window shows loading frames; the flight opens once both are done.
+/// </summary>
+public sealed class FlightPreparation
+{
+    private readonly int _mountain;
+    private readonly string[] _prefixes = LevelPreload.AssetPrefixes;
+    private int _next;
+    private bool _ready;
+
+    /// <summary>Starts preparing the flight of the selected mission (its mountain, when it is a catalogue one).</summary>
+    public FlightPreparation()
+    {
+        GameState.MissionInfo? mission = GameState.GameModel.MissionInfo;
+        _mountain = mission is { Kind: GameState.FlightKind.Daily } ? -1 : mission?.MountainsIndex ?? 0;
+        if (_mountain >= 0)
+        {
+            LevelPreload.Prepare?.Invoke(_mountain);
+        }
+    }
+
+    /// <summary>
+    /// Goes on for one frame's share; true once the flight can open without building anything large and
+    /// the meshes its first view draws have been uploaded (when a renderer takes them ahead).
+    /// </summary>
+    public bool Step()
+    {
+        if (!_ready)
+        {
+            bool warmed = AssetWarmup.Warm(_prefixes, ref _next, AssetWarmup.BudgetMs);
+            _ready = warmed && (_mountain < 0 || LevelPreload.IsReady?.Invoke(_mountain) != false);
+            if (_ready && _mountain >= 0)
+            {
+                LevelPreload.QueueUploads?.Invoke(_mountain);
+            }
+        }
+
+        return _ready && GpuWarmup.Count == 0;
     }
 }

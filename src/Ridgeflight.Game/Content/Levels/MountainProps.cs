@@ -18,6 +18,9 @@ internal static class MountainProps
     /// <summary>From this far on city blocks are plain boxes: no window bands, no roof boxes.</summary>
     public const float PlainCityDistance = 2200f;
 
+    /// <summary>Cells of ground along each side of the square whose props are merged into one mesh.</summary>
+    public const int ChunkCells = 64;
+
     /// <summary>
     /// The props' meshes, one per chunk, and the city's buildings. With <paramref name="withMeshes"/> false
     /// (a run that draws nothing) only the buildings are listed, the same ones, and no mesh is kept.
@@ -26,9 +29,9 @@ internal static class MountainProps
     {
         MountainShape shape = terrain.Shape;
         MountainPlan s = shape.Plan;
-        float chunk = MountainTerrain.ChunkCells * terrain.Cell;
-        int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)MountainTerrain.ChunkCells);
-        int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)MountainTerrain.ChunkCells);
+        float chunk = ChunkCells * terrain.Cell;
+        int chunksX = (int)MathF.Ceiling(terrain.CellsX / (float)ChunkCells);
+        int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)ChunkCells);
         var meshes = new List<Mesh>();
         var w = new MeshWriter();
         for (int cz = 0; cz < chunksZ; cz++)

@@ -8,12 +8,16 @@ namespace Ridgeflight.Game.Content.Levels;
 /// One mountain's ground, sampled once from its height function: the collision height field and the
 /// render chunks (each with three coarser levels of detail and skirts that hide the seams between
 /// chunks drawn at different levels), coloured by slope, by height above the lane and by theme.
+/// Chunks are 32 cells square: the full detail is drawn only over the few hundred units around the
+/// flyer, not over whole 64-cell squares that merely touch that ring.
 /// </summary>
 internal sealed class MountainTerrain
 {
-    public const int ChunkCells = 64;
+    public const int ChunkCells = 32;
     private static readonly int[] LodSteps = [1, 2, 4, 8];
-    private static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
+
+    /// <summary>Distance from the camera to a chunk's nearest point from which each level is drawn.</summary>
+    internal static readonly float[] LodDistances = [0f, 260f, 650f, 1300f];
 
     private readonly float[,] _heights;
 
@@ -120,10 +124,11 @@ internal sealed class MountainTerrain
 
         // Skirts hang down from every edge so that a coarser neighbour never shows a crack.
         float drop = Cell * step * 3f;
-        Skirt(w, drop, 0, 1, vx);                 // near edge (low z)
-        Skirt(w, drop, (vz - 1) * vx, 1, vx);     // far edge
-        Skirt(w, drop, 0, vx, vz);                // left edge
-        Skirt(w, drop, vx - 1, vx, vz);           // right edge
+        // The walls' winding depends only on the edge, so chunks of one size still share one index array.
+        Skirt(w, drop, 0, 1, vx, new Vector3(0f, 0f, -1f));                 // near edge (low z)
+        Skirt(w, drop, (vz - 1) * vx, 1, vx, new Vector3(0f, 0f, 1f));      // far edge
+        Skirt(w, drop, 0, vx, vz, new Vector3(-1f, 0f, 0f));                // left edge
+        Skirt(w, drop, vx - 1, vx, vz, new Vector3(1f, 0f, 0f));            // right edge
         Mesh mesh = w.ToMesh("TerrainChunk");
         Mesh first = _layouts.GetOrAdd((vx, vz), mesh);
         if (first != mesh)
@@ -133,7 +138,12 @@ internal sealed class MountainTerrain
         return mesh;
     }
 
-    private static void Skirt(MeshWriter w, float drop, int first, int stride, int count)
+    /// <summary>
+    /// A wall hanging <paramref name="drop"/> below one edge, facing <paramref name="outward"/> only. Where two
+    /// chunks' edges part, the gap is seen from the lower side, and there the wall of the higher
+    /// edge shows its outer face; from the higher side the gap is hidden behind that chunk's own ground.
+    /// </summary>
+    private static void Skirt(MeshWriter w, float drop, int first, int stride, int count, Vector3 outward)
     {
         for (int k = 0; k < count - 1; k++)
         {
@@ -143,11 +153,17 @@ internal sealed class MountainTerrain
             Vector3 n = w.NormalAt(a);
             int a2 = w.Vertex(pa - new Vector3(0f, drop, 0f), n, ca);
             int b2 = w.Vertex(pb - new Vector3(0f, drop, 0f), n, cb);
-            // Both windings: the skirt is seen from whichever side the gap is.
-            w.Triangle(a, b, b2);
-            w.Triangle(a, b2, a2);
-            w.Triangle(a, b2, b);
-            w.Triangle(a, a2, b2);
+            // The ground's upper faces wind so that (b - a) x (c - a) points up: the same rule faces the wall out.
+            if (Vector3.Dot(Vector3.Cross(pb - pa, pb - new Vector3(0f, drop, 0f) - pa), outward) > 0f)
+            {
+                w.Triangle(a, b, b2);
+                w.Triangle(a, b2, a2);
+            }
+            else
+            {
+                w.Triangle(a, b2, b);
+                w.Triangle(a, a2, b2);
+            }
         }
     }
 

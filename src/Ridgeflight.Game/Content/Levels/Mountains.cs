@@ -20,6 +20,8 @@ public static class Mountains
         LevelKit.Register();
         LevelPreload.Prepare = MountainData.Prepare;
         LevelPreload.Release = MountainData.ReleaseAll;
+        LevelPreload.IsReady = MountainData.IsReady;
+        LevelPreload.QueueUploads = QueueUploads;
         for (int i = 0; i < MountainCatalog.Count; i++)
         {
             int index = i;
@@ -46,6 +48,30 @@ public static class Mountains
 
     /// <summary>The ground height of a mountain below a point, straight from its height function.</summary>
     public static float GroundHeight(int index, float x, float z) => MountainData.Of(index).Shape.Height(x, z);
+
+    /// <summary>Queues the ground and props a view from the mountain's start draws, each at the level of detail it is seen at there.</summary>
+    private static void QueueUploads(int index)
+    {
+        MountainData data = MountainData.Of(index);
+        foreach (Mesh mesh in data.Terrain.Chunks.Concat(data.Props))
+        {
+            Bounds b = mesh.Bounds;
+            Vector3 nearest = Vector3.Clamp(data.Start, b.Min, b.Max);
+            float distance = Vector3.Distance(data.Start, nearest);
+            // The flight sets off down the course (+z), its view a wedge about it: what lies behind or
+            // beside waits for its first draw.
+            float ahead = nearest.Z - data.Start.Z, aside = MathF.Abs(nearest.X - data.Start.X);
+            if (distance < FirstViewDistance && ahead > -BehindStart && aside < ahead + BehindStart)
+            {
+                GpuWarmup.Enqueue(mesh.SelectLod(distance));
+            }
+        }
+    }
+
+    /// <summary>How far the first view's meshes reach (the flight camera's far clip).</summary>
+    private const float FirstViewDistance = 3000f;
+
+    private const float BehindStart = 300f;
 
     public static SceneObject Build(int index) =>
         Build(MountainData.Of(index), "Mountain" + index.ToString(CultureInfo.InvariantCulture));
