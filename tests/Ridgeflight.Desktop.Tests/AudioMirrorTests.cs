@@ -5,18 +5,25 @@ namespace Ridgeflight.Desktop.Tests;
 
 public class AudioMirrorTests : IDisposable
 {
-    /// <summary>A device that plays each voice for a number of mirror calls given by its clip's length in frames.</summary>
+    /// <summary>
+    /// A device that plays each voice for a number of 60 Hz frames given by its clip's length; a looping voice
+    /// (up to <see cref="LoopingVoices"/> of them) wraps on its own while its loop flag is on.
+    /// </summary>
     internal sealed class FakeDevice : IVoiceBackend
     {
-        public readonly List<(AudioClip Clip, int FramesLeft, float Volume, float Pitch, float Pan, bool Paused)> Voices = new();
+        public readonly List<(AudioClip Clip, int FramesLeft, float Volume, float Pitch, float Pan, bool Paused, bool Looping, bool Loop)> Voices = new();
         public readonly List<string> Calls = new();
         public float Master = -1f;
+        public int LoopingVoices = int.MaxValue;
 
-        public int CreateVoice(AudioClip clip)
+        public int CreateVoice(AudioClip clip, bool looping)
         {
-            Voices.Add((clip, 0, 0f, 1f, 0f, false));
+            bool granted = looping && Voices.Count(v => v.Looping) < LoopingVoices;
+            Voices.Add((clip, 0, 0f, 1f, 0f, false, granted, granted));
             return Voices.Count - 1;
         }
+
+        public void SetLooping(int v, bool loop) => Voices[v] = Voices[v] with { Loop = loop };
 
         public void Play(int v)
         {
@@ -31,13 +38,23 @@ public class AudioMirrorTests : IDisposable
         public void Set(int v, float volume, float pitch, float pan) => Voices[v] = Voices[v] with { Volume = volume, Pitch = pitch, Pan = pan };
         public void SetMasterVolume(float volume) => Master = volume;
 
-        public void Tick()
+        /// <summary>The device plays on for <paramref name="frames"/> 60 Hz frames (more than one: a slow game frame).</summary>
+        public void Tick(int frames = 1)
         {
-            for (int i = 0; i < Voices.Count; i++)
+            for (int n = 0; n < frames; n++)
             {
-                if (!Voices[i].Paused && Voices[i].FramesLeft > 0)
+                for (int i = 0; i < Voices.Count; i++)
                 {
-                    Voices[i] = Voices[i] with { FramesLeft = Voices[i].FramesLeft - 1 };
+                    var v = Voices[i];
+                    if (!v.Paused && v.FramesLeft > 0)
+                    {
+                        int left = v.FramesLeft - 1;
+                        if (left == 0 && v.Looping && v.Loop)
+                        {
+                            left = (int)(v.Clip.Length * 60f);
+                        }
+                        Voices[i] = v with { FramesLeft = left };
+                    }
                 }
             }
         }
@@ -60,13 +77,13 @@ public class AudioMirrorTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Frames(int n)
+    private void Frames(int n, int deviceFramesEach = 1)
     {
         for (int i = 0; i < n; i++)
         {
             _host.RunFrames(1);
             _mirror.Mirror();
-            _device.Tick();
+            _device.Tick(deviceFramesEach);
         }
     }
 
@@ -117,13 +134,58 @@ public class AudioMirrorTests : IDisposable
         Assert.Equal(2, _mirror.VoiceCount);
     }
 
-    [Fact]
-    public void LoopingReplaysAndADisabledSourceFallsSilent()
+    [Theory]
+    [InlineData(1)]  // steady frames
+    [InlineData(7)]  // slow frames (about 117 ms), several of them across the loop point
+    [InlineData(50)] // frames longer than the clip
+    public void ALoopingSourceIsHandedToTheDeviceOnceAndWrapsThereWhateverTheFrameTime(int deviceFramesEach)
     {
+        _source.Loop = true;
+        _source.Play();
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(1, deviceFramesEach);
+            Assert.Equal(1, _device.Sounding);
+        }
+        Assert.True(_device.Voices[0].Looping);
+        Assert.Equal(["play 0"], _device.Calls);
+
+        // Looping turned off: the clip plays out and is not started again.
+        _source.Loop = false;
+        Frames(1, 1);
+        Assert.False(_device.Voices[0].Loop);
+        Frames(1, 40);
+        Assert.Equal(0, _device.Sounding);
+        Assert.Equal(["play 0"], _device.Calls);
+    }
+
+    [Fact]
+    public void ALoopingVoiceIsReusedLoopingAndOneShotsNeverTakeOne()
+    {
+        _source.Loop = true;
+        _source.Play();
+        _source.PlayOneShot(_clip);
+        Frames(2);
+        Assert.Equal([true, false], _device.Voices.Select(v => v.Looping));
+        _source.Loop = false;
+        _source.Stop();
+        Frames(1);
+        _source.Loop = true;
+        _source.Play();
+        Frames(1);
+        Assert.Equal(2, _device.Voices.Count); // the released looping voice came back
+        Assert.True(_device.Voices[0].Loop);   // and loops again
+    }
+
+    [Fact]
+    public void WithNoLoopingVoiceLeftAPlainOneIsReplayedAndADisabledSourceFallsSilent()
+    {
+        _device.LoopingVoices = 0;
         _source.Loop = true;
         _source.Play();
         Frames(45); // longer than the clip
         Assert.Equal(1, _device.Sounding);
+        Assert.Equal(["play 0", "play 0"], _device.Calls);
         _source.PlayOneShot(_clip);
         Frames(1);
         Assert.Equal(2, _device.Sounding);

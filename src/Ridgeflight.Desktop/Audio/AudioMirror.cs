@@ -5,7 +5,8 @@ namespace Ridgeflight.Desktop.Audio;
 /// <summary>
 /// Keeps a sound device's voices in line with the engine's audio sources, after every engine frame:
 /// each source's main clip is one voice (restarted when the source plays again, paused and resumed
-/// with it, replayed while it loops), each one-shot its own voice (so one-shots overlap), all at the
+/// with it; a looping source gets a looping voice, which wraps on the device whatever the frame time,
+/// and only a plain voice is replayed by a frame when it ends), each one-shot its own voice (so one-shots overlap), all at the
 /// source's volume (× the one-shot's scale × its group's gain in <see cref="AudioMix"/>, 0 while muted),
 /// pitch and pan, under the master volume of <see cref="AudioListener"/> (0 while the window's lost focus
 /// silences the game). It also moves the music's duck once a frame. Voices are reused once they fall silent.
@@ -17,6 +18,8 @@ internal sealed class AudioMirror
         public int Id;
         public AudioClip Clip = null!;
         public bool Busy;
+        /// <summary>Asked of the device as a looping voice.</summary>
+        public bool Looping;
     }
 
     private sealed class SourceState
@@ -26,6 +29,8 @@ internal sealed class AudioMirror
         public long LastOneShotId;
         public int SeenFrame;
         public bool Paused;
+        /// <summary>The loop flag last handed to a looping main voice.</summary>
+        public bool Loop;
     }
 
     private readonly IVoiceBackend _backend;
@@ -135,9 +140,15 @@ internal sealed class AudioMirror
         }
         if (st.Main == null)
         {
-            st.Main = Acquire(clip!);
+            st.Main = Acquire(clip!, s.Loop);
             st.PlayVersion = -1;
             st.Paused = false;
+            st.Loop = s.Loop;
+        }
+        if (st.Main.Looping && st.Loop != s.Loop)
+        {
+            _backend.SetLooping(st.Main.Id, s.Loop);
+            st.Loop = s.Loop;
         }
         Apply(st.Main, s, 1f);
         if (st.Paused)
@@ -153,6 +164,7 @@ internal sealed class AudioMirror
         }
         else if (s.Loop && !_backend.IsPlaying(st.Main.Id))
         {
+            // A plain voice (the device had no looping one left, or the source began looping mid-play).
             _backend.Play(st.Main.Id);
         }
     }
@@ -168,7 +180,7 @@ internal sealed class AudioMirror
                 continue;
             }
             st.LastOneShotId = shot.Id;
-            Voice v = Acquire(shot.Clip);
+            Voice v = Acquire(shot.Clip, looping: false);
             Apply(v, s, shot.VolumeScale);
             _backend.Play(v.Id);
             _marks?.Voice(shot.Clip, s.Group, s.Volume * shot.VolumeScale);
@@ -179,7 +191,7 @@ internal sealed class AudioMirror
     private void Apply(Voice v, AudioSource s, float scale) =>
         _backend.Set(v.Id, s.Mute ? 0f : Math.Clamp(s.Volume * scale * AudioMix.GroupGain(s.Group), 0f, 1f), Math.Max(0.01f, s.Pitch), Math.Clamp(s.PanStereo, -1f, 1f));
 
-    private Voice Acquire(AudioClip clip)
+    private Voice Acquire(AudioClip clip, bool looping)
     {
         if (!_pools.TryGetValue(clip, out List<Voice>? pool))
         {
@@ -188,13 +200,17 @@ internal sealed class AudioMirror
         }
         foreach (Voice v in pool)
         {
-            if (!v.Busy)
+            if (!v.Busy && v.Looping == looping)
             {
                 v.Busy = true;
+                if (looping)
+                {
+                    _backend.SetLooping(v.Id, true);
+                }
                 return v;
             }
         }
-        var voice = new Voice { Id = _backend.CreateVoice(clip), Clip = clip, Busy = true };
+        var voice = new Voice { Id = _backend.CreateVoice(clip, looping), Clip = clip, Busy = true, Looping = looping };
         pool.Add(voice);
         VoiceCount++;
         return voice;
