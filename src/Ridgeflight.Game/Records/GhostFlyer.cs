@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Flight;
 
 namespace Ridgeflight.Game.Records;
 
@@ -18,6 +19,8 @@ public sealed class GhostFlyer : Behaviour
     public SceneObject? Figure;
     public Transform? Bank;
     public Transform[] Joints = Array.Empty<Transform>();
+    /// <summary>The figure's bones as one mesh, rewritten after each pose (none for the replay viewer's flyer).</summary>
+    public RigidSkin? Skin;
     public Transform? Canopy;
     public MeshRenderer? CanopyRenderer;
     public Vector3 CanopyFullScale = Vector3.One;
@@ -119,6 +122,7 @@ public sealed class GhostFlyer : Behaviour
         {
             Canopy.LocalScale = CanopyFullScale * MathF.Max(0.01f, canopy);
         }
+        Skin?.Rewrite();
     }
 
     private void UpdateReadout(FlightRecord? ghost, FlightRecorder? flight)

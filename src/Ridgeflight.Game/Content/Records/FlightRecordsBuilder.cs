@@ -141,7 +141,16 @@ public static class FlightRecordsBuilder
             Transform parent = FlyerSkeleton.Parents[i] < 0 ? body : joints[FlyerSkeleton.Parents[i]];
             joints[i] = FlyerBuilder.Child("Ghost" + FlyerSkeleton.Names[i], parent, FlyerSkeleton.Offsets[i], tPose[i]);
         }
-        FlyerBuilder.AddBones(joints, look);
+        // The ghost's bones are one mesh (one draw, not one per bone); the replay viewer's flyer keeps the player's figure.
+        RigidSkin? skin = null;
+        if (ghostLook)
+        {
+            skin = new RigidSkin(figure.Transform, "GhostBones");
+            var bones = figure.AddComponent<MeshRenderer>();
+            bones.Mesh = skin.Mesh;
+            bones.Material = look;
+        }
+        FlyerBuilder.AddBones(joints, look, skin);
         FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips],
             ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null);
 
@@ -163,6 +172,7 @@ public static class FlightRecordsBuilder
         flyer.Figure = figure;
         flyer.Bank = bank;
         flyer.Joints = joints;
+        flyer.Skin = skin;
         flyer.Canopy = parachute;
         flyer.CanopyRenderer = canopy;
         flyer.CanopyFullScale = parachute.LocalScale;
