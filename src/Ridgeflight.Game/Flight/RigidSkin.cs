@@ -7,11 +7,14 @@ namespace Ridgeflight.Game.Flight;
 /// Many rigid parts of a jointed figure drawn as one mesh: each part (a bone's capsule, the head) keeps
 /// its own vertices, placed on a joint, and <see cref="Rewrite"/> moves them by their joint's present
 /// pose into one dynamic mesh in the space of <see cref="Root"/>. One draw instead of one per part;
-/// the mesh is made once by <see cref="Complete"/>, and rewriting it allocates nothing.
+/// the mesh is made once by <see cref="Complete"/>, and rewriting it allocates nothing. A live part
+/// (a wingsuit membrane, whose own behaviour rewrites its mesh) is read from its mesh at every rewrite.
 /// </summary>
 public sealed class RigidSkin
 {
-    private readonly List<(Transform Joint, Matrix4x4 Place, Mesh Mesh)> _pending = new();
+    private readonly List<(Transform Joint, Matrix4x4 Place, Mesh? Mesh, Func<Mesh?>? Live)> _pending = new();
+    private Mesh?[] _live = Array.Empty<Mesh?>();
+    private bool _waiting;
     private Transform[] _joints = Array.Empty<Transform>();
     private Matrix4x4[] _places = Array.Empty<Matrix4x4>();
     private int[] _starts = Array.Empty<int>();
@@ -38,18 +41,41 @@ public sealed class RigidSkin
         {
             throw new InvalidOperationException($"skin '{Mesh.Name}': parts are added before it is completed");
         }
-        _pending.Add((joint, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), mesh));
+        _pending.Add((joint, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), mesh, null));
+    }
+
+    /// <summary>
+    /// Adds a live part: the mesh <paramref name="mesh"/> gives (null until its owner made it), in
+    /// <paramref name="owner"/>'s space, read again at every rewrite; its vertex count must not change.
+    /// </summary>
+    public void AddLive(Transform owner, Func<Mesh?> mesh)
+    {
+        if (_joints.Length > 0)
+        {
+            throw new InvalidOperationException($"skin '{Mesh.Name}': parts are added before it is completed");
+        }
+        _pending.Add((owner, Matrix4x4.Identity, null, mesh));
     }
 
     /// <summary>Builds the combined mesh from the parts added and writes it once in the present pose.</summary>
+    /// <remarks>While a live part has no mesh yet, completing waits for the first rewrite that finds them all.</remarks>
     public void Complete()
     {
+        var meshes = new Mesh[_pending.Count];
         int vertices = 0, indices = 0;
-        foreach (var part in _pending)
+        for (int p = 0; p < _pending.Count; p++)
         {
-            vertices += part.Mesh.VertexCount;
-            indices += part.Mesh.IndexCount;
+            Mesh? mesh = _pending[p].Mesh ?? _pending[p].Live!();
+            if (mesh is null)
+            {
+                _waiting = true;
+                return;
+            }
+            meshes[p] = mesh;
+            vertices += mesh.VertexCount;
+            indices += mesh.IndexCount;
         }
+        _waiting = false;
         if (vertices > Mesh.MaxVertices)
         {
             throw new InvalidOperationException($"skin '{Mesh.Name}': {vertices} vertices are more than one mesh holds");
@@ -57,15 +83,17 @@ public sealed class RigidSkin
         _joints = new Transform[_pending.Count];
         _places = new Matrix4x4[_pending.Count];
         _starts = new int[_pending.Count + 1];
+        _live = new Mesh?[_pending.Count];
         _sourcePositions = new Vector3[vertices];
         _sourceNormals = new Vector3[vertices];
         var combined = new ushort[indices];
         int v = 0, k = 0;
         for (int p = 0; p < _pending.Count; p++)
         {
-            (Transform joint, Matrix4x4 place, Mesh mesh) = _pending[p];
-            _joints[p] = joint;
-            _places[p] = place;
+            Mesh mesh = meshes[p];
+            _joints[p] = _pending[p].Joint;
+            _places[p] = _pending[p].Place;
+            _live[p] = _pending[p].Live != null ? mesh : null;
             _starts[p] = v;
             mesh.Positions.CopyTo(_sourcePositions.AsSpan(v));
             mesh.Normals.CopyTo(_sourceNormals.AsSpan(v));
@@ -85,6 +113,10 @@ public sealed class RigidSkin
     /// <summary>Moves every part's vertices by its joint's present pose; call after posing the joints.</summary>
     public void Rewrite()
     {
+        if (_waiting)
+        {
+            Complete();
+        }
         if (_joints.Length == 0)
         {
             return;
@@ -95,10 +127,14 @@ public sealed class RigidSkin
         for (int p = 0; p < _joints.Length; p++)
         {
             Matrix4x4 m = _places[p] * _joints[p].LocalToWorldMatrix * toRoot;
-            for (int i = _starts[p]; i < _starts[p + 1]; i++)
+            int start = _starts[p], count = _starts[p + 1] - start;
+            ReadOnlySpan<Vector3> fromPositions = _live[p] is { } live ? live.Positions : _sourcePositions.AsSpan(start, count);
+            ReadOnlySpan<Vector3> fromNormals = _live[p] is { } liveToo ? liveToo.Normals : _sourceNormals.AsSpan(start, count);
+            count = Math.Min(count, Math.Min(fromPositions.Length, fromNormals.Length));
+            for (int i = 0; i < count; i++)
             {
-                positions[i] = Vector3.Transform(_sourcePositions[i], m);
-                normals[i] = Vector3.Normalize(Vector3.TransformNormal(_sourceNormals[i], m));
+                positions[start + i] = Vector3.Transform(fromPositions[i], m);
+                normals[start + i] = Vector3.Normalize(Vector3.TransformNormal(fromNormals[i], m));
             }
         }
         Mesh.MarkModified();

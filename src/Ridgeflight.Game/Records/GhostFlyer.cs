@@ -21,6 +21,9 @@ public sealed class GhostFlyer : Behaviour
     public Transform[] Joints = Array.Empty<Transform>();
     /// <summary>The figure's bones as one mesh, rewritten after each pose (none for the replay viewer's flyer).</summary>
     public RigidSkin? Skin;
+    /// <summary>The wingsuit's membranes, drawn as the one mesh <see cref="Suit"/> (none for the replay viewer's flyer).</summary>
+    public RigidSkin? Suit;
+    public WingsuitMembrane[] Membranes = Array.Empty<WingsuitMembrane>();
     public Transform? Canopy;
     public MeshRenderer? CanopyRenderer;
     public Vector3 CanopyFullScale = Vector3.One;
@@ -123,6 +126,15 @@ public sealed class GhostFlyer : Behaviour
             Canopy.LocalScale = CanopyFullScale * MathF.Max(0.01f, canopy);
         }
         Skin?.Rewrite();
+        if (Suit != null)
+        {
+            // Shaped on this pose (not the last one), then gathered into the one suit mesh.
+            foreach (WingsuitMembrane membrane in Membranes)
+            {
+                membrane.Rebuild();
+            }
+            Suit.Rewrite();
+        }
     }
 
     private void UpdateReadout(FlightRecord? ghost, FlightRecorder? flight)

@@ -64,26 +64,51 @@ public sealed class RigidSkinTests
     }
 
     [Fact]
-    public void The_ghost_draws_its_bones_as_one_mesh_in_the_same_place_as_the_viewers_separate_bones()
+    public void A_live_part_waits_for_its_mesh_and_is_read_again_at_every_rewrite()
     {
         using var host = new EngineHost();
+        Transform root = Node("Figure", null, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        Transform owner = Node("Membrane", root, new Vector3(1f, 0f, 0f), MathX.Euler(0f, 0f, 90f));
+        Mesh? membrane = null;
+        var skin = new RigidSkin(root, "Suit");
+        skin.AddLive(owner, () => membrane);
+        skin.Complete();
+        skin.Rewrite();
+        Assert.Equal(0, skin.Mesh.VertexCount); // not made yet: nothing drawn, nothing thrown
+
+        membrane = new Mesh("Membrane") { Dynamic = true };
+        membrane.SetPositions(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ });
+        membrane.SetIndices(new ushort[] { 0, 1, 2 });
+        skin.Rewrite();
+        Assert.Equal(3, skin.Mesh.VertexCount);
+        membrane.Positions[1] = new Vector3(2f, 0f, 0f); // its owner reshapes it
+        membrane.MarkModified();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        skin.Rewrite();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 0f), skin.Mesh.Positions[1]) < 1e-4f, skin.Mesh.Positions[1].ToString());
+    }
+
+    [Fact]
+    public void The_ghost_draws_its_bones_and_its_suit_as_one_mesh_each_with_the_bones_where_the_viewers_are()
+    {
+        using var host = new EngineHost();
+        // One recorded moment in a bent pose, away from the start pose; both figures are built posed on it.
         var record = new FlightRecord(60);
+        var bent = new Quaternion[FlightRecord.JointCount];
+        for (int i = 0; i < bent.Length; i++)
+        {
+            bent[i] = MathX.Euler(7f * i, -11f * i, 5f * i);
+        }
+        record.AddSample(new FlyerSample { Position = new Vector3(3f, 200f, 5f), Rotation = MathX.Euler(0f, 30f, 0f), Bank = MathX.Euler(20f, -90f, 0f) }, bent);
         GhostFlyer ghost = FlightRecordsBuilder.Build(record, null);
         GhostFlyer viewer = FlightRecordsBuilder.Build(record, null, ghostLook: false);
-        // The same bent pose on both, away from the start pose.
-        for (int i = 0; i < ghost.Joints.Length; i++)
-        {
-            Quaternion bend = MathX.Euler(7f * i, -11f * i, 5f * i) * ghost.Joints[i].LocalRotation;
-            ghost.Joints[i].LocalRotation = bend;
-            viewer.Joints[i].LocalRotation = bend;
-        }
-        ghost.Skin!.Rewrite();
 
         var renderers = new List<MeshRenderer>();
         ghost.Figure!.GetComponentsInChildren(renderers, includeInactive: true);
         List<MeshRenderer> boneDraws = renderers.FindAll(r => r.Material?.Name == "Ghost");
         Assert.Single(boneDraws);
-        Assert.Same(ghost.Skin.Mesh, boneDraws[0].Mesh);
+        Assert.Same(ghost.Skin!.Mesh, boneDraws[0].Mesh);
 
         renderers.Clear();
         viewer.Figure!.GetComponentsInChildren(renderers, includeInactive: true);
@@ -108,5 +133,11 @@ public sealed class RigidSkinTests
         {
             Assert.Contains(actual, a => Vector3.Distance(a, e) < 1e-3f);
         }
+
+        // The suit's membranes are drawn as one mesh: their own renderers are off.
+        renderers.Clear();
+        ghost.Figure.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.Single(renderers, r => r.Enabled && r.Material?.Name == "GhostSuit");
+        Assert.Equal(3, ghost.Membranes.Length);
     }
 }

@@ -151,8 +151,27 @@ public static class FlightRecordsBuilder
             bones.Material = look;
         }
         FlyerBuilder.AddBones(joints, look, skin);
-        FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips],
-            ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null);
+        Material? ghostSuit = ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null;
+        FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips], ghostSuit);
+        RigidSkin? suit = null;
+        var membranes = new List<WingsuitMembrane>();
+        if (ghostSuit != null)
+        {
+            // The membranes keep shaping their own meshes; the ghost draws them as one.
+            figure.GetComponentsInChildren(membranes, includeInactive: true);
+            Transform suitNode = FlyerBuilder.Child("GhostSuit", figure.Transform, Vector3.Zero, Quaternion.Identity);
+            suit = new RigidSkin(suitNode, "GhostSuit");
+            var suitRenderer = suitNode.SceneObject.AddComponent<MeshRenderer>();
+            suitRenderer.Mesh = suit.Mesh;
+            suitRenderer.Material = ghostSuit;
+            foreach (WingsuitMembrane membrane in membranes)
+            {
+                membrane.GetComponent<MeshRenderer>()!.Enabled = false;
+                WingsuitMembrane m = membrane;
+                suit.AddLive(m.Transform, () => m.Mesh);
+            }
+            suit.Complete();
+        }
 
         Transform parachute = ParachuteBuilder.Build(figure.Transform, joints[FlyerSkeleton.ShoulderL], joints[FlyerSkeleton.ShoulderR]);
         MeshRenderer? canopy = parachute.ChildCount > 0 ? parachute.GetChild(0).GetComponent<MeshRenderer>() : null;
@@ -173,6 +192,8 @@ public static class FlightRecordsBuilder
         flyer.Bank = bank;
         flyer.Joints = joints;
         flyer.Skin = skin;
+        flyer.Suit = suit;
+        flyer.Membranes = membranes.ToArray();
         flyer.Canopy = parachute;
         flyer.CanopyRenderer = canopy;
         flyer.CanopyFullScale = parachute.LocalScale;
