@@ -225,7 +225,7 @@ public class ListeningTests
         Assert.InRange(effectsHalf.Splat / noWind.Splat, 0.35, 0.7);
     }
 
-    [ListeningFact(Skip = "since 07:50 UTC on 2026-12-25 the click over the menu music is measured at a rise of 0.010-0.012 (0.030 asked) in every recording, on every commit tried, including 3d2f73b, which passed it at 07:24: not yet explained, so skipped rather than hidden")]
+    [ListeningFact]
     public void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilent() => Listen(MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilentOnce);
 
     private void MenuMusicAndTheClickPlayAtTheirVolumesAndMuteOrMasterZeroAreSilentOnce()
@@ -253,9 +253,15 @@ public class ListeningTests
                 return (0, 0, wav);
             }
             double at = run.At(music.Ms);
-            // The music fades in, so its first audible sample comes a little after its mark: the click is looked
-            // for on both sides of where the marks put it.
-            double clickAt = wav.SharpestAttack(run.At(click.Ms) - 1.2, run.At(click.Ms) + 1.2).Time;
+            // The music is the first sound and it fades in: the recording passes its floor some way into the fade,
+            // and on a first start, while the menu's first frames rasterise their fonts, up to about a second and a
+            // half after the music's mark (0.2 s when the music started after those frames, 1.1 s once it started
+            // before them). Every time placed by it is late by that much, never early: the click is looked for
+            // from 2.5 s before where the marks put it. Nothing in the music rises half as sharply as the click,
+            // so a missing click is still missed.
+            double predicted = run.At(click.Ms);
+            double clickAt = wav.SharpestAttack(predicted - 2.5, predicted + 0.5).Time;
+            Say(name + ": click heard before where the marks put it s", predicted - clickAt);
             return (wav.Rms(at + 2.2, at + 4.2), wav.SharpestAttack(clickAt - 0.01, clickAt + 0.01).Rise, wav);
         }
 
