@@ -87,6 +87,11 @@ public sealed class ArenaController : Behaviour
         ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Shotgun", 4);
+        // One of each kill-streak text: they play one at a time, each after the one before has gone.
+        ObjectPool.Prewarm(GameFactory.TEXT_GOOD_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_DOUBLE_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_TRIPLE_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_MEGA_KILL, 1);
         Hud?.SetKills(0);
         Hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");
