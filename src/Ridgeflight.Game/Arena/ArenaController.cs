@@ -81,8 +81,8 @@ public sealed class ArenaController : Behaviour
         // A fight's bodies, hits and shot sounds come from pools built now, so the round itself makes no garbage.
         ObjectPool.Prewarm(GameFactory.EnemyPath(EnemyTypes.Gun), 8);
         ObjectPool.Prewarm(GameFactory.RAGDOLL, 8);
-        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 12);
-        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 12);
+        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 24);
+        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 24);
         ObjectPool.Prewarm(GameFactory.PICKUP, 2);
         ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);

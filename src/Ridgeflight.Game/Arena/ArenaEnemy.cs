@@ -57,6 +57,10 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         _spawnHealth = Health;
         _spawnWeapon = _weapon;
         _spawnIntervalScale = Shooter?.IntervalScale ?? 1f;
+        // Made as the enemy is built (ahead, for the pool), so its first frame in play makes none.
+        _actionChasing = ActionChasing;
+        _actionShooting = ActionShooting;
+        _actionIdle = ActionIdle;
     }
 
     // Counted as released the moment it is sent in, so a level's tally holds even for one shot down on its first frame.
@@ -73,9 +77,9 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     protected override void Start()
     {
-        _actionChasing = ActionChasing;
-        _actionShooting = ActionShooting;
-        _actionIdle = ActionIdle;
+        _actionChasing ??= ActionChasing;
+        _actionShooting ??= ActionShooting;
+        _actionIdle ??= ActionIdle;
         Begin();
     }
 
