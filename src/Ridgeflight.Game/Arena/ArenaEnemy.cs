@@ -13,7 +13,7 @@ namespace Ridgeflight.Game.Arena;
 public sealed class ArenaEnemy : Behaviour, IPoolReuse
 {
     /// <summary>Every enemy alive in the open arena.</summary>
-    public static readonly List<ArenaEnemy> All = new();
+    public static readonly List<ArenaEnemy> All = new(32); // sized ahead: a wave coming in grows nothing
 
     internal NavAgent? Agent;
     internal ArenaShooter? Shooter;
