@@ -84,6 +84,12 @@ internal sealed unsafe class MeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        if (_frame == 1)
+        {
+            // The first call of a native function binds it, and binding allocates: unload an empty mesh
+            // now, in the loading frames, rather than in the first eviction of a flight.
+            Raylib.UnloadMesh(default);
+        }
         UploadsLastFrame = _uploads;
         _uploads = 0;
         if (_frame % 60 != 0)
