@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Flight;
 
 namespace Ridgeflight.Game.Records;
 
@@ -18,6 +19,11 @@ public sealed class GhostFlyer : Behaviour
     public SceneObject? Figure;
     public Transform? Bank;
     public Transform[] Joints = Array.Empty<Transform>();
+    /// <summary>The figure's bones as one mesh, rewritten after each pose (none for the replay viewer's flyer).</summary>
+    public RigidSkin? Skin;
+    /// <summary>The wingsuit's membranes, drawn as the one mesh <see cref="Suit"/> (none for the replay viewer's flyer).</summary>
+    public RigidSkin? Suit;
+    public WingsuitMembrane[] Membranes = Array.Empty<WingsuitMembrane>();
     public Transform? Canopy;
     public MeshRenderer? CanopyRenderer;
     public Vector3 CanopyFullScale = Vector3.One;
@@ -118,6 +124,16 @@ public sealed class GhostFlyer : Behaviour
         if (Canopy != null)
         {
             Canopy.LocalScale = CanopyFullScale * MathF.Max(0.01f, canopy);
+        }
+        Skin?.Rewrite();
+        if (Suit != null)
+        {
+            // Shaped on this pose (not the last one), then gathered into the one suit mesh.
+            foreach (WingsuitMembrane membrane in Membranes)
+            {
+                membrane.Rebuild();
+            }
+            Suit.Rewrite();
         }
     }
 

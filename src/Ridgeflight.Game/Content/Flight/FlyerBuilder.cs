@@ -99,7 +99,8 @@ public static class FlyerBuilder
     private static JointsRandomAnimations Idle(Transform joint, Vector3 min, Vector3 max, float frequency) =>
         new() { joint = joint, minValue = min, maxValue = max, frequency = frequency };
 
-    internal static void AddBones(Transform[] joints, Material figure)
+    /// <summary>The figure's bones and head: each its own renderer, or with <paramref name="skin"/> parts of that one mesh.</summary>
+    internal static void AddBones(Transform[] joints, Material figure, RigidSkin? skin = null)
     {
         for (int i = 0; i < FlyerSkeleton.JointCount; i++)
         {
@@ -108,30 +109,36 @@ public static class FlyerBuilder
             if (i == FlyerSkeleton.Head)
             {
                 Visual("HeadShape", joints[i], new Vector3(0f, FlyerSkeleton.HeadRadius, 0f), Quaternion.Identity,
-                    MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 14, 10), figure);
+                    MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 14, 10), figure, skin);
                 continue;
             }
             float radius = i is FlyerSkeleton.Spine or FlyerSkeleton.Chest ? 0.085f : FlyerSkeleton.LimbRadius;
-            Bone(joints[i], Vector3.Zero, FlyerSkeleton.BoneEnd(i), radius, figure);
+            Bone(joints[i], Vector3.Zero, FlyerSkeleton.BoneEnd(i), radius, figure, skin);
         }
         // The shoulder line and the hip line close the figure.
-        Bone(joints[FlyerSkeleton.Chest], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderL], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderR], FlyerSkeleton.LimbRadius, figure);
-        Bone(joints[FlyerSkeleton.Hips], FlyerSkeleton.Offsets[FlyerSkeleton.HipL], FlyerSkeleton.Offsets[FlyerSkeleton.HipR], 0.07f, figure);
-        Bone(joints[FlyerSkeleton.Hips], Vector3.Zero, FlyerSkeleton.Offsets[FlyerSkeleton.Spine], 0.08f, figure);
+        Bone(joints[FlyerSkeleton.Chest], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderL], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderR], FlyerSkeleton.LimbRadius, figure, skin);
+        Bone(joints[FlyerSkeleton.Hips], FlyerSkeleton.Offsets[FlyerSkeleton.HipL], FlyerSkeleton.Offsets[FlyerSkeleton.HipR], 0.07f, figure, skin);
+        Bone(joints[FlyerSkeleton.Hips], Vector3.Zero, FlyerSkeleton.Offsets[FlyerSkeleton.Spine], 0.08f, figure, skin);
+        skin?.Complete();
     }
 
-    private static void Bone(Transform joint, Vector3 from, Vector3 to, float radius, Material material)
+    private static void Bone(Transform joint, Vector3 from, Vector3 to, float radius, Material material, RigidSkin? skin)
     {
         Vector3 d = to - from;
         float length = d.Length();
         if (length < 1e-4f)
             return;
         Quaternion along = MathX.FromToRotation(Vector3.UnitY, d / length);
-        Visual("Bone", joint, (from + to) * 0.5f, along, MeshBuilder.Capsule(radius, length + 2f * radius, 10, 3), material);
+        Visual("Bone", joint, (from + to) * 0.5f, along, MeshBuilder.Capsule(radius, length + 2f * radius, 10, 3), material, skin);
     }
 
-    private static void Visual(string name, Transform parent, Vector3 position, Quaternion rotation, Mesh mesh, Material material)
+    private static void Visual(string name, Transform parent, Vector3 position, Quaternion rotation, Mesh mesh, Material material, RigidSkin? skin)
     {
+        if (skin != null)
+        {
+            skin.Add(parent, position, rotation, mesh);
+            return;
+        }
         Transform t = Child(name, parent, position, rotation);
         var renderer = t.SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

@@ -141,9 +141,37 @@ public static class FlightRecordsBuilder
             Transform parent = FlyerSkeleton.Parents[i] < 0 ? body : joints[FlyerSkeleton.Parents[i]];
             joints[i] = FlyerBuilder.Child("Ghost" + FlyerSkeleton.Names[i], parent, FlyerSkeleton.Offsets[i], tPose[i]);
         }
-        FlyerBuilder.AddBones(joints, look);
-        FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips],
-            ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null);
+        // The ghost's bones are one mesh (one draw, not one per bone); the replay viewer's flyer keeps the player's figure.
+        RigidSkin? skin = null;
+        if (ghostLook)
+        {
+            skin = new RigidSkin(figure.Transform, "GhostBones");
+            var bones = figure.AddComponent<MeshRenderer>();
+            bones.Mesh = skin.Mesh;
+            bones.Material = look;
+        }
+        FlyerBuilder.AddBones(joints, look, skin);
+        Material? ghostSuit = ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null;
+        FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips], ghostSuit);
+        RigidSkin? suit = null;
+        var membranes = new List<WingsuitMembrane>();
+        if (ghostSuit != null)
+        {
+            // The membranes keep shaping their own meshes; the ghost draws them as one.
+            figure.GetComponentsInChildren(membranes, includeInactive: true);
+            Transform suitNode = FlyerBuilder.Child("GhostSuit", figure.Transform, Vector3.Zero, Quaternion.Identity);
+            suit = new RigidSkin(suitNode, "GhostSuit");
+            var suitRenderer = suitNode.SceneObject.AddComponent<MeshRenderer>();
+            suitRenderer.Mesh = suit.Mesh;
+            suitRenderer.Material = ghostSuit;
+            foreach (WingsuitMembrane membrane in membranes)
+            {
+                membrane.GetComponent<MeshRenderer>()!.Enabled = false;
+                WingsuitMembrane m = membrane;
+                suit.AddLive(m.Transform, () => m.Mesh);
+            }
+            suit.Complete();
+        }
 
         Transform parachute = ParachuteBuilder.Build(figure.Transform, joints[FlyerSkeleton.ShoulderL], joints[FlyerSkeleton.ShoulderR]);
         MeshRenderer? canopy = parachute.ChildCount > 0 ? parachute.GetChild(0).GetComponent<MeshRenderer>() : null;
@@ -163,6 +191,9 @@ public static class FlightRecordsBuilder
         flyer.Figure = figure;
         flyer.Bank = bank;
         flyer.Joints = joints;
+        flyer.Skin = skin;
+        flyer.Suit = suit;
+        flyer.Membranes = membranes.ToArray();
         flyer.Canopy = parachute;
         flyer.CanopyRenderer = canopy;
         flyer.CanopyFullScale = parachute.LocalScale;

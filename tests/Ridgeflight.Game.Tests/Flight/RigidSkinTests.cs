@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ridgeflight.Engine;
+using Ridgeflight.Game.Content.Records;
+using Ridgeflight.Game.Flight;
+using Ridgeflight.Game.Records;
+
+namespace Ridgeflight.Game.Tests.Flight;
+
+public sealed class RigidSkinTests
+{
+    private static Transform Node(string name, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var o = new SceneObject(name);
+        if (parent != null)
+        {
+            o.Transform.SetParent(parent, false);
+        }
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = rotation;
+        return o.Transform;
+    }
+
+    [Fact]
+    public void A_part_moves_with_its_joint_in_the_roots_space_and_rewriting_allocates_nothing()
+    {
+        using var host = new EngineHost();
+        // A figure turned and moved in the world, an arm joint on it, a one-triangle part along the arm.
+        Transform root = Node("Figure", null, new Vector3(10f, 5f, -3f), MathX.Euler(0f, 90f, 0f));
+        Transform shoulder = Node("Shoulder", root, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Transform elbow = Node("Elbow", shoulder, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var part = new Mesh("Part");
+        part.SetPositions(new[] { new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 0.1f) });
+        part.SetIndices(new ushort[] { 0, 1, 2, 0, 2, 1 });
+        var skin = new RigidSkin(root, "Skin");
+        skin.Add(shoulder, Vector3.Zero, Quaternion.Identity, part);
+        skin.Add(elbow, new Vector3(0.2f, 0f, 0f), MathX.Euler(0f, 0f, 90f), part);
+        skin.Complete();
+
+        Assert.Equal(6, skin.Mesh.VertexCount);
+        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 1, 3, 4, 5, 3, 5, 4 }, skin.Mesh.Indices.ToArray());
+
+        long allocated = 0;
+        foreach (float angle in new[] { 0f, 90f, -45f, 180f })
+        {
+            shoulder.LocalRotation = MathX.Euler(0f, 0f, angle);
+            elbow.LocalRotation = MathX.Euler(30f, 0f, angle);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            skin.Rewrite();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            for (int i = 0; i < 3; i++)
+            {
+                Vector3 onShoulder = root.InverseTransformPoint(shoulder.TransformPoint(part.Positions[i]));
+                Vector3 onElbow = root.InverseTransformPoint(elbow.TransformPoint(new Vector3(0.2f, 0f, 0f) + Vector3.Transform(part.Positions[i], MathX.Euler(0f, 0f, 90f))));
+                Assert.True(Vector3.Distance(onShoulder, skin.Mesh.Positions[i]) < 1e-4f, $"shoulder vertex {i} at {angle}°");
+                Assert.True(Vector3.Distance(onElbow, skin.Mesh.Positions[3 + i]) < 1e-4f, $"elbow vertex {i} at {angle}°");
+            }
+            // Normals turn with the part and stay unit length.
+            Vector3 up = root.InverseTransformDirection(elbow.TransformDirection(Vector3.Transform(Vector3.UnitY, MathX.Euler(0f, 0f, 90f))));
+            Assert.True(Vector3.Distance(up, skin.Mesh.Normals[3]) < 1e-4f, $"elbow normal at {angle}°");
+        }
+        Assert.Equal(0, allocated);
+        // Bounds follow the rewritten vertices (the window culls by them).
+        Assert.True(skin.Mesh.Bounds.Contains(skin.Mesh.Positions[4]));
+    }
+
+    [Fact]
+    public void A_live_part_waits_for_its_mesh_and_is_read_again_at_every_rewrite()
+    {
+        using var host = new EngineHost();
+        Transform root = Node("Figure", null, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        Transform owner = Node("Membrane", root, new Vector3(1f, 0f, 0f), MathX.Euler(0f, 0f, 90f));
+        Mesh? membrane = null;
+        var skin = new RigidSkin(root, "Suit");
+        skin.AddLive(owner, () => membrane);
+        skin.Complete();
+        skin.Rewrite();
+        Assert.Equal(0, skin.Mesh.VertexCount); // not made yet: nothing drawn, nothing thrown
+
+        membrane = new Mesh("Membrane") { Dynamic = true };
+        membrane.SetPositions(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ });
+        membrane.SetIndices(new ushort[] { 0, 1, 2 });
+        skin.Rewrite();
+        Assert.Equal(3, skin.Mesh.VertexCount);
+        membrane.Positions[1] = new Vector3(2f, 0f, 0f); // its owner reshapes it
+        membrane.MarkModified();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        skin.Rewrite();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 0f), skin.Mesh.Positions[1]) < 1e-4f, skin.Mesh.Positions[1].ToString());
+    }
+
+    [Fact]
+    public void The_ghost_draws_its_bones_and_its_suit_as_one_mesh_each_with_the_bones_where_the_viewers_are()
+    {
+        using var host = new EngineHost();
+        // One recorded moment in a bent pose, away from the start pose; both figures are built posed on it.
+        var record = new FlightRecord(60);
+        var bent = new Quaternion[FlightRecord.JointCount];
+        for (int i = 0; i < bent.Length; i++)
+        {
+            bent[i] = MathX.Euler(7f * i, -11f * i, 5f * i);
+        }
+        record.AddSample(new FlyerSample { Position = new Vector3(3f, 200f, 5f), Rotation = MathX.Euler(0f, 30f, 0f), Bank = MathX.Euler(20f, -90f, 0f) }, bent);
+        GhostFlyer ghost = FlightRecordsBuilder.Build(record, null);
+        GhostFlyer viewer = FlightRecordsBuilder.Build(record, null, ghostLook: false);
+
+        var renderers = new List<MeshRenderer>();
+        ghost.Figure!.GetComponentsInChildren(renderers, includeInactive: true);
+        List<MeshRenderer> boneDraws = renderers.FindAll(r => r.Material?.Name == "Ghost");
+        Assert.Single(boneDraws);
+        Assert.Same(ghost.Skin!.Mesh, boneDraws[0].Mesh);
+
+        renderers.Clear();
+        viewer.Figure!.GetComponentsInChildren(renderers, includeInactive: true);
+        List<MeshRenderer> viewerBones = renderers.FindAll(r => r.Material?.Name == "Figure");
+        Assert.True(viewerBones.Count > 15, "the viewer's flyer keeps one renderer a bone");
+        var expected = new List<Vector3>();
+        foreach (MeshRenderer bone in viewerBones)
+        {
+            foreach (Vector3 v in bone.Mesh!.Positions)
+            {
+                expected.Add(bone.Transform.TransformPoint(v) - viewer.Figure.Transform.Position);
+            }
+        }
+        var actual = new List<Vector3>();
+        foreach (Vector3 v in ghost.Skin.Mesh.Positions)
+        {
+            actual.Add(ghost.Figure.Transform.TransformPoint(v) - ghost.Figure.Transform.Position);
+        }
+        Assert.Equal(expected.Count, actual.Count);
+        // Every bone vertex of the viewer's figure has its twin in the ghost's one mesh.
+        foreach (Vector3 e in expected)
+        {
+            Assert.Contains(actual, a => Vector3.Distance(a, e) < 1e-3f);
+        }
+
+        // The suit's membranes are drawn as one mesh: their own renderers are off.
+        renderers.Clear();
+        ghost.Figure.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.Single(renderers, r => r.Enabled && r.Material?.Name == "GhostSuit");
+        Assert.Equal(3, ghost.Membranes.Length);
+    }
+}
