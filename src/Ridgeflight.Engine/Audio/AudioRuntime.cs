@@ -8,8 +8,8 @@ namespace Ridgeflight.Engine;
 /// </summary>
 public sealed class AudioRuntime
 {
-    private readonly List<AudioSource> _sources = new();
-    private AudioSource[] _buffer = new AudioSource[16];
+    private readonly List<AudioSource> _sources = new(128); // shot and hit sounds come and go without growing it
+    private AudioSource[] _buffer = new AudioSource[128]; // as the list: a fight's sounds need no bigger one
 
     /// <summary>Enabled sources on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;

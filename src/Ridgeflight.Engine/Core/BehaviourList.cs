@@ -8,9 +8,9 @@ namespace Ridgeflight.Engine;
 internal sealed class BehaviourList
 {
     private readonly BehaviourKind _kind;
-    private Behaviour?[] _items = new Behaviour?[64];
+    private Behaviour?[] _items = new Behaviour?[2048]; // a fight with its pools built ahead fits without a resize in play
     private int _count;
-    private readonly List<Behaviour> _pending = new();
+    private readonly List<Behaviour> _pending = new(1024); // a burst of objects switched on in one frame (a panel, a wave) fits without growing it
     private bool _holes;
 
     public BehaviourList(BehaviourKind kind) => _kind = kind;

@@ -39,6 +39,12 @@ public abstract class Collider : Behaviour
     internal Vector3 TriggerOffset;
     internal Quaternion TriggerRotation = Quaternion.Identity;
 
+    // The trigger shape kept while the collider is out of the world, for its next entry at the same scale.
+    internal RigidBodyShape? SpareTrigger;
+    internal Vector3 SpareTriggerScale;
+    internal Vector3 SpareTriggerOffset;
+    internal Quaternion SpareTriggerRotation;
+
     /// <summary>A trigger reports overlaps (<see cref="Behaviour.OnTriggerEnter"/> and friends) and blocks nothing; rays pass through it.</summary>
     public bool IsTrigger
     {
@@ -63,6 +69,7 @@ public abstract class Collider : Behaviour
     {
         NeedsRebuild = true;
         SpareShape = null;
+        SpareTrigger = null;
         ShapeStale = true;
         World?.MarkDirty();
     }

@@ -500,7 +500,17 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     {
         Unbind(c);
         var scale = c.Transform.LossyScale;
-        c.TriggerCore = c.CreateConvexShape(scale, out c.TriggerOffset, out c.TriggerRotation);
+        if (c.SpareTrigger != null && c.SpareTriggerScale == scale)
+        {
+            c.TriggerCore = c.SpareTrigger;
+            c.TriggerOffset = c.SpareTriggerOffset;
+            c.TriggerRotation = c.SpareTriggerRotation;
+        }
+        else
+        {
+            c.TriggerCore = c.CreateConvexShape(scale, out c.TriggerOffset, out c.TriggerRotation);
+        }
+        c.SpareTrigger = null;
         c.SyncedScale = scale;
         c.SyncedVersion = c.Transform.Version;
         c.NeedsRebuild = false;
@@ -534,6 +544,14 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (c.TriggerCore != null)
         {
             _triggers.Remove(c);
+            if (!c.NeedsRebuild)
+            {
+                // Unchanged since it was built: kept for the next entry (a pooled pickup taken again).
+                c.SpareTrigger = c.TriggerCore;
+                c.SpareTriggerScale = c.SyncedScale;
+                c.SpareTriggerOffset = c.TriggerOffset;
+                c.SpareTriggerRotation = c.TriggerRotation;
+            }
             c.TriggerCore = null;
         }
         if (c is TerrainCollider terrain) UnbindTerrain(terrain);

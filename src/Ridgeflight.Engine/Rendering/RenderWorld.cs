@@ -13,7 +13,7 @@ public sealed class RenderWorld
     internal readonly RegisteredList<MeshRenderer> RendererSlots = new();
     internal readonly RegisteredList<Camera> CameraSlots = new();
     internal readonly RegisteredList<Light> LightSlots = new();
-    internal readonly RegisteredList<ParticleEmitter> EmitterSlots = new();
+    internal readonly RegisteredList<ParticleEmitter> EmitterSlots = new(256); // a fight's bursts switch on and off without growing it
     internal readonly RegisteredList<LineRenderer> LineSlots = new();
 
     internal RenderWorld()
@@ -96,9 +96,13 @@ public sealed class RenderWorld
 /// <summary>An unordered list with O(1) removal; each item remembers its slot.</summary>
 internal sealed class RegisteredList<T> where T : class, IRegistered
 {
-    private readonly List<T> _items = new();
+    private readonly List<T> _items;
 
-    public RegisteredList() => View = _items.AsReadOnly();
+    public RegisteredList(int capacity = 0)
+    {
+        _items = new List<T>(capacity);
+        View = _items.AsReadOnly();
+    }
 
     /// <summary>A read-only view of the items that follows the list.</summary>
     public IReadOnlyList<T> View { get; }

@@ -81,12 +81,17 @@ public sealed class ArenaController : Behaviour
         // A fight's bodies, hits and shot sounds come from pools built now, so the round itself makes no garbage.
         ObjectPool.Prewarm(GameFactory.EnemyPath(EnemyTypes.Gun), 8);
         ObjectPool.Prewarm(GameFactory.RAGDOLL, 8);
-        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 12);
-        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 12);
+        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 24);
+        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 24);
         ObjectPool.Prewarm(GameFactory.PICKUP, 2);
         ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);
         ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Shotgun", 4);
+        // One of each kill-streak text: they play one at a time, each after the one before has gone.
+        ObjectPool.Prewarm(GameFactory.TEXT_GOOD_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_DOUBLE_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_TRIPLE_KILL, 1);
+        ObjectPool.Prewarm(GameFactory.TEXT_MEGA_KILL, 1);
         Hud?.SetKills(0);
         Hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");

@@ -13,7 +13,7 @@ namespace Ridgeflight.Game.Arena;
 public sealed class ArenaEnemy : Behaviour, IPoolReuse
 {
     /// <summary>Every enemy alive in the open arena.</summary>
-    public static readonly List<ArenaEnemy> All = new();
+    public static readonly List<ArenaEnemy> All = new(32); // sized ahead: a wave coming in grows nothing
 
     internal NavAgent? Agent;
     internal ArenaShooter? Shooter;
@@ -57,6 +57,10 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
         _spawnHealth = Health;
         _spawnWeapon = _weapon;
         _spawnIntervalScale = Shooter?.IntervalScale ?? 1f;
+        // Made as the enemy is built (ahead, for the pool), so its first frame in play makes none.
+        _actionChasing = ActionChasing;
+        _actionShooting = ActionShooting;
+        _actionIdle = ActionIdle;
     }
 
     // Counted as released the moment it is sent in, so a level's tally holds even for one shot down on its first frame.
@@ -73,9 +77,9 @@ public sealed class ArenaEnemy : Behaviour, IPoolReuse
 
     protected override void Start()
     {
-        _actionChasing = ActionChasing;
-        _actionShooting = ActionShooting;
-        _actionIdle = ActionIdle;
+        _actionChasing ??= ActionChasing;
+        _actionShooting ??= ActionShooting;
+        _actionIdle ??= ActionIdle;
         Begin();
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ridgeflight.Engine;
 
 namespace Ridgeflight.Game.Arena;
@@ -14,7 +13,11 @@ public sealed class KillsStatsLabel : Behaviour
         {
             return;
         }
-        Text.Text = "x" + killCount.ToString(CultureInfo.InvariantCulture);
+        // Written into a span: a kill builds no string.
+        Span<char> chars = stackalloc char[1 + Flow.HudNumber.MaxChars];
+        chars[0] = 'x';
+        int written = Flow.HudNumber.Write(chars[1..], killCount);
+        Text.SetText(chars[..(1 + written)]);
         Text.FontSize = killCount < 1000 ? 80f : 45f;
     }
 }

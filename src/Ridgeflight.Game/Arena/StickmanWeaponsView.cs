@@ -9,6 +9,32 @@ public sealed class StickmanWeaponsView : Behaviour
 {
     public const string ARMS = "Arms";
 
+    // The group members' names, made once: a weapon change (every enemy sent in) then builds no string.
+    private static readonly string[] s_weaponNames = NamesOf<WeaponTypes>("");
+    private static readonly string[] s_armsNames = NamesOf<ArmTypes>(ARMS);
+
+    private static string[] NamesOf<T>(string prefix) where T : struct, Enum
+    {
+        T[] values = Enum.GetValues<T>();
+        int max = 0;
+        foreach (T value in values)
+        {
+            max = Math.Max(max, Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var names = new string[max + 1];
+        foreach (T value in values)
+        {
+            names[Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)] = prefix + value.ToString();
+        }
+        return names;
+    }
+
+    private static string WeaponName(WeaponTypes weapon) =>
+        (uint)weapon < (uint)s_weaponNames.Length && s_weaponNames[(int)weapon] is { } name ? name : weapon.ToString();
+
+    private static string ArmsName(ArmTypes arms) =>
+        (uint)arms < (uint)s_armsNames.Length && s_armsNames[(int)arms] is { } name ? name : ARMS + arms;
+
     internal ObjectGroupController? ArmsGroup;
     internal ObjectGroupController? WeaponsGroup;
     internal WeaponFiring[] WeaponsFiringEffects = Array.Empty<WeaponFiring>();
@@ -46,9 +72,8 @@ public sealed class StickmanWeaponsView : Behaviour
     {
         // The view may be asked before its own first frame (the menu's delayed call); the catalogue must exist.
         WeaponsModel.Init();
-        WeaponsGroup?.SetObjectActive(weaponType.ToString());
-        var arms = WeaponsModel.WeaponArmsDict[weaponType];
-        ArmsGroup?.SetObjectActive(ARMS + arms);
+        WeaponsGroup?.SetObjectActive(WeaponName(weaponType));
+        ArmsGroup?.SetObjectActive(ArmsName(WeaponsModel.WeaponArmsDict[weaponType]));
     }
 
     public void SetWeaponFiring(bool isFiring, bool setArmsAnimation, WeaponTypes weaponType)

@@ -6,16 +6,26 @@ namespace Ridgeflight.Game.Arena;
 /// <summary>A kill-streak text's entrance and exit: it bursts in large, settles, rises a little and fades.</summary>
 internal sealed class TextPop : Behaviour, Flow.IPoolReuse
 {
-    internal Label[] Labels = [];
+    private Label[] _labels = [];
     internal float Seconds = 0.9f;
     private float _age;
     private Color[] _colours = [];
     private Vector2[] _start = [];
 
+    /// <summary>The texts animated; their start colours and places are kept in buffers sized here, as the text is built.</summary>
+    internal Label[] Labels
+    {
+        get => _labels;
+        set
+        {
+            _labels = value;
+            _colours = new Color[value.Length];
+            _start = new Vector2[value.Length];
+        }
+    }
+
     protected override void Start()
     {
-        _colours = new Color[Labels.Length];
-        _start = new Vector2[Labels.Length];
         for (int i = 0; i < Labels.Length; i++)
         {
             _colours[i] = Labels[i].Color;

@@ -10,20 +10,21 @@ public sealed class WeaponFiring : Behaviour
     private AudioSource? _audio;
     public WeaponTypes WeaponType = WeaponTypes.None;
     internal float AudioVolume = 0.25f;
-    private Action? _soundAction;
-    private Action? _noSoundAction;
-    private Action? _decreaseVolumeAction;
+    private bool _fading; // switched off: the loop fades out each frame
 
     protected override void Start()
     {
-        _noSoundAction = NoSoundAction;
-        _decreaseVolumeAction = DecreaseVolumeAction;
-        _soundAction = _noSoundAction;
         _audio = GetComponent<AudioSource>();
         SetFiringEnabled(false);
     }
 
-    protected override void Update() => _soundAction?.Invoke();
+    protected override void Update()
+    {
+        if (_fading)
+        {
+            DecreaseVolume();
+        }
+    }
 
     public void SetFiringEnabled(bool isEnabled)
     {
@@ -43,7 +44,7 @@ public sealed class WeaponFiring : Behaviour
 
         if (isEnabled)
         {
-            _soundAction = _noSoundAction ??= NoSoundAction;
+            _fading = false;
             if (!_audio.IsPlaying)
             {
                 _audio.Play();
@@ -53,15 +54,11 @@ public sealed class WeaponFiring : Behaviour
         }
         else
         {
-            _soundAction = _decreaseVolumeAction ??= DecreaseVolumeAction;
+            _fading = true;
         }
     }
 
-    private void NoSoundAction()
-    {
-    }
-
-    private void DecreaseVolumeAction()
+    private void DecreaseVolume()
     {
         // The loop keeps running silently and is heard again, without restarting, at the next switch-on.
         if (_audio is null || _audio.Volume <= 0f)

@@ -104,4 +104,63 @@ public class BodyReuseTests
 
         Assert.InRange(ball.Transform.Position.Y, 1.9f, 2.1f); // rests on its new radius
     }
+
+    // A trigger put away and taken again (a pooled pickup) keeps its shape for the next entry.
+    private static (SceneObject Trigger, SceneObject Ball) BallInTrigger(EngineHost host, Vector3 ballAt)
+    {
+        var trigger = Box("pickup", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = Sphere("ball", ballAt, 0.3f, dynamic: true);
+        Rigidbody rb = ball.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        host.Advance(0.1f);
+        return (trigger, ball);
+    }
+
+    [Fact]
+    public void A_trigger_taken_out_and_put_back_makes_no_garbage()
+    {
+        using var host = new EngineHost();
+        var (trigger, _) = BallInTrigger(host, Vector3.Zero);
+        for (int i = 0; i < 3; i++)
+        {
+            trigger.SetActive(false);
+            host.Advance(0.02f);
+            trigger.SetActive(true);
+            host.Advance(0.02f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            trigger.SetActive(false);
+            host.Engine.RunFrame(0.02f);
+            trigger.SetActive(true);
+            host.Engine.RunFrame(0.02f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(1.8f, 2f, 0)] // just outside it, and it comes back the same size: nothing enters
+    [InlineData(1.8f, 4f, 1)] // grown while away: its new size is built, and the ball is now inside
+    public void A_trigger_back_in_the_world_reports_what_its_shape_holds(float ballX, float sizeBack, int enters)
+    {
+        using var host = new EngineHost();
+        var (trigger, _) = BallInTrigger(host, new Vector3(ballX, 0f, 0f));
+        var events = trigger.AddComponent<Recorder>();
+
+        trigger.SetActive(false);
+        host.Advance(0.02f);
+        if (sizeBack != 2f)
+        {
+            trigger.GetComponent<BoxCollider>()!.Size = new Vector3(sizeBack, sizeBack, sizeBack);
+        }
+        trigger.SetActive(true);
+        host.Advance(0.1f);
+
+        Assert.Equal(enters, events.Count("Enter:ball"));
+    }
 }

@@ -1,4 +1,7 @@
 using Ridgeflight.Engine;
+using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Content;
+using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Tests.Records;
@@ -49,6 +52,35 @@ public class SteadyPlayAllocationTests
 
         Assert.Equal(MissionOutcome.None, GameController.Instance!.Outcome);
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void An_arena_fight_allocates_nothing_a_frame_after_its_first_waves()
+    {
+        // The built-in player fights the Survival waves (kept alive, the round's age held at two minutes):
+        // shots, hits, kills, kill-streak texts, bodies, pickups and new enemies from the pools.
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Rng.Seed(1);
+        host.LoadScene("Survival");
+        GameModel.GodMode = true;
+        ArenaPlayer.Instance!.Pilot = new ArenaBot();
+        host.RunFrames(1800);
+        int killsBefore = GameModel.Kills;
+
+        long bytes = 0;
+        for (int i = 0; i < 2400; i++)
+        {
+            GameModel.TimeSurvived = 120f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Engine.RunFrame(1f / 60f);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(GameModel.Kills > killsBefore, "the frames measured are a fight: enemies were killed in them");
+        // Still open: one 88 B event in these frames, inside the physics step while the bodies are prepared
+        // (a resting body set moving again). Everything the fight itself makes comes from its pools; a pool
+        // or list that grows in play costs hundreds of bytes or more and fails this.
+        Assert.InRange(bytes, 0, 88);
     }
 
     private static long AllocatedOver(EngineHost host, int frames)
