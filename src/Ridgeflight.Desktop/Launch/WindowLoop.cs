@@ -94,6 +94,9 @@ internal sealed class WindowLoop
         // A bench times the ghost's draws apart (its materials are named "Ghost…").
         var renderer = new SceneRenderer { TimedMaterialPrefix = _options.BenchSeconds > 0f ? "Ghost" : null };
         GpuWarmup.Enabled = true;
+        // The window's own code (renderer, painter) is got ready with the game's before a flight opens.
+        CodeWarmup.Enabled = true;
+        CodeWarmup.Include(typeof(WindowLoop).Assembly);
         var painter = new UiPainter(renderer.Textures, fonts);
         AudioOutput? audio = _options.Mute ? null : AudioOutput.TryOpen();
         var target = new ScaledTarget();
@@ -169,7 +172,7 @@ internal sealed class WindowLoop
                 {
                     target.Begin(w, h);
                 }
-                UploadAhead(renderer);
+                UploadAhead(renderer, fonts, w, h);
                 long renderStart = Stopwatch.GetTimestamp();
                 renderer.Render(_engine, w, h);
                 long paintStart = Stopwatch.GetTimestamp();
@@ -272,8 +275,26 @@ internal sealed class WindowLoop
     /// <summary>The time a frame gives to uploading meshes queued ahead of their first draw, at most (plus one upload).</summary>
     private const double UploadBudgetMs = 4.0;
 
-    private static void UploadAhead(SceneRenderer renderer)
+    /// <summary>
+    /// Makes a little of what a scene about to open asked for ahead (<see cref="GpuWarmup"/>): one of the
+    /// renderer's pipeline states, or else one font face, then meshes for up to the upload budget.
+    /// </summary>
+    private static void UploadAhead(SceneRenderer renderer, FontSet fonts, int width, int height)
     {
+        if (GpuWarmup.StatesPending)
+        {
+            renderer.WarmNextState(width, height);
+            if (renderer.StatesWarm)
+            {
+                GpuWarmup.MarkStatesWarm();
+            }
+        }
+        else
+        {
+            while (GpuWarmup.TryTakeFace(out float size, out bool bold) && !fonts.Make(size, bold))
+            {
+            }
+        }
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs && GpuWarmup.TryTake(out Ridgeflight.Engine.Mesh mesh))
         {

@@ -379,9 +379,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EngineMaterial sky = RenderSettings.Skybox is { Kind: MaterialKind.Skybox } s ? s : RenderSettings.DefaultSky;
         Ridgeflight.Engine.Transform t = camera.Transform;
         float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        SetVec3(_sky, _locSkyRight, t.Right);
-        SetVec3(_sky, _locSkyUp, t.Up);
-        SetVec3(_sky, _locSkyForward, t.Forward);
+        DrawSky(t.Right, t.Up, t.Forward, tanV, aspect, sky);
+    }
+
+    private void DrawSky(Vector3 right, Vector3 up, Vector3 forward, float tanV, float aspect, EngineMaterial sky)
+    {
+        SetVec3(_sky, _locSkyRight, right);
+        SetVec3(_sky, _locSkyUp, up);
+        SetVec3(_sky, _locSkyForward, forward);
         Raylib.SetShaderValue(_sky, _locSkyTan, new Vector2(tanV * aspect, tanV), ShaderUniformDataType.Vec2);
         SetVec3(_sky, _locSkyTop, Rgb(sky.SkyTopColor));
         SetVec3(_sky, _locSkyHorizon, Rgb(sky.SkyHorizonColor));
@@ -513,6 +518,129 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
         Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The pipeline states <see cref="WarmNextState"/> goes through, one a call.</summary>
+    public const int WarmStateCount = 7;
+
+    private int _warmedStates;
+    private EngineMesh? _warmMesh;
+
+    /// <summary>True once every pipeline state the scene passes use has been drawn once.</summary>
+    public bool StatesWarm => _warmedStates >= WarmStateCount;
+
+    /// <summary>
+    /// Draws one small triangle in the next of the pipeline states the scene passes use (lit, unlit and
+    /// two-sided meshes, see-through ones, a textured one, the sky, particles, ribbons) and clears the
+    /// picture and depth again. A software rasteriser builds its code for a state the first time it draws
+    /// in it (several milliseconds each): done here, a frame at a time while a loading card shows, the
+    /// first frame of a flight does not pay for it. Call between BeginDrawing and the scene's render.
+    /// </summary>
+    public void WarmNextState(int screenWidth, int screenHeight)
+    {
+        if (StatesWarm)
+        {
+            return;
+        }
+        _warmMesh ??= MakeWarmMesh();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, screenWidth, screenHeight);
+        Matrix4x4 projection = GlSpace.Perspective(60f, (float)screenWidth / Math.Max(1, screenHeight), 0.3f, 1000f);
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(new Vector3(0f, 0f, -10f), Quaternion.Identity)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var material = new EngineMaterial(_warmedStates == 1 ? MaterialKind.Unlit : MaterialKind.Lit, "Warm-up");
+        switch (_warmedStates)
+        {
+            case 0:
+            case 1:
+                material.DoubleSided = _warmedStates == 1;
+                WarmDraw(material, null);
+                break;
+            case 2:
+                Rlgl.DisableDepthMask();
+                WarmDraw(material, null);
+                Rlgl.EnableDepthMask();
+                break;
+            case 3:
+                WarmDraw(material, _spot);
+                break;
+            case 4:
+                DrawSky(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.5f, 1f, RenderSettings.DefaultSky);
+                break;
+            case 5:
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(_spot.Id);
+                WarmQuad();
+                Rlgl.SetTexture(0);
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                Rlgl.SetTexture(_spot.Id);
+                WarmQuad();
+                Rlgl.SetTexture(0);
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                break;
+            case 6:
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetTexture(_white.Id);
+                WarmQuad();
+                Rlgl.SetTexture(0);
+                Rlgl.EnableBackfaceCulling();
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        _warmedStates++;
+    }
+
+    private void WarmDraw(EngineMaterial m, Texture2D? texture)
+    {
+        if (!Meshes.TryGet(_warmMesh!, out RlMesh gpu))
+        {
+            return;
+        }
+        Raylib.SetShaderValue(_lit, _locLit, m.Kind == MaterialKind.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        _litState = -1;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
+        if (m.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(Matrix4x4.Identity));
+        if (m.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void WarmQuad()
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 128);
+        Vertex(new Vector3(-1f, -1f, 0f), 0f, 1f);
+        Vertex(new Vector3(1f, -1f, 0f), 1f, 1f);
+        Vertex(new Vector3(1f, 1f, 0f), 1f, 0f);
+        Vertex(new Vector3(-1f, 1f, 0f), 0f, 0f);
+        Rlgl.End();
+    }
+
+    private static EngineMesh MakeWarmMesh()
+    {
+        var mesh = new EngineMesh("Warm-up");
+        mesh.Resize(3, 3);
+        mesh.SetPositions([new Vector3(-1f, -1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, -1f, 0f)]);
+        mesh.SetNormals([-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        mesh.SetColor(new Color32(255, 255, 255, 255));
+        mesh.SetIndices([(ushort)0, (ushort)1, (ushort)2]);
+        return mesh;
     }
 
     /// <summary>Saves the picture drawn so far as PNG; false (and a log line) when it cannot be written.</summary>

@@ -71,6 +71,17 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         }
     }
 
+    /// <summary>Rasterises the face for texts of this size and weight now unless it is ready; true when it was made now.</summary>
+    public bool Make(float fontSize, bool bold)
+    {
+        if (IsReady(fontSize, bold))
+        {
+            return false;
+        }
+        FaceFor(fontSize, bold);
+        return true;
+    }
+
     private bool IsReady(float fontSize, bool bold)
     {
         string? path = bold ? _boldPath : _regularPath;

@@ -47,5 +47,12 @@ public static class Physics
     public static bool GetIgnoreCollision(Collider a, Collider b)
         => Engine.Current.Physics is PhysicsWorld world && world.IsIgnored(a, b);
 
+    /// <summary>
+    /// Starts making the current engine's physics world on a worker (it takes milliseconds the first time
+    /// in a process), so that the first body of a scene about to open does not make it in that scene's
+    /// first frame. Nothing changes in how or when the world simulates.
+    /// </summary>
+    public static void PrepareWorld() => PhysicsWorld.MakeAhead(Engine.Current);
+
     private static void ResetStatics() => Gravity = s_defaultGravity;
 }

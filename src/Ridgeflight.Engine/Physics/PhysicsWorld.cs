@@ -97,9 +97,55 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     public static PhysicsWorld Of(Engine engine)
     {
         if (engine.Physics is PhysicsWorld w) return w;
-        var world = new PhysicsWorld();
+        PhysicsWorld world = TakeAhead(engine) ?? new PhysicsWorld();
         engine.Physics = world;
         return world;
+    }
+
+    private static readonly object s_aheadLock = new();
+    private static Task<PhysicsWorld>? s_ahead;
+    private static Engine? s_aheadFor;
+
+    static PhysicsWorld() => EngineStatics.Register(static () =>
+    {
+        lock (s_aheadLock)
+        {
+            s_ahead = null;
+            s_aheadFor = null;
+        }
+    });
+
+    /// <summary>
+    /// Starts making <paramref name="engine"/>'s world on a worker, unless it has one or one is being made:
+    /// its first body then finds it made. It joins the engine's loop only at that first use, as before.
+    /// </summary>
+    public static void MakeAhead(Engine engine)
+    {
+        lock (s_aheadLock)
+        {
+            if (engine.Physics != null || s_ahead != null)
+            {
+                return;
+            }
+            s_aheadFor = engine;
+            s_ahead = Task.Run(static () => new PhysicsWorld());
+        }
+    }
+
+    private static PhysicsWorld? TakeAhead(Engine engine)
+    {
+        Task<PhysicsWorld>? ahead;
+        lock (s_aheadLock)
+        {
+            if (s_ahead == null || s_aheadFor != engine)
+            {
+                return null;
+            }
+            ahead = s_ahead;
+            s_ahead = null;
+            s_aheadFor = null;
+        }
+        return ahead.GetAwaiter().GetResult();
     }
 
     public void MarkDirty() => _dirty = true;

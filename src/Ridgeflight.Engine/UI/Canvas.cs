@@ -44,15 +44,22 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 
     /// <summary>Screen pixels per canvas unit for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public float ComputeScaleFactor(int width, int height)
+    public float ComputeScaleFactor(int width, int height) => ScaleFor(width, height, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>
+    /// Screen pixels per canvas unit of a screen canvas laid out at <paramref name="reference"/> (by default
+    /// 1280 × 720) with <paramref name="match"/> (by default 0.5), in a window of <paramref name="width"/> × <paramref name="height"/> pixels.
+    /// </summary>
+    public static float ScaleFor(int width, int height, Vector2? reference = null, float match = 0.5f)
     {
-        if (width <= 0 || height <= 0 || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+        Vector2 r = reference ?? new Vector2(1280f, 720f);
+        if (width <= 0 || height <= 0 || r.X <= 0f || r.Y <= 0f)
         {
             return 1f;
         }
-        float logW = MathF.Log2(width / ReferenceResolution.X);
-        float logH = MathF.Log2(height / ReferenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        float logW = MathF.Log2(width / r.X);
+        float logH = MathF.Log2(height / r.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
     }
 
     protected override void Awake() => _ = RectTransform;

@@ -15,6 +15,7 @@ public static class LevelPreload
         IsReady = null;
         QueueUploads = null;
         AssetPrefixes = [];
+        TextFaces = [];
     });
 
     /// <summary>Starts building a mountain's level data off the main thread (and lets go of the others).</summary>
@@ -32,13 +33,42 @@ public static class LevelPreload
     /// <summary>Path prefixes of the assets the flight builds on first use (its sounds, HUD art, meshes): warmed a few a frame while the card shows.</summary>
     public static string[] AssetPrefixes { get; set; } = [];
 
+    /// <summary>
+    /// Sizes (canvas units at the reference resolution) and weights of every text the flight's scene
+    /// holds, shown at once or later: their font faces are made ahead at the window's scale.
+    /// </summary>
+    public static (float Size, bool Bold)[] TextFaces { get; set; } = [];
+
     /// <summary>Starts everything a mission's flight needs ahead: the mountain on a worker, the flight's assets over the next frames on <paramref name="host"/>.</summary>
     public static void Begin(int mountain, SceneObject host)
     {
         Prepare?.Invoke(mountain);
+        WarmAhead();
         AssetWarmup warmup = host.AddComponent<AssetWarmup>();
         warmup.Prefixes = AssetPrefixes;
         warmup.Mountain = mountain;
+    }
+
+    /// <summary>
+    /// Asks for what the flight's first frame would otherwise make itself, in a window (elsewhere each
+    /// does nothing): its code got ready on a worker, its physics world made on a worker, one draw in each
+    /// of the renderer's pipeline states and the font faces of its texts, a little a frame.
+    /// </summary>
+    internal static void WarmAhead()
+    {
+        if (!GpuWarmup.Enabled)
+        {
+            return;
+        }
+
+        CodeWarmup.Start(typeof(LevelPreload).Assembly);
+        Physics.PrepareWorld();
+        GpuWarmup.RequestStates();
+        float scale = Canvas.ScaleFor(Application.ScreenWidth, Application.ScreenHeight);
+        foreach ((float size, bool bold) in TextFaces)
+        {
+            GpuWarmup.EnqueueFace(size * scale, bold);
+        }
     }
 }
 
@@ -104,6 +134,7 @@ public sealed class FlightPreparation
     private readonly string[] _prefixes = LevelPreload.AssetPrefixes;
     private int _next;
     private bool _ready;
+    private bool _warmAsked;
 
     /// <summary>Starts preparing the flight of the selected mission (its mountain, when it is a catalogue one).</summary>
     public FlightPreparation()
@@ -122,6 +153,13 @@ public sealed class FlightPreparation
     /// </summary>
     public bool Step()
     {
+        if (!_warmAsked && GpuWarmup.Enabled)
+        {
+            // The window switches the warm-ups on when it opens, after this preparation was made.
+            _warmAsked = true;
+            LevelPreload.WarmAhead();
+        }
+
         if (!_ready)
         {
             bool warmed = AssetWarmup.Warm(_prefixes, ref _next, AssetWarmup.BudgetMs);
@@ -132,6 +170,6 @@ public sealed class FlightPreparation
             }
         }
 
-        return _ready && GpuWarmup.Count == 0;
+        return _ready && GpuWarmup.Idle && (!CodeWarmup.Enabled || CodeWarmup.Done);
     }
 }

@@ -21,7 +21,20 @@ public static class GameScene
     {
         Scenes.Register(SceneNames.Game, Build);
         LevelPreload.AssetPrefixes = ["Sounds/Flow/", "UI/Flow/", "Meshes/Flow/"];
+        LevelPreload.TextFaces = TextFaces;
     }
+
+    /// <summary>
+    /// Every text size and weight of the scene's HUD, panels and cards (canvas units), the same for every
+    /// kind of flight; a test holds it to the labels the scene builds.
+    /// </summary>
+    public static readonly (float Size, bool Bold)[] TextFaces =
+    [
+        (16f, true), (17f, true), (18f, false), (18f, true), (19f, false), (20f, false), (20f, true),
+        (22f, false), (22f, true), (24f, false), (24f, true), (25.6f, true), (26f, false), (26f, true),
+        (28f, false), (28.8f, true), (32f, true), (34f, true), (38f, true), (40f, true), (44f, true),
+        (46f, true), (50f, true), (76f, true),
+    ];
 
     public static void Build(Scene scene)
     {

@@ -1,0 +1,148 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Ridgeflight.Engine;
+
+/// <summary>
+/// Gets the code of whole assemblies ready ahead of its first call, on one low-priority worker: each
+/// method's precompiled code is bound (or compiled, where the build has none) and the types it names
+/// are loaded. A scene's first frame otherwise pays that for every method it runs for the first time
+/// (tens of milliseconds for a flight). Static constructors are not run. Only a host that shows frames
+/// switches it on; elsewhere (headless) <see cref="Start"/> does nothing. Runs once a process.
+/// </summary>
+public static class CodeWarmup
+{
+    private static readonly object s_lock = new();
+    private static readonly List<Assembly> s_assemblies = [];
+    private static Thread? s_worker;
+    private static volatile bool s_done;
+
+    static CodeWarmup() => EngineStatics.Register(static () =>
+    {
+        lock (s_lock)
+        {
+            s_assemblies.Clear();
+            Enabled = false;
+        }
+    });
+
+    /// <summary>True in a host whose frames a player sees (a window); <see cref="Start"/> does nothing otherwise.</summary>
+    public static bool Enabled { get; set; }
+
+    /// <summary>True once the worker has gone through every assembly (false before it starts).</summary>
+    public static bool Done => s_done;
+
+    /// <summary>Methods made ready by the last run (for the log and tests).</summary>
+    public static int Prepared { get; private set; }
+
+    /// <summary>Adds an assembly to get ready besides the engine's own and those <see cref="Start"/> names.</summary>
+    public static void Include(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_lock)
+        {
+            if (!s_assemblies.Contains(assembly))
+            {
+                s_assemblies.Add(assembly);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts the worker, unless it ran already in this process or the host is not <see cref="Enabled"/>:
+    /// the engine and its physics library, the included assemblies and <paramref name="more"/>.
+    /// </summary>
+    public static void Start(params Assembly[] more)
+    {
+        Assembly[] list;
+        lock (s_lock)
+        {
+            if (!Enabled || s_worker != null)
+            {
+                return;
+            }
+
+            foreach (Assembly a in more)
+            {
+                if (!s_assemblies.Contains(a))
+                {
+                    s_assemblies.Add(a);
+                }
+            }
+
+            list = [typeof(Engine).Assembly, typeof(Jitter2.World).Assembly, .. s_assemblies.Where(a => a != typeof(Engine).Assembly)];
+            s_worker = new Thread(() => Run(list)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        }
+
+        s_worker.Start();
+    }
+
+    /// <summary>Makes every method of <paramref name="assemblies"/> ready on the calling thread; returns how many were.</summary>
+    public static int PrepareAll(IEnumerable<Assembly> assemblies)
+    {
+        int count = 0;
+        foreach (Assembly assembly in assemblies)
+        {
+            foreach (Type type in TypesOf(assembly))
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+                foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                {
+                    if (Prepare(method))
+                    {
+                        count++;
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static void Run(Assembly[] assemblies)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int count = PrepareAll(assemblies);
+        Prepared = count;
+        s_done = true;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"load: code warm-up methods={count} ms={System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0}"));
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.IsStatic && method.IsConstructor
+            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+            || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t != null).ToArray()!;
+        }
+    }
+}
