@@ -49,6 +49,8 @@ public sealed class GameLauncher : IGameLauncher
 
     public Func<bool> PrepareFlight() => new FlightPreparation().Step;
 
+    public Func<bool> PrepareScene(string scene) => scene == SceneNames.Game ? PrepareFlight() : new ScenePreparation(scene).Step;
+
     public void UseDataFolder(string folder)
     {
         RecordStore.Folder = folder;

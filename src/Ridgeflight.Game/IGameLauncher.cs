@@ -45,6 +45,14 @@ public interface IGameLauncher
     /// </summary>
     Func<bool> PrepareFlight();
 
+    /// <summary>
+    /// Starts readying <paramref name="scene"/> as the game does before opening it: a flight ("Game") as
+    /// START does (<see cref="PrepareFlight"/>), an arena as its menu button does (its code, the renderer's
+    /// states and its font faces made ahead). Call the returned step once a frame while loading frames
+    /// show; it says true once the scene can open without a long frame.
+    /// </summary>
+    Func<bool> PrepareScene(string scene);
+
     /// <summary>Where the game keeps its ghosts, replays and the mountains' cached heights (the data folder); call before the first flight.</summary>
     void UseDataFolder(string folder);
 

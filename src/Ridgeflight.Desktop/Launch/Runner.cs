@@ -111,10 +111,11 @@ public static class Runner
                 return RunHeadless(engine, options, dataDir, pilot);
             }
             var loop = new WindowLoop(engine, options, dataDir, pilot);
-            if (options.BenchSeconds > 0f && scene == SceneNames.Game)
+            if (options.BenchSeconds > 0f && scene is SceneNames.Game or SceneNames.Survival or SceneNames.GameLevels)
             {
-                // A bench's flight opens the way START opens it: after loading frames that build it ahead.
-                loop.OpenAfterLoading(scene, launcher.PrepareFlight());
+                // A bench's flight opens the way START opens it, an arena the way its menu button does:
+                // after loading frames that make it ahead.
+                loop.OpenAfterLoading(scene, launcher.PrepareScene(scene));
             }
             else
             {

@@ -15,7 +15,7 @@ public static class LevelPreload
         IsReady = null;
         QueueUploads = null;
         AssetPrefixes = [];
-        TextFaces = [];
+        TextFaces.Clear();
     });
 
     /// <summary>Starts building a mountain's level data off the main thread (and lets go of the others).</summary>
@@ -34,27 +34,28 @@ public static class LevelPreload
     public static string[] AssetPrefixes { get; set; } = [];
 
     /// <summary>
-    /// Sizes (canvas units at the reference resolution) and weights of every text the flight's scene
-    /// holds, shown at once or later: their font faces are made ahead at the window's scale.
+    /// By scene name: sizes (canvas units at the reference resolution) and weights of every text the
+    /// scene holds, shown at once or later; their font faces are made ahead at the window's scale.
     /// </summary>
-    public static (float Size, bool Bold)[] TextFaces { get; set; } = [];
+    public static Dictionary<string, (float Size, bool Bold)[]> TextFaces { get; } = [];
 
     /// <summary>Starts everything a mission's flight needs ahead: the mountain on a worker, the flight's assets over the next frames on <paramref name="host"/>.</summary>
     public static void Begin(int mountain, SceneObject host)
     {
         Prepare?.Invoke(mountain);
-        WarmAhead();
+        WarmAhead(SceneNames.Game);
         AssetWarmup warmup = host.AddComponent<AssetWarmup>();
         warmup.Prefixes = AssetPrefixes;
         warmup.Mountain = mountain;
     }
 
     /// <summary>
-    /// Asks for what the flight's first frame would otherwise make itself, in a window (elsewhere each
-    /// does nothing): its code got ready on a worker, its physics world made on a worker, one draw in each
-    /// of the renderer's pipeline states and the font faces of its texts, a little a frame.
+    /// Asks for what the first frame of <paramref name="scene"/> (a flight, an arena) would otherwise make
+    /// itself, in a window (elsewhere it does nothing): the game's code got ready on a worker, the physics
+    /// world made on a worker, one draw in each of the renderer's pipeline states and the font faces of the
+    /// scene's texts, a little a frame.
     /// </summary>
-    internal static void WarmAhead()
+    public static void WarmAhead(string scene)
     {
         if (!GpuWarmup.Enabled)
         {
@@ -65,7 +66,7 @@ public static class LevelPreload
         Physics.PrepareWorld();
         GpuWarmup.RequestStates();
         float scale = Canvas.ScaleFor(Application.ScreenWidth, Application.ScreenHeight);
-        foreach ((float size, bool bold) in TextFaces)
+        foreach ((float size, bool bold) in TextFaces.GetValueOrDefault(scene, []))
         {
             GpuWarmup.EnqueueFace(size * scale, bold);
         }
@@ -157,7 +158,7 @@ public sealed class FlightPreparation
         {
             // The window switches the warm-ups on when it opens, after this preparation was made.
             _warmAsked = true;
-            LevelPreload.WarmAhead();
+            LevelPreload.WarmAhead(SceneNames.Game);
         }
 
         if (!_ready)
@@ -171,5 +172,62 @@ public sealed class FlightPreparation
         }
 
         return _ready && GpuWarmup.Idle && (!CodeWarmup.Enabled || CodeWarmup.Done);
+    }
+}
+
+/// <summary>
+/// A scene opened straight from a menu (an arena) made ready the way START readies a flight: its warm-ups
+/// are asked for (<see cref="LevelPreload.WarmAhead"/>) and it opens once they are done. Call
+/// <see cref="Step"/> once a frame while a loading screen shows.
+/// </summary>
+public sealed class ScenePreparation
+{
+    private readonly string _scene;
+    private bool _warmAsked;
+
+    public ScenePreparation(string scene) => _scene = scene;
+
+    /// <summary>True once the scene can open without making its code, states and font faces in its first frame.</summary>
+    public bool Step()
+    {
+        if (!_warmAsked && GpuWarmup.Enabled)
+        {
+            _warmAsked = true;
+            LevelPreload.WarmAhead(_scene);
+        }
+
+        return GpuWarmup.Idle && (!CodeWarmup.Enabled || CodeWarmup.Done);
+    }
+}
+
+/// <summary>
+/// Opens a scene once its <see cref="ScenePreparation"/> says it is ready (at most
+/// <see cref="MaxSeconds"/> later: then it opens as it is), then removes itself.
+/// </summary>
+public sealed class SceneOpener : Behaviour
+{
+    /// <summary>The longest a menu waits for a scene's warm-ups before it opens the scene anyway.</summary>
+    public const float MaxSeconds = 3f;
+
+    private ScenePreparation? _preparation;
+    private string _scene = "";
+    private float _waited;
+
+    /// <summary>Starts readying <paramref name="scene"/> and opens it once ready, from a behaviour on <paramref name="host"/>.</summary>
+    public static void Open(SceneObject host, string scene)
+    {
+        SceneOpener opener = host.AddComponent<SceneOpener>();
+        opener._scene = scene;
+        opener._preparation = new ScenePreparation(scene);
+    }
+
+    protected override void Update()
+    {
+        _waited += Time.UnscaledDeltaTime;
+        if (_preparation!.Step() || _waited >= MaxSeconds)
+        {
+            Scenes.Load(_scene);
+            Component.Destroy(this);
+        }
     }
 }

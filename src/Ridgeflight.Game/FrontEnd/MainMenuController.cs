@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeflight.Engine;
 using Ridgeflight.Game.Arena;
+using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
 using Ridgeflight.Game.Kits;
 
@@ -218,7 +219,8 @@ public sealed class MainMenuController : Behaviour
     public void OnButtonSurvival()
     {
         SetLoadingUI();
-        Scenes.Load(SceneNames.Survival);
+        // Opens once its code, the renderer's states and its font faces are made, while the loading screen shows.
+        SceneOpener.Open(SceneObject, SceneNames.Survival);
     }
 
     public void OnButtonLevels()
@@ -231,7 +233,7 @@ public sealed class MainMenuController : Behaviour
     {
         SetLoadingUI();
         GameModel.LevelIndex = number;
-        Scenes.Load(SceneNames.GameLevels);
+        SceneOpener.Open(SceneObject, SceneNames.GameLevels);
     }
 
     public void OnButtonVersion()

@@ -22,7 +22,15 @@ internal static class ArenaScenes
     {
         Scenes.Register(SceneNames.Survival, BuildSurvival);
         Scenes.Register(SceneNames.GameLevels, BuildLevel);
+        LevelPreload.TextFaces[SceneNames.Survival] = TextFaces;
+        LevelPreload.TextFaces[SceneNames.GameLevels] = TextFaces;
     }
+
+    /// <summary>Every text size and weight of an arena's HUD and panels (canvas units); a test holds it to the labels the scenes build.</summary>
+    public static readonly (float Size, bool Bold)[] TextFaces =
+    [
+        (18f, false), (20f, false), (30f, false), (30f, true), (34f, true), (60f, true), (64f, true), (72f, true), (80f, true), (92f, true),
+    ];
 
     // ---- Survival ----
 

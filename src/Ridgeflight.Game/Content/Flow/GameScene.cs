@@ -21,7 +21,7 @@ public static class GameScene
     {
         Scenes.Register(SceneNames.Game, Build);
         LevelPreload.AssetPrefixes = ["Sounds/Flow/", "UI/Flow/", "Meshes/Flow/"];
-        LevelPreload.TextFaces = TextFaces;
+        LevelPreload.TextFaces[SceneNames.Game] = TextFaces;
     }
 
     /// <summary>
