@@ -70,6 +70,14 @@ public sealed class MountainDataTests
             queued.Add(mesh);
         }
 
+        // It also waits for the window's pipeline states and the font faces of the flight's texts.
+        Assert.False(step(), "ready with the renderer's states and font faces still to make");
+        Assert.True(GpuWarmup.StatesPending);
+        while (GpuWarmup.TryTakeFace(out _, out _))
+        {
+        }
+        Assert.False(step(), "ready before the renderer drew in its states");
+        GpuWarmup.MarkStatesWarm();
         Assert.True(step());
         // The chunk the flight starts over is queued in full detail; far ones at their coarser levels; each once.
         MountainData data = MountainData.Of(0);
