@@ -64,6 +64,10 @@ public static class LevelPreload
 
         CodeWarmup.Start(typeof(LevelPreload).Assembly);
         Physics.PrepareWorld();
+        if (scene == SceneNames.Game)
+        {
+            Ridgeflight.Game.Records.FlightRecorder.PrepareBuffers();
+        }
         GpuWarmup.RequestStates();
         float scale = Canvas.ScaleFor(Application.ScreenWidth, Application.ScreenHeight);
         foreach ((float size, bool bold) in TextFaces.GetValueOrDefault(scene, []))
@@ -172,62 +176,5 @@ public sealed class FlightPreparation
         }
 
         return _ready && GpuWarmup.Idle && (!CodeWarmup.Enabled || CodeWarmup.Done);
-    }
-}
-
-/// <summary>
-/// A scene opened straight from a menu (an arena) made ready the way START readies a flight: its warm-ups
-/// are asked for (<see cref="LevelPreload.WarmAhead"/>) and it opens once they are done. Call
-/// <see cref="Step"/> once a frame while a loading screen shows.
-/// </summary>
-public sealed class ScenePreparation
-{
-    private readonly string _scene;
-    private bool _warmAsked;
-
-    public ScenePreparation(string scene) => _scene = scene;
-
-    /// <summary>True once the scene can open without making its code, states and font faces in its first frame.</summary>
-    public bool Step()
-    {
-        if (!_warmAsked && GpuWarmup.Enabled)
-        {
-            _warmAsked = true;
-            LevelPreload.WarmAhead(_scene);
-        }
-
-        return GpuWarmup.Idle && (!CodeWarmup.Enabled || CodeWarmup.Done);
-    }
-}
-
-/// <summary>
-/// Opens a scene once its <see cref="ScenePreparation"/> says it is ready (at most
-/// <see cref="MaxSeconds"/> later: then it opens as it is), then removes itself.
-/// </summary>
-public sealed class SceneOpener : Behaviour
-{
-    /// <summary>The longest a menu waits for a scene's warm-ups before it opens the scene anyway.</summary>
-    public const float MaxSeconds = 3f;
-
-    private ScenePreparation? _preparation;
-    private string _scene = "";
-    private float _waited;
-
-    /// <summary>Starts readying <paramref name="scene"/> and opens it once ready, from a behaviour on <paramref name="host"/>.</summary>
-    public static void Open(SceneObject host, string scene)
-    {
-        SceneOpener opener = host.AddComponent<SceneOpener>();
-        opener._scene = scene;
-        opener._preparation = new ScenePreparation(scene);
-    }
-
-    protected override void Update()
-    {
-        _waited += Time.UnscaledDeltaTime;
-        if (_preparation!.Step() || _waited >= MaxSeconds)
-        {
-            Scenes.Load(_scene);
-            Component.Destroy(this);
-        }
     }
 }

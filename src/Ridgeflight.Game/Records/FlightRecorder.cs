@@ -19,6 +19,19 @@ public sealed class FlightRecorder : Behaviour
     public const float TailSeconds = 2f;
 
     private static FlightRecord? s_buffer;
+    private static Task<FlightRecord>? s_bufferAhead;
+
+    /// <summary>
+    /// Makes the shared recording buffers (megabytes, zeroed) on a worker ahead of the first flight of the
+    /// process, so that its first frame does not: the card's time is spent on it instead.
+    /// </summary>
+    public static void PrepareBuffers()
+    {
+        if (s_buffer == null && s_bufferAhead == null)
+        {
+            s_bufferAhead = Task.Run(static () => new FlightRecord());
+        }
+    }
 
     public Transform? Flyer;
     public Transform? Bank;
@@ -80,7 +93,8 @@ public sealed class FlightRecorder : Behaviour
     protected override void Awake()
     {
         // The shared buffers: made once, at the first flight.
-        Record = s_buffer ??= new FlightRecord();
+        Record = s_buffer ??= s_bufferAhead?.GetAwaiter().GetResult() ?? new FlightRecord();
+        s_bufferAhead = null;
         Record.Clear();
         Record.Mission = GameModel.MissionInfo?.UniquePrefsName ?? "";
         _kind = GameModel.MissionInfo?.Kind ?? FlightKind.Mission;
