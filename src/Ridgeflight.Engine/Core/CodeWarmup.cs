@@ -6,8 +6,9 @@ namespace Ridgeflight.Engine;
 /// <summary>
 /// Gets the code of whole assemblies ready ahead of its first call, on one low-priority worker: each
 /// method's precompiled code is bound (or compiled, where the build has none) and the types it names
-/// are loaded. A scene's first frame otherwise pays that for every method it runs for the first time
-/// (tens of milliseconds for a flight). Static constructors are not run. Only a host that shows frames
+/// are loaded; the generic collections its fields hold over value types (which have no precompiled code
+/// anywhere) are compiled for those types. A scene's first frame otherwise pays that for every method it
+/// runs for the first time (tens of milliseconds for a flight). Static constructors are not run. Only a host that shows frames
 /// switches it on; elsewhere (headless) <see cref="Start"/> does nothing. Runs once a process.
 /// </summary>
 public static class CodeWarmup
@@ -80,7 +81,11 @@ public static class CodeWarmup
     /// <summary>Makes every method of <paramref name="assemblies"/> ready on the calling thread; returns how many were.</summary>
     public static int PrepareAll(IEnumerable<Assembly> assemblies)
     {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         int count = 0;
+        // Collections of the code's own value types (a list of vectors, a dictionary keyed by ids) have no
+        // precompiled code anywhere: their methods are compiled for the fields that hold them.
+        var closed = new HashSet<Type>();
         foreach (Assembly assembly in assemblies)
         {
             foreach (Type type in TypesOf(assembly))
@@ -90,13 +95,33 @@ public static class CodeWarmup
                     continue;
                 }
 
-                const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
                 foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
                 {
-                    if (Prepare(method))
+                    if (Prepare(method, null))
                     {
                         count++;
                     }
+                }
+
+                foreach (FieldInfo field in type.GetFields(all))
+                {
+                    Type t = field.FieldType;
+                    if (t.IsConstructedGenericType && !t.ContainsGenericParameters && t.GenericTypeArguments.Any(a => a.IsValueType))
+                    {
+                        closed.Add(t);
+                    }
+                }
+            }
+        }
+
+        foreach (Type type in closed)
+        {
+            RuntimeTypeHandle[] instantiation = type.GenericTypeArguments.Select(a => a.TypeHandle).ToArray();
+            foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                if (Prepare(method, instantiation))
+                {
+                    count++;
                 }
             }
         }
@@ -114,7 +139,7 @@ public static class CodeWarmup
             $"load: code warm-up methods={count} ms={System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0}"));
     }
 
-    private static bool Prepare(MethodBase method)
+    private static bool Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.IsStatic && method.IsConstructor
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
@@ -125,7 +150,14 @@ public static class CodeWarmup
 
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (instantiation == null)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            }
             return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException)

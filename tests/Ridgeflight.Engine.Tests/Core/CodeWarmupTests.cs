@@ -13,7 +13,14 @@ public class CodeWarmupTests
     {
         static Guarded() => Witness.StaticConstructorRan = true;
 
-        public int Work(int x) => x * 2;
+        // A collection over a value type of this assembly: compiled ahead for it, not run.
+        private readonly List<(int, Guid)> _held = [];
+
+        public int Work(int x)
+        {
+            _held.Add((x, Guid.Empty));
+            return x * 2 + _held.Count - 1;
+        }
     }
 
     [Fact]
