@@ -142,6 +142,8 @@ internal sealed class WindowLoop
                     _loading = null;
                 }
 
+                // Asked for in an earlier frame: the frame that asks (a press of START) does not also draw them.
+                bool warmStates = GpuWarmup.StatesPending;
                 float dt = fixedFrames ? 1f / 60f : Raylib.GetFrameTime();
                 long logicStart = Stopwatch.GetTimestamp();
                 long allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -172,7 +174,7 @@ internal sealed class WindowLoop
                 {
                     target.Begin(w, h);
                 }
-                UploadAhead(renderer, fonts, w, h);
+                UploadAhead(renderer, fonts, w, h, warmStates);
                 long renderStart = Stopwatch.GetTimestamp();
                 renderer.Render(_engine, w, h);
                 long paintStart = Stopwatch.GetTimestamp();
@@ -277,16 +279,20 @@ internal sealed class WindowLoop
 
     /// <summary>
     /// Makes a little of what a scene about to open asked for ahead (<see cref="GpuWarmup"/>): one of the
-    /// renderer's pipeline states, or else one font face, then meshes for up to the upload budget.
+    /// renderer's pipeline states (asked for before this frame began), or else one font face, then
+    /// meshes for up to the upload budget.
     /// </summary>
-    private static void UploadAhead(SceneRenderer renderer, FontSet fonts, int width, int height)
+    private static void UploadAhead(SceneRenderer renderer, FontSet fonts, int width, int height, bool warmStates)
     {
         if (GpuWarmup.StatesPending)
         {
-            renderer.WarmNextState(width, height);
-            if (renderer.StatesWarm)
+            if (warmStates)
             {
-                GpuWarmup.MarkStatesWarm();
+                renderer.WarmNextState(width, height);
+                if (renderer.StatesWarm)
+                {
+                    GpuWarmup.MarkStatesWarm();
+                }
             }
         }
         else
