@@ -76,29 +76,57 @@ public sealed class ArenaController : Behaviour
         }
     }
 
+    /// <summary>The time a frame gives to building the fight's pools, at most (plus one object's build).</summary>
+    public const double PoolBudgetMs = 3.0;
+
+    private (string Path, int Count)[] _pools = [];
+    private int _nextPool;
+
+    /// <summary>True once every pool the fight draws from holds its objects.</summary>
+    public bool PoolsBuilt => _nextPool >= _pools.Length;
+
     protected override void Start()
     {
-        // A fight's bodies, hits and shot sounds come from pools built now, so the round itself makes no garbage.
-        ObjectPool.Prewarm(GameFactory.EnemyPath(EnemyTypes.Gun), 8);
-        ObjectPool.Prewarm(GameFactory.RAGDOLL, 8);
-        ObjectPool.Prewarm(GameFactory.BLOOD_IMPACT, 24);
-        ObjectPool.Prewarm(GameFactory.BULLET_IMPACT, 24);
-        ObjectPool.Prewarm(GameFactory.PICKUP, 2);
-        ObjectPool.Prewarm(GameFactory.WEAPONS_SPAWN_PICKUP, 2);
-        ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Pistol", 8);
-        ObjectPool.Prewarm(StickmanSounds.SOUNDS_PATH + "Shotgun", 4);
-        // One of each kill-streak text: they play one at a time, each after the one before has gone.
-        ObjectPool.Prewarm(GameFactory.TEXT_GOOD_KILL, 1);
-        ObjectPool.Prewarm(GameFactory.TEXT_DOUBLE_KILL, 1);
-        ObjectPool.Prewarm(GameFactory.TEXT_TRIPLE_KILL, 1);
-        ObjectPool.Prewarm(GameFactory.TEXT_MEGA_KILL, 1);
+        // A fight's bodies, hits and shot sounds come from pools built over the round's first frames (a few
+        // milliseconds a frame, before the first wave comes), so neither the round's first frame nor the
+        // fight itself makes them.
+        _pools =
+        [
+            (GameFactory.EnemyPath(EnemyTypes.Gun), 8),
+            (GameFactory.RAGDOLL, 8),
+            (GameFactory.BLOOD_IMPACT, 24),
+            (GameFactory.BULLET_IMPACT, 24),
+            (GameFactory.PICKUP, 2),
+            (GameFactory.WEAPONS_SPAWN_PICKUP, 2),
+            (StickmanSounds.SOUNDS_PATH + "Pistol", 8),
+            (StickmanSounds.SOUNDS_PATH + "Shotgun", 4),
+            // One of each kill-streak text: they play one at a time, each after the one before has gone.
+            (GameFactory.TEXT_GOOD_KILL, 1),
+            (GameFactory.TEXT_DOUBLE_KILL, 1),
+            (GameFactory.TEXT_TRIPLE_KILL, 1),
+            (GameFactory.TEXT_MEGA_KILL, 1),
+        ];
         Hud?.SetKills(0);
         Hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");
     }
 
+    private void BuildSomePools()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_nextPool < _pools.Length && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PoolBudgetMs)
+        {
+            (string path, int count) = _pools[_nextPool];
+            if (!ObjectPool.PrewarmOne(path, count))
+            {
+                _nextPool++;
+            }
+        }
+    }
+
     protected override void Update()
     {
+        BuildSomePools();
         if (Input.GetButtonDown(InputState.Cancel))
         {
             OnButtonMenu();

@@ -131,22 +131,36 @@ public static class ObjectPool
     /// <summary>Builds objects of <paramref name="path"/> ahead of need until the pool holds <paramref name="count"/>.</summary>
     public static void Prewarm(string path, int count)
     {
+        while (PrewarmOne(path, count))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Builds one object of <paramref name="path"/> ahead of need if the pool holds fewer than
+    /// <paramref name="count"/>; false when it holds them (or <paramref name="path"/> is not pooled).
+    /// </summary>
+    public static bool PrewarmOne(string path, int count)
+    {
         if (!s_free.TryGetValue(path, out Stack<SceneObject>? free))
         {
-            return;
+            return false;
         }
 
         DropIfSceneChanged();
+        if (free.Count >= count)
+        {
+            return false;
+        }
+
         Prewarming = true;
         try
         {
-            while (free.Count < count)
-            {
-                SceneObject made = Resources.Instantiate(path, Vector3.Zero, Quaternion.Identity);
-                made.AddComponent<PooledObject>().Path = path;
-                made.SetActive(false);
-                free.Push(made);
-            }
+            SceneObject made = Resources.Instantiate(path, Vector3.Zero, Quaternion.Identity);
+            made.AddComponent<PooledObject>().Path = path;
+            made.SetActive(false);
+            free.Push(made);
+            return true;
         }
         finally
         {

@@ -50,6 +50,12 @@ public sealed class ArenaEnemyTests
         string path = Ridgeflight.Game.Flow.GameFactory.EnemyPath(Ridgeflight.Game.Flow.EnemyTypes.Gun);
         Ridgeflight.Game.Flow.ObjectPool.Prewarm(path, 2);
         host.RunFrames(1);
+        // The arena fills its pools over its first frames; from then on a released enemy is the next one sent in.
+        for (int frames = 0; !controller.PoolsBuilt; frames++)
+        {
+            Assert.True(frames < 600, "the arena's pools were never built");
+            host.RunFrames(1);
+        }
         int before = controller.Spawned;
 
         ArenaEnemy enemy = Ridgeflight.Game.Flow.GameFactory.CreateEnemy(Vector3.Zero, Ridgeflight.Game.Flow.EnemyTypes.Gun).GetComponent<ArenaEnemy>()!;
