@@ -544,6 +544,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _warmMesh ??= MakeWarmMesh();
         Rlgl.DrawRenderBatchActive();
+        // raylib's 2D state, given back afterwards: the UI of this frame and every later one is drawn with it.
+        Matrix4x4 screenProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 screenModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, screenWidth, screenHeight);
@@ -597,6 +600,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Flush();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         _warmedStates++;
     }
 
