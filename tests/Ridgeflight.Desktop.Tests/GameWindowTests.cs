@@ -7,6 +7,12 @@ namespace Ridgeflight.Desktop.Tests;
 /// <summary>The first mission five seconds into its flight (nobody steers: the flyer glides on).</summary>
 public sealed class FlightPicture() : ScenePicture(Executable.Game, ["--mission", "0_0", "--seed", "1", "--frames", "300"]);
 
+/// <summary>
+/// The same flight opened the way START opens it (loading frames that make its code, font faces and the
+/// renderer's states ready ahead), its last bench frame a second in.
+/// </summary>
+public sealed class PreparedFlightPicture() : ScenePicture(Executable.Game, ["--mission", "0_0", "--seed", "1", "--bench", "1"]);
+
 public sealed class MainMenuPicture() : ScenePicture(SceneNames.MainMenu);
 
 /// <summary>The map of a player who has agreed to the privacy policy (otherwise the map asks first).</summary>
@@ -25,7 +31,7 @@ public sealed class MapPicture() : ScenePicture(Executable.Game, ["--scene", Sce
 
 /// <summary>The real game in a window: a mission in flight, the main menu, the map (1280 x 720, rows from the top).</summary>
 [Collection(WindowPictures.Name)]
-public class GameWindowTests(FlightPicture flight, MainMenuPicture menu, MapPicture map)
+public class GameWindowTests(FlightPicture flight, PreparedFlightPicture prepared, MainMenuPicture menu, MapPicture map)
 {
     private static bool Orange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 50 and < 150 && p.B < 70;
 
@@ -60,9 +66,15 @@ public class GameWindowTests(FlightPicture flight, MainMenuPicture menu, MapPict
     }
 
     [WindowFact]
-    public void InFlightTheHudHoldsItsCorners()
+    public void InFlightTheHudHoldsItsCorners() => AssertHudCorners(flight.Png);
+
+    [WindowFact]
+    public void InAFlightOpenedLikeStartTheHudHoldsItsCornersToo() =>
+        // The renderer drew in its 3D states ahead, while loading: the UI is still drawn in 2D.
+        AssertHudCorners(prepared.Png);
+
+    private static void AssertHudCorners(Png png)
     {
-        Png png = flight.Png;
         // Dark panels: pause (top left), pose list (top right), altimeter (left edge); the orange parachute (bottom right).
         foreach (var (name, x, y, w, h) in new[] { ("pause", 35, 35, 70, 70), ("pose list", 960, 35, 280, 50), ("altimeter", 35, 200, 60, 150) })
         {

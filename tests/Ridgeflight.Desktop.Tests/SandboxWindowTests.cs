@@ -56,7 +56,7 @@ public sealed class LowResolutionPicture() : ScenePicture("SandboxLowRes", Execu
 /// <summary>The window tests share their pictures: each scene is rendered once per test run.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowPictures : ICollectionFixture<SandboxPicture>, ICollectionFixture<LowResolutionPicture>,
-    ICollectionFixture<FlightPicture>, ICollectionFixture<MainMenuPicture>, ICollectionFixture<MapPicture>
+    ICollectionFixture<FlightPicture>, ICollectionFixture<PreparedFlightPicture>, ICollectionFixture<MainMenuPicture>, ICollectionFixture<MapPicture>
 {
     public const string Name = "Window pictures";
 }

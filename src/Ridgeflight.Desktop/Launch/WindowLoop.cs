@@ -204,12 +204,17 @@ internal sealed class WindowLoop
                 // carries the toast of the one before it (F12 twice, or with the interface hidden); the
                 // run's own last-frame capture shows the window as it is, toast and all.
                 NoticeToast.Draw(fonts, ww, wh);
-                if (last && _options.Screenshot != null)
+                // A bench's last frame is saved too; its timing leaves the saving out.
+                bool benchOver = bench != null && benchEnd != 0 && Stopwatch.GetTimestamp() >= benchEnd;
+                long shotTicks = 0;
+                if ((last || benchOver) && _options.Screenshot != null)
                 {
+                    long shotStart = Stopwatch.GetTimestamp();
                     SaveScreenshot(_options.Screenshot);
+                    shotTicks = Stopwatch.GetTimestamp() - shotStart;
                 }
                 Raylib.EndDrawing();
-                long frameTicks = Stopwatch.GetTimestamp() - frameStart;
+                long frameTicks = Stopwatch.GetTimestamp() - frameStart - shotTicks;
                 long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 if (frameTicks > Stopwatch.Frequency / 10)
                 {
@@ -239,7 +244,7 @@ internal sealed class WindowLoop
                     MemoryReport.Sample();
                 }
 
-                if (last || (bench != null && benchEnd != 0 && Stopwatch.GetTimestamp() >= benchEnd))
+                if (last || benchOver)
                 {
                     break;
                 }
