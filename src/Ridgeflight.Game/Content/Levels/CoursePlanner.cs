@@ -67,6 +67,9 @@ internal static class CoursePlanner
         return rings;
     }
 
+    /// <summary>The furthest to the side of the ring before that a ring stands, in degrees off the course's line.</summary>
+    public const float MaxSideways = 36f;
+
     /// <summary>The nearest a ring stands to the one before, along the course.</summary>
     public const float MinRingStep = 450f;
 
@@ -86,7 +89,9 @@ internal static class CoursePlanner
         }
 
         ring = new Vector3(x, y, z);
-        return y >= ground + 40f && ClearBetween(shape, previous, ring);
+        // Where a bend throws the ring far to the side of the one before, it is out of the picture from there.
+        bool inSight = MathF.Abs(x - previous.X) <= MathF.Tan(MaxSideways * MathF.PI / 180f) * (z - previous.Z);
+        return y >= ground + 40f && inSight && ClearBetween(shape, previous, ring);
     }
 
     /// <summary>Target sites along the lane: singles and pairs close enough for one blast to take both.</summary>

@@ -42,6 +42,9 @@ internal sealed record MountainPlan
     public float Rough { get; init; } = 8f;
     public float RoughScale { get; init; } = 220f;
     public float Terrace { get; init; }
+
+    /// <summary>How far the lane's floor rises from its middle to its edges: a street's camber, read from the air as the way down.</summary>
+    public float Dish { get; init; }
     public float SpireEvery { get; init; }
     public float SpireHeight { get; init; }
     public float CellSize { get; init; } = 12.5f;
