@@ -110,7 +110,7 @@ internal static class CoursePlanner
         for (int k = 0; spots.Count < count; k++)
         {
             float z = first + (k * spacing);
-            float x = shape.Centre(z) + (140f * MathF.Sin((z / 1700f) + s.Seed));
+            float x = shape.Centre(z) + (s.TargetSpread * MathF.Sin((z / 1700f) + s.Seed));
             int here = Noise.Hash01(k, 1, s.Seed) > 0.5f && spots.Count + 2 <= count ? 2 : 1;
             for (int m = 0; m < here; m++)
             {

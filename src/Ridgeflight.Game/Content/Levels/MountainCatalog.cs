@@ -66,7 +66,7 @@ internal static class MountainCatalog
         Sun = new Color(1f, 0.95f, 0.88f), SunIntensity = 1.1f, SunEuler = new Vector3(40f, 60f, 0f),
         Ambient = new Color(0.42f, 0.44f, 0.5f),
         Props = PropKind.Rocks, PropDensity = 1f,
-        WaypointSets = [17, 16, 12], Targets = 24,
+        WaypointSets = [17, 16, 12], Targets = 24, TargetSpread = 180f,
     };
 
     private static readonly MountainPlan Lazers = new()
@@ -83,7 +83,7 @@ internal static class MountainCatalog
         Sun = new Color(0.75f, 0.6f, 1f), SunIntensity = 0.95f, SunEuler = new Vector3(35f, 150f, 0f),
         Ambient = new Color(0.3f, 0.24f, 0.42f),
         Props = PropKind.Crystals, PropDensity = 1f,
-        WaypointSets = [23, 26], Targets = 36,
+        WaypointSets = [23, 26], Targets = 36, TargetSpread = 220f,
     };
 
     private static readonly MountainPlan Detroit = new()
@@ -99,6 +99,6 @@ internal static class MountainCatalog
         Sun = new Color(1f, 0.82f, 0.6f), SunIntensity = 1.05f, SunEuler = new Vector3(28f, -60f, 0f),
         Ambient = new Color(0.46f, 0.43f, 0.44f),
         Props = PropKind.City, PropDensity = 1f,
-        WaypointSets = [29, 21], Targets = 38,
+        WaypointSets = [29, 21], Targets = 38, TargetSpread = 240f,
     };
 }

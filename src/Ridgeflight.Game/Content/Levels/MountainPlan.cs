@@ -72,6 +72,9 @@ internal sealed record MountainPlan
     // What the missions need.
     public required int[] WaypointSets { get; init; }
     public int Targets { get; init; }
+
+    /// <summary>How far to the side of the lane's centre line the target sites swing: further asks for more steering between them.</summary>
+    public float TargetSpread { get; init; } = 140f;
     public int Spawners { get; init; } = 3;
 
     /// <summary>The least height of a ring above the ground below it; lower rings ask for closer flying.</summary>
