@@ -56,7 +56,7 @@ internal static class MountainCatalog
     private static readonly MountainPlan Greeble = new()
     {
         Index = 2, Theme = "Greeble", Seed = 303,
-        Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 60f,
+        Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 55f,
         MeanderAmp = 900f, MeanderLength = 380f, WaveAmp = 20f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
         Rough = 12f, RoughScale = 140f, Terrace = 22f, SpireEvery = 1400f, SpireHeight = 230f,
         Low = new Color(0.5f, 0.48f, 0.44f), High = new Color(0.42f, 0.41f, 0.4f),
