@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Jitter2;
@@ -84,9 +85,15 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         foreach (string name in s_stepLists)
         {
             object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
-            list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
+            SizeList(list);
         }
     }
+
+    // Best effort: where a build trimmed the method away, the list is not sized ahead and grows once in
+    // play, as it would without this; the simulation is the same either way.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Sizing ahead is optional; a missing method is skipped.")]
+    private static void SizeList(object? list) =>
+        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
 
     private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
 
