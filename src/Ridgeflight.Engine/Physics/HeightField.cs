@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ridgeflight.Engine;
 
@@ -240,6 +241,7 @@ public sealed class HeightField
         normal = Vector3.Normalize(new Vector3(-bestSx, 1f, -bestSz));
         return true;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         void Plane(float a, float sx, float sz, bool lowerHalf, ref float best, ref float bestSx, ref float bestSz)
         {
             // Surface: y = a + sx (x - xi) + sz (z - zj); its upward normal is (-sx, 1, -sz).

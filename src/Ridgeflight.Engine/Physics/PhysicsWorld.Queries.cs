@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
 
         _rayMask = layerMask;
         float limit = float.IsFinite(best) ? best + slack : float.PositiveInfinity;
-        if (_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+        if (MayMeetTree(origin, dir, limit) && _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
         {
             var owner = OwnerOf(proxy);
             if (owner != null)
@@ -62,6 +62,25 @@ internal sealed partial class PhysicsWorld
         if (!found) return false;
         hit.Point = origin + dir * hit.Distance;
         return true;
+    }
+
+    /// <summary>
+    /// False when the segment certainly misses everything in the tree: its box, widened by a unit, lies clear
+    /// of the root's box. Most rays here look for the ground far from any body (the tree holds the bodies'
+    /// shapes; the ground is searched apart), and the tree's own walk costs more than this test.
+    /// </summary>
+    private bool MayMeetTree(Vector3 origin, Vector3 dir, float limit)
+    {
+        var tree = _world.DynamicTree;
+        int root = tree.Root;
+        if (root < 0 || !float.IsFinite(limit)) return true;
+        ref readonly var box = ref tree.Nodes[root].ExpandedBox;
+        var end = origin + dir * limit;
+        var lo = Vector3.Min(origin, end) - Vector3.One;
+        var hi = Vector3.Max(origin, end) + Vector3.One;
+        return !(box.Max.X < lo.X || box.Min.X > hi.X
+            || box.Max.Y < lo.Y || box.Min.Y > hi.Y
+            || box.Max.Z < lo.Z || box.Min.Z > hi.Z);
     }
 
     internal static Collider? OwnerOf(IDynamicTreeProxy? proxy) => proxy switch

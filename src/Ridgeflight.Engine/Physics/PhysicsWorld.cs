@@ -618,12 +618,69 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         SyncScenery();
         PrepareBodies(dt);
         AddTerrainContacts(dt);
-        _world.Step(dt, false);
+        StepWorld(dt);
         WriteBack();
 
         FindTriggerOverlaps();
         FindNewContacts();
         DispatchEvents();
+    }
+
+    /// <summary>
+    /// One step of the simulation. The library's broad phase walks every slot of its table of overlapping
+    /// pairs each step, and that table never holds fewer than 16,384 slots: with one body flying over the
+    /// ground (the ground is not in the tree) that walk was a sixth of a headless flight. While the tree
+    /// holds at most one shape and the table is empty, no pair can be found or walked, so for that step the
+    /// table's slots are swapped for a single empty one and put back after. Should a pair still be added,
+    /// the table grows back to its usual size with that pair in place, and is then kept.
+    /// </summary>
+    private void StepWorld(float dt)
+    {
+        var tree = _world.DynamicTree;
+        object? pairs = PairTable.Of(tree);
+        Array? slots = pairs != null && tree.Proxies.Count <= 1 && tree.HashSetInfo.Count == 0 ? PairTable.Slots(pairs) : null;
+        if (slots != null)
+        {
+            _oneSlot ??= PairTable.OneSlot(slots);
+            PairTable.SetSlots(pairs!, _oneSlot);
+        }
+        try
+        {
+            _world.Step(dt, false);
+        }
+        finally
+        {
+            if (slots != null && ReferenceEquals(PairTable.Slots(pairs!), _oneSlot))
+            {
+                PairTable.SetSlots(pairs!, slots);
+            }
+            else if (slots != null)
+            {
+                _oneSlot = null; // the library grew its own table from it
+            }
+        }
+    }
+
+    private Array? _oneSlot;
+
+    /// <summary>The broad phase's pair table inside the library (private there), reached by name.</summary>
+    internal static class PairTable
+    {
+        private static readonly FieldInfo? s_table =
+            typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+
+        private static readonly FieldInfo? s_slots =
+            Type.GetType("Jitter2.Collision.PairHashSet, Jitter2", throwOnError: false)?.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+
+        /// <summary>Null where this version of the library has no such table: steps then run as they are.</summary>
+        public static object? Of(Jitter2.Collision.DynamicTree tree) =>
+            s_table != null && s_slots != null && s_slots.FieldType.IsArray && s_table.FieldType == s_slots.DeclaringType ? s_table.GetValue(tree) : null;
+
+        public static Array? Slots(object table) => s_slots!.GetValue(table) as Array;
+
+        public static void SetSlots(object table, Array slots) => s_slots!.SetValue(table, slots);
+
+        public static Array OneSlot(Array like) => Array.CreateInstanceFromArrayType(like.GetType(), 1);
     }
 
     /// <summary>Static colliders follow their transforms when these changed.</summary>
