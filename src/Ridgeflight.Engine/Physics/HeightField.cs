@@ -123,6 +123,75 @@ public sealed class HeightField
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
+        if (direction.X == 0f && direction.Z == 0f)
+        {
+            return RaycastVertical(origin, direction.Y, maxDistance, out distance, out normal);
+        }
+        return RaycastCells(origin, direction, maxDistance, out distance, out normal);
+    }
+
+    /// <summary>
+    /// A ray straight up or down (the ground under a point): it meets one cell only, so the walk is skipped
+    /// and that cell's two planes are tested with the terms the zero sideways direction drops. Gives the
+    /// same bits as <see cref="RaycastCells"/> for such a ray (a test holds the two side by side).
+    /// </summary>
+    internal bool RaycastVertical(Vector3 origin, float dy, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (!(maxDistance >= 0f)) return false;
+
+        float px = origin.X - OriginX, py = origin.Y, pz = origin.Z - OriginZ;
+        if (!(px >= 0f && px <= SizeX) || !(pz >= 0f && pz <= SizeZ)) return false;
+        float t0 = 0f, t1 = maxDistance;
+        if (!Clip(py, dy, MinHeight - Epsilon, MaxHeight + Epsilon, ref t0, ref t1)) return false;
+
+        int i = Math.Clamp((int)MathF.Floor(px * _invCell), 0, CellsX - 1);
+        int j = Math.Clamp((int)MathF.Floor(pz * _invCell), 0, CellsZ - 1);
+        int row = j * _stride + i;
+        float h00 = _heights[row], h10 = _heights[row + 1], h01 = _heights[row + _stride], h11 = _heights[row + _stride + 1];
+
+        float y0 = py + dy * t0, y1 = py + dy * MathF.Min(float.PositiveInfinity, t1);
+        float rayLo = MathF.Min(y0, y1), rayHi = MathF.Max(y0, y1);
+        float cellLo = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
+        float cellHi = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
+        if (rayLo > cellHi + Epsilon || rayHi < cellLo - Epsilon) return false;
+
+        float xi = i * CellSize, zj = j * CellSize;
+        float best = float.PositiveInfinity, bestSx = 0f, bestSz = 0f;
+        // Where the ray crosses the cell does not depend on how far along it: both planes share it.
+        float fx = (px - xi) * _invCell;
+        float fz = (pz - zj) * _invCell;
+        bool inCell = !(fx < -Epsilon || fx > 1f + Epsilon || fz < -Epsilon || fz > 1f + Epsilon);
+        if (dy < 0f && inCell)
+        {
+            float sx = (h10 - h00) * _invCell, sz = (h11 - h10) * _invCell;
+            float t = (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            if (!(t < 0f || t >= best) && !(fx < fz - Epsilon))
+            {
+                best = t;
+                bestSx = sx;
+                bestSz = sz;
+            }
+            sx = (h11 - h01) * _invCell;
+            sz = (h01 - h00) * _invCell;
+            t = (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            if (!(t < 0f || t >= best) && !(fz < fx - Epsilon))
+            {
+                best = t;
+                bestSx = sx;
+                bestSz = sz;
+            }
+        }
+        if (best > maxDistance) return false;
+        distance = best;
+        normal = Vector3.Normalize(new Vector3(-bestSx, 1f, -bestSz));
+        return true;
+    }
+
+    /// <summary>Any ray: walks the cells it crosses in order.</summary>
+    internal bool RaycastCells(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
         distance = 0f;
         normal = default;
         if (!(maxDistance >= 0f)) return false;

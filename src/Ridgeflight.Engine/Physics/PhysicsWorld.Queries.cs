@@ -75,12 +75,16 @@ internal sealed partial class PhysicsWorld
         int root = tree.Root;
         if (root < 0 || !float.IsFinite(limit)) return true;
         ref readonly var box = ref tree.Nodes[root].ExpandedBox;
-        var end = origin + dir * limit;
-        var lo = Vector3.Min(origin, end) - Vector3.One;
-        var hi = Vector3.Max(origin, end) + Vector3.One;
-        return !(box.Max.X < lo.X || box.Min.X > hi.X
-            || box.Max.Y < lo.Y || box.Min.Y > hi.Y
-            || box.Max.Z < lo.Z || box.Min.Z > hi.Z);
+        return Reaches(box.Min.X, box.Max.X, origin.X, dir.X * limit)
+            && Reaches(box.Min.Y, box.Max.Y, origin.Y, dir.Y * limit)
+            && Reaches(box.Min.Z, box.Max.Z, origin.Z, dir.Z * limit);
+
+        // Whether [from, from + run] widened by a unit meets [min, max] on one axis.
+        static bool Reaches(float min, float max, float from, float run)
+        {
+            float to = from + run;
+            return !(max < MathF.Min(from, to) - 1f || min > MathF.Max(from, to) + 1f);
+        }
     }
 
     internal static Collider? OwnerOf(IDynamicTreeProxy? proxy) => proxy switch
