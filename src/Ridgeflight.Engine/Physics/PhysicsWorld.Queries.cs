@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -69,6 +70,7 @@ internal sealed partial class PhysicsWorld
     /// of the root's box. Most rays here look for the ground far from any body (the tree holds the bodies'
     /// shapes; the ground is searched apart), and the tree's own walk costs more than this test.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MayMeetTree(Vector3 origin, Vector3 dir, float limit)
     {
         var tree = _world.DynamicTree;
@@ -80,6 +82,7 @@ internal sealed partial class PhysicsWorld
             && Reaches(box.Min.Z, box.Max.Z, origin.Z, dir.Z * limit);
 
         // Whether [from, from + run] widened by a unit meets [min, max] on one axis.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         static bool Reaches(float min, float max, float from, float run)
         {
             float to = from + run;

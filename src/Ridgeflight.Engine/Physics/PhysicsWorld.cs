@@ -637,7 +637,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private void StepWorld(float dt)
     {
         var tree = _world.DynamicTree;
-        object? pairs = PairTable.Of(tree);
+        object? pairs = SkipsEmptyPairTable ? PairTable.Of(tree) : null;
         Array? slots = pairs != null && tree.Proxies.Count <= 1 && tree.HashSetInfo.Count == 0 ? PairTable.Slots(pairs) : null;
         if (slots != null)
         {
@@ -662,6 +662,12 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     private Array? _oneSlot;
+
+    /// <summary>Whether a step may swap out the empty pair table (above); off only to compare the two in tests.</summary>
+    internal bool SkipsEmptyPairTable { get; set; } = true;
+
+    /// <summary>The library's pair table slots now, for tests; null where it has none.</summary>
+    internal int? PairTableSlots => PairTable.Of(_world.DynamicTree) is { } t ? PairTable.Slots(t)?.Length : null;
 
     /// <summary>The broad phase's pair table inside the library (private there), reached by name.</summary>
     internal static class PairTable
