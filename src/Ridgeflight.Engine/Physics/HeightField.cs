@@ -121,11 +121,12 @@ public sealed class HeightField
     /// nearest front-facing point at most <paramref name="maxDistance"/> along it. Walks the cells the ray
     /// crosses in order (a grid DDA), so the cost grows with the cells crossed, not with the field's size.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         if (direction.X == 0f && direction.Z == 0f)
         {
-            return RaycastVertical(origin, direction.Y, maxDistance, out distance, out normal);
+            return RaycastVertical(origin.X, origin.Y, origin.Z, direction.Y, maxDistance, out distance, out normal);
         }
         return RaycastCells(origin, direction, maxDistance, out distance, out normal);
     }
@@ -135,13 +136,13 @@ public sealed class HeightField
     /// and that cell's two planes are tested with the terms the zero sideways direction drops. Gives the
     /// same bits as <see cref="RaycastCells"/> for such a ray (a test holds the two side by side).
     /// </summary>
-    internal bool RaycastVertical(Vector3 origin, float dy, float maxDistance, out float distance, out Vector3 normal)
+    internal bool RaycastVertical(float x, float y, float z, float dy, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
         if (!(maxDistance >= 0f)) return false;
 
-        float px = origin.X - OriginX, py = origin.Y, pz = origin.Z - OriginZ;
+        float px = x - OriginX, py = y, pz = z - OriginZ;
         if (!(px >= 0f && px <= SizeX) || !(pz >= 0f && pz <= SizeZ)) return false;
         float t0 = 0f, t1 = maxDistance;
         if (!Clip(py, dy, MinHeight - Epsilon, MaxHeight + Epsilon, ref t0, ref t1)) return false;

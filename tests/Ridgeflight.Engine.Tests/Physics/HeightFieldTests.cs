@@ -90,7 +90,7 @@ public class HeightFieldTests
             var origin = new Vector3(x, y, z);
 
             bool cells = field.RaycastCells(origin, new Vector3(0f, dy, 0f), max, out float d0, out var n0);
-            bool shortcut = field.RaycastVertical(origin, dy, max, out float d1, out var n1);
+            bool shortcut = field.RaycastVertical(origin.X, origin.Y, origin.Z, dy, max, out float d1, out var n1);
             bool viaRaycast = field.Raycast(origin, new Vector3(0f, dy, 0f), max, out float d2, out _);
 
             Assert.True(cells == shortcut && shortcut == viaRaycast, $"ray {n} from {origin} dy {dy} max {max}: walk {cells}, shortcut {shortcut}, Raycast {viaRaycast}");
