@@ -145,7 +145,20 @@ public sealed class HeightField
         float px = x - OriginX, py = y, pz = z - OriginZ;
         if (!(px >= 0f && px <= SizeX) || !(pz >= 0f && pz <= SizeZ)) return false;
         float t0 = 0f, t1 = maxDistance;
-        if (!Clip(py, dy, MinHeight - Epsilon, MaxHeight + Epsilon, ref t0, ref t1)) return false;
+        // At unit length a division by dy is a multiplication by it, bit for bit, and cheaper.
+        bool unit = MathF.Abs(dy) == 1f;
+        if (unit)
+        {
+            float ta = (MinHeight - Epsilon - py) * dy, tb = (MaxHeight + Epsilon - py) * dy;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > t0) t0 = ta;
+            if (tb < t1) t1 = tb;
+            if (!(t0 <= t1)) return false;
+        }
+        else if (!Clip(py, dy, MinHeight - Epsilon, MaxHeight + Epsilon, ref t0, ref t1))
+        {
+            return false;
+        }
 
         int i = Math.Clamp((int)MathF.Floor(px * _invCell), 0, CellsX - 1);
         int j = Math.Clamp((int)MathF.Floor(pz * _invCell), 0, CellsZ - 1);
@@ -167,7 +180,7 @@ public sealed class HeightField
         if (dy < 0f && inCell)
         {
             float sx = (h10 - h00) * _invCell, sz = (h11 - h10) * _invCell;
-            float t = (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            float t = unit ? (h00 + sx * (px - xi) + sz * (pz - zj) - py) * dy : (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
             if (!(t < 0f || t >= best) && !(fx < fz - Epsilon))
             {
                 best = t;
@@ -176,7 +189,7 @@ public sealed class HeightField
             }
             sx = (h11 - h01) * _invCell;
             sz = (h01 - h00) * _invCell;
-            t = (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            t = unit ? (h00 + sx * (px - xi) + sz * (pz - zj) - py) * dy : (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
             if (!(t < 0f || t >= best) && !(fz < fx - Epsilon))
             {
                 best = t;

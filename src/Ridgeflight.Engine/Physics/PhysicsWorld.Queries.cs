@@ -18,12 +18,15 @@ internal sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        float length = direction.Length();
+        // Straight down or up at unit length (the ground under a point): its length is 1 and dividing by
+        // it changes no bit, so neither is computed.
+        bool unitVertical = direction.X == 0f && direction.Z == 0f && MathF.Abs(direction.Y) == 1f;
+        float length = unitVertical ? 1f : direction.Length();
         if (!(length > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(length)) return false;
         if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
         Flush();
 
-        var dir = direction / length;
+        var dir = unitVertical ? direction : direction / length;
         float best = maxDistance;
         float slack = RangeTolerance * MathF.Max(1f, MathF.Min(maxDistance, 1e6f));
         bool found = false;
