@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -58,7 +59,8 @@ public static class CodeWarmup
         Assembly[] list;
         lock (s_lock)
         {
-            if (!Enabled || s_worker != null)
+            // Compiled ahead of time as a whole (a native build), there is nothing to get ready.
+            if (!Enabled || s_worker != null || !RuntimeFeature.IsDynamicCodeSupported)
             {
                 return;
             }
@@ -79,6 +81,7 @@ public static class CodeWarmup
     }
 
     /// <summary>Makes every method of <paramref name="assemblies"/> ready on the calling thread; returns how many were.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Getting code ready is optional: a member a build trimmed away is simply not prepared.")]
     public static int PrepareAll(IEnumerable<Assembly> assemblies)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -166,6 +169,7 @@ public static class CodeWarmup
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Getting code ready is optional: a type a build trimmed away is simply not prepared.")]
     private static Type[] TypesOf(Assembly assembly)
     {
         try
