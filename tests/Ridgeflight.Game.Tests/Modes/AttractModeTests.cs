@@ -155,8 +155,8 @@ public sealed class AttractModeTests : IDisposable
         GameModel.MissionInfo = LocationMissionRegistry.GetLocationInfo(0, 0);
         var flyer = new System.Numerics.Vector3(0f, 500f, 2000f);
         var velocity = new System.Numerics.Vector3(0f, -40f, 170f);
-        System.Numerics.Vector3 left = AttractDirector.TracksidePoint(flyer, velocity, 1);
-        System.Numerics.Vector3 right = AttractDirector.TracksidePoint(flyer, velocity, 2);
+        System.Numerics.Vector3 left = AttractDirector.TracksidePoint(flyer, velocity, 1, 5f);
+        System.Numerics.Vector3 right = AttractDirector.TracksidePoint(flyer, velocity, 2, 5f);
         Assert.True(left.Z > flyer.Z + 200f && right.Z > flyer.Z + 200f, "ahead");
         Assert.True(left.X * right.X < 0f, "the side alternates");
         float ground = Ridgeflight.Game.Content.Levels.Mountains.GroundHeightOf(GameModel.MissionInfo, left.X, left.Z);
