@@ -25,7 +25,8 @@ public sealed class AttractDirector : Behaviour
     /// <summary>Seconds between the flight's end and the next flight.</summary>
     public const float NextFlightDelay = 3f;
 
-    private const float OrbitRadius = 16f;
+    internal const float OrbitRadius = 16f;
+    internal const float OrbitAbove = 5f;
     private const float OrbitDegreesPerSecond = 28f;
 
     /// <summary>How close to the ground the show's own camera may come (units).</summary>
@@ -34,15 +35,18 @@ public sealed class AttractDirector : Behaviour
     /// <summary>How far beside the flyer's line the trackside camera stands.</summary>
     private const float TracksideSide = 50f;
 
-    /// <summary>How far over the flyer's height at the pass it stands: just above, looking a little down onto the slope.</summary>
-    private const float TracksideAbove = 10f;
+    /// <summary>How far over the flyer's height at the pass it stands: a little over it, so the shot holds the slope behind the flyer and the pass is nearly level.</summary>
+    private const float TracksideAbove = 8f;
 
-    /// <summary>Picture height at the flyer, in units, that the trackside lens keeps: the flyer (about 2 units) a sixth of it.</summary>
-    internal const float TracksideFrame = 12f;
+    /// <summary>Picture height at the flyer, in units, that the trackside lens keeps: the flyer (about 2 units across) a seventh of it.</summary>
+    internal const float TracksideFrame = 14f;
 
-    /// <summary>The trackside lens's range, degrees (the long end keeps the frame out to about 460 units).</summary>
+    /// <summary>The trackside lens's range, degrees (the long end keeps the frame out to about 530 units).</summary>
     internal const float TracksideNarrowest = 1.5f;
     internal const float TracksideWidest = 50f;
+
+    /// <summary>How quickly (per second) the trackside camera follows the guess of the flyer's height at the pass.</summary>
+    private const float TracksideCranePace = 2f;
 
     /// <summary>Heights over its first place tried, when hills hide the flyer from both sides.</summary>
     private static readonly float[] TracksideRaises = [0f, 20f, 45f, 80f, 130f];
@@ -56,6 +60,7 @@ public sealed class AttractDirector : Behaviour
     private float _orbitAngle;
     private float _blink;
     private Vector3 _tracksidePoint;
+    private float _tracksideLift;
 
     public ReplayCamera Current { get; private set; }
 
@@ -122,16 +127,14 @@ public sealed class AttractDirector : Behaviour
         switch (Current)
         {
             case ReplayCamera.Trackside:
+                FollowHeight(flyer);
                 Aim(_tracksidePoint, target);
                 // Zoomed to keep the flyer a good size as it comes closer and passes.
                 Camera.FieldOfView = TracksideFieldOfView(Vector3.Distance(_tracksidePoint, target));
                 break;
             case ReplayCamera.Orbit:
                 _orbitAngle += OrbitDegreesPerSecond * Time.DeltaTime;
-                float a = _orbitAngle * MathX.Deg2Rad;
-                Vector3 from = target + new Vector3(MathF.Cos(a) * OrbitRadius, 5f, MathF.Sin(a) * OrbitRadius);
-                from.Y = MathF.Max(from.Y, Ground(from) + CameraClearance);
-                Aim(from, target);
+                Aim(OrbitPoint(target, _orbitAngle), target);
                 break;
         }
     }
@@ -143,8 +146,10 @@ public sealed class AttractDirector : Behaviour
         _shotTime = 0f;
         if (next == ReplayCamera.Trackside)
         {
+            var path = new Path(flyer.Position, AviatorController.Instance?.velocity ?? Vector3.UnitZ);
             _tracksidePoint = TracksidePoint(flyer.Position, AviatorController.Instance?.velocity ?? Vector3.UnitZ, Cuts,
                 ShotSeconds[(int)ReplayCamera.Trackside]);
+            _tracksideLift = _tracksidePoint.Y - TracksideFloor(_tracksidePoint, path.At(ShotSeconds[(int)ReplayCamera.Trackside] * 0.5f).Y);
         }
 
         bool own = next != ReplayCamera.Chase;
@@ -164,6 +169,35 @@ public sealed class AttractDirector : Behaviour
         }
     }
 
+    /// <summary>
+    /// Until the pass, the trackside camera rises or sinks slowly (a crane's pace) with the guess of the flyer's
+    /// height at the pass, which grows exact as the pass comes; from the pass on it holds still.
+    /// </summary>
+    private void FollowHeight(Transform flyer)
+    {
+        float toPass = (ShotSeconds[(int)ReplayCamera.Trackside] * 0.5f) - _shotTime;
+        if (toPass <= 0f)
+        {
+            return;
+        }
+
+        float passY = new Path(flyer.Position, AviatorController.Instance?.velocity ?? Vector3.Zero).At(toPass).Y;
+        float wanted = TracksideFloor(_tracksidePoint, passY) + _tracksideLift;
+        _tracksidePoint.Y += (wanted - _tracksidePoint.Y) * (1f - MathF.Exp(-TracksideCranePace * Time.DeltaTime));
+    }
+
+    /// <summary>The orbit camera's place at <paramref name="degrees"/> around the flyer: a little over it, and over the ground on a slope.</summary>
+    internal static Vector3 OrbitPoint(Vector3 flyer, float degrees)
+    {
+        float a = degrees * MathX.Deg2Rad;
+        Vector3 from = flyer + new Vector3(MathF.Cos(a) * OrbitRadius, OrbitAbove, MathF.Sin(a) * OrbitRadius);
+        from.Y = MathF.Max(from.Y, Ground(from) + CameraClearance);
+        return from;
+    }
+
+    /// <summary>The lowest a trackside camera here stands for a flyer passing at <paramref name="passY"/>: about its height, over the ground.</summary>
+    private static float TracksideFloor(Vector3 camera, float passY) => MathF.Max(passY + TracksideAbove, Ground(camera) + CameraClearance);
+
     /// <summary>The trackside lens for a flyer this far away: <see cref="TracksideFrame"/> units of the scene high, within the lens's range.</summary>
     internal static float TracksideFieldOfView(float distance) =>
         Math.Clamp(2f * MathF.Atan2(TracksideFrame * 0.5f, MathF.Max(distance, 0.01f)) * MathX.Rad2Deg, TracksideNarrowest, TracksideWidest);
@@ -181,25 +215,30 @@ public sealed class AttractDirector : Behaviour
         Vector3 side = new(path.Direction.Z, 0f, -path.Direction.X);
         float sign = (cut & 1) == 0 ? 1f : -1f;
 
+        // Of the places from which the flyer stays in sight, the one nearest its height: on a valley's side
+        // the far side may stand well over the flyer's line.
         Vector3 best = default;
         int fewest = int.MaxValue;
         foreach (float raise in TracksideRaises)
         {
+            bool found = false;
             for (int s = 0; s < 2; s++)
             {
                 Vector3 p = pass + (side * (TracksideSide * (s == 0 ? sign : -sign)));
-                p.Y = MathF.Max(pass.Y + TracksideAbove, Ground(p) + CameraClearance) + raise;
+                p.Y = TracksideFloor(p, pass.Y) + raise;
                 int hidden = HiddenMoments(p, path, shotSeconds);
-                if (hidden == 0)
-                {
-                    return p;
-                }
-
-                if (hidden < fewest)
+                bool nearer = p.Y < best.Y - 5f;
+                if (hidden < fewest || (hidden == fewest && nearer))
                 {
                     fewest = hidden;
                     best = p;
+                    found |= hidden == 0;
                 }
+            }
+
+            if (found)
+            {
+                return best;
             }
         }
 
