@@ -94,6 +94,23 @@ public sealed class FrontEndRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheConsentScreenTakesTheKeyboardAtOnce()
+    {
+        _game.Open("Privacy");
+
+        // No click first: Enter on the untouched screen accepts nothing, Space ticks the agreement, Down and Enter accept.
+        _game.Press(Key.Enter);
+        Assert.Equal("Privacy", _game.Scene);
+        _game.Press(Key.Space);
+        Assert.True(_game.Find(AgreeToggle).GetComponent<Toggle>()!.IsOn);
+        _game.Press(Key.Down);
+        _game.Press(Key.Enter);
+        _game.Host.RunFrames(2);
+        Assert.Equal("MainMenu", _game.Scene);
+        Assert.Equal(1, PrivacyPolicy.AgreedStartPolicy);
+    }
+
+    [Fact]
     public void CompletingTheSixthStickHillsMissionAnnouncesGreebleOnceAndOpensTheMapThere()
     {
         var settings = new InMemorySettingsStore();
