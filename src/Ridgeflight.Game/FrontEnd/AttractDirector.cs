@@ -32,11 +32,14 @@ public sealed class AttractDirector : Behaviour
     /// <summary>How close to the ground the show's own camera may come (units).</summary>
     private const float CameraClearance = 3f;
 
-    /// <summary>How far beside the flyer's line the trackside camera stands.</summary>
-    private const float TracksideSide = 50f;
+    /// <summary>
+    /// How far beside the flyer's line the trackside camera stands: far enough that it looks across the slope,
+    /// not along it (along it, a long lens sees sky or fog behind the flyer), and the pass is a pan, not a whip.
+    /// </summary>
+    private const float TracksideSide = 150f;
 
-    /// <summary>How far over the flyer's height at the pass it stands: a little over it, so the shot holds the slope behind the flyer and the pass is nearly level.</summary>
-    private const float TracksideAbove = 8f;
+    /// <summary>How far over the flyer's height at the pass it stands: a little over it (under 8° down at the pass), so the slope stays behind the flyer.</summary>
+    private const float TracksideAbove = 20f;
 
     /// <summary>Picture height at the flyer, in units, that the trackside lens keeps: the flyer (about 2 units across) a seventh of it.</summary>
     internal const float TracksideFrame = 14f;

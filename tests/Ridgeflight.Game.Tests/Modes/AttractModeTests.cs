@@ -162,8 +162,8 @@ public sealed class AttractModeTests : IDisposable
         // Led from the speed: 170 units a second, halfway through a 5 s shot.
         Assert.InRange(left.Z, flyer.Z + 420f, flyer.Z + 430f);
         // Beside the line, on either side (the one from which the flyer is in sight and nearest its height).
-        Assert.InRange(MathF.Abs(left.X), 45f, 55f);
-        Assert.InRange(MathF.Abs(right.X), 45f, 55f);
+        Assert.InRange(MathF.Abs(left.X), 145f, 155f);
+        Assert.InRange(MathF.Abs(right.X), 145f, 155f);
         // Never lower than the flyer's sinking line there, never in the ground.
         Assert.True(left.Y >= flyer.Y + (velocity.Y * 2.5f), "over the flyer's height at the pass");
         Assert.True(left.Y >= Ridgeflight.Game.Content.Levels.Mountains.GroundHeightOf(GameModel.MissionInfo, left.X, left.Z) + 2f, "over the ground");
@@ -203,7 +203,7 @@ public sealed class AttractModeTests : IDisposable
         MathF.Cos(degrees * MathX.Deg2Rad) * AttractDirector.OrbitRadius, AttractDirector.OrbitAbove, MathF.Sin(degrees * MathX.Deg2Rad) * AttractDirector.OrbitRadius);
 
     /// <summary>One frame of a trackside or orbit shot, as the viewer sees it.</summary>
-    private readonly record struct ShotFrame(float Seconds, float Distance, float FrameHeight, float AboveFlyer, bool Hidden, float OverGround);
+    private readonly record struct ShotFrame(float Seconds, float Distance, float FrameHeight, float AboveFlyer, bool Hidden, float OverGround, bool SkyBehind);
 
     [Fact]
     public void EveryShotOfTheShowKeepsTheFlyerAGoodSizeInSightAndTheCameraOutOfTheGround()
@@ -253,8 +253,18 @@ public sealed class AttractModeTests : IDisposable
                 hidden = Ground(q) > q.Y;
             }
 
+            // Behind the flyer, the ground before the fog is half thick, or nothing but sky and fog?
+            float fogged = RenderSettings.Fog ? (RenderSettings.FogStartDistance + RenderSettings.FogEndDistance) * 0.5f : 2500f;
+            Vector3 look = Vector3.Normalize(at - from);
+            bool sky = true;
+            for (float r = distance + 5f; r < MathF.Min(fogged, 2500f) && sky; r += 10f)
+            {
+                Vector3 q = from + (look * r);
+                sky = Ground(q) <= q.Y;
+            }
+
             var frame = new ShotFrame(now - shotStart, distance, 2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad),
-                from.Y - at.Y, hidden, from.Y - Ground(from));
+                from.Y - at.Y, hidden, from.Y - Ground(from), sky);
             if (director.Current == Ridgeflight.Game.Records.ReplayCamera.Trackside)
             {
                 trackside[^1].Add(frame);
@@ -276,13 +286,16 @@ public sealed class AttractModeTests : IDisposable
         var passes = whole.Select(s => s.MinBy(f => f.Distance)).ToList();
         Assert.True(passes.Count(p => p.Seconds > 0.4f * shot && p.Seconds < 0.6f * shot) >= passes.Count * 0.85,
             "passes at " + string.Join(" ", passes.Select(p => p.Seconds.ToString("F1"))));
-        Assert.True(passes.Count(p => p.AboveFlyer > -15f && p.AboveFlyer < 20f && p.Distance < 120f) >= passes.Count * 0.8,
-            "camera over the flyer at the pass " + string.Join(" ", passes.Select(p => p.AboveFlyer.ToString("F0") + "@" + p.Distance.ToString("F0"))));
+        static float Down(ShotFrame p) => MathF.Asin(Math.Clamp(p.AboveFlyer / p.Distance, -1f, 1f)) * MathX.Rad2Deg;
+        Assert.True(passes.Count(p => Down(p) > -5f && Down(p) < 15f) >= passes.Count * 0.8,
+            "looking down at the pass (degrees) " + string.Join(" ", passes.Select(p => Down(p).ToString("F0"))));
 
         // All shot long the flyer fills the same share of the picture: the lens never runs out of reach.
         List<ShotFrame> frames = whole.SelectMany(s => s).Where(f => f.Distance > 15f).ToList();
         Assert.True(frames.Count(f => f.FrameHeight > AttractDirector.TracksideFrame * 1.15f) <= frames.Count * 0.03,
             "frames where the flyer shrinks: " + frames.Count(f => f.FrameHeight > AttractDirector.TracksideFrame * 1.15f) + " of " + frames.Count);
+        // The flyer seen against the mountain, not against plain sky or fog (the far end of a shot may lose it for a moment).
+        Assert.True(frames.Count(f => f.SkyBehind) <= frames.Count * 0.12, frames.Count(f => f.SkyBehind) + " of " + frames.Count + " with sky or fog behind");
         // No hill between the camera and the flyer (a moment's graze allowed), no camera in the ground.
         Assert.True(frames.Count(f => f.Hidden) <= frames.Count * 0.02, frames.Count(f => f.Hidden) + " hidden of " + frames.Count);
         Assert.All(frames, f => Assert.True(f.OverGround > 1f, "trackside camera " + f.OverGround + " over the ground"));
