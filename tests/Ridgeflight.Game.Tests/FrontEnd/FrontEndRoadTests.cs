@@ -98,10 +98,10 @@ public sealed class FrontEndRoadTests : IDisposable
     {
         _game.Open("Privacy");
 
-        // No click first: Enter on the untouched screen accepts nothing, Space ticks the agreement, Down and Enter accept.
+        // No click first: Down goes nowhere while the agreement is unticked, Enter ticks it, Down and Enter accept.
+        _game.Press(Key.Down);
         _game.Press(Key.Enter);
         Assert.Equal("Privacy", _game.Scene);
-        _game.Press(Key.Space);
         Assert.True(_game.Find(AgreeToggle).GetComponent<Toggle>()!.IsOn);
         _game.Press(Key.Down);
         _game.Press(Key.Enter);
