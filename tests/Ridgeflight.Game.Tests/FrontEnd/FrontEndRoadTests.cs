@@ -111,6 +111,27 @@ public sealed class FrontEndRoadTests : IDisposable
     }
 
     [Fact]
+    public void OnTheMapTheKeysFindTheFirstMissionAndStartIt()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(PrivacyPolicy.AGREED_START_POLICY, 1);
+        Replace(settings);
+        _game.Open("Map");
+        _game.Run(1.2f);
+        // Without a joystick the map opens with nothing selected; the first key selects the shown zone's first mission.
+        Assert.Null(UiSystem.Selected);
+        _game.Press(Key.Right);
+        Assert.Same(_game.Find("MapZone0/Buttons/Location0_0/Square").GetComponent<Button>(), UiSystem.Selected);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        // The objective opens with "START" in focus: Enter flies.
+        Assert.True(_game.IsShown("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission"));
+        Assert.Equal("StartMission", UiSystem.Selected?.SceneObject.Name);
+        _game.Press(Key.Enter);
+        Assert.True(_game.Host.RunUntil(() => _game.Scene == "Game", 10f), "the mission starts");
+    }
+
+    [Fact]
     public void CompletingTheSixthStickHillsMissionAnnouncesGreebleOnceAndOpensTheMapThere()
     {
         var settings = new InMemorySettingsStore();
