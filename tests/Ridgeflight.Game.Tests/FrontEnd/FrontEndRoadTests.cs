@@ -127,6 +127,17 @@ public sealed class FrontEndRoadTests : IDisposable
         // The objective opens with "START" in focus: Enter flies.
         Assert.True(_game.IsShown("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission"));
         Assert.Equal("StartMission", UiSystem.Selected?.SceneObject.Name);
+
+        // Closed again with Escape, the panel's "START" is no longer Enter's: Enter goes back to the first mission.
+        _game.Press(Key.Escape);
+        _game.Run(1f);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        Assert.Equal("Map", _game.Scene);
+        Assert.Same(_game.Find("MapZone0/Buttons/Location0_0/Square").GetComponent<Button>(), UiSystem.Selected);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        Assert.Equal("StartMission", UiSystem.Selected?.SceneObject.Name);
         _game.Press(Key.Enter);
         Assert.True(_game.Host.RunUntil(() => _game.Scene == "Game", 10f), "the mission starts");
     }
