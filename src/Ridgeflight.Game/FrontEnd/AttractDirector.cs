@@ -207,9 +207,10 @@ public sealed class AttractDirector : Behaviour
 
     /// <summary>
     /// Where a trackside camera waits for a shot of <paramref name="shotSeconds"/>: beside the flyer's line where
-    /// it will be halfway through the shot (led from its speed), off to one side (alternating from cut to cut),
-    /// just over the flyer's height there. A side from which a hill hides the flyer during the shot is swapped for
-    /// the other, and the camera is raised until it sees over the hills.
+    /// it will be halfway through the shot (led from its speed), off to one side (the side alternating from cut to
+    /// cut unless the other stands much nearer the flyer's height), just over the flyer's height there. A side from
+    /// which a hill hides the flyer during the shot is swapped for the other, and the camera is raised until it sees
+    /// over the hills.
     /// </summary>
     internal static Vector3 TracksidePoint(Vector3 flyer, Vector3 velocity, int cut, float shotSeconds)
     {
