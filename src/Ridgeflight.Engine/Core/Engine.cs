@@ -502,7 +502,7 @@ public sealed class Engine
         var scene = obj.Scene;
         if (obj.Transform.Parent != null)
         {
-            obj.Transform.Parent.ChildList.Remove(obj.Transform);
+            obj.Transform.Parent.ChildList.RemoveSame(obj.Transform);
         }
         else
         {

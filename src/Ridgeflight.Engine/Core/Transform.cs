@@ -220,7 +220,7 @@ public sealed class Transform : Component
         }
         bool wasActive = SceneObject.ActiveInHierarchy;
         var oldScene = SceneObject.Scene;
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = parent;
         parent?._children.Add(this);
         SceneObject.OnParentChanged(wasActive, oldScene);
@@ -278,7 +278,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOfSame(this);
 
     public void SetSiblingIndex(int index)
     {

@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!terrain.InWorld) return;
         terrain.InWorld = false;
-        _terrains.Remove(terrain);
+        _terrains.RemoveSame(terrain);
     }
 
     private static void MoveTerrain(TerrainCollider terrain) => terrain.WorldOrigin = terrain.Transform.Position;

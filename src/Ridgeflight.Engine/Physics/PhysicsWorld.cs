@@ -124,9 +124,9 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         Unbind(c);
         ForgetContacts(c);
         PrepareSpareShape(c);
-        _colliders.Remove(c);
-        _triggers.Remove(c);
-        if (c is TerrainCollider t) _terrains.Remove(t);
+        _colliders.RemoveSame(c);
+        _triggers.RemoveSame(c);
+        if (c is TerrainCollider t) _terrains.RemoveSame(t);
         _dirty = true;
     }
 
@@ -146,8 +146,8 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        _bodies.Remove(rb);
-        _writeOrder.Remove(rb);
+        _bodies.RemoveSame(rb);
+        _writeOrder.RemoveSame(rb);
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -223,7 +223,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (!j.Registered) return;
         j.Registered = false;
         Unbuild(j);
-        _joints.Remove(j);
+        _joints.RemoveSame(j);
     }
 
     public void OnKinematicChanged(Rigidbody rb)
@@ -242,7 +242,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         else
         {
-            _writeOrder.Remove(rb);
+            _writeOrder.RemoveSame(rb);
         }
         rb.LastKinematicPosition = rb.Transform.Position;
     }
@@ -529,7 +529,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
                 rb.JBody.RemoveShape(c.BoundShape, MassInertiaUpdateMode.Preserve);
                 c.SpareShape = c.ShapeStale ? null : c.BoundShape;
             }
-            rb.BuiltColliders.Remove(c);
+            rb.BuiltColliders.RemoveSame(c);
             rb.ShapesDirty = true;
             c.BoundBody = null;
             c.BoundShape = null;
@@ -543,7 +543,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         if (c.TriggerCore != null)
         {
-            _triggers.Remove(c);
+            _triggers.RemoveSame(c);
             if (!c.NeedsRebuild)
             {
                 // Unchanged since it was built: kept for the next entry (a pooled pickup taken again).
