@@ -86,7 +86,15 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
             list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
         }
+        // The broad phase's stack of freed tree nodes grows when many proxies are re-inserted in one step
+        // (a fight's kinematic player and its enemies moving at once, several seconds in).
+        object tree = _world.DynamicTree;
+        object? freeNodes = tree.GetType().GetField("freeNodes", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
+        freeNodes?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(freeNodes, [FreeTreeNodesAhead]);
     }
+
+    /// <summary>Freed broad-phase tree nodes held at once without growing the tree's stack of them.</summary>
+    private const int FreeTreeNodesAhead = 1024;
 
     private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
 
