@@ -20,12 +20,13 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private const float BodyFriction = 1f;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Joint> _joints = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<TerrainCollider> _terrains = new();
-    private readonly List<Rigidbody> _writeOrder = new();
+    // Sized for a fight's bodies (enemies, ragdolls, pickups, grenades) entering in play without growing them.
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Rigidbody> _bodies = new(512);
+    private readonly List<Joint> _joints = new(256);
+    private readonly List<Collider> _triggers = new(256);
+    private readonly List<TerrainCollider> _terrains = new(8);
+    private readonly List<Rigidbody> _writeOrder = new(512);
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<long> _ignored = new(256);
     private readonly Dictionary<long, int> _jointPairs = new(64);
@@ -59,6 +60,11 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _rayPre = RayPre;
         _rayPost = RayPost;
         WarmContactStore(ContactsAhead);
+        // The runtime makes a key type's default comparer the first time two keys meet in one bucket of a
+        // table: for the trigger and contact pair tables that is a trigger's first repeated overlap, seconds
+        // into a fight (88 B). Made here instead.
+        GC.KeepAlive(EqualityComparer<long>.Default);
+        GC.KeepAlive(EqualityComparer<ulong>.Default);
     }
 
     /// <summary>Contacts the world holds at once without growing its stores mid-play (a fight's bodies on the ground).</summary>

@@ -95,6 +95,35 @@ public class SteadyPlayAllocationTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_first_survival_round_allocates_nothing_from_its_load_frames_to_its_end()
+    {
+        // As --bench --scene Survival plays it: the player stands and is shot down. Past the scene's first
+        // half second, every first time comes in these frames: the first enemies sent in from the pools,
+        // their first paths, the health shown falling, a trigger's first repeated overlap. The round's end
+        // (the game-over panel) is not steady play and is left out.
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Rng.Seed(1);
+        host.LoadScene("Survival");
+        host.RunFrames(30);
+
+        long bytes = 0;
+        int frames = 0;
+        for (; frames < 3600 && ArenaController.Instance is not { IsOver: true }; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Engine.RunFrame(1f / 60f);
+            if (ArenaController.Instance is not { IsOver: true })
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        // Over means the player fell: enemies came, found their way and shot in the frames measured.
+        Assert.True(ArenaController.Instance is { IsOver: true }, "the round ends within a minute: the frames measured are all of it");
+        Assert.Equal(0, bytes);
+    }
+
     private static long AllocatedOver(EngineHost host, int frames)
     {
         Ridgeflight.Engine.Engine engine = host.Engine;
