@@ -29,6 +29,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<Rigidbody> _writeOrder = new(512);
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<long> _ignored = new(256);
+    private readonly List<long> _ignoredScratch = new(256);
     private readonly Dictionary<long, int> _jointPairs = new(64);
     private readonly List<RigidBodyShape> _shapeScratch = new();
     // Simulated bodies of rigid bodies that left the world (a pooled grenade put away), parked without
@@ -269,6 +270,25 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (ignore) _ignored.Add(key);
         else _ignored.Remove(key);
     }
+
+    /// <summary>
+    /// A collider gone for good takes its switched-off pairs with it: the world outlives scenes, and each
+    /// flight's new flyer is paired with every grenade it drops, so the set would grow at every restart.
+    /// </summary>
+    internal void ForgetIgnores(Collider c)
+    {
+        if (c.PhysicsId == 0 || _ignored.Count == 0) return;
+        _ignoredScratch.Clear();
+        foreach (long key in _ignored)
+        {
+            if ((int)(key >> 32) == c.PhysicsId || (int)(uint)key == c.PhysicsId) _ignoredScratch.Add(key);
+        }
+        for (int i = 0; i < _ignoredScratch.Count; i++) _ignored.Remove(_ignoredScratch[i]);
+        _ignoredScratch.Clear();
+    }
+
+    /// <summary>Pairs of colliders whose contacts are switched off.</summary>
+    internal int IgnoredPairCount => _ignored.Count;
 
     public bool IsIgnored(Collider a, Collider b)
         => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a.PhysicsId, b.PhysicsId));
