@@ -302,6 +302,12 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children without growing: for an object that things are
+    /// attached to in play (hit marks on the flyer), so attaching one makes no garbage.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Destroyed: forgets its parent and children, so that a reference kept to one destroyed object does not keep its whole tree alive.</summary>
     internal void Unlink()
     {
