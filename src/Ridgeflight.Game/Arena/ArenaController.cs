@@ -76,9 +76,6 @@ public sealed class ArenaController : Behaviour
         }
     }
 
-    /// <summary>The time a frame gives to building the fight's pools, at most (plus one object's build).</summary>
-    public const double PoolBudgetMs = 3.0;
-
     private (string Path, int Count)[] _pools = [];
     private int _nextPool;
 
@@ -87,9 +84,9 @@ public sealed class ArenaController : Behaviour
 
     protected override void Start()
     {
-        // A fight's bodies, hits and shot sounds come from pools built over the round's first frames (a few
-        // milliseconds a frame, before the first wave comes), so neither the round's first frame nor the
-        // fight itself makes them.
+        // A fight's bodies, hits and shot sounds come from pools built now, before the first physics step,
+        // so the round itself makes no garbage. (Built over the round's first frames instead, the bodies
+        // enter and leave a running world and a first round allocated 88 B in play.)
         _pools =
         [
             (GameFactory.EnemyPath(EnemyTypes.Gun), 8),
@@ -106,27 +103,20 @@ public sealed class ArenaController : Behaviour
             (GameFactory.TEXT_TRIPLE_KILL, 1),
             (GameFactory.TEXT_MEGA_KILL, 1),
         ];
+        while (!PoolsBuilt)
+        {
+            if (!ObjectPool.PrewarmOne(_pools[_nextPool].Path, _pools[_nextPool].Count))
+            {
+                _nextPool++;
+            }
+        }
         Hud?.SetKills(0);
         Hud?.ShowLevel(_mode == ArenaMode.Levels ? _levelIndex : 0);
         GameModel.LogFlurryEvent(_mode == ArenaMode.Levels ? "Arena Level " + _levelIndex.ToString(CultureInfo.InvariantCulture) : "Arena Survival");
     }
 
-    private void BuildSomePools()
-    {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_nextPool < _pools.Length && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PoolBudgetMs)
-        {
-            (string path, int count) = _pools[_nextPool];
-            if (!ObjectPool.PrewarmOne(path, count))
-            {
-                _nextPool++;
-            }
-        }
-    }
-
     protected override void Update()
     {
-        BuildSomePools();
         if (Input.GetButtonDown(InputState.Cancel))
         {
             OnButtonMenu();
