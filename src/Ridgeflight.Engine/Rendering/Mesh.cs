@@ -333,23 +333,21 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// A mesh of <paramref name="vertexCount"/> vertices that stores none: <paramref name="source"/> writes them
-    /// when they are wanted. They are written once now, into <paramref name="scratch"/>, for the bounds. Give it
-    /// its triangles with <see cref="SetIndices(ReadOnlySpan{ushort})"/> or <see cref="ShareIndices"/>.
+    /// A mesh that stores no vertices: <paramref name="source"/> writes them when they are wanted.
+    /// <paramref name="positions"/> are the positions it writes (the caller's own buffer, not kept): they give
+    /// the vertex count and the bounds. Give the mesh its triangles with
+    /// <see cref="SetIndices(ReadOnlySpan{ushort})"/> or <see cref="ShareIndices"/>.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">A vertex count outside 1 to <see cref="MaxVertices"/>.</exception>
-    public static Mesh FromSource(string name, int vertexCount, IMeshVertexSource source, VertexScratch scratch)
+    /// <exception cref="ArgumentOutOfRangeException">No positions, or more than <see cref="MaxVertices"/>.</exception>
+    public static Mesh FromSource(string name, IMeshVertexSource source, ReadOnlySpan<Vector3> positions)
     {
         ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(scratch);
-        if (vertexCount < 1 || vertexCount > MaxVertices)
+        if (positions.Length < 1 || positions.Length > MaxVertices)
         {
-            throw new ArgumentOutOfRangeException(nameof(vertexCount), vertexCount, $"mesh '{name}': a sourced mesh holds 1 to {MaxVertices} vertices");
+            throw new ArgumentOutOfRangeException(nameof(positions), positions.Length, $"mesh '{name}': a sourced mesh holds 1 to {MaxVertices} vertices");
         }
-        var mesh = new Mesh(name) { _source = source, _stored = false, _vertexCount = vertexCount };
-        scratch.Reserve(vertexCount);
-        source.WriteVertices(scratch.Positions.AsSpan(0, vertexCount), scratch.Normals.AsSpan(0, vertexCount), scratch.Colors.AsSpan(0, vertexCount));
-        mesh.Bounds = BoundsOf(scratch.Positions.AsSpan(0, vertexCount));
+        var mesh = new Mesh(name) { _source = source, _stored = false, _vertexCount = positions.Length };
+        mesh.Bounds = BoundsOf(positions);
         mesh.LayoutVersion++;
         mesh.Version++;
         return mesh;

@@ -100,7 +100,11 @@ internal sealed class MountainTerrain
     private Mesh BuildChunk(VertexScratch scratch, int cx, int cz, int nx, int nz, int step)
     {
         int vx = (nx / step) + 1, vz = (nz / step) + 1;
-        Mesh mesh = Mesh.FromSource("TerrainChunk", ChunkVertexCount(vx, vz), new ChunkSource(this, cx, cz, step, vx, vz), scratch);
+        int n = ChunkVertexCount(vx, vz);
+        var source = new ChunkSource(this, cx, cz, step, vx, vz);
+        scratch.Reserve(n);
+        source.WriteVertices(scratch.Positions.AsSpan(0, n), scratch.Normals.AsSpan(0, n), scratch.Colors.AsSpan(0, n));
+        Mesh mesh = Mesh.FromSource("TerrainChunk", source, scratch.Positions.AsSpan(0, n));
         // The first of a size is published with its triangles already set: other workers share them at once.
         Mesh first = _layouts.GetOrAdd((vx, vz), static (size, m) =>
         {
