@@ -42,11 +42,13 @@ public static class Scenes
 
     /// <summary>
     /// Releases cached resources that nothing holds and collects garbage: a full, compacting collection that
-    /// also gives the freed memory back to the system (called between scenes, where a level's data has just gone).
+    /// gives the freed memory back to the system, and so does the native heap (called between scenes, where
+    /// a level's data has just gone).
     /// </summary>
     public static void UnloadUnusedAssets()
     {
         Engine.Current.Resources.ReleaseUnused();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Posix.TrimNativeHeap();
     }
 }

@@ -182,9 +182,10 @@ internal static class FrontEndArt
     internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
     {
         Task<Texture> painting = Painting(path, paint);
-        if (WaitForPaintings)
+        if (WaitForPaintings || GameContent.SimulationOnly)
         {
-            // A capture of fixed frames shows the same picture on every run: no placeholder frames.
+            // A capture of fixed frames shows the same picture on every run: no placeholder frames. A run
+            // that draws nothing paints no texel, so waiting costs nothing and spares a placeholder's copy.
             ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
         }
 
