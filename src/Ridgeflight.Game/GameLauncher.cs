@@ -16,7 +16,12 @@ public sealed class GameLauncher : IGameLauncher
     /// </summary>
     public static void WaitForPaintedArt() => Content.FrontEnd.FrontEndArt.WaitForPaintings = true;
 
-    public void RegisterContent() => GameContent.Register();
+    public void RegisterContent()
+    {
+        GameContent.Register();
+        // Streaks and the ground's near detail are for the eye: a run that builds no picture builds none of them.
+        Effects.FlightDecoration.Enabled = !GameContent.SimulationOnly;
+    }
 
     public void RunWithoutPicture() => GameContent.SimulationOnly = true;
 

@@ -66,8 +66,6 @@ public static class Runner
                 launcher.RunWithoutPicture();
             }
             launcher.RegisterContent();
-            // Streaks and the ground's near detail are for the eye: a headless run never builds them.
-            Ridgeflight.Game.Effects.FlightDecoration.Enabled = !options.Headless;
             if (options.Developer)
             {
                 launcher.EnableDeveloperKeys();

@@ -11,7 +11,7 @@ public static class FlightDecoration
 {
     static FlightDecoration() => EngineStatics.Register(ResetStatics);
 
-    /// <summary>True while a window draws the flight (set by the window runner before the first scene).</summary>
+    /// <summary>True when the run builds the picture (set with the content, from <see cref="Content.GameContent.SimulationOnly"/>); off in the engine's own tests unless a test turns it on.</summary>
     public static bool Enabled { get; set; }
 
     internal static void ResetStatics()
