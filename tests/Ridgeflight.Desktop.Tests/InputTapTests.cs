@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ridgeflight.Desktop.Input;
 using Ridgeflight.Desktop.Tests.Support;
 using Ridgeflight.Engine;
@@ -57,34 +56,15 @@ public sealed class InputTapTests
             display, TimeSpan.FromSeconds(120), Executable.Sandbox));
 
         // Only a mapped window can take the focus: one found before it is mapped makes windowfocus fail (BadMatch).
-        string window = Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
-        Xdotool(display, "windowfocus", "--sync", window);
-        Xdotool(display, "mousemove", "--window", window, "48", "610"); // the "Fog" toggle, on at start
+        string window = Xdotool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Ridgeflight$").Trim().Split('\n')[^1];
+        Xdotool.Run(display, "windowfocus", "--sync", window);
+        Xdotool.Run(display, "mousemove", "--window", window, "48", "610"); // the "Fog" toggle, on at start
         Thread.Sleep(300);
-        Xdotool(display, "click", "1"); // press and release back to back: well inside one frame
+        Xdotool.Run(display, "click", "1"); // press and release back to back: well inside one frame
 
         Executable.Outcome r = run.GetAwaiter().GetResult();
         Assert.True(r.ExitCode == 0, r.Stderr);
         var check = Png.Load(shot).Mean(44, 606, 8, 8);
         Assert.True(check.G - check.R < 40, "the toggle's check mark is still shown (the tap was lost): " + check);
-    }
-
-    private static string Xdotool(string display, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = display;
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using Process p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            p.Kill();
-            throw new TimeoutException("xdotool " + string.Join(' ', args));
-        }
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-        return output;
     }
 }

@@ -175,7 +175,6 @@ internal sealed class WindowLoop
                 long paintStart = Stopwatch.GetTimestamp();
                 painter.Paint(_engine.Input, w, h);
                 long paintEnd = Stopwatch.GetTimestamp();
-                NoticeToast.Draw(fonts, w, h);
                 if (scaled)
                 {
                     target.EndAndPresent(ww, wh);
@@ -196,6 +195,10 @@ internal sealed class WindowLoop
                         Notice.Show(Ridgeflight.Game.Kits.Localization.GetText("NOTICE_SCREENSHOT").Replace("{0}", Path.GetFileName(path), StringComparison.Ordinal));
                     }
                 }
+                // The notice goes over the window after the player's pictures are taken, so a picture never
+                // carries the toast of the one before it (F12 twice, or with the interface hidden); the
+                // run's own last-frame capture shows the window as it is, toast and all.
+                NoticeToast.Draw(fonts, ww, wh);
                 if (last && _options.Screenshot != null)
                 {
                     SaveScreenshot(_options.Screenshot);

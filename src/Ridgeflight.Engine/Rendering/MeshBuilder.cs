@@ -99,6 +99,28 @@ public static class MeshBuilder
         return b.ToMesh("Cylinder", color);
     }
 
+    /// <summary>
+    /// An open tube along y (a cylinder's side without its caps): 2 × <paramref name="segments"/> triangles,
+    /// for thin parts whose ends hide inside their neighbours.
+    /// </summary>
+    public static Mesh Tube(float radius = 0.5f, float height = 2f, int segments = 6, Color32? color = null)
+    {
+        Require(segments >= 3, "a tube needs at least 3 segments");
+        var b = new Builder();
+        float h = height * 0.5f;
+        int start = b.Count;
+        for (int j = 0; j <= 1; j++)
+        {
+            for (int i = 0; i <= segments; i++)
+            {
+                Vector3 n = Around(i, segments, 0f);
+                b.Vertex(n * radius + new Vector3(0, j == 0 ? -h : h, 0), n, new Vector2((float)i / segments, j));
+            }
+        }
+        b.Grid(start, segments, 1, flip: true);
+        return b.ToMesh("Tube", color);
+    }
+
     /// <summary>A cone along y: base of the given radius at -height/2, apex at +height/2, closed base.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16, Color32? color = null)
     {

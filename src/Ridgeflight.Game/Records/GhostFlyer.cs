@@ -161,7 +161,14 @@ public sealed class GhostFlyer : Behaviour
         _shownKey = key;
         int count = GhostSplit.Write(_text, Split, SplitValue);
         Readout.SetText(_text.AsSpan(0, count));
-        Readout.Color = Split == SplitKind.None ? Readout.Color
-            : (Split == SplitKind.Seconds ? SplitValue > 0f : SplitValue < 0f) ? Content.GameStyle.BadColor : Content.GameStyle.GoodColor;
+        Readout.Color = ReadoutColor(Split, SplitValue);
     }
+
+    /// <summary>The readout's colour: good when ahead, bad when behind, the HUD's text colour when level.</summary>
+    public static Color ReadoutColor(SplitKind kind, float value) => GhostSplit.Tone(kind, value) switch
+    {
+        SplitTone.Ahead => Content.GameStyle.GoodColor,
+        SplitTone.Behind => Content.GameStyle.BadColor,
+        _ => Content.GameStyle.TextColor,
+    };
 }

@@ -13,6 +13,14 @@ public enum SplitKind
     Meters,
 }
 
+/// <summary>How the readout reads: level with the ghost, ahead of it or behind it.</summary>
+public enum SplitTone
+{
+    Level,
+    Ahead,
+    Behind,
+}
+
 /// <summary>
 /// The player against the ghost. While the ghost is still flying and has flown as far as the player, the
 /// split is the time: the player's seconds minus the ghost's at the same distance along the course
@@ -98,16 +106,40 @@ public static class GhostSplit
         return s[lo - 1].PathMeters + (s[lo].PathMeters - s[lo - 1].PathMeters) * f;
     }
 
-    /// <summary>Writes the readout ("+1.4 s", "−35 m", with a true minus sign) into <paramref name="into"/>; returns the count.</summary>
+    /// <summary>The value as the readout shows it: tenths of a second, whole metres.</summary>
+    private static float Shown(SplitKind kind, float value) =>
+        kind == SplitKind.Seconds ? MathF.Round(value, 1, MidpointRounding.AwayFromZero) : MathF.Round(value, MidpointRounding.AwayFromZero);
+
+    /// <summary>
+    /// Ahead, behind or level, by the shown value: fewer seconds or more metres is ahead, and a split that
+    /// reads zero is level (no sign, neither colour).
+    /// </summary>
+    public static SplitTone Tone(SplitKind kind, float value)
+    {
+        float shown = kind == SplitKind.None ? 0f : Shown(kind, value);
+        if (shown == 0f)
+        {
+            return SplitTone.Level;
+        }
+        return (kind == SplitKind.Seconds) == (shown > 0f) ? SplitTone.Behind : SplitTone.Ahead;
+    }
+
+    /// <summary>
+    /// Writes the readout ("+1.4 s", "−35 m", with a true minus sign; "0.0 s" without a sign when level)
+    /// into <paramref name="into"/>; returns the count.
+    /// </summary>
     public static int Write(Span<char> into, SplitKind kind, float value)
     {
         if (kind == SplitKind.None)
         {
             return 0;
         }
-        float shown = kind == SplitKind.Seconds ? MathF.Round(value, 1, MidpointRounding.AwayFromZero) : MathF.Round(value, MidpointRounding.AwayFromZero);
-        into[0] = shown < 0f ? '\u2212' : '+';
-        int n = 1;
+        float shown = Shown(kind, value);
+        int n = 0;
+        if (shown != 0f)
+        {
+            into[n++] = shown < 0f ? '\u2212' : '+';
+        }
         float magnitude = MathF.Abs(shown);
         magnitude.TryFormat(into[n..], out int written, kind == SplitKind.Seconds ? "0.0" : "0", CultureInfo.InvariantCulture);
         n += written;

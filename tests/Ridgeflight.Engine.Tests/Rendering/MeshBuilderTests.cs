@@ -5,7 +5,7 @@ namespace Ridgeflight.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Capsule", "Cylinder", "Cone" };
+    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Capsule", "Cylinder", "Cone", "Tube" };
 
     private static Mesh Build(string name) => name switch
     {
@@ -14,12 +14,13 @@ public class MeshBuilderTests
         "Capsule" => MeshBuilder.Capsule(0.5f, 3f),
         "Cylinder" => MeshBuilder.Cylinder(0.5f, 2f),
         "Cone" => MeshBuilder.Cone(1f, 2f),
+        "Tube" => MeshBuilder.Tube(0.5f, 2f, 16),
         _ => throw new ArgumentException(name),
     };
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void ClosedPrimitivesFaceOutwardWithMatchingNormals(string name)
+    public void PrimitivesFaceOutwardWithMatchingNormals(string name)
     {
         Mesh mesh = Build(name);
         ReadOnlySpan<Vector3> p = mesh.Positions;
@@ -47,6 +48,7 @@ public class MeshBuilderTests
     [InlineData("Capsule", 1f, 3f, 1f)]
     [InlineData("Cylinder", 1f, 2f, 1f)]
     [InlineData("Cone", 2f, 2f, 2f)]
+    [InlineData("Tube", 1f, 2f, 1f)]
     public void PrimitivesHaveTheRequestedSizeAroundTheOrigin(string name, float sx, float sy, float sz)
     {
         Bounds b = Build(name).Bounds;
@@ -54,6 +56,19 @@ public class MeshBuilderTests
         Assert.Equal(sx, b.Size.X, 3);
         Assert.Equal(sy, b.Size.Y, 3);
         Assert.Equal(sz, b.Size.Z, 3);
+    }
+
+    [Fact]
+    public void TubeIsOnlyItsSideTwoTrianglesASegment()
+    {
+        Mesh tube = MeshBuilder.Tube(0.1f, 0.5f, 5);
+        Assert.Equal(10, tube.TriangleCount);
+        foreach (Vector3 v in tube.Positions)
+        {
+            Assert.Equal(0.1f, new Vector2(v.X, v.Z).Length(), 4);
+            Assert.Equal(0.25f, MathF.Abs(v.Y), 4);
+        }
+        Assert.Throws<ArgumentException>(() => MeshBuilder.Tube(0.1f, 0.5f, 2));
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public sealed class RigidSkinTests
     }
 
     [Fact]
-    public void The_ghost_draws_its_bones_and_its_suit_as_one_mesh_each_with_the_bones_where_the_viewers_are()
+    public void The_ghost_draws_its_bones_and_its_suit_as_one_light_mesh_each_with_the_bones_where_the_viewers_are()
     {
         using var host = new EngineHost();
         // One recorded moment in a bent pose, away from the start pose; both figures are built posed on it.
@@ -114,25 +114,44 @@ public sealed class RigidSkinTests
         viewer.Figure!.GetComponentsInChildren(renderers, includeInactive: true);
         List<MeshRenderer> viewerBones = renderers.FindAll(r => r.Material?.Name == "Figure");
         Assert.True(viewerBones.Count > 15, "the viewer's flyer keeps one renderer a bone");
-        var expected = new List<Vector3>();
-        foreach (MeshRenderer bone in viewerBones)
-        {
-            foreach (Vector3 v in bone.Mesh!.Positions)
-            {
-                expected.Add(bone.Transform.TransformPoint(v) - viewer.Figure.Transform.Position);
-            }
-        }
-        var actual = new List<Vector3>();
+        Vector3 viewerOrigin = viewer.Figure.Transform.Position, ghostOrigin = ghost.Figure.Transform.Position;
+
+        // Every vertex of the ghost's light bones lies on the surface of one of the viewer's bones (a
+        // capsule's side within its ends, or the head's sphere), and every viewer bone carries at least a
+        // ring at each end of its light twin: same places, same thickness, no bone missing.
+        var carried = new int[viewerBones.Count];
         foreach (Vector3 v in ghost.Skin.Mesh.Positions)
         {
-            actual.Add(ghost.Figure.Transform.TransformPoint(v) - ghost.Figure.Transform.Position);
+            Vector3 world = ghost.Figure.Transform.TransformPoint(v) - ghostOrigin + viewerOrigin;
+            bool onABone = false;
+            for (int b = 0; b < viewerBones.Count; b++)
+            {
+                Mesh shape = viewerBones[b].Mesh!;
+                Vector3 local = viewerBones[b].Transform.InverseTransformPoint(world);
+                float radius = MathF.Max(shape.Bounds.Size.X, shape.Bounds.Size.Z) * 0.5f;
+                bool on = shape.Name == "Sphere"
+                    ? MathF.Abs(local.Length() - radius) < 1e-3f
+                    : MathF.Abs(new Vector2(local.X, local.Z).Length() - radius) < 1e-3f && MathF.Abs(local.Y) <= shape.Bounds.Size.Y * 0.5f;
+                if (on)
+                {
+                    carried[b]++;
+                    onABone = true;
+                }
+            }
+            Assert.True(onABone, $"a ghost vertex at {world} is on none of the viewer's bones");
         }
-        Assert.Equal(expected.Count, actual.Count);
-        // Every bone vertex of the viewer's figure has its twin in the ghost's one mesh.
-        foreach (Vector3 e in expected)
+        for (int b = 0; b < viewerBones.Count; b++)
         {
-            Assert.Contains(actual, a => Vector3.Distance(a, e) < 1e-3f);
+            Assert.True(carried[b] >= 12, $"viewer bone {b} ({viewerBones[b].Mesh!.Name}) carries {carried[b]} ghost vertices");
         }
+
+        // Light: the ghost's one mesh has far fewer triangles than the viewer's bones together.
+        int viewerTriangles = 0;
+        foreach (MeshRenderer bone in viewerBones)
+        {
+            viewerTriangles += bone.Mesh!.TriangleCount;
+        }
+        Assert.True(ghost.Skin.Mesh.TriangleCount * 8 < viewerTriangles, $"{ghost.Skin.Mesh.TriangleCount} ghost triangles against {viewerTriangles}");
 
         // The suit's membranes are drawn as one mesh: their own renderers are off.
         renderers.Clear();

@@ -65,7 +65,7 @@ public sealed class GhostSplitTests
     [Theory]
     [InlineData(50f, 6.4f, SplitKind.Seconds, 1.4f, "+1.4 s")]      // slower to the same spot: behind
     [InlineData(50f, 3.6f, SplitKind.Seconds, -1.4f, "\u22121.4 s")] // faster: ahead
-    [InlineData(100f, 10f, SplitKind.Seconds, 0f, "+0.0 s")]
+    [InlineData(100f, 10f, SplitKind.Seconds, 0f, "0.0 s")]          // level: no sign
     [InlineData(135f, 10f, SplitKind.Meters, 35f, "+35 m")]          // farther than the ghost ever flew
     [InlineData(65f, 12f, SplitKind.Meters, -35f, "\u221235 m")]    // the ghost's flight is over: 35 m short of its end
     [InlineData(120f, 8f, SplitKind.Meters, 40f, "+40 m")]           // past the ghost's whole flight while it still flies
@@ -76,6 +76,31 @@ public sealed class GhostSplitTests
         Assert.Equal(value, split, 2);
         char[] text = new char[GhostSplit.MaxChars];
         Assert.Equal(shown, new string(text, 0, GhostSplit.Write(text, got, split)));
+    }
+
+    /// <summary>Ahead is green, behind red and level neither, judged by the value as shown (a tenth of a second, a metre).</summary>
+    [Theory]
+    [InlineData(SplitKind.Seconds, -1.4f, "\u22121.4 s", SplitTone.Ahead)]
+    [InlineData(SplitKind.Seconds, -0.04f, "0.0 s", SplitTone.Level)]
+    [InlineData(SplitKind.Seconds, 0f, "0.0 s", SplitTone.Level)]
+    [InlineData(SplitKind.Seconds, 0.04f, "0.0 s", SplitTone.Level)]
+    [InlineData(SplitKind.Seconds, 0.05f, "+0.1 s", SplitTone.Behind)]
+    [InlineData(SplitKind.Meters, -35f, "\u221235 m", SplitTone.Behind)]
+    [InlineData(SplitKind.Meters, -0.4f, "0 m", SplitTone.Level)]
+    [InlineData(SplitKind.Meters, 0f, "0 m", SplitTone.Level)]
+    [InlineData(SplitKind.Meters, 0.6f, "+1 m", SplitTone.Ahead)]
+    public void The_colour_follows_the_shown_sign_and_zero_is_neutral(SplitKind kind, float value, string shown, SplitTone tone)
+    {
+        char[] text = new char[GhostSplit.MaxChars];
+        Assert.Equal(shown, new string(text, 0, GhostSplit.Write(text, kind, value)));
+        Assert.Equal(tone, GhostSplit.Tone(kind, value));
+        Color expected = tone switch
+        {
+            SplitTone.Ahead => Ridgeflight.Game.Content.GameStyle.GoodColor,
+            SplitTone.Behind => Ridgeflight.Game.Content.GameStyle.BadColor,
+            _ => Ridgeflight.Game.Content.GameStyle.TextColor,
+        };
+        Assert.Equal(expected, GhostFlyer.ReadoutColor(kind, value));
     }
 
     [Fact]

@@ -99,8 +99,12 @@ public static class FlyerBuilder
     private static JointsRandomAnimations Idle(Transform joint, Vector3 min, Vector3 max, float frequency) =>
         new() { joint = joint, minValue = min, maxValue = max, frequency = frequency };
 
-    /// <summary>The figure's bones and head: each its own renderer, or with <paramref name="skin"/> parts of that one mesh.</summary>
-    internal static void AddBones(Transform[] joints, Material figure, RigidSkin? skin = null)
+    /// <summary>
+    /// The figure's bones and head: each its own renderer, or with <paramref name="skin"/> parts of that one mesh.
+    /// <paramref name="light"/> builds them with few triangles (the ghost, a pale figure a few dozen pixels tall):
+    /// open tubes of 5 sides (6 on the trunk) whose ends hide in the joints, and a 6 × 4 head.
+    /// </summary>
+    internal static void AddBones(Transform[] joints, Material figure, RigidSkin? skin = null, bool light = false)
     {
         for (int i = 0; i < FlyerSkeleton.JointCount; i++)
         {
@@ -108,28 +112,32 @@ public static class FlyerBuilder
                 continue;
             if (i == FlyerSkeleton.Head)
             {
-                Visual("HeadShape", joints[i], new Vector3(0f, FlyerSkeleton.HeadRadius, 0f), Quaternion.Identity,
-                    MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 14, 10), figure, skin);
+                Mesh head = light ? MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 6, 4) : MeshBuilder.Sphere(FlyerSkeleton.HeadRadius, 14, 10);
+                Visual("HeadShape", joints[i], new Vector3(0f, FlyerSkeleton.HeadRadius, 0f), Quaternion.Identity, head, figure, skin);
                 continue;
             }
             float radius = i is FlyerSkeleton.Spine or FlyerSkeleton.Chest ? 0.085f : FlyerSkeleton.LimbRadius;
-            Bone(joints[i], Vector3.Zero, FlyerSkeleton.BoneEnd(i), radius, figure, skin);
+            Bone(joints[i], Vector3.Zero, FlyerSkeleton.BoneEnd(i), radius, figure, skin, light);
         }
         // The shoulder line and the hip line close the figure.
-        Bone(joints[FlyerSkeleton.Chest], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderL], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderR], FlyerSkeleton.LimbRadius, figure, skin);
-        Bone(joints[FlyerSkeleton.Hips], FlyerSkeleton.Offsets[FlyerSkeleton.HipL], FlyerSkeleton.Offsets[FlyerSkeleton.HipR], 0.07f, figure, skin);
-        Bone(joints[FlyerSkeleton.Hips], Vector3.Zero, FlyerSkeleton.Offsets[FlyerSkeleton.Spine], 0.08f, figure, skin);
+        Bone(joints[FlyerSkeleton.Chest], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderL], FlyerSkeleton.Offsets[FlyerSkeleton.ShoulderR], FlyerSkeleton.LimbRadius, figure, skin, light);
+        Bone(joints[FlyerSkeleton.Hips], FlyerSkeleton.Offsets[FlyerSkeleton.HipL], FlyerSkeleton.Offsets[FlyerSkeleton.HipR], 0.07f, figure, skin, light);
+        Bone(joints[FlyerSkeleton.Hips], Vector3.Zero, FlyerSkeleton.Offsets[FlyerSkeleton.Spine], 0.08f, figure, skin, light);
         skin?.Complete();
     }
 
-    private static void Bone(Transform joint, Vector3 from, Vector3 to, float radius, Material material, RigidSkin? skin)
+    private static void Bone(Transform joint, Vector3 from, Vector3 to, float radius, Material material, RigidSkin? skin, bool light)
     {
         Vector3 d = to - from;
         float length = d.Length();
         if (length < 1e-4f)
             return;
         Quaternion along = MathX.FromToRotation(Vector3.UnitY, d / length);
-        Visual("Bone", joint, (from + to) * 0.5f, along, MeshBuilder.Capsule(radius, length + 2f * radius, 10, 3), material, skin);
+        // A light bone reaches half a radius past each joint, so a bent joint shows no gap.
+        Mesh mesh = light
+            ? MeshBuilder.Tube(radius, length + radius, radius > FlyerSkeleton.LimbRadius ? 6 : 5)
+            : MeshBuilder.Capsule(radius, length + 2f * radius, 10, 3);
+        Visual("Bone", joint, (from + to) * 0.5f, along, mesh, material, skin);
     }
 
     private static void Visual(string name, Transform parent, Vector3 position, Quaternion rotation, Mesh mesh, Material material, RigidSkin? skin)

@@ -141,7 +141,8 @@ public static class FlightRecordsBuilder
             Transform parent = FlyerSkeleton.Parents[i] < 0 ? body : joints[FlyerSkeleton.Parents[i]];
             joints[i] = FlyerBuilder.Child("Ghost" + FlyerSkeleton.Names[i], parent, FlyerSkeleton.Offsets[i], tPose[i]);
         }
-        // The ghost's bones are one mesh (one draw, not one per bone); the replay viewer's flyer keeps the player's figure.
+        // The ghost's bones are one light mesh (one draw, not one per bone, and few triangles: each costs a
+        // software rasteriser's drawing thread); the replay viewer's flyer keeps the player's figure.
         RigidSkin? skin = null;
         if (ghostLook)
         {
@@ -150,7 +151,7 @@ public static class FlightRecordsBuilder
             bones.Mesh = skin.Mesh;
             bones.Material = look;
         }
-        FlyerBuilder.AddBones(joints, look, skin);
+        FlyerBuilder.AddBones(joints, look, skin, light: ghostLook);
         Material? ghostSuit = ghostLook ? new Material(GhostSuitColor, MaterialKind.Transparent, "GhostSuit") { DoubleSided = true } : null;
         FlyerBuilder.AddWingsuit(joints, joints[FlyerSkeleton.Hips], ghostSuit);
         RigidSkin? suit = null;
