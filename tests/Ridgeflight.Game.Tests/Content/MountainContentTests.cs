@@ -135,6 +135,39 @@ public sealed class MountainContentTests
         Assert.Equal(buildings.Count, plainBoxes);
     }
 
+    [Fact]
+    public void City_blocks_stand_wholly_outside_the_lane_wherever_it_bends_past_them()
+    {
+        for (int m = 0; m < MountainCatalog.Count; m++)
+        {
+            MountainPlan plan = MountainCatalog.Get(m);
+            if (plan.Props != PropKind.City)
+            {
+                continue;
+            }
+
+            var shape = new MountainShape(plan);
+            var buildings = new List<MountainProps.Building>();
+            MountainProps.Build(new MountainTerrain(shape, meshes: false), buildings, withMeshes: false);
+            Assert.NotEmpty(buildings);
+            float nearest = float.MaxValue;
+            foreach (MountainProps.Building b in buildings)
+            {
+                float x0 = b.Centre.X - (b.Size.X * 0.5f), x1 = b.Centre.X + (b.Size.X * 0.5f);
+                for (float z = b.Centre.Z - (b.Size.Z * 0.5f); z <= b.Centre.Z + (b.Size.Z * 0.5f); z += 5f)
+                {
+                    float c = shape.Centre(z);
+                    float gap = c >= x0 && c <= x1 ? 0f : MathF.Min(MathF.Abs(x0 - c), MathF.Abs(x1 - c));
+                    nearest = MathF.Min(nearest, gap);
+                    Assert.True(gap >= plan.LaneHalfWidth, $"mountain {m}: the block at {b.Centre} (size {b.Size}) stands {plan.LaneHalfWidth - gap:F0} units into the lane at z={z:F0}");
+                }
+            }
+
+            // The street is lined: some block comes within a few metres of the lane's edge.
+            Assert.InRange(nearest, plan.LaneHalfWidth, plan.LaneHalfWidth + 40f);
+        }
+    }
+
     /// <summary>The chase camera looks down the course (+z); this far to either side the next ring is still in the picture.</summary>
     private const float InViewDegrees = 40f;
 

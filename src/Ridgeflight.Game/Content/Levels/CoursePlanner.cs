@@ -67,6 +67,9 @@ internal static class CoursePlanner
         return rings;
     }
 
+    /// <summary>The furthest to the side of the ring before that a ring stands, in degrees off the course's line.</summary>
+    public const float MaxSideways = 36f;
+
     /// <summary>The nearest a ring stands to the one before, along the course.</summary>
     public const float MinRingStep = 450f;
 
@@ -86,7 +89,9 @@ internal static class CoursePlanner
         }
 
         ring = new Vector3(x, y, z);
-        return y >= ground + 40f && ClearBetween(shape, previous, ring);
+        // Where a bend throws the ring far to the side of the one before, it is out of the picture from there.
+        bool inSight = MathF.Abs(x - previous.X) <= MathF.Tan(MaxSideways * MathF.PI / 180f) * (z - previous.Z);
+        return y >= ground + 40f && inSight && ClearBetween(shape, previous, ring);
     }
 
     /// <summary>Target sites along the lane: singles and pairs close enough for one blast to take both.</summary>
@@ -105,7 +110,7 @@ internal static class CoursePlanner
         for (int k = 0; spots.Count < count; k++)
         {
             float z = first + (k * spacing);
-            float x = shape.Centre(z) + (140f * MathF.Sin((z / 1700f) + s.Seed));
+            float x = shape.Centre(z) + (s.TargetSpread * MathF.Sin((z / 1700f) + s.Seed));
             int here = Noise.Hash01(k, 1, s.Seed) > 0.5f && spots.Count + 2 <= count ? 2 : 1;
             for (int m = 0; m < here; m++)
             {

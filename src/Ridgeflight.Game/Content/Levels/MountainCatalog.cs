@@ -50,14 +50,14 @@ internal static class MountainCatalog
         Sun = new Color(1f, 0.84f, 0.62f), SunIntensity = 1.1f, SunEuler = new Vector3(32f, -40f, 0f),
         Ambient = new Color(0.5f, 0.46f, 0.5f),
         Props = PropKind.Trees, PropDensity = 1.3f,
-        WaypointSets = [12], Targets = 14,
+        WaypointSets = [12], Targets = 12,
     };
 
     private static readonly MountainPlan Greeble = new()
     {
         Index = 2, Theme = "Greeble", Seed = 303,
-        Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 60f,
-        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 20f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
+        Length = 22000f, Slope = 0.27f, LaneHalfWidth = 440f, WallHeight = 460f, RingClearance = 55f,
+        MeanderAmp = 900f, MeanderLength = 380f, WaveAmp = 20f, CliffEvery = 2300f, CliffDrop = 110f, RidgeAmp = 55f, RidgeSpacing = 200f,
         Rough = 12f, RoughScale = 140f, Terrace = 22f, SpireEvery = 1400f, SpireHeight = 230f,
         Low = new Color(0.5f, 0.48f, 0.44f), High = new Color(0.42f, 0.41f, 0.4f),
         Steep = new Color(0.3f, 0.29f, 0.3f), Crest = new Color(0.66f, 0.66f, 0.64f),
@@ -66,14 +66,14 @@ internal static class MountainCatalog
         Sun = new Color(1f, 0.95f, 0.88f), SunIntensity = 1.1f, SunEuler = new Vector3(40f, 60f, 0f),
         Ambient = new Color(0.42f, 0.44f, 0.5f),
         Props = PropKind.Rocks, PropDensity = 1f,
-        WaypointSets = [17, 16, 12], Targets = 14,
+        WaypointSets = [17, 16, 12], Targets = 24, TargetSpread = 180f,
     };
 
     private static readonly MountainPlan Lazers = new()
     {
         Index = 3, Theme = "Lazers!", Seed = 404,
         Length = 31000f, Slope = 0.27f, LaneHalfWidth = 410f, WallHeight = 480f, RingClearance = 55f,
-        MeanderAmp = 900f, MeanderLength = 450f, WaveAmp = 40f, CliffEvery = 3400f, CliffDrop = 90f, RidgeAmp = 70f, RidgeSpacing = 260f,
+        MeanderAmp = 900f, MeanderLength = 360f, WaveAmp = 40f, CliffEvery = 3400f, CliffDrop = 90f, RidgeAmp = 70f, RidgeSpacing = 260f,
         Rough = 10f, SpireEvery = 1800f, SpireHeight = 260f,
         Low = new Color(0.16f, 0.14f, 0.22f), High = new Color(0.2f, 0.16f, 0.28f),
         Steep = new Color(0.1f, 0.09f, 0.14f), Crest = new Color(0.34f, 0.26f, 0.46f),
@@ -83,15 +83,15 @@ internal static class MountainCatalog
         Sun = new Color(0.75f, 0.6f, 1f), SunIntensity = 0.95f, SunEuler = new Vector3(35f, 150f, 0f),
         Ambient = new Color(0.3f, 0.24f, 0.42f),
         Props = PropKind.Crystals, PropDensity = 1f,
-        WaypointSets = [23, 26], Targets = 22,
+        WaypointSets = [23, 26], Targets = 36, TargetSpread = 220f,
     };
 
     private static readonly MountainPlan Detroit = new()
     {
         Index = 4, Theme = "Detroit", Seed = 505,
-        Length = 30500f, Slope = 0.27f, LaneHalfWidth = 480f, WallHeight = 420f, RingClearance = 50f,
-        MeanderAmp = 800f, MeanderLength = 450f, WaveAmp = 25f, CliffEvery = 3000f, CliffDrop = 70f, RidgeAmp = 12f, RidgeSpacing = 400f,
-        Rough = 3f,
+        Length = 30500f, Slope = 0.27f, LaneHalfWidth = 370f, WallHeight = 420f, RingClearance = 44f,
+        MeanderAmp = 800f, MeanderLength = 300f, WaveAmp = 25f, CliffEvery = 3000f, CliffDrop = 70f, RidgeAmp = 12f, RidgeSpacing = 400f,
+        Rough = 3f, Dish = 40f,
         Low = new Color(0.32f, 0.32f, 0.34f), High = new Color(0.38f, 0.37f, 0.36f),
         Steep = new Color(0.3f, 0.28f, 0.27f), Crest = new Color(0.44f, 0.42f, 0.4f),
         SkyTop = new Color(0.42f, 0.47f, 0.58f), SkyHorizon = new Color(0.88f, 0.72f, 0.55f),
@@ -99,6 +99,6 @@ internal static class MountainCatalog
         Sun = new Color(1f, 0.82f, 0.6f), SunIntensity = 1.05f, SunEuler = new Vector3(28f, -60f, 0f),
         Ambient = new Color(0.46f, 0.43f, 0.44f),
         Props = PropKind.City, PropDensity = 1f,
-        WaypointSets = [29, 21], Targets = 24,
+        WaypointSets = [29, 21], Targets = 38, TargetSpread = 240f,
     };
 }

@@ -42,6 +42,9 @@ internal sealed record MountainPlan
     public float Rough { get; init; } = 8f;
     public float RoughScale { get; init; } = 220f;
     public float Terrace { get; init; }
+
+    /// <summary>How far the lane's floor rises from its middle to its edges: a street's camber, read from the air as the way down.</summary>
+    public float Dish { get; init; }
     public float SpireEvery { get; init; }
     public float SpireHeight { get; init; }
     public float CellSize { get; init; } = 12.5f;
@@ -69,6 +72,9 @@ internal sealed record MountainPlan
     // What the missions need.
     public required int[] WaypointSets { get; init; }
     public int Targets { get; init; }
+
+    /// <summary>How far to the side of the lane's centre line the target sites swing: further asks for more steering between them.</summary>
+    public float TargetSpread { get; init; } = 140f;
     public int Spawners { get; init; } = 3;
 
     /// <summary>The least height of a ring above the ground below it; lower rings ask for closer flying.</summary>

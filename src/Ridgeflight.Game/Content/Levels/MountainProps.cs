@@ -18,6 +18,9 @@ internal static class MountainProps
     /// <summary>From this far on city blocks are plain boxes: no window bands, no roof boxes.</summary>
     public const float PlainCityDistance = 2200f;
 
+    /// <summary>How far the near face of a city block stands outside the lane's edge.</summary>
+    public const float StreetKerb = 8f;
+
     /// <summary>Cells of ground along each side of the square whose props are merged into one mesh.</summary>
     public const int ChunkCells = 64;
 
@@ -257,14 +260,6 @@ internal static class MountainProps
                     return placed;
                 }
 
-                // Blocks line the avenue's edges; a whole block, not just its middle, stays clear of
-                // the lane, wherever the avenue bends across the lot.
-                float d = MathF.Min(MathF.Abs(lx - shape.Centre(lz)), MathF.Min(MathF.Abs(lx - shape.Centre(lz - (Lot * 0.5f))), MathF.Abs(lx - shape.Centre(lz + (Lot * 0.5f)))));
-                if (d < (0.92f * s.LaneHalfWidth) + 55f || d > s.LaneHalfWidth + 500f)
-                {
-                    continue;
-                }
-
                 int ix = (int)MathF.Round(lx / Lot), iz = (int)MathF.Round(lz / Lot);
                 float pick = Noise.Hash01(ix, iz, seed);
                 if (pick < 0.3f)
@@ -274,8 +269,23 @@ internal static class MountainProps
 
                 float wx = 45f + (Noise.Hash01(ix, iz, seed + 1) * 55f);
                 float wz = 45f + (Noise.Hash01(ix, iz, seed + 2) * 55f);
-                float tall = Noise.Smooth(0.45f * s.LaneHalfWidth, s.LaneHalfWidth, d);
-                float height = 14f + (18f * pick) + (tall * (40f + (230f * Noise.Hash01(ix, iz, seed + 3))));
+
+                // Blocks line the avenue's edges: the whole footprint, its near face wherever the avenue
+                // bends across it, stands outside the lane.
+                float d = float.MaxValue;
+                for (float along = -0.5f; along <= 0.5f; along += 0.25f)
+                {
+                    d = MathF.Min(d, MathF.Abs(lx - shape.Centre(lz + (along * wz))));
+                }
+
+                float face = d - (wx * 0.5f);
+                if (face < s.LaneHalfWidth + StreetKerb || d > s.LaneHalfWidth + 500f)
+                {
+                    continue;
+                }
+
+                // The avenue's frontage is a street wall: no block on it is lower than some eight storeys.
+                float height = 80f + (18f * pick) + (260f * Noise.Hash01(ix, iz, seed + 3));
                 float low = float.MaxValue, high = float.MinValue;
                 for (int c = 0; c < 4; c++)
                 {

@@ -120,6 +120,12 @@ internal sealed class MountainShape : Ridgeflight.Game.Flow.ICourseLane
         float ridge = Noise.Ridged(d / s.RidgeSpacing, z / (s.RidgeSpacing * 7f), _seed + 11);
         h += s.RidgeAmp * ridge * (0.3f + (0.7f * Noise.Smooth(60f, lane, ad)));
 
+        if (s.Dish > 0f)
+        {
+            float across = MathF.Min(ad / lane, 1f);
+            h += s.Dish * across * across;
+        }
+
         // Rough ground.
         h += s.Rough * Noise.Fbm(x / s.RoughScale, z / s.RoughScale, _seed + 23, 3);
 
