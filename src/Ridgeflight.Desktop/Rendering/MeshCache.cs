@@ -34,9 +34,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _evict = new(1024);
     private ushort[] _indexScratch = new ushort[1 << 16];
     private Vector2[] _zeroUV = [];
-    // Where a mesh that stores no vertices (terrain chunks, props) is written for its upload: room for the
-    // largest prop chunk (6,000 vertices), so that an upload in flight grows nothing.
-    private readonly VertexScratch _vertices = new(8192);
+    // Where a mesh that stores no vertices (terrain chunks, props) is written for its upload: twice the room
+    // of the largest prop chunk (the city's, 7,740 vertices), so that an upload in flight grows nothing.
+    private readonly VertexScratch _vertices = new(16384);
     private int _frame;
 
     /// <summary>Meshes uploaded (new to the GPU, or with a new layout) in the last frame.</summary>
