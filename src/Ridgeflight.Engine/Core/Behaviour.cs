@@ -27,6 +27,7 @@ namespace Ridgeflight.Engine;
 /// Only behaviours that override <see cref="Update"/>, <see cref="LateUpdate"/> or <see cref="FixedUpdate"/>
 /// are iterated for that method. A callback that throws is logged and the frame goes on.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(BehaviourKinds.Members)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

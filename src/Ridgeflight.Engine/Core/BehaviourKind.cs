@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ridgeflight.Engine;
@@ -15,9 +16,15 @@ internal enum BehaviourKind
 
 internal static class BehaviourKinds
 {
+    /// <summary>
+    /// What every behaviour type keeps in a trimmed, ahead-of-time build: its methods are found by name
+    /// (the per-frame overrides here, delayed calls and animation events in <see cref="DelayedCalls"/>).
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.All;
+
     private static readonly Dictionary<Type, BehaviourKind> s_kinds = new();
 
-    public static BehaviourKind Of(Type type)
+    public static BehaviourKind Of([DynamicallyAccessedMembers(Members)] Type type)
     {
         lock (s_kinds)
         {
@@ -31,7 +38,7 @@ internal static class BehaviourKinds
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Members)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

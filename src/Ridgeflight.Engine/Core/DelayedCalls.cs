@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Ridgeflight.Engine;
 
@@ -104,7 +106,13 @@ internal sealed class DelayedCalls
         _entries.Insert(lo, e);
     }
 
-    private static readonly MethodInfo s_wrap = typeof(DelayedCalls).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+    // An open delegate over the method (a virtual one dispatches on the target): no code is generated at
+    // run time, so the first call of a name costs microseconds, not a compile. A build compiled ahead of
+    // time has no instantiations made at run time; it calls through reflection instead.
+    [RequiresDynamicCode("instantiates Wrap<T> for the method's declaring type")]
+    private static Action<Behaviour> OpenCall(MethodInfo method) =>
+        (Action<Behaviour>)typeof(DelayedCalls).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
 
     private static Action<Behaviour> Wrap<T>(MethodInfo method) where T : class
     {
@@ -113,7 +121,7 @@ internal sealed class DelayedCalls
     }
 
     /// <summary>A cached call of a parameterless instance method by name, or null when the type has none.</summary>
-    internal static Action<Behaviour>? Resolve(Type type, string name)
+    internal static Action<Behaviour>? Resolve([DynamicallyAccessedMembers(BehaviourKinds.Members)] Type type, string name)
     {
         lock (s_methods)
         {
@@ -126,10 +134,8 @@ internal sealed class DelayedCalls
             Action<Behaviour>? call = null;
             if (method != null)
             {
-                // An open delegate over the method (a virtual one dispatches on the target): no code is
-                // generated at run time, so the first call of a name costs microseconds, not a compile.
-                call = method.ReturnType == typeof(void)
-                    ? (Action<Behaviour>)s_wrap.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!
+                call = method.ReturnType == typeof(void) && RuntimeFeature.IsDynamicCodeSupported
+                    ? OpenCall(method)
                     : b => method.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
             s_methods[(type, name)] = call;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ridgeflight.Engine;
 
@@ -120,7 +121,90 @@ public sealed class HeightField
     /// nearest front-facing point at most <paramref name="maxDistance"/> along it. Walks the cells the ray
     /// crosses in order (a grid DDA), so the cost grows with the cells crossed, not with the field's size.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        if (direction.X == 0f && direction.Z == 0f)
+        {
+            return RaycastVertical(origin.X, origin.Y, origin.Z, direction.Y, maxDistance, out distance, out normal);
+        }
+        return RaycastCells(origin, direction, maxDistance, out distance, out normal);
+    }
+
+    /// <summary>
+    /// A ray straight up or down (the ground under a point): it meets one cell only, so the walk is skipped
+    /// and that cell's two planes are tested with the terms the zero sideways direction drops. Gives the
+    /// same bits as <see cref="RaycastCells"/> for such a ray (a test holds the two side by side).
+    /// </summary>
+    internal bool RaycastVertical(float x, float y, float z, float dy, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (!(maxDistance >= 0f)) return false;
+
+        float px = x - OriginX, py = y, pz = z - OriginZ;
+        if (!(px >= 0f && px <= SizeX) || !(pz >= 0f && pz <= SizeZ)) return false;
+        float t0 = 0f, t1 = maxDistance;
+        // At unit length a division by dy is a multiplication by it, bit for bit, and cheaper.
+        bool unit = MathF.Abs(dy) == 1f;
+        if (unit)
+        {
+            float ta = (MinHeight - Epsilon - py) * dy, tb = (MaxHeight + Epsilon - py) * dy;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > t0) t0 = ta;
+            if (tb < t1) t1 = tb;
+            if (!(t0 <= t1)) return false;
+        }
+        else if (!Clip(py, dy, MinHeight - Epsilon, MaxHeight + Epsilon, ref t0, ref t1))
+        {
+            return false;
+        }
+
+        int i = Math.Clamp((int)MathF.Floor(px * _invCell), 0, CellsX - 1);
+        int j = Math.Clamp((int)MathF.Floor(pz * _invCell), 0, CellsZ - 1);
+        int row = j * _stride + i;
+        float h00 = _heights[row], h10 = _heights[row + 1], h01 = _heights[row + _stride], h11 = _heights[row + _stride + 1];
+
+        float y0 = py + dy * t0, y1 = py + dy * MathF.Min(float.PositiveInfinity, t1);
+        float rayLo = MathF.Min(y0, y1), rayHi = MathF.Max(y0, y1);
+        float cellLo = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
+        float cellHi = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
+        if (rayLo > cellHi + Epsilon || rayHi < cellLo - Epsilon) return false;
+
+        float xi = i * CellSize, zj = j * CellSize;
+        float best = float.PositiveInfinity, bestSx = 0f, bestSz = 0f;
+        // Where the ray crosses the cell does not depend on how far along it: both planes share it.
+        float fx = (px - xi) * _invCell;
+        float fz = (pz - zj) * _invCell;
+        bool inCell = !(fx < -Epsilon || fx > 1f + Epsilon || fz < -Epsilon || fz > 1f + Epsilon);
+        if (dy < 0f && inCell)
+        {
+            float sx = (h10 - h00) * _invCell, sz = (h11 - h10) * _invCell;
+            float t = unit ? (h00 + sx * (px - xi) + sz * (pz - zj) - py) * dy : (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            if (!(t < 0f || t >= best) && !(fx < fz - Epsilon))
+            {
+                best = t;
+                bestSx = sx;
+                bestSz = sz;
+            }
+            sx = (h11 - h01) * _invCell;
+            sz = (h01 - h00) * _invCell;
+            t = unit ? (h00 + sx * (px - xi) + sz * (pz - zj) - py) * dy : (h00 + sx * (px - xi) + sz * (pz - zj) - py) / dy;
+            if (!(t < 0f || t >= best) && !(fz < fx - Epsilon))
+            {
+                best = t;
+                bestSx = sx;
+                bestSz = sz;
+            }
+        }
+        if (best > maxDistance) return false;
+        distance = best;
+        normal = Vector3.Normalize(new Vector3(-bestSx, 1f, -bestSz));
+        return true;
+    }
+
+    /// <summary>Any ray: walks the cells it crosses in order.</summary>
+    internal bool RaycastCells(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
@@ -240,6 +324,7 @@ public sealed class HeightField
         normal = Vector3.Normalize(new Vector3(-bestSx, 1f, -bestSz));
         return true;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         void Plane(float a, float sx, float sz, bool lowerHalf, ref float best, ref float bestSx, ref float bestSz)
         {
             // Surface: y = a + sx (x - xi) + sz (z - zj); its upward normal is (-sx, 1, -sz).

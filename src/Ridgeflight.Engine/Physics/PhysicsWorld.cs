@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Jitter2;
@@ -84,9 +85,15 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         foreach (string name in s_stepLists)
         {
             object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
-            list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
+            SizeList(list);
         }
     }
+
+    // Best effort: where a build trimmed the method away, the list is not sized ahead and grows once in
+    // play, as it would without this; the simulation is the same either way.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Sizing ahead is optional; a missing method is skipped.")]
+    private static void SizeList(object? list) =>
+        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
 
     private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
 
@@ -611,12 +618,75 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         SyncScenery();
         PrepareBodies(dt);
         AddTerrainContacts(dt);
-        _world.Step(dt, false);
+        StepWorld(dt);
         WriteBack();
 
         FindTriggerOverlaps();
         FindNewContacts();
         DispatchEvents();
+    }
+
+    /// <summary>
+    /// One step of the simulation. The library's broad phase walks every slot of its table of overlapping
+    /// pairs each step, and that table never holds fewer than 16,384 slots: with one body flying over the
+    /// ground (the ground is not in the tree) that walk was a sixth of a headless flight. While the tree
+    /// holds at most one shape and the table is empty, no pair can be found or walked, so for that step the
+    /// table's slots are swapped for a single empty one and put back after. Should a pair still be added,
+    /// the table grows back to its usual size with that pair in place, and is then kept.
+    /// </summary>
+    private void StepWorld(float dt)
+    {
+        var tree = _world.DynamicTree;
+        object? pairs = SkipsEmptyPairTable ? PairTable.Of(tree) : null;
+        Array? slots = pairs != null && tree.Proxies.Count <= 1 && tree.HashSetInfo.Count == 0 ? PairTable.Slots(pairs) : null;
+        if (slots != null)
+        {
+            _oneSlot ??= PairTable.OneSlot(slots);
+            PairTable.SetSlots(pairs!, _oneSlot);
+        }
+        try
+        {
+            _world.Step(dt, false);
+        }
+        finally
+        {
+            if (slots != null && ReferenceEquals(PairTable.Slots(pairs!), _oneSlot))
+            {
+                PairTable.SetSlots(pairs!, slots);
+            }
+            else if (slots != null)
+            {
+                _oneSlot = null; // the library grew its own table from it
+            }
+        }
+    }
+
+    private Array? _oneSlot;
+
+    /// <summary>Whether a step may swap out the empty pair table (above); off only to compare the two in tests.</summary>
+    internal bool SkipsEmptyPairTable { get; set; } = true;
+
+    /// <summary>The library's pair table slots now, for tests; null where it has none.</summary>
+    internal int? PairTableSlots => PairTable.Of(_world.DynamicTree) is { } t ? PairTable.Slots(t)?.Length : null;
+
+    /// <summary>The broad phase's pair table inside the library (private there), reached by name.</summary>
+    internal static class PairTable
+    {
+        private static readonly FieldInfo? s_table =
+            typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+
+        private static readonly FieldInfo? s_slots =
+            Type.GetType("Jitter2.Collision.PairHashSet, Jitter2", throwOnError: false)?.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+
+        /// <summary>Null where this version of the library has no such table: steps then run as they are.</summary>
+        public static object? Of(Jitter2.Collision.DynamicTree tree) =>
+            s_table != null && s_slots != null && s_slots.FieldType.IsArray && s_table.FieldType == s_slots.DeclaringType ? s_table.GetValue(tree) : null;
+
+        public static Array? Slots(object table) => s_slots!.GetValue(table) as Array;
+
+        public static void SetSlots(object table, Array slots) => s_slots!.SetValue(table, slots);
+
+        public static Array OneSlot(Array like) => Array.CreateInstanceFromArrayType(like.GetType(), 1);
     }
 
     /// <summary>Static colliders follow their transforms when these changed.</summary>

@@ -36,13 +36,9 @@ public static class GameContent
         Arena.ArenaContent.Register();
         MusicSounds.Register();
         // Every sound is made now, on a worker, not in the frame that first needs it. A run that plays
-        // nothing still needs its flight's clips (how long each plays) but not the music, and has no
-        // frame to keep smooth: it makes them side by side, at once.
-        if (SimulationOnly)
-        {
-            SoundBank.WarmInParallel(path => !MusicSounds.IsPiece(path));
-        }
-        else
+        // nothing has no frame to keep smooth and needs only the clips its scenes load (how long each
+        // plays): each is made when first loaded, and the rest (the music, the arena's) never.
+        if (!SimulationOnly)
         {
             SoundBank.WarmInBackground();
         }

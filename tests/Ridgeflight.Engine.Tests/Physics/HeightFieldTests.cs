@@ -66,6 +66,42 @@ public class HeightFieldTests
         }
     }
 
+    [Fact]
+    public void A_vertical_ray_gives_the_same_bits_as_the_cell_walk()
+    {
+        // Flights replay tick for tick, so the shortcut for rays straight down must not move a hit by one bit.
+        var field = HeightField.FromFunction(Bumps, 24, 20, 8f, originX: -30f, originZ: 12f);
+        var rng = new Random(11);
+        int hits = 0, misses = 0;
+        for (int n = 0; n < 4000; n++)
+        {
+            // Points on cell edges and corners, on the field's border and outside it, as well as anywhere.
+            float x = (n % 4) switch
+            {
+                0 => Rand(rng, -40f, 170f),
+                1 => -30f + 8f * rng.Next(0, 25),
+                2 => -30f + 8f * rng.Next(0, 25) + (rng.Next(2) == 0 ? 1e-4f : -1e-4f),
+                _ => rng.Next(2) == 0 ? -30f : 162f,
+            };
+            float z = n % 3 == 0 ? 12f + 8f * rng.Next(0, 21) : Rand(rng, 0f, 190f);
+            float y = Rand(rng, -40f, 200f);
+            float dy = n % 5 == 0 ? 1f : -1f;
+            float max = n % 7 == 0 ? Rand(rng, 0f, 30f) : (n % 11 == 0 ? float.PositiveInfinity : 5000f);
+            var origin = new Vector3(x, y, z);
+
+            bool cells = field.RaycastCells(origin, new Vector3(0f, dy, 0f), max, out float d0, out var n0);
+            bool shortcut = field.RaycastVertical(origin.X, origin.Y, origin.Z, dy, max, out float d1, out var n1);
+            bool viaRaycast = field.Raycast(origin, new Vector3(0f, dy, 0f), max, out float d2, out _);
+
+            Assert.True(cells == shortcut && shortcut == viaRaycast, $"ray {n} from {origin} dy {dy} max {max}: walk {cells}, shortcut {shortcut}, Raycast {viaRaycast}");
+            Assert.Equal(BitConverter.SingleToInt32Bits(d0), BitConverter.SingleToInt32Bits(d1));
+            Assert.Equal(BitConverter.SingleToInt32Bits(d1), BitConverter.SingleToInt32Bits(d2));
+            Assert.True(n0 == n1, $"ray {n}: normal {n0} against {n1}");
+            if (cells) hits++; else misses++;
+        }
+        Assert.True(hits > 1000 && misses > 500, $"{hits} hits, {misses} misses: the rays do not cover both outcomes");
+    }
+
     [Theory]
     [InlineData(10f, -50f, 10f, 0f, 1f, 0f, 500f)]   // from below: the surface is one-sided
     [InlineData(10f, 60f, 10f, 0f, -1f, 0f, 49.9f)]  // ends just short of the ground at 50

@@ -7,6 +7,30 @@ namespace Ridgeflight.Engine.Tests;
 public class RaycastTests
 {
     [Fact]
+    public void A_ray_straight_down_at_unit_length_hits_the_same_bits_as_a_longer_one()
+    {
+        // The unit-length vertical ray skips its length and division; the long one takes the general path.
+        using var host = new EngineHost();
+        Terrain((x, z) => 4f * MathF.Sin(x * 0.13f) + 0.3f * z, 40, 3f);
+        Box("block", new Vector3(40f, 20f, 40f), new Vector3(30f, 20f, 30f));
+        var rng = new Random(5);
+        int hits = 0, blocks = 0;
+        for (int n = 0; n < 500; n++)
+        {
+            var origin = new Vector3((float)rng.NextDouble() * 130f - 5f, (float)rng.NextDouble() * 60f, (float)rng.NextDouble() * 130f - 5f);
+            float max = n % 4 == 0 ? 20f : 500f;
+            bool unit = Physics.Raycast(origin, -Vector3.UnitY, max, out var a);
+            bool longer = Physics.Raycast(origin, new Vector3(0f, -2.5f, 0f), max, out var b);
+            Assert.Equal(longer, unit);
+            Assert.True(a.Point == b.Point && a.Normal == b.Normal && BitConverter.SingleToInt32Bits(a.Distance) == BitConverter.SingleToInt32Bits(b.Distance) && a.Collider == b.Collider,
+                $"ray {n} from {origin}: {a.Point} {a.Normal} {a.Distance} against {b.Point} {b.Normal} {b.Distance}");
+            if (unit) hits++;
+            if (a.Collider?.Name == "block") blocks++;
+        }
+        Assert.True(hits > 150 && blocks > 3, $"{hits} hits, {blocks} on the block: the rays do not cover ground and body");
+    }
+
+    [Fact]
     public void The_nearest_of_several_solid_colliders_is_hit_and_triggers_are_passed_through()
     {
         using var host = new EngineHost();

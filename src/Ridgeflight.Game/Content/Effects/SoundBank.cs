@@ -37,27 +37,6 @@ public static class SoundBank
     public static AudioClip? TryGetReady(string path) =>
         s_clips.TryGetValue(path, out Lazy<AudioClip>? lazy) && lazy.IsValueCreated ? lazy.Value : null;
 
-    /// <summary>
-    /// Starts building the registered clips that <paramref name="wanted"/> picks side by side on the worker
-    /// pool (what is built already is skipped): for a run that plays nothing, whose scenes still load
-    /// their clips (a clip's length is how long it plays).
-    /// </summary>
-    public static Task WarmInParallel(Func<string, bool> wanted)
-    {
-        string[] paths = [.. s_order.Where(wanted)];
-        return Task.Run(() => Parallel.ForEach(paths, path =>
-        {
-            try
-            {
-                _ = s_clips[path].Value;
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "building sound " + path);
-            }
-        }));
-    }
-
     /// <summary>Starts building every registered clip on a worker, in registration order (what is built already is skipped).</summary>
     public static Task WarmInBackground()
     {
