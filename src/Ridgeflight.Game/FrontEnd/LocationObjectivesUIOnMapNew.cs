@@ -22,6 +22,9 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
     internal SceneObject? InfoImageGetScore;
     internal Ridgeflight.Game.Records.BestsLine? Bests;
 
+    /// <summary>"START": it takes the keys' focus when the panel opens, so Enter flies.</summary>
+    internal Button? StartButton;
+
     /// <summary>True from an opening until the next close.</summary>
     public bool IsOpen { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class LocationObjectivesUIOnMapNew : Behaviour
             InfoImageGetScore?.SetActive(true);
         }
 
+        StartButton?.Select();
         IsOpen = true;
     }
 

@@ -117,6 +117,43 @@ public sealed class MapScreenController : Behaviour
         {
             OnBackKey();
         }
+
+        TakeKeyboard();
+    }
+
+    private readonly List<LocationButton> _locationButtons = [];
+
+    /// <summary>
+    /// The map opens with nothing selected unless a joystick is connected; a player who reaches for the
+    /// arrows or Enter instead of the mouse gets the shown zone's first mission selected, and the keys work from there.
+    /// </summary>
+    private void TakeKeyboard()
+    {
+        if (UiSystem.Selected is { } selected && selected.RectTransform.IsShown)
+        {
+            return;
+        }
+
+        bool key = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
+            || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right);
+        if (!key || _currentZone is null || ModalOverlay.ClaimsBackKey || (NotificationWindow?.IsShown ?? false)
+            || (LocationObjectivesUIOnMapNew?.IsOpen ?? false) || (LocationObjectivesUIOnMap?.IsOpen ?? false)
+            || (PrivacyPolicy.Instance?.IsPolicyActive() ?? false))
+        {
+            return;
+        }
+
+        _currentZone.GetComponentsInChildren(_locationButtons);
+        foreach (LocationButton location in _locationButtons)
+        {
+            if (location.LocationIndex == 0 && location.SquareImage?.GetComponent<Button>() is { } button)
+            {
+                button.Select();
+                break;
+            }
+        }
+
+        _locationButtons.Clear();
     }
 
     /// <summary>

@@ -94,6 +94,55 @@ public sealed class FrontEndRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheConsentScreenTakesTheKeyboardAtOnce()
+    {
+        _game.Open("Privacy");
+
+        // No click first: Down goes nowhere while the agreement is unticked, Enter ticks it, Down and Enter accept.
+        _game.Press(Key.Down);
+        _game.Press(Key.Enter);
+        Assert.Equal("Privacy", _game.Scene);
+        Assert.True(_game.Find(AgreeToggle).GetComponent<Toggle>()!.IsOn);
+        _game.Press(Key.Down);
+        _game.Press(Key.Enter);
+        _game.Host.RunFrames(2);
+        Assert.Equal("MainMenu", _game.Scene);
+        Assert.Equal(1, PrivacyPolicy.AgreedStartPolicy);
+    }
+
+    [Fact]
+    public void OnTheMapTheKeysFindTheFirstMissionAndStartIt()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetInt(PrivacyPolicy.AGREED_START_POLICY, 1);
+        Replace(settings);
+        _game.Open("Map");
+        _game.Run(1.2f);
+        // Without a joystick the map opens with nothing selected; the first key selects the shown zone's first mission.
+        Assert.Null(UiSystem.Selected);
+        _game.Press(Key.Right);
+        Assert.Same(_game.Find("MapZone0/Buttons/Location0_0/Square").GetComponent<Button>(), UiSystem.Selected);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        // The objective opens with "START" in focus: Enter flies.
+        Assert.True(_game.IsShown("ObjectivePanels/LocationObjectivesUIOnMapNew/Content/ObjectivesUI/Card/StartMission"));
+        Assert.Equal("StartMission", UiSystem.Selected?.SceneObject.Name);
+
+        // Closed again with Escape, the panel's "START" is no longer Enter's: Enter goes back to the first mission.
+        _game.Press(Key.Escape);
+        _game.Run(1f);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        Assert.Equal("Map", _game.Scene);
+        Assert.Same(_game.Find("MapZone0/Buttons/Location0_0/Square").GetComponent<Button>(), UiSystem.Selected);
+        _game.Press(Key.Enter);
+        _game.Run(0.5f);
+        Assert.Equal("StartMission", UiSystem.Selected?.SceneObject.Name);
+        _game.Press(Key.Enter);
+        Assert.True(_game.Host.RunUntil(() => _game.Scene == "Game", 10f), "the mission starts");
+    }
+
+    [Fact]
     public void CompletingTheSixthStickHillsMissionAnnouncesGreebleOnceAndOpensTheMapThere()
     {
         var settings = new InMemorySettingsStore();

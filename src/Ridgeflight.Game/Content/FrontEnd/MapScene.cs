@@ -159,7 +159,8 @@ internal static class MapScene
         panelNew.InfoPanel = info.SceneObject;
         panelNew.InfoImageGetScore = GameStyle.Image(info.SceneObject, "InfoImageGetScore", GameStyle.Left, new Vector2(16f, 0f), new Vector2(52f, 52f),
             Color.White, FrontEndArt.Star).SceneObject;
-        GameStyle.Button(card.SceneObject, "StartMission", T("MAP_START"), GameStyle.Bottom, new Vector2(110f, 28f), new Vector2(300f, 76f), map.OnButtonStartMission, fontSize: 36f);
+        panelNew.StartButton = GameStyle.Button(card.SceneObject, "StartMission", T("MAP_START"), GameStyle.Bottom, new Vector2(110f, 28f), new Vector2(300f, 76f),
+            map.OnButtonStartMission, fontSize: 36f);
         GameStyle.Button(card.SceneObject, "Close", T("MAP_CLOSE"), GameStyle.Bottom, new Vector2(-170f, 28f), new Vector2(190f, 76f), panelNew.CloseObjectives,
             GameStyle.SecondaryButtonColor);
         panelNew.Bests = Records.FlightRecordsBuilder.AddBestsLine(card.SceneObject, GameStyle.Bottom, new Vector2(0f, 114f), new Vector2(600f, 30f), afterFlight: false);

@@ -86,6 +86,8 @@ internal static class PrivacyUi
         var toggle = GameStyle.Toggle(panel.SceneObject, "AgreeToggle", T("CONSENT_AGREE"), GameStyle.Center, new Vector2(20f, -80f), new Vector2(660f, 60f),
             false, _ => policy.UpdateStartPolicyUI(), 26f);
         policy.StartPolicyToggle = toggle;
+        // A keyboard or gamepad player starts on the agreement: Enter ticks it, Down and Enter accept.
+        screen.AddComponent<SelectButtonOnEnable>().Button = toggle;
 
         var accept = GameStyle.Button(panel.SceneObject, "AcceptButton", T("CONSENT_ACCEPT"), GameStyle.Bottom, new Vector2(0f, 34f), new Vector2(380f, 76f),
             policy.OnClickAcceptStartPolicy, fontSize: 32f);
