@@ -41,4 +41,27 @@ public class BenchRecorderTests
 
         Assert.Equal(new[] { (3, 120L), (1, 56L) }, bench.Allocations(10).ToArray());
     }
+
+    [Fact]
+    public void The_ending_closes_the_steady_window_and_says_where()
+    {
+        // A flight that reaches its verdict within the run: the frames of the result, bests and ghost written
+        // are not steady play, and the line says from which frame the ending was.
+        var bench = new BenchRecorder();
+        bench.Add(1, 1, 9000, steady: false);
+        bench.Add(1, 1, 0, steady: true);
+        bench.Add(1, 1, 0, steady: true);
+        bench.Add(1, 1, 705_000, steady: true, ended: true);
+        bench.Add(1, 1, 24_000, steady: true, ended: true);
+
+        string line = bench.Summary();
+
+        Assert.Equal("0", Field(line, "alloc_bytes_per_frame"));
+        Assert.Equal("2", Field(line, "steady_frames"));
+        Assert.Equal("9000", Field(line, "load_alloc_bytes"));
+        Assert.Equal("3", Field(line, "ending_frame"));
+        Assert.Equal("729000", Field(line, "ending_alloc_bytes"));
+        Assert.Empty(bench.Allocations(10));
+        Assert.DoesNotContain("ending_frame", new BenchRecorder().Summary(), StringComparison.Ordinal); // a run that never ends says nothing
+    }
 }

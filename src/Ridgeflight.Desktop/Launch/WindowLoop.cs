@@ -222,7 +222,7 @@ internal sealed class WindowLoop
                         benchEnd = frameStart + (long)(_options.BenchSeconds * Stopwatch.Frequency);
                     }
 
-                    bench?.Add(frameTicks, logicTicks, frameAlloc, steady);
+                    bench?.Add(frameTicks, logicTicks, frameAlloc, steady, ended: PlayHasEnded());
                     bench?.AddTriangles(renderer.TrianglesLastFrame);
                     if (steady && renderer.TimedDrawsLastFrame > 0)
                     {
@@ -271,6 +271,14 @@ internal sealed class WindowLoop
         }
         return 0;
     }
+
+    /// <summary>
+    /// The flight's verdict came (its result, bests and ghost are written in these frames) or the arena's
+    /// round is over: what follows is the ending's work and its panels, not steady play.
+    /// </summary>
+    private static bool PlayHasEnded() =>
+        Ridgeflight.Game.Flow.GameController.Instance is { Outcome: not Ridgeflight.Game.Flow.MissionOutcome.None }
+        || Ridgeflight.Game.Arena.ArenaController.Instance is { IsOver: true } or { IsCleared: true };
 
     /// <summary>The time a frame gives to uploading meshes queued ahead of their first draw, at most (plus one upload).</summary>
     private const double UploadBudgetMs = 4.0;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeflight.Engine;
 using RlImage = Raylib_cs.Image;
@@ -7,7 +8,9 @@ namespace Ridgeflight.Desktop.Rendering;
 /// <summary>GPU copies of engine textures, uploaded on first use and again when a texture's version changes.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private sealed class Entry
+    // A value in the table, not an object: a texture first drawn in play (a panel's picture shown for the
+    // first time) is uploaded without making garbage.
+    private struct Entry
     {
         public Texture2D Gpu;
         public int Version;
@@ -15,7 +18,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public TextureWrapMode Wrap;
     }
 
-    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
 
     /// <summary>Number of textures on the GPU.</summary>
     public int Count => _entries.Count;
@@ -26,7 +29,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The GPU texture for <paramref name="texture"/>.</summary>
     public Texture2D Get(Texture texture)
     {
-        if (!_entries.TryGetValue(texture, out Entry? e))
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out bool known);
+        if (!known)
         {
             fixed (Color32* pixels = texture.Pixels)
             {
@@ -40,8 +44,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 };
                 e = new Entry { Gpu = Raylib.LoadTextureFromImage(image), Version = texture.Version };
             }
-            Apply(e, texture, force: true);
-            _entries.Add(texture, e);
+            Apply(ref e, texture, force: true);
             Bytes += (long)texture.Width * texture.Height * 4;
         }
         else if (e.Version != texture.Version)
@@ -52,7 +55,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             e.Version = texture.Version;
         }
-        Apply(e, texture, force: false);
+        Apply(ref e, texture, force: false);
         return e.Gpu;
     }
 
@@ -66,7 +69,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Bytes = 0;
     }
 
-    private static void Apply(Entry e, Texture t, bool force)
+    private static void Apply(ref Entry e, Texture t, bool force)
     {
         if (force || e.Filter != t.FilterMode)
         {

@@ -21,7 +21,7 @@ public sealed class AnimationRuntime
         }
     }
 
-    internal void Remove(Behaviour player) => _players.Remove(player);
+    internal void Remove(Behaviour player) => _players.RemoveSame(player);
 
     /// <summary>Advances all players by <paramref name="dt"/> game seconds (unscaled-time animators by <paramref name="unscaledDt"/>).</summary>
     public void Update(float dt, float unscaledDt)

@@ -33,7 +33,7 @@ internal sealed class BehaviourList
         if (index == -1) return;
         if (index == -2)
         {
-            _pending.Remove(b);
+            _pending.RemoveSame(b);
         }
         else
         {

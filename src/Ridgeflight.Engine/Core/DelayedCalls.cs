@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -20,9 +21,18 @@ internal sealed class DelayedCalls
         public float Repeat;
     }
 
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> s_methods = new();
+    // Read without a lock: taking the lock cost 24 B at every message sent (a grenade drop); only a name's
+    // first lookup, which reflects over the type, is made under it.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> s_methods = new();
+    private static readonly object s_resolving = new();
 
-    static DelayedCalls() => EngineStatics.Register(() => { lock (s_methods) s_methods.Clear(); });
+    static DelayedCalls()
+    {
+        EngineStatics.Register(() => { lock (s_resolving) s_methods.Clear(); });
+        // The runtime makes the key's default comparer at the first lookup that meets a key in its bucket:
+        // made here, not at the first message sent in play.
+        GC.KeepAlive(EqualityComparer<(Type, string)>.Default);
+    }
 
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
@@ -123,7 +133,8 @@ internal sealed class DelayedCalls
     /// <summary>A cached call of a parameterless instance method by name, or null when the type has none.</summary>
     internal static Action<Behaviour>? Resolve([DynamicallyAccessedMembers(BehaviourKinds.Members)] Type type, string name)
     {
-        lock (s_methods)
+        if (s_methods.TryGetValue((type, name), out var known)) return known;
+        lock (s_resolving)
         {
             if (s_methods.TryGetValue((type, name), out var cached)) return cached;
             MethodInfo? method = null;

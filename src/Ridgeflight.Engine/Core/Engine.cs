@@ -42,12 +42,15 @@ public sealed class Engine
     private readonly BehaviourList _updates = new(BehaviourKind.Update);
     private readonly BehaviourList _lateUpdates = new(BehaviourKind.LateUpdate);
     private readonly BehaviourList _fixedUpdates = new(BehaviourKind.FixedUpdate);
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Behaviour> _wakeQueue = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
-    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new();
-    private readonly List<Behaviour> _scratch = new();
+    // Sized for a burst of objects switched on, started or put away in one frame (a wave of enemies, each
+    // a figure of many parts), so play does not grow them: a growth is garbage in a steady frame.
+    private readonly List<Behaviour> _startQueue = new(1024);
+    private readonly List<Behaviour> _wakeQueue = new(1024);
+    private readonly List<SceneObject> _destroyObjects = new(256);
+    private readonly List<Component> _destroyComponents = new(256);
+    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(256);
+    // Behaviours of a subtree switched on or off, nested when their callbacks switch more (2,048: 16 KB).
+    private readonly List<Behaviour> _scratch = new(2048);
     private int _creationDepth;
     private readonly Scene _defaultScene;
 
@@ -502,7 +505,7 @@ public sealed class Engine
         var scene = obj.Scene;
         if (obj.Transform.Parent != null)
         {
-            obj.Transform.Parent.ChildList.Remove(obj.Transform);
+            obj.Transform.Parent.ChildList.RemoveSame(obj.Transform);
         }
         else
         {

@@ -24,11 +24,11 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.RemoveSame(obj);
 
-    internal bool ContainsRoot(SceneObject obj) => _roots.Contains(obj);
+    internal bool ContainsRoot(SceneObject obj) => _roots.IndexOfSame(obj) >= 0;
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOfSame(obj);
 
     public override string ToString() => Name;
 }

@@ -208,7 +208,7 @@ public sealed class SceneObject
         _engine.QueueDestroy(c);
     }
 
-    internal void RemoveComponentNow(Component c) => _components.Remove(c);
+    internal void RemoveComponentNow(Component c) => _components.RemoveSame(c);
 
     internal void OnParentChanged(bool wasActive, Scene oldScene)
     {

@@ -220,7 +220,7 @@ public sealed class Transform : Component
         }
         bool wasActive = SceneObject.ActiveInHierarchy;
         var oldScene = SceneObject.Scene;
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = parent;
         parent?._children.Add(this);
         SceneObject.OnParentChanged(wasActive, oldScene);
@@ -278,7 +278,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOfSame(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -301,6 +301,12 @@ public sealed class Transform : Component
     }
 
     internal List<Transform> ChildList => _children;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children without growing: for an object that things are
+    /// attached to in play (hit marks on the flyer), so attaching one makes no garbage.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
     /// <summary>Destroyed: forgets its parent and children, so that a reference kept to one destroyed object does not keep its whole tree alive.</summary>
     internal void Unlink()

@@ -64,6 +64,11 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisable() => World?.Remove(this);
 
+    protected override void OnDestroy()
+    {
+        if (SceneObject.Engine.Physics is PhysicsWorld world) world.ForgetIgnores(this);
+    }
+
     /// <summary>Marks the collider for a rebuild of its shape.</summary>
     internal void Changed()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -52,6 +53,7 @@ internal sealed partial class PhysicsWorld
 
     // ---- triggers ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindTriggerOverlaps()
     {
         for (int i = 0; i < _triggers.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -29,7 +30,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!terrain.InWorld) return;
         terrain.InWorld = false;
-        _terrains.Remove(terrain);
+        _terrains.RemoveSame(terrain);
     }
 
     private static void MoveTerrain(TerrainCollider terrain) => terrain.WorldOrigin = terrain.Transform.Position;
@@ -97,6 +98,7 @@ internal sealed partial class PhysicsWorld
     /// triangles it would reach within the step, so the solver stops it at the surface instead of letting it
     /// pass through, together with its joints.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollideTerrain(TerrainCollider terrain, ColliderShape shape, in JBoundingBox box, float dt)
     {
         var body = shape.RigidBody!;
@@ -140,6 +142,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether a trigger shape overlaps the terrain under its bounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TriggerTouchesTerrain(TerrainCollider terrain, RigidBodyShape core, in JQuaternion rot, in JVector pos, in JBoundingBox box)
     {
         var field = terrain.HeightField;

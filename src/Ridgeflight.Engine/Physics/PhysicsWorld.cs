@@ -21,14 +21,16 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     private const float BodyFriction = 1f;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Joint> _joints = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<TerrainCollider> _terrains = new();
-    private readonly List<Rigidbody> _writeOrder = new();
+    // Sized for a fight's bodies (enemies, ragdolls, pickups, grenades) entering in play without growing them.
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Rigidbody> _bodies = new(512);
+    private readonly List<Joint> _joints = new(256);
+    private readonly List<Collider> _triggers = new(256);
+    private readonly List<TerrainCollider> _terrains = new(8);
+    private readonly List<Rigidbody> _writeOrder = new(512);
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<long> _ignored = new(256);
+    private readonly List<long> _ignoredScratch = new(256);
     private readonly Dictionary<long, int> _jointPairs = new(64);
     private readonly List<RigidBodyShape> _shapeScratch = new();
     // Simulated bodies of rigid bodies that left the world (a pooled grenade put away), parked without
@@ -60,6 +62,11 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         _rayPre = RayPre;
         _rayPost = RayPost;
         WarmContactStore(ContactsAhead);
+        // The runtime makes a key type's default comparer the first time two keys meet in one bucket of a
+        // table: for the trigger and contact pair tables that is a trigger's first repeated overlap, seconds
+        // into a fight (88 B). Made here instead.
+        GC.KeepAlive(EqualityComparer<long>.Default);
+        GC.KeepAlive(EqualityComparer<ulong>.Default);
     }
 
     /// <summary>Contacts the world holds at once without growing its stores mid-play (a fight's bodies on the ground).</summary>
@@ -87,13 +94,24 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
             object? list = typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
             SizeList(list);
         }
+        // The broad phase's stack of freed tree nodes grows when many proxies are re-inserted in one step
+        // (a fight's kinematic player and its enemies moving at once, several seconds in).
+        SizeList(FreeNodesOf(_world.DynamicTree), FreeTreeNodesAhead);
     }
+
+    // The tree's private stack of freed nodes, where this version of the library has it.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Sizing ahead is optional; a missing field is skipped.")]
+    private static object? FreeNodesOf(object tree) =>
+        tree.GetType().GetField("freeNodes", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
+
+    /// <summary>Freed broad-phase tree nodes held at once without growing the tree's stack of them.</summary>
+    private const int FreeTreeNodesAhead = 1024;
 
     // Best effort: where a build trimmed the method away, the list is not sized ahead and grows once in
     // play, as it would without this; the simulation is the same either way.
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Sizing ahead is optional; a missing method is skipped.")]
-    private static void SizeList(object? list) =>
-        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [IslandsAhead]);
+    private static void SizeList(object? list, int capacity = IslandsAhead) =>
+        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [capacity]);
 
     private static readonly string[] s_stepLists = ["inactivateIslands", "islandRanges", "sortedContacts", "dispatchArbiters"];
 
@@ -131,9 +149,9 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         Unbind(c);
         ForgetContacts(c);
         PrepareSpareShape(c);
-        _colliders.Remove(c);
-        _triggers.Remove(c);
-        if (c is TerrainCollider t) _terrains.Remove(t);
+        _colliders.RemoveSame(c);
+        _triggers.RemoveSame(c);
+        if (c is TerrainCollider t) _terrains.RemoveSame(t);
         _dirty = true;
     }
 
@@ -153,8 +171,8 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        _bodies.Remove(rb);
-        _writeOrder.Remove(rb);
+        _bodies.RemoveSame(rb);
+        _writeOrder.RemoveSame(rb);
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -230,7 +248,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (!j.Registered) return;
         j.Registered = false;
         Unbuild(j);
-        _joints.Remove(j);
+        _joints.RemoveSame(j);
     }
 
     public void OnKinematicChanged(Rigidbody rb)
@@ -249,7 +267,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         else
         {
-            _writeOrder.Remove(rb);
+            _writeOrder.RemoveSame(rb);
         }
         rb.LastKinematicPosition = rb.Transform.Position;
     }
@@ -262,6 +280,25 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         if (ignore) _ignored.Add(key);
         else _ignored.Remove(key);
     }
+
+    /// <summary>
+    /// A collider gone for good takes its switched-off pairs with it: the world outlives scenes, and each
+    /// flight's new flyer is paired with every grenade it drops, so the set would grow at every restart.
+    /// </summary>
+    internal void ForgetIgnores(Collider c)
+    {
+        if (c.PhysicsId == 0 || _ignored.Count == 0) return;
+        _ignoredScratch.Clear();
+        foreach (long key in _ignored)
+        {
+            if ((int)(key >> 32) == c.PhysicsId || (int)(uint)key == c.PhysicsId) _ignoredScratch.Add(key);
+        }
+        for (int i = 0; i < _ignoredScratch.Count; i++) _ignored.Remove(_ignoredScratch[i]);
+        _ignoredScratch.Clear();
+    }
+
+    /// <summary>Pairs of colliders whose contacts are switched off.</summary>
+    internal int IgnoredPairCount => _ignored.Count;
 
     public bool IsIgnored(Collider a, Collider b)
         => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a.PhysicsId, b.PhysicsId));
@@ -536,7 +573,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
                 rb.JBody.RemoveShape(c.BoundShape, MassInertiaUpdateMode.Preserve);
                 c.SpareShape = c.ShapeStale ? null : c.BoundShape;
             }
-            rb.BuiltColliders.Remove(c);
+            rb.BuiltColliders.RemoveSame(c);
             rb.ShapesDirty = true;
             c.BoundBody = null;
             c.BoundShape = null;
@@ -550,7 +587,7 @@ internal sealed partial class PhysicsWorld : IPhysicsWorld
         }
         if (c.TriggerCore != null)
         {
-            _triggers.Remove(c);
+            _triggers.RemoveSame(c);
             if (!c.NeedsRebuild)
             {
                 // Unchanged since it was built: kept for the next entry (a pooled pickup taken again).

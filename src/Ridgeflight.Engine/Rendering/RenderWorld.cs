@@ -10,11 +10,12 @@ namespace Ridgeflight.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    internal readonly RegisteredList<MeshRenderer> RendererSlots = new();
-    internal readonly RegisteredList<Camera> CameraSlots = new();
-    internal readonly RegisteredList<Light> LightSlots = new();
+    // Sized ahead so renderers switched on in play (a wave of enemies, each a figure of many parts) do not grow it.
+    internal readonly RegisteredList<MeshRenderer> RendererSlots = new(4096);
+    internal readonly RegisteredList<Camera> CameraSlots = new(8);
+    internal readonly RegisteredList<Light> LightSlots = new(16);
     internal readonly RegisteredList<ParticleEmitter> EmitterSlots = new(256); // a fight's bursts switch on and off without growing it
-    internal readonly RegisteredList<LineRenderer> LineSlots = new();
+    internal readonly RegisteredList<LineRenderer> LineSlots = new(64);
 
     internal RenderWorld()
     {

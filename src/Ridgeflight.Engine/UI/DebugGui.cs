@@ -54,7 +54,7 @@ public static class DebugGui
         }
     }
 
-    internal static void Unregister(GuiBehaviour panel) => s_panels.Remove(panel);
+    internal static void Unregister(GuiBehaviour panel) => s_panels.RemoveSame(panel);
 
     /// <summary>
     /// One GUI pass: reads the pointer from <paramref name="input"/> (origin bottom-left, as the input gives it), runs

@@ -45,7 +45,7 @@ public sealed partial class UiRuntime
         }
     }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c) => _canvases.RemoveSame(c);
 
     internal void AddSelectable(Selectable s)
     {
@@ -57,7 +57,7 @@ public sealed partial class UiRuntime
 
     internal void RemoveSelectable(Selectable s)
     {
-        _selectables.Remove(s);
+        _selectables.RemoveSame(s);
         if (HoveredSelectable == s)
         {
             HoveredSelectable = null;
@@ -82,7 +82,7 @@ public sealed partial class UiRuntime
 
     internal void RemoveScrollRect(ScrollRect s)
     {
-        _scrollRects.Remove(s);
+        _scrollRects.RemoveSame(s);
         if (_dragCandidate == s)
         {
             _dragCandidate = null;

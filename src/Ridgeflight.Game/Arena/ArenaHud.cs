@@ -62,7 +62,7 @@ public sealed class ArenaHud : Behaviour
             }
             if (HealthText is not null)
             {
-                HealthText.Text = health.ToString(CultureInfo.InvariantCulture);
+                HealthText.SetText(health);
             }
         }
 
@@ -78,13 +78,25 @@ public sealed class ArenaHud : Behaviour
         if (ammo != _shownAmmo && AmmoText is not null)
         {
             _shownAmmo = ammo;
-            AmmoText.Text = ammo >= 0 ? ammo.ToString(CultureInfo.InvariantCulture) : "--";
+            if (ammo >= 0)
+            {
+                AmmoText.SetText(ammo);
+            }
+            else
+            {
+                AmmoText.Text = "--";
+            }
         }
 
         if (enemiesLeft >= 0 && enemiesLeft != _shownEnemies && EnemiesText is not null)
         {
             _shownEnemies = enemiesLeft;
-            EnemiesText.Text = "ENEMIES LEFT " + enemiesLeft.ToString(CultureInfo.InvariantCulture);
+            // Written into a span: the count changes at every kill, and a kill makes no garbage.
+            const string caption = "ENEMIES LEFT ";
+            Span<char> text = stackalloc char[caption.Length + 11];
+            caption.CopyTo(text);
+            enemiesLeft.TryFormat(text[caption.Length..], out int digits, default, CultureInfo.InvariantCulture);
+            EnemiesText.SetText(text[..(caption.Length + digits)]);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class NavAgent : Behaviour, Flow.IPoolReuse
     public float Speed = 3.5f;
     public float AngularSpeed = 720f;
     public bool IsStopped;
-    private readonly List<Vector3> _path = new();
+    private readonly List<Vector3> _path = new(64); // the corners of a walk across the arena: a new enemy's first path does not grow it
     private int _next;
 
     static NavAgent() => EngineStatics.Register(ResetStatics);

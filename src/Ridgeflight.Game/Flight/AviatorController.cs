@@ -60,6 +60,8 @@ public sealed class AviatorController : Behaviour
     {
         Instance = this;
         GameModel.Wingsuiter = Transform;
+        // Tracer hits attach their blood marks here (a few at a time, each put back in its pool).
+        Transform.ReserveChildren(Transform.ChildCount + 16);
 
         if (parachute != null)
         {

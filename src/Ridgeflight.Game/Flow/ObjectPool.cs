@@ -48,7 +48,7 @@ public static class ObjectPool
 {
     private static readonly HashSet<string> s_paths = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Stack<SceneObject>> s_free = new(StringComparer.Ordinal);
-    private static readonly List<IPoolReuse> s_reuse = [];
+    private static readonly List<IPoolReuse> s_reuse = new(64); // an object's parts to reset, without growing at the first reuse
     private static Scene? s_scene;
 
     /// <summary>True while <see cref="Prewarm"/> builds objects that are not yet in play (their OnEnable runs then too).</summary>

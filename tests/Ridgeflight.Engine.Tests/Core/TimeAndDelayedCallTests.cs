@@ -109,6 +109,28 @@ public sealed class TimeAndDelayedCallTests
     }
 
     [Fact]
+    public void AMessageSentAgainMakesNoGarbage()
+    {
+        // A message sent in play (a grenade dropped at each press) finds its method in the cache without
+        // allocating: the lookup of a known name takes no lock.
+        using var host = new EngineHost();
+        Scenes.Register("S", _ => new SceneObject("o").AddComponent<SubCaller>());
+        host.LoadScene("S");
+        var caller = host.Find("o")!.GetComponent<SubCaller>()!;
+        caller.Calls.Capacity = 16;
+        caller.SendMessage("Turn");
+        caller.SendMessage("Missing"); // a name no behaviour has is remembered too
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        caller.SendMessage("Turn");
+        caller.SendMessage("Missing");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["override", "override"], caller.Calls);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AThrowingDelayedCallIsCaughtAndLoggedWithItsOwnException()
     {
         using var host = new EngineHost();

@@ -66,6 +66,29 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_destroyed_collider_takes_its_ignored_pairs_with_it()
+    {
+        // The world outlives scenes: a restart's new flyer is paired with the grenade it drops, and the
+        // pairs of the flyers before it must not pile up (they grew the set, garbage in flight).
+        using var host = new EngineHost();
+        var grenade = Sphere("grenade", new Vector3(0f, 5f, 0f), 0.2f, dynamic: true).GetComponent<SphereCollider>()!;
+        var keeper = Box("keeper", new Vector3(10f, 0f, 0f), Vector3.One).GetComponent<BoxCollider>()!;
+        Physics.IgnoreCollision(grenade, keeper);
+        for (int flight = 0; flight < 50; flight++)
+        {
+            var flyer = Box("flyer" + flight, new Vector3(-10f, 0f, 0f), Vector3.One);
+            Physics.IgnoreCollision(grenade, flyer.GetComponent<BoxCollider>()!);
+            host.RunFrames(1);
+            SceneObject.Destroy(flyer);
+            host.RunFrames(1);
+        }
+
+        var world = (PhysicsWorld)host.Engine.Physics!;
+        Assert.Equal(1, world.IgnoredPairCount); // the two that stay keep theirs
+        Assert.True(Physics.GetIgnoreCollision(grenade, keeper));
+    }
+
+    [Fact]
     public void Ignored_pairs_pass_through_each_other()
     {
         using var host = new EngineHost();

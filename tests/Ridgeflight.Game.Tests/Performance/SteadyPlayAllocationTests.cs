@@ -4,6 +4,7 @@ using Ridgeflight.Game.Content;
 using Ridgeflight.Game.DevTools;
 using Ridgeflight.Game.Flow;
 using Ridgeflight.Game.GameState;
+using Ridgeflight.Game.Options;
 using Ridgeflight.Game.Tests.Records;
 
 namespace Ridgeflight.Game.Tests.Performance;
@@ -39,18 +40,32 @@ public class SteadyPlayAllocationTests
         Assert.Equal(0, bytes);
     }
 
-    [Fact]
-    public void A_first_flight_allocates_nothing_after_its_load_frames()
+    [Theory]
+    [InlineData("0_0")] // a glide: the "How to fly" box shows and goes away in the frames measured
+    [InlineData("0_2")] // waypoints: the first ones passed are taken out of the scene
+    public void A_first_flight_allocates_nothing_after_its_load_frames(string mission)
     {
-        // As a --bench flight is measured: past the scene's first half second, with nothing warmed before
-        // (the physics world's own lists meet their first contact and first sleeping body here).
+        // As a --bench flight on a fresh install is measured: past the scene's first half second, with
+        // nothing warmed before (the physics world's own lists meet their first contact and first
+        // sleeping body here, the scene its first objects destroyed).
         using var fixture = new FlightFixture();
-        fixture.StartFlight("0_0");
-        fixture.Host.RunFrames(30);
+        Assert.False(Settings.HasKey(ControlsOverlay.ShownKey)); // a fresh install
+        fixture.StartFlight(mission);
+        fixture.Host.RunFrames(1);
+        var found = new List<ControlsOverlay>();
+        fixture.Host.Engine.FindComponents(found, includeInactive: true);
+        Assert.True(Assert.Single(found).IsShown, "a first flight shows how to fly (and stores that it did)");
+        fixture.Host.RunFrames(29);
+        int waypoints = GameModel.WaypointsCount;
 
-        long bytes = AllocatedOver(fixture.Host, 400);
+        long bytes = AllocatedOver(fixture.Host, 600);
 
         Assert.Equal(MissionOutcome.None, GameController.Instance!.Outcome);
+        Assert.False(found[0].IsShown); // the pilot's first key put it away
+        if (mission == "0_2")
+        {
+            Assert.True(GameModel.WaypointsCount > waypoints, "waypoints were passed and taken out in the frames measured");
+        }
         Assert.Equal(0, bytes);
     }
 
@@ -77,10 +92,36 @@ public class SteadyPlayAllocationTests
         }
 
         Assert.True(GameModel.Kills > killsBefore, "the frames measured are a fight: enemies were killed in them");
-        // Still open: one 88 B event in these frames, inside the physics step while the bodies are prepared
-        // (a resting body set moving again). Everything the fight itself makes comes from its pools; a pool
-        // or list that grows in play costs hundreds of bytes or more and fails this.
-        Assert.InRange(bytes, 0, 88);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_first_survival_round_allocates_nothing_from_its_load_frames_to_its_end()
+    {
+        // As --bench --scene Survival plays it: the player stands and is shot down. Past the scene's first
+        // half second, every first time comes in these frames: the first enemies sent in from the pools,
+        // their first paths, the health shown falling, a trigger's first repeated overlap. The round's end
+        // (the game-over panel) is not steady play and is left out.
+        using var host = new EngineHost(registerContent: GameContent.Register);
+        Rng.Seed(1);
+        host.LoadScene("Survival");
+        host.RunFrames(30);
+
+        long bytes = 0;
+        int frames = 0;
+        for (; frames < 3600 && ArenaController.Instance is not { IsOver: true }; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Engine.RunFrame(1f / 60f);
+            if (ArenaController.Instance is not { IsOver: true })
+            {
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        // Over means the player fell: enemies came, found their way and shot in the frames measured.
+        Assert.True(ArenaController.Instance is { IsOver: true }, "the round ends within a minute: the frames measured are all of it");
+        Assert.Equal(0, bytes);
     }
 
     private static long AllocatedOver(EngineHost host, int frames)
