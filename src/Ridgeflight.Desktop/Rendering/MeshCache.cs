@@ -34,6 +34,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _evict = new(1024);
     private ushort[] _indexScratch = new ushort[1 << 16];
     private Vector2[] _zeroUV = [];
+    // Where a mesh that stores no vertices (terrain chunks, props) is written for its upload: twice the room
+    // of the largest prop chunk (the city's, 7,740 vertices), so that an upload in flight grows nothing.
+    private readonly VertexScratch _vertices = new(16384);
     private int _frame;
 
     /// <summary>Meshes uploaded (new to the GPU, or with a new layout) in the last frame.</summary>
@@ -123,7 +126,8 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>
     /// Uploads a mesh straight from the engine's arrays (pinned for the call): GL takes its own copy, and
     /// raylib keeps no CPU copy (see <see cref="ForgetCpuData"/>), so a mesh lives twice (the engine's data
-    /// and the GPU buffers), not three times.
+    /// and the GPU buffers), not three times. A mesh that stores no vertices is written by its source into a
+    /// reused scratch and lives only in GL.
     /// </summary>
     private RlMesh Upload(EngineMesh mesh)
     {
@@ -133,10 +137,22 @@ internal sealed unsafe class MeshCache : IDisposable
             TriangleCount = mesh.TriangleCount,
         };
         Span<ushort> indices = GlIndices(mesh);
-        fixed (Vector3* positions = mesh.Positions)
-        fixed (Vector3* normals = mesh.Normals)
+        int n = mesh.VertexCount;
+        Span<Vector3> from = mesh.StoresVertices ? mesh.Positions : default;
+        Span<Vector3> fromNormals = mesh.StoresVertices ? mesh.Normals : default;
+        Span<Color32> fromColors = mesh.StoresVertices ? mesh.Colors : default;
+        if (!mesh.StoresVertices)
+        {
+            // Written by the mesh's source into the scratch: the engine keeps no copy beside GL's.
+            _vertices.Write(mesh);
+            from = _vertices.Positions.AsSpan(0, n);
+            fromNormals = _vertices.Normals.AsSpan(0, n);
+            fromColors = _vertices.Colors.AsSpan(0, n);
+        }
+        fixed (Vector3* positions = from)
+        fixed (Vector3* normals = fromNormals)
         fixed (Vector2* uv = UVOf(mesh))
-        fixed (Color32* colors = mesh.Colors)
+        fixed (Color32* colors = fromColors)
         fixed (ushort* gl = indices)
         {
             gpu.Vertices = (float*)positions;
@@ -183,7 +199,7 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The mesh's texture coordinates; zeros (shared, never written) for a mesh that has none.</summary>
     private ReadOnlySpan<Vector2> UVOf(EngineMesh mesh)
     {
-        if (mesh.HasUV)
+        if (mesh.StoresVertices && mesh.HasUV)
         {
             return mesh.UV;
         }

@@ -40,10 +40,15 @@ public static class Scenes
     /// <summary>True while a load has been requested and not yet taken effect.</summary>
     public static bool IsLoadPending => Engine.Current.SceneLoader.HasPending;
 
-    /// <summary>Releases cached resources that nothing holds and collects garbage.</summary>
+    /// <summary>
+    /// Releases cached resources that nothing holds and collects garbage: a full, compacting collection that
+    /// gives the freed memory back to the system, and so does the native heap (called between scenes, where
+    /// a level's data has just gone).
+    /// </summary>
     public static void UnloadUnusedAssets()
     {
         Engine.Current.Resources.ReleaseUnused();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Posix.TrimNativeHeap();
     }
 }

@@ -3,10 +3,35 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Ridgeflight.Engine;
 
-/// <summary>The few libc calls that durable file replacement needs and .NET does not offer.</summary>
+/// <summary>The few libc calls that durable file replacement (and giving memory back) needs and .NET does not offer.</summary>
 internal static class Posix
 {
     private static readonly bool Available = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
+    // Cleared when this libc has no malloc_trim (it is glibc's own).
+    private static bool s_canTrim = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Gives the native heap's free pages back to the system (glibc keeps what was freed for later mallocs:
+    /// the runtime's, the renderer's). Best effort: false where there is no such call.
+    /// </summary>
+    public static bool TrimNativeHeap()
+    {
+        if (!s_canTrim)
+        {
+            return false;
+        }
+        try
+        {
+            malloc_trim(0);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_canTrim = false;
+            return false;
+        }
+    }
 
     /// <summary>
     /// Makes renames and links inside <paramref name="folder"/> durable. Best effort: false when the
@@ -136,6 +161,9 @@ internal static class Posix
         }
         return kind;
     }
+
+    [DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fstat(int fd, ref byte buffer);

@@ -32,6 +32,9 @@ public sealed class Mesh
     private int _vertexCount;
     private int _indexCount;
     private List<MeshLod>? _lods;
+    // Writes the vertices on demand; _stored is false while they are not held in the arrays above.
+    private IMeshVertexSource? _source;
+    private bool _stored = true;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh")
@@ -61,12 +64,21 @@ public sealed class Mesh
     /// <summary>The local-space box around all vertices; kept up to date by every change.</summary>
     public Bounds Bounds { get; private set; }
 
-    /// <summary>Vertex positions (writable; call <see cref="MarkModified"/> after writing).</summary>
-    public Span<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
-    /// <summary>Vertex normals, unit length (writable; call <see cref="MarkModified"/> after writing).</summary>
-    public Span<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
-    /// <summary>Vertex colours, white unless set (writable; call <see cref="MarkModified"/> after writing).</summary>
-    public Span<Color32> Colors => _colors.AsSpan(0, _vertexCount);
+    /// <summary>The source that writes this mesh's vertices on demand (<see cref="FromSource"/>); null for an ordinary mesh.</summary>
+    public IMeshVertexSource? VertexSource => _source;
+
+    /// <summary>
+    /// True while the vertices are held in the mesh's own arrays: always for an ordinary mesh; for one made
+    /// with <see cref="FromSource"/>, only after a read of its vertex spans, until <see cref="ReleaseVertices"/>.
+    /// </summary>
+    public bool StoresVertices => _stored;
+
+    /// <summary>Vertex positions (writable; call <see cref="MarkModified"/> after writing). Stores a sourced mesh's vertices.</summary>
+    public Span<Vector3> Positions => Stored()._positions.AsSpan(0, _vertexCount);
+    /// <summary>Vertex normals, unit length (writable; call <see cref="MarkModified"/> after writing). Stores a sourced mesh's vertices.</summary>
+    public Span<Vector3> Normals => Stored()._normals.AsSpan(0, _vertexCount);
+    /// <summary>Vertex colours, white unless set (writable; call <see cref="MarkModified"/> after writing). Stores a sourced mesh's vertices.</summary>
+    public Span<Color32> Colors => Stored()._colors.AsSpan(0, _vertexCount);
     /// <summary>
     /// Texture coordinates, (0,0) bottom-left of the texture (writable; call <see cref="MarkModified"/>).
     /// The first use gives the mesh its uv array (all zero until written).
@@ -75,6 +87,7 @@ public sealed class Mesh
     {
         get
         {
+            Stored();
             if (_uv.Length < _positions.Length)
             {
                 Array.Resize(ref _uv, _positions.Length);
@@ -110,6 +123,7 @@ public sealed class Mesh
         {
             throw new ArgumentOutOfRangeException(nameof(indexCount), indexCount, $"mesh '{Name}': the index count must be a non-negative multiple of 3");
         }
+        Detach();
         if (vertexCount > _positions.Length)
         {
             int old = _positions.Length;
@@ -168,6 +182,7 @@ public sealed class Mesh
     /// <summary>Replaces the positions; the vertex count becomes their count (other attributes are kept or defaulted).</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
+        Detach();
         if (positions.Length != _vertexCount)
         {
             Resize(positions.Length, _indexCount);
@@ -180,6 +195,7 @@ public sealed class Mesh
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
         RequireVertexCount(normals.Length, "normals");
+        Detach();
         normals.CopyTo(_normals);
         MarkModified();
     }
@@ -188,6 +204,7 @@ public sealed class Mesh
     public void SetColors(ReadOnlySpan<Color32> colors)
     {
         RequireVertexCount(colors.Length, "colours");
+        Detach();
         colors.CopyTo(_colors);
         MarkModified();
     }
@@ -195,6 +212,7 @@ public sealed class Mesh
     /// <summary>Sets every vertex to one colour.</summary>
     public void SetColor(Color32 color)
     {
+        Detach();
         Colors.Fill(color);
         MarkModified();
     }
@@ -203,6 +221,7 @@ public sealed class Mesh
     public void SetUV(ReadOnlySpan<Vector2> uv)
     {
         RequireVertexCount(uv.Length, "uv");
+        Detach();
         uv.CopyTo(UV);
         MarkModified();
     }
@@ -230,7 +249,7 @@ public sealed class Mesh
         indices.CopyTo(_indices);
         _indexCount = indices.Length;
         LayoutVersion++;
-        MarkModified();
+        Version++;
     }
 
     /// <summary>
@@ -259,7 +278,7 @@ public sealed class Mesh
         _indicesShared = true;
         source._indicesShared = true;
         LayoutVersion++;
-        MarkModified();
+        Version++;
     }
 
     /// <summary>Replaces the triangle indices from 32-bit values (each must address an existing vertex).</summary>
@@ -283,6 +302,7 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
+        Detach();
         Span<Vector3> n = Normals;
         n.Clear();
         for (int t = 0; t < _indexCount; t += 3)
@@ -303,12 +323,99 @@ public sealed class Mesh
 
     /// <summary>
     /// Records a change made through the writable spans: bumps <see cref="Version"/> and recomputes
-    /// <see cref="Bounds"/>. Allocates nothing.
+    /// <see cref="Bounds"/>; a sourced mesh keeps its vertices from then on. Allocates nothing on an ordinary mesh.
     /// </summary>
     public void MarkModified()
     {
+        Detach();
         RecalculateBounds();
         Version++;
+    }
+
+    /// <summary>
+    /// A mesh that stores no vertices: <paramref name="source"/> writes them when they are wanted.
+    /// <paramref name="positions"/> are the positions it writes (the caller's own buffer, not kept): they give
+    /// the vertex count and the bounds. Give the mesh its triangles with
+    /// <see cref="SetIndices(ReadOnlySpan{ushort})"/> or <see cref="ShareIndices"/>.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">No positions, or more than <see cref="MaxVertices"/>.</exception>
+    public static Mesh FromSource(string name, IMeshVertexSource source, ReadOnlySpan<Vector3> positions)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (positions.Length < 1 || positions.Length > MaxVertices)
+        {
+            throw new ArgumentOutOfRangeException(nameof(positions), positions.Length, $"mesh '{name}': a sourced mesh holds 1 to {MaxVertices} vertices");
+        }
+        var mesh = new Mesh(name) { _source = source, _stored = false, _vertexCount = positions.Length };
+        mesh.Bounds = BoundsOf(positions);
+        mesh.LayoutVersion++;
+        mesh.Version++;
+        return mesh;
+    }
+
+    /// <summary>
+    /// Writes the vertices into the given spans (each exactly <see cref="VertexCount"/> long): copied from the
+    /// mesh's arrays, or written by its source without storing them. Allocates nothing.
+    /// </summary>
+    /// <exception cref="ArgumentException">A span of another length.</exception>
+    public void WriteVertices(Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors)
+    {
+        if (positions.Length != _vertexCount || normals.Length != _vertexCount || colors.Length != _vertexCount)
+        {
+            throw new ArgumentException($"mesh '{Name}': vertices are written into spans of {_vertexCount}");
+        }
+        if (_stored)
+        {
+            _positions.AsSpan(0, _vertexCount).CopyTo(positions);
+            _normals.AsSpan(0, _vertexCount).CopyTo(normals);
+            _colors.AsSpan(0, _vertexCount).CopyTo(colors);
+        }
+        else
+        {
+            _source!.WriteVertices(positions, normals, colors);
+        }
+    }
+
+    /// <summary>
+    /// Lets a sourced mesh's stored vertices go (after a read of its spans stored them); its source writes them
+    /// again when next wanted. Bounds, counts, indices and versions are kept.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A mesh with no source.</exception>
+    public void ReleaseVertices()
+    {
+        if (_source == null)
+        {
+            throw new InvalidOperationException($"mesh '{Name}': only a mesh made from a vertex source can let its vertices go");
+        }
+        _positions = [];
+        _normals = [];
+        _colors = [];
+        _uv = [];
+        _stored = false;
+    }
+
+    // The vertex arrays, written by the source first if they are not held.
+    private Mesh Stored()
+    {
+        if (!_stored)
+        {
+            _positions = new Vector3[_vertexCount];
+            _normals = new Vector3[_vertexCount];
+            _colors = new Color32[_vertexCount];
+            _source!.WriteVertices(_positions, _normals, _colors);
+            _stored = true;
+        }
+        return this;
+    }
+
+    // A change to the vertices: the mesh holds them from now on and its source no longer describes it.
+    private void Detach()
+    {
+        if (_source != null)
+        {
+            Stored();
+            _source = null;
+        }
     }
 
     /// <summary>Adds a lower-detail mesh drawn from <paramref name="distance"/> world units from the camera on.</summary>
@@ -342,20 +449,21 @@ public sealed class Mesh
         return pick;
     }
 
-    private void RecalculateBounds()
+    private void RecalculateBounds() => Bounds = BoundsOf(_positions.AsSpan(0, _vertexCount));
+
+    private static Bounds BoundsOf(ReadOnlySpan<Vector3> positions)
     {
-        if (_vertexCount == 0)
+        if (positions.Length == 0)
         {
-            Bounds = default;
-            return;
+            return default;
         }
-        Vector3 min = _positions[0], max = _positions[0];
-        for (int i = 1; i < _vertexCount; i++)
+        Vector3 min = positions[0], max = positions[0];
+        for (int i = 1; i < positions.Length; i++)
         {
-            min = Vector3.Min(min, _positions[i]);
-            max = Vector3.Max(max, _positions[i]);
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
         }
-        Bounds = Bounds.FromMinMax(min, max);
+        return Bounds.FromMinMax(min, max);
     }
 
     private void RequireVertexCount(int count, string what)

@@ -140,6 +140,125 @@ public class MeshTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    /// <summary>Writes a strip of <paramref name="count"/> vertices, counting its writes.</summary>
+    private sealed class Strip(int count, float lift = 0f) : IMeshVertexSource
+    {
+        public int Writes { get; private set; }
+
+        public float Lift { get; set; } = lift;
+
+        public Vector3[] Expected()
+        {
+            var p = new Vector3[count];
+            for (int i = 0; i < count; i++)
+            {
+                p[i] = new Vector3(i, Lift + (i % 2), 0f);
+            }
+            return p;
+        }
+
+        public void WriteVertices(Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors)
+        {
+            Writes++;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                positions[i] = new Vector3(i, Lift + (i % 2), 0f);
+                normals[i] = Vector3.UnitY;
+                colors[i] = new Color32((byte)i, 0, 0);
+            }
+        }
+    }
+
+    [Fact]
+    public void ASourcedMeshStoresNoVerticesUntilReadAndLetsThemGoAgain()
+    {
+        var source = new Strip(4);
+        Mesh mesh = Mesh.FromSource("strip", source, source.Expected());
+        mesh.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2, 2, 1, 3]);
+        Assert.False(mesh.StoresVertices);
+        Assert.Equal(0, source.Writes);
+        Assert.Equal((4, 6), (mesh.VertexCount, mesh.IndexCount));
+        Assert.Equal(new Vector3(0, 0, 0), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(3, 1, 0), mesh.Bounds.Max);
+
+        // An upload writes them into its own buffer: written by the source, not stored.
+        var scratch = new VertexScratch();
+        scratch.Write(mesh);
+        Assert.Equal(source.Expected(), scratch.Positions.AsSpan(0, 4).ToArray());
+        Assert.Equal(new Color32(3, 0, 0), scratch.Colors[3]);
+        Assert.False(mesh.StoresVertices);
+        Assert.Equal(1, source.Writes);
+        Assert.Throws<ArgumentException>(() => mesh.WriteVertices(new Vector3[3], new Vector3[4], new Color32[4]));
+
+        // A read stores them (written once), a release lets them go, and the next read writes them again.
+        int version = mesh.Version, layout = mesh.LayoutVersion;
+        Assert.Equal(source.Expected(), mesh.Positions.ToArray());
+        Assert.Equal(new Color32(2, 0, 0), mesh.Colors[2]);
+        Assert.True(mesh.StoresVertices);
+        Assert.Equal(2, source.Writes);
+        mesh.ReleaseVertices();
+        Assert.False(mesh.StoresVertices);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[1]);
+        Assert.Equal(3, source.Writes);
+        Assert.Equal((version, layout, 6), (mesh.Version, mesh.LayoutVersion, mesh.IndexCount));
+    }
+
+    [Fact]
+    public void ChangingASourcedMeshsVerticesPartsItFromItsSourceForGood()
+    {
+        var source = new Strip(3);
+        Mesh mesh = Mesh.FromSource("strip", source, source.Expected());
+        mesh.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2]);
+        int version = mesh.Version;
+        mesh.SetColor(new Color32(9, 9, 9));
+        Assert.Null(mesh.VertexSource);
+        Assert.True(mesh.Version > version);
+        Assert.Throws<InvalidOperationException>(mesh.ReleaseVertices);
+
+        // Its own data now: what the source would write no longer matters.
+        source.Lift = 50f;
+        var scratch = new VertexScratch();
+        scratch.Write(mesh);
+        Assert.Equal(new Color32(9, 9, 9), scratch.Colors[2]);
+        Assert.Equal(new Vector3(1, 1, 0), scratch.Positions[1]);
+
+        // A write through the spans does the same once marked; a resize keeps the source's vertices.
+        var other = new Strip(3);
+        Mesh moved = Mesh.FromSource("moved", other, other.Expected());
+        moved.Positions[0] = new Vector3(0, -5, 0);
+        moved.MarkModified();
+        Assert.Null(moved.VertexSource);
+        Assert.Equal(-5f, moved.Bounds.Min.Y);
+        Mesh grown = Mesh.FromSource("grown", other, other.Expected());
+        grown.Resize(5, 0);
+        Assert.Equal(new Vector3(2, 0, 0), grown.Positions[2]);
+        Assert.Equal(Vector3.Zero, grown.Positions[4]);
+        Assert.Throws<InvalidOperationException>(new Mesh("plain").ReleaseVertices);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.FromSource("empty", other, []));
+    }
+
+    [Fact]
+    public void SourcedMeshesShareIndicesAndWritingThemAllocatesNothing()
+    {
+        var source = new Strip(4);
+        Mesh first = Mesh.FromSource("a", source, source.Expected());
+        first.SetIndices((ReadOnlySpan<ushort>)[0, 1, 2, 2, 1, 3]);
+        Mesh second = Mesh.FromSource("b", source, source.Expected());
+        second.ShareIndices(first);
+        Assert.False(second.StoresVertices);
+        Assert.True(first.Indices.SequenceEqual(second.Indices));
+
+        var scratch = new VertexScratch(16);
+        scratch.Write(second);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            scratch.Write(first);
+            scratch.Write(second);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Theory]
     [InlineData(0f, "full")]
     [InlineData(99f, "full")]

@@ -33,5 +33,9 @@ public sealed class FrontEndPaintingTests
         // Painted once per process: a second engine's sprite starts out finished.
         Sprite again = FrontEndArt.Painted("Test/SlowPainting", () => throw new InvalidOperationException("painted twice"), placeholder);
         Assert.Equal(Color.Red.ToColor32(), again.Texture.GetPixel(10, 10));
+        // Finished, it is the painted picture itself: showing it once more adds no copy of its texels.
+        Sprite third = FrontEndArt.Painted("Test/SlowPainting", () => throw new InvalidOperationException("painted twice"), placeholder);
+        Assert.Same(again.Texture, third.Texture);
+        Assert.NotSame(texture, again.Texture);
     }
 }

@@ -131,7 +131,7 @@ internal static class FrontEndArt
 
     // The menu backdrop, the end backdrop and the zones' map art take a fifth of a second each to paint:
     // they are painted once per process, on worker threads (they depend on nothing but their numbers),
-    // and every engine copies the result into its own texture.
+    // and every engine shows the painted texture (or, until it is done, its own placeholder filled in later).
     // One painter thread below normal priority, so that painting ahead never competes with the frame or
     // the sound for the cores.
     private static readonly Dictionary<string, TaskCompletionSource<Texture>> s_paintings = new(StringComparer.Ordinal);
@@ -182,23 +182,23 @@ internal static class FrontEndArt
     internal static Sprite Painted(string path, Func<Paint> paint, Color32 placeholder)
     {
         Task<Texture> painting = Painting(path, paint);
-        var texture = new Texture(ZoneArtPaint.Width, ZoneArtPaint.Height, path);
-        if (WaitForPaintings)
+        if (WaitForPaintings || GameContent.SimulationOnly)
         {
-            // A capture of fixed frames shows the same picture on every run: no placeholder frames.
+            // A capture of fixed frames shows the same picture on every run: no placeholder frames. A run
+            // that draws nothing paints no texel, so waiting costs nothing and spares a placeholder's copy.
             ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
         }
 
         if (painting.IsCompletedSuccessfully)
         {
-            painting.Result.Pixels.CopyTo(texture.Pixels);
-        }
-        else
-        {
-            texture.Fill(placeholder);
-            s_unfinished.Add((texture, painting));
+            // Finished pictures are never changed again: every engine shows the painted texture itself
+            // rather than a copy of its 900 KB (which each zone shown would have added for good).
+            return Sprite.Create(painting.Result, default, path);
         }
 
+        var texture = new Texture(ZoneArtPaint.Width, ZoneArtPaint.Height, path);
+        texture.Fill(placeholder);
+        s_unfinished.Add((texture, painting));
         texture.Apply();
         return Sprite.Create(texture, default, path);
     }

@@ -33,6 +33,9 @@ internal static class MapScene
 
     public static void Build(Scene scene)
     {
+        // Reached without the menu too (a run that opens the map): every zone's art is painted from here on,
+        // so a zone shown later shows the finished picture itself rather than a placeholder and a copy.
+        FrontEndArt.PaintAhead();
         MusicPlayer.ForMenus(scene, 0.45f);
         var cameraObject = new SceneObject("MapCamera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -10,10 +10,21 @@ namespace Ridgeflight.Game.Content.Levels;
 /// </summary>
 internal sealed class MeshWriter
 {
-    private readonly List<Vector3> _p = [];
-    private readonly List<Vector3> _n = [];
-    private readonly List<Color32> _c = [];
-    private readonly List<ushort> _i = [];
+    private readonly List<Vector3> _p;
+    private readonly List<Vector3> _n;
+    private readonly List<Color32> _c;
+    private readonly List<ushort> _i;
+
+    /// <summary>A writer with room for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices before its lists grow.</summary>
+    public MeshWriter(int vertices = 0, int indices = 0)
+    {
+        _p = new List<Vector3>(vertices);
+        _n = new List<Vector3>(vertices);
+        _c = new List<Color32>(vertices);
+        _i = new List<ushort>(indices);
+    }
+
+    public int IndexCount => _i.Count;
 
     public int VertexCount => _p.Count;
 
@@ -108,6 +119,27 @@ internal sealed class MeshWriter
         mesh.SetColors(CollectionsMarshal.AsSpan(_c));
         mesh.SetIndices(CollectionsMarshal.AsSpan(_i));
         return mesh;
+    }
+
+    /// <summary>A mesh that stores no vertices: <paramref name="source"/> writes again what this writer holds now (see <see cref="Mesh.FromSource"/>).</summary>
+    public Mesh ToSourcedMesh(string name, IMeshVertexSource source)
+    {
+        Mesh mesh = Mesh.FromSource(name, source, CollectionsMarshal.AsSpan(_p));
+        mesh.SetIndices(CollectionsMarshal.AsSpan(_i));
+        return mesh;
+    }
+
+    /// <summary>Copies the vertices written so far into spans of exactly <see cref="VertexCount"/>.</summary>
+    /// <exception cref="InvalidOperationException">Spans of another length: what was written is not the mesh it is written for.</exception>
+    public void CopyVertices(Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors)
+    {
+        if (positions.Length != _p.Count || normals.Length != _p.Count || colors.Length != _p.Count)
+        {
+            throw new InvalidOperationException($"{_p.Count} vertices written for a mesh of {positions.Length}");
+        }
+        CollectionsMarshal.AsSpan(_p).CopyTo(positions);
+        CollectionsMarshal.AsSpan(_n).CopyTo(normals);
+        CollectionsMarshal.AsSpan(_c).CopyTo(colors);
     }
 
     public void Clear()

@@ -37,6 +37,8 @@ internal static class MountainProps
         int chunksZ = (int)MathF.Ceiling(terrain.CellsZ / (float)ChunkCells);
         var meshes = new List<Mesh>();
         var w = new MeshWriter();
+        // The meshes store no vertices: each chunk's props are placed again when the window uploads them.
+        var again = new Rewriter();
         for (int cz = 0; cz < chunksZ; cz++)
         {
             for (int cx = 0; cx < chunksX; cx++)
@@ -55,25 +57,17 @@ internal static class MountainProps
 
                 if (withMeshes && !w.IsEmpty)
                 {
-                    Mesh mesh = w.ToMesh("Props");
+                    var full = new PropsSource(again, shape, x0, z0, chunk, cx, cz, 1, int.MaxValue);
+                    Mesh mesh = Keep(w, "Props", full, again);
                     if (s.Props == PropKind.City)
                     {
-                        // Coarser copies of the same blocks (no colliders listed again).
-                        w.Clear();
-                        City(shape, w, x0, z0, chunk, null, placed, 3);
-                        mesh.AddLod(w.ToMesh("CitySparse"), SparseDistance);
-                        w.Clear();
-                        City(shape, w, x0, z0, chunk, null, placed, 0);
-                        mesh.AddLod(w.ToMesh("CityPlain"), PlainCityDistance);
+                        // Coarser copies of the same blocks (no colliders listed again); a block always has walls.
+                        mesh.AddLod(Place(w, "CitySparse", full with { Every = 3, Limit = placed }, again)!, SparseDistance);
+                        mesh.AddLod(Place(w, "CityPlain", full with { Every = 0, Limit = placed }, again)!, PlainCityDistance);
                     }
-                    else
+                    else if (Place(w, "PropsSparse", full with { Every = 3 }, again) is { } sparse)
                     {
-                        w.Clear();
-                        Scatter(shape, w, x0, z0, chunk, cx, cz, 3);
-                        if (!w.IsEmpty)
-                        {
-                            mesh.AddLod(w.ToMesh("PropsSparse"), SparseDistance);
-                        }
+                        mesh.AddLod(sparse, SparseDistance);
                     }
 
                     meshes.Add(mesh);
@@ -82,6 +76,67 @@ internal static class MountainProps
         }
 
         return meshes;
+    }
+
+    // The mesh that what the writer holds now is written again for.
+    private static Mesh Keep(MeshWriter w, string name, PropsSource source, Rewriter again)
+    {
+        again.Fit(w);
+        return w.ToSourcedMesh(name, source);
+    }
+
+    // Places a source's props afresh: its mesh, or null when it places nothing.
+    private static Mesh? Place(MeshWriter w, string name, PropsSource source, Rewriter again)
+    {
+        w.Clear();
+        source.Place(w);
+        return w.IsEmpty ? null : Keep(w, name, source, again);
+    }
+
+    /// <summary>One mountain's writer for placing a chunk's props again, as large as its largest chunk: an upload grows nothing.</summary>
+    private sealed class Rewriter
+    {
+        private readonly Lock _lock = new();
+        private int _vertices, _indices;
+        private MeshWriter? _writer;
+
+        public void Fit(MeshWriter w)
+        {
+            _vertices = Math.Max(_vertices, w.VertexCount);
+            _indices = Math.Max(_indices, w.IndexCount);
+        }
+
+        public void Write(PropsSource source, Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors)
+        {
+            lock (_lock)
+            {
+                _writer ??= new MeshWriter(_vertices, _indices);
+                _writer.Clear();
+                source.Place(_writer);
+                _writer.CopyVertices(positions, normals, colors);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One chunk's props at one level: scattered things (one in <see cref="Every"/>), or city blocks (the first
+    /// <see cref="Limit"/>, window bands one in <see cref="Every"/>, none at 0), placed the same way every time.
+    /// </summary>
+    private sealed record PropsSource(Rewriter Again, MountainShape Shape, float X0, float Z0, float Size, int Cx, int Cz, int Every, int Limit) : IMeshVertexSource
+    {
+        public void Place(MeshWriter w)
+        {
+            if (Shape.Plan.Props == PropKind.City)
+            {
+                City(Shape, w, X0, Z0, Size, null, Limit, Every);
+            }
+            else
+            {
+                Scatter(Shape, w, X0, Z0, Size, Cx, Cz, Every);
+            }
+        }
+
+        public void WriteVertices(Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors) => Again.Write(this, positions, normals, colors);
     }
 
     private static void Scatter(MountainShape shape, MeshWriter w, float x0, float z0, float size, int cx, int cz, int every)

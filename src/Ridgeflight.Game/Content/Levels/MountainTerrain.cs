@@ -45,24 +45,25 @@ internal sealed class MountainTerrain
 
         int chunksX = (CellsX + ChunkCells - 1) / ChunkCells, chunksZ = (CellsZ + ChunkCells - 1) / ChunkCells;
         var chunks = new Mesh[chunksX * chunksZ];
-        // Each worker writes its chunks with one writer, cleared between them: its lists keep their size
-        // instead of growing afresh (and becoming garbage) for every chunk and level.
-        Parallel.For(0, chunks.Length, () => new MeshWriter(), (k, _, w) =>
+        // The chunks store no vertices: each is written again from the height grid when the window uploads
+        // it (under a software renderer the GPU's copy is in this process too, so a stored copy costs twice).
+        // Each worker writes its chunks once, for their bounds, into one reused scratch.
+        Parallel.For(0, chunks.Length, () => new VertexScratch(), (k, _, scratch) =>
         {
             int cx = (k % chunksX) * ChunkCells, cz = (k / chunksX) * ChunkCells;
             int nx = Math.Min(ChunkCells, CellsX - cx), nz = Math.Min(ChunkCells, CellsZ - cz);
-            Mesh mesh = BuildChunk(w, cx, cz, nx, nz, 1);
+            Mesh mesh = BuildChunk(scratch, cx, cz, nx, nz, 1);
             for (int l = 1; l < LodSteps.Length; l++)
             {
                 int step = LodSteps[l];
                 if (nx % step == 0 && nz % step == 0)
                 {
-                    mesh.AddLod(BuildChunk(w, cx, cz, nx, nz, step), LodDistances[l]);
+                    mesh.AddLod(BuildChunk(scratch, cx, cz, nx, nz, step), LodDistances[l]);
                 }
             }
 
             chunks[k] = mesh;
-            return w;
+            return scratch;
         }, _ => { });
         Chunks.AddRange(chunks);
         _layouts.Clear();
@@ -96,41 +97,20 @@ internal sealed class MountainTerrain
         return Vector3.Normalize(new Vector3(-dx, 2f * Cell, -dz));
     }
 
-    private Mesh BuildChunk(MeshWriter w, int cx, int cz, int nx, int nz, int step)
+    private Mesh BuildChunk(VertexScratch scratch, int cx, int cz, int nx, int nz, int step)
     {
         int vx = (nx / step) + 1, vz = (nz / step) + 1;
-        w.Clear();
-        for (int b = 0; b < vz; b++)
+        int n = ChunkVertexCount(vx, vz);
+        var source = new ChunkSource(this, cx, cz, step, vx, vz);
+        scratch.Reserve(n);
+        source.WriteVertices(scratch.Positions.AsSpan(0, n), scratch.Normals.AsSpan(0, n), scratch.Colors.AsSpan(0, n));
+        Mesh mesh = Mesh.FromSource("TerrainChunk", source, scratch.Positions.AsSpan(0, n));
+        // The first of a size is published with its triangles already set: other workers share them at once.
+        Mesh first = _layouts.GetOrAdd((vx, vz), static (size, m) =>
         {
-            int j = cz + (b * step);
-            for (int a = 0; a < vx; a++)
-            {
-                int i = cx + (a * step);
-                var p = new Vector3(OriginX + (i * Cell), _heights[i, j], OriginZ + (j * Cell));
-                Vector3 n = NormalAt(i, j);
-                w.Vertex(p, n, Colour(p, n));
-            }
-        }
-
-        for (int b = 0; b < vz - 1; b++)
-        {
-            for (int a = 0; a < vx - 1; a++)
-            {
-                int bl = (b * vx) + a, tl = bl + vx, tr = tl + 1, br = bl + 1;
-                w.Triangle(bl, tl, tr);
-                w.Triangle(bl, tr, br);
-            }
-        }
-
-        // Skirts hang down from every edge so that a coarser neighbour never shows a crack.
-        float drop = Cell * step * 3f;
-        // The walls' winding depends only on the edge, so chunks of one size still share one index array.
-        Skirt(w, drop, 0, 1, vx, new Vector3(0f, 0f, -1f));                 // near edge (low z)
-        Skirt(w, drop, (vz - 1) * vx, 1, vx, new Vector3(0f, 0f, 1f));      // far edge
-        Skirt(w, drop, 0, vx, vz, new Vector3(-1f, 0f, 0f));                // left edge
-        Skirt(w, drop, vx - 1, vx, vz, new Vector3(1f, 0f, 0f));            // right edge
-        Mesh mesh = w.ToMesh("TerrainChunk");
-        Mesh first = _layouts.GetOrAdd((vx, vz), mesh);
+            m.SetIndices(ChunkIndices(size.Vx, size.Vz));
+            return m;
+        }, mesh);
         if (first != mesh)
         {
             mesh.ShareIndices(first);
@@ -138,33 +118,131 @@ internal sealed class MountainTerrain
         return mesh;
     }
 
+    /// <summary>A chunk's ground grid of <paramref name="vx"/> × <paramref name="vz"/> vertices, then two vertices for each skirt segment.</summary>
+    internal static int ChunkVertexCount(int vx, int vz) => (vx * vz) + (4 * (vx - 1)) + (4 * (vz - 1));
+
     /// <summary>
-    /// A wall hanging <paramref name="drop"/> below one edge, facing <paramref name="outward"/> only. Where two
-    /// chunks' edges part, the gap is seen from the lower side, and there the wall of the higher
-    /// edge shows its outer face; from the higher side the gap is hidden behind that chunk's own ground.
+    /// The triangles of every chunk of one size: the ground grid, then the skirts. A wall faces
+    /// <c>Outward</c> only. Where two chunks' edges part, the gap is seen from the lower side, and there the
+    /// wall of the higher edge shows its outer face; from the higher side the gap is hidden behind that
+    /// chunk's own ground. The winding depends only on the edge's direction, never on the heights.
     /// </summary>
-    private static void Skirt(MeshWriter w, float drop, int first, int stride, int count, Vector3 outward)
+    private static ushort[] ChunkIndices(int vx, int vz)
     {
-        for (int k = 0; k < count - 1; k++)
+        var indices = new List<ushort>(6 * (((vx - 1) * (vz - 1)) + (2 * (vx - 1)) + (2 * (vz - 1))));
+        void Triangle(int a, int b, int c)
         {
-            int a = first + (k * stride), b = a + stride;
-            Vector3 pa = w.PositionAt(a), pb = w.PositionAt(b);
-            Color32 ca = w.ColourAt(a), cb = w.ColourAt(b);
-            Vector3 n = w.NormalAt(a);
-            int a2 = w.Vertex(pa - new Vector3(0f, drop, 0f), n, ca);
-            int b2 = w.Vertex(pb - new Vector3(0f, drop, 0f), n, cb);
-            // The ground's upper faces wind so that (b - a) x (c - a) points up: the same rule faces the wall out.
-            if (Vector3.Dot(Vector3.Cross(pb - pa, pb - new Vector3(0f, drop, 0f) - pa), outward) > 0f)
+            indices.Add((ushort)a);
+            indices.Add((ushort)b);
+            indices.Add((ushort)c);
+        }
+
+        for (int b = 0; b < vz - 1; b++)
+        {
+            for (int a = 0; a < vx - 1; a++)
             {
-                w.Triangle(a, b, b2);
-                w.Triangle(a, b2, a2);
-            }
-            else
-            {
-                w.Triangle(a, b2, b);
-                w.Triangle(a, a2, b2);
+                int bl = (b * vx) + a, tl = bl + vx, tr = tl + 1, br = bl + 1;
+                Triangle(bl, tl, tr);
+                Triangle(bl, tr, br);
             }
         }
+
+        int next = vx * vz;
+        foreach ((int first, int stride, int count, Vector3 outward) in SkirtEdges(vx, vz))
+        {
+            // Along the edge in grid steps (x across, z deep): the ground's upper faces wind so that
+            // (b - a) x (c - a) points up, and the same rule faces the wall out.
+            Vector3 along = stride == 1 ? Vector3.UnitX : Vector3.UnitZ;
+            bool outer = Vector3.Dot(Vector3.Cross(along, along - Vector3.UnitY), outward) > 0f;
+            for (int k = 0; k < count - 1; k++)
+            {
+                int a = first + (k * stride), b = a + stride, a2 = next++, b2 = next++;
+                if (outer)
+                {
+                    Triangle(a, b, b2);
+                    Triangle(a, b2, a2);
+                }
+                else
+                {
+                    Triangle(a, b2, b);
+                    Triangle(a, a2, b2);
+                }
+            }
+        }
+
+        return [.. indices];
+    }
+
+    /// <summary>
+    /// Writes one chunk's vertices: the ground grid every <paramref name="step"/> cells from cell
+    /// (<paramref name="cx"/>, <paramref name="cz"/>), then for each skirt segment its two lower corners, hung
+    /// <c>3 × step</c> cells below the edge so that a coarser neighbour never shows a crack.
+    /// </summary>
+    private void WriteChunk(int cx, int cz, int step, int vx, int vz, Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors)
+    {
+        for (int b = 0; b < vz; b++)
+        {
+            int j = cz + (b * step);
+            for (int a = 0; a < vx; a++)
+            {
+                int i = cx + (a * step), v = (b * vx) + a;
+                var p = new Vector3(OriginX + (i * Cell), _heights[i, j], OriginZ + (j * Cell));
+                Vector3 n = NormalAt(i, j);
+                positions[v] = p;
+                normals[v] = n;
+                colors[v] = Colour(p, n);
+            }
+        }
+
+        var drop = new Vector3(0f, Cell * step * 3f, 0f);
+        int next = vx * vz;
+        foreach ((int first, int stride, int count, Vector3 _) in SkirtEdges(vx, vz))
+        {
+            for (int k = 0; k < count - 1; k++)
+            {
+                int a = first + (k * stride), b = a + stride;
+                // Both lower corners take the normal of the segment's first edge vertex.
+                positions[next] = positions[a] - drop;
+                normals[next] = normals[a];
+                colors[next] = colors[a];
+                next++;
+                positions[next] = positions[b] - drop;
+                normals[next] = normals[a];
+                colors[next] = colors[b];
+                next++;
+            }
+        }
+    }
+
+    // The four skirts in vertex order (first vertex, stride along the edge, vertices along it, outward
+    // direction), walked without building an array: writing a chunk's vertices allocates nothing.
+    private static SkirtList SkirtEdges(int vx, int vz) => new(vx, vz);
+
+    private readonly struct SkirtList(int vx, int vz)
+    {
+        public Enumerator GetEnumerator() => new(vx, vz);
+
+        public struct Enumerator(int vx, int vz)
+        {
+            private int _k = -1;
+
+            public readonly (int First, int Stride, int Count, Vector3 Outward) Current => _k switch
+            {
+                0 => (0, 1, vx, new Vector3(0f, 0f, -1f)),
+                1 => ((vz - 1) * vx, 1, vx, new Vector3(0f, 0f, 1f)),
+                2 => (0, vx, vz, new Vector3(-1f, 0f, 0f)),
+                _ => (vx - 1, vx, vz, new Vector3(1f, 0f, 0f)),
+            };
+
+            public bool MoveNext() => ++_k < 4;
+        }
+    }
+
+    /// <summary>One chunk at one level of detail, written again from the height grid whenever it is wanted.</summary>
+    private sealed class ChunkSource(MountainTerrain terrain, int cx, int cz, int step, int vx, int vz) : IMeshVertexSource
+    {
+        public void WriteVertices(Span<Vector3> positions, Span<Vector3> normals, Span<Color32> colors) =>
+            terrain.WriteChunk(cx, cz, step, vx, vz, positions, normals, colors);
     }
 
     private Color32 Colour(Vector3 p, Vector3 n)
