@@ -84,16 +84,7 @@ public static class MeshBuilder
         Require(segments >= 3, "a cylinder needs at least 3 segments");
         var b = new Builder();
         float h = height * 0.5f;
-        int start = b.Count;
-        for (int j = 0; j <= 1; j++)
-        {
-            for (int i = 0; i <= segments; i++)
-            {
-                Vector3 n = Around(i, segments, 0f);
-                b.Vertex(n * radius + new Vector3(0, j == 0 ? -h : h, 0), n, new Vector2((float)i / segments, j));
-            }
-        }
-        b.Grid(start, segments, 1, flip: true);
+        Side(b, radius, h, segments);
         b.Disc(new Vector3(0, h, 0), Vector3.UnitY, radius, segments);
         b.Disc(new Vector3(0, -h, 0), -Vector3.UnitY, radius, segments);
         return b.ToMesh("Cylinder", color);
@@ -107,7 +98,13 @@ public static class MeshBuilder
     {
         Require(segments >= 3, "a tube needs at least 3 segments");
         var b = new Builder();
-        float h = height * 0.5f;
+        Side(b, radius, height * 0.5f, segments);
+        return b.ToMesh("Tube", color);
+    }
+
+    /// <summary>The round side of a cylinder along y from -<paramref name="h"/> to +<paramref name="h"/>, facing out.</summary>
+    private static void Side(Builder b, float radius, float h, int segments)
+    {
         int start = b.Count;
         for (int j = 0; j <= 1; j++)
         {
@@ -118,7 +115,6 @@ public static class MeshBuilder
             }
         }
         b.Grid(start, segments, 1, flip: true);
-        return b.ToMesh("Tube", color);
     }
 
     /// <summary>A cone along y: base of the given radius at -height/2, apex at +height/2, closed base.</summary>
